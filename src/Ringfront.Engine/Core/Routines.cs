@@ -1,0 +1,157 @@
+using System.Collections;
+
+namespace Ringfront.Engine;
+
+/// <summary>Wait this many seconds of game time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resume at the end of this frame, after drawing.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Wait while the condition holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Wait until the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running stepwise routine. Yield null to wait a frame, or one of the wait objects above.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Component Owner = null!;
+    internal object? Wait;
+    internal int WaitFrame;
+    internal double WaitUntilTime;
+    internal bool Done;
+
+    public bool IsDone => Done;
+}
+
+/// <summary>Resumes routines in their phase of the frame.</summary>
+public sealed class RoutineRunner
+{
+    readonly World _world;
+    readonly List<Routine> _routines = new();
+
+    internal RoutineRunner(World world) { _world = world; }
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { Owner = owner };
+        r.Stack.Push(body);
+        _routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r) => r.Done = true;
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines) if (r.Owner == owner) r.Done = true;
+    }
+
+    /// <summary>Phase 4: resume routines whose wait is over.</summary>
+    internal void ResumeFrame()
+    {
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r.Done || r.Wait is WaitForEndOfFrame) continue;
+            if (!OwnerAlive(r)) { r.Done = true; continue; }
+            if (Ready(r)) Advance(r);
+        }
+        Compact();
+    }
+
+    /// <summary>Phase 8: resume routines waiting for the end of the frame.</summary>
+    internal void ResumeEndOfFrame()
+    {
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (r.Done || r.Wait is not WaitForEndOfFrame) continue;
+            if (!OwnerAlive(r)) { r.Done = true; continue; }
+            Advance(r);
+        }
+        Compact();
+    }
+
+    static bool OwnerAlive(Routine r) => r.Owner.Exists() && r.Owner.SceneObject.ActiveInHierarchy;
+
+    bool Ready(Routine r)
+    {
+        var t = _world.Time;
+        switch (r.Wait)
+        {
+            case null: return t.FrameCount > r.WaitFrame;
+            case WaitForSeconds: return t.GameTimeAsDouble >= r.WaitUntilTime - 1e-9;
+            case WaitForSecondsRealtime: return t.RealtimeSinceStartup >= r.WaitUntilTime - 1e-9;
+            case WaitWhile w: return !w.Condition();
+            case WaitUntil u: return u.Condition();
+            case Routine other: return other.Done;
+            default: return t.FrameCount > r.WaitFrame;
+        }
+    }
+
+    void Advance(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                r.Done = true;
+                _world.ReportException(e, r.Owner);
+                return;
+            }
+            if (!more) { r.Stack.Pop(); continue; }
+            var y = top.Current;
+            if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            r.Wait = y;
+            r.WaitFrame = _world.Time.FrameCount;
+            r.WaitUntilTime = y switch
+            {
+                WaitForSeconds s => _world.Time.GameTimeAsDouble + s.Seconds,
+                WaitForSecondsRealtime s => _world.Time.RealtimeSinceStartup + s.Seconds,
+                _ => 0,
+            };
+            // A condition wait that already holds still waits at least until the next check.
+            return;
+        }
+        r.Done = true;
+    }
+
+    static readonly Predicate<Routine> IsDoneRoutine = r => r.Done;
+
+    void Compact()
+    {
+        bool any = false;
+        for (int i = 0; i < _routines.Count; i++) if (_routines[i].Done) { any = true; break; }
+        if (any) _routines.RemoveAll(IsDoneRoutine);
+    }
+}

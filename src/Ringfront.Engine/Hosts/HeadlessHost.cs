@@ -1,0 +1,92 @@
+using System.Numerics;
+using Ringfront.Engine.Input;
+using Ringfront.Engine.Preferences;
+
+namespace Ringfront.Engine.Hosts;
+
+/// <summary>
+/// Runs a world without a window: a fixed virtual frame time, a seeded random source and a
+/// scripted pointer. Tests and the autoplay driver use it; the game cannot tell it from a window.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly bool[] _keys = new bool[(int)Key.Count];
+
+    public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, IPreferenceStore? preferences = null, ILogSink? log = null,
+        Vector2? screenSize = null, bool rethrow = true)
+    {
+        FrameTime = frameTime;
+        World = new World(seed, preferences, log ?? new ListLogSink());
+        World.RethrowExceptions = rethrow;
+        World.ScreenSize = screenSize ?? new Vector2(1280, 720);
+        World.Current = World;
+    }
+
+    public World World { get; }
+    public float FrameTime { get; set; }
+    public ListLogSink? LogLines => World.Log as ListLogSink;
+
+    /// <summary>The scripted pointer, in pixels from the bottom left.</summary>
+    public Vector2 Pointer { get; set; }
+    public bool PointerHeld { get; set; }
+    public Vector2 GamepadStick { get; set; }
+
+    /// <summary>Runs before every frame's input is written; scripts use it to move the pointer.</summary>
+    public Action<HeadlessHost>? BeforeFrame { get; set; }
+
+    public void Press(Vector2 at) { Pointer = at; PointerHeld = true; }
+    public void MoveTo(Vector2 at) => Pointer = at;
+    public void Release() => PointerHeld = false;
+    public void HoldKey(Key k) => _keys[(int)k] = true;
+    public void ReleaseKey(Key k) => _keys[(int)k] = false;
+
+    /// <summary>Registers a scene and loads it now.</summary>
+    public void Load(string name, Action<World> build)
+    {
+        World.Current = World;
+        World.RegisterScene(name, build);
+        World.LoadSceneNow(name);
+    }
+
+    public void Frame()
+    {
+        World.Current = World;
+        BeforeFrame?.Invoke(this);
+        var input = World.Input;
+        input.SetPointer(Pointer, PointerHeld);
+        for (int i = 1; i < _keys.Length; i++) input.SetKey((Key)i, _keys[i]);
+        input.GamepadStick = GamepadStick;
+        World.RunFrame(FrameTime);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of virtual time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int n = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        Frames(Math.Max(1, n));
+    }
+
+    /// <summary>Runs frames until the condition holds, or fails after <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int n = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < n; i++)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        World.NotifyQuit();
+        World.Preferences.Dispose();
+        World.ClearFallback(World);
+    }
+}

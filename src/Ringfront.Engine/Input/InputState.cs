@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Ringfront.Engine.Input;
+
+/// <summary>Keys the game and the hosts care about.</summary>
+public enum Key
+{
+    None, W, A, S, D, Up, Down, Left, Right, Escape, F11, Space, Enter, R, P, Tab, F1, F2, F3, F12,
+    Count,
+}
+
+/// <summary>
+/// This frame's pointer, keys and gamepad, written by the host (or a test) before the frame runs.
+/// Pointer positions are pixels with the origin at the bottom left, y up.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] _held = new bool[(int)Key.Count];
+    readonly bool[] _down = new bool[(int)Key.Count];
+    readonly bool[] _up = new bool[(int)Key.Count];
+
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PrimaryHeld { get; private set; }
+    /// <summary>Pressed this frame.</summary>
+    public bool PrimaryDown { get; private set; }
+    /// <summary>Released this frame.</summary>
+    public bool PrimaryUp { get; private set; }
+    /// <summary>Fingers on the screen: 1 while the primary pointer is held.</summary>
+    public int TouchCount => PrimaryHeld ? 1 : 0;
+    /// <summary>Left stick of a gamepad, each axis −1..1, y up; zero when none.</summary>
+    public Vector2 GamepadStick { get; set; }
+    public bool GamepadConnected { get; set; }
+    /// <summary>Mouse wheel movement this frame.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Writes the pointer for this frame; press and release edges come from the previous frame's state.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerDelta += position - PointerPosition;
+        PointerPosition = position;
+        if (held && !PrimaryHeld) PrimaryDown = true;
+        if (!held && PrimaryHeld) PrimaryUp = true;
+        PrimaryHeld = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        int k = (int)key;
+        if (held && !_held[k]) _down[k] = true;
+        if (!held && _held[k]) _up[k] = true;
+        _held[k] = held;
+    }
+
+    public bool KeyHeld(Key key) => _held[(int)key];
+    public bool KeyDown(Key key) => _down[(int)key];
+    public bool KeyUp(Key key) => _up[(int)key];
+
+    /// <summary>Steering from the keyboard (WASD or arrows), each axis −1..1, y up.</summary>
+    public Vector2 KeyboardStick
+    {
+        get
+        {
+            float x = (KeyHeld(Key.D) || KeyHeld(Key.Right) ? 1 : 0) - (KeyHeld(Key.A) || KeyHeld(Key.Left) ? 1 : 0);
+            float y = (KeyHeld(Key.W) || KeyHeld(Key.Up) ? 1 : 0) - (KeyHeld(Key.S) || KeyHeld(Key.Down) ? 1 : 0);
+            var v = new Vector2(x, y);
+            return v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
+        }
+    }
+
+    internal void EndFrame()
+    {
+        PrimaryDown = PrimaryUp = false;
+        PointerDelta = Vector2.Zero;
+        Scroll = 0;
+        Array.Clear(_down);
+        Array.Clear(_up);
+    }
+}
