@@ -38,6 +38,9 @@ public sealed class MeshRenderer : Component
     public Matrix4x4 LocalOffset { get; set; } = Matrix4x4.Identity;
     public bool CastShadow { get; set; } = true;
 
+    protected internal override void OnEnable() => World.Render.Meshes.Add(this);
+    protected internal override void OnDisable() => World.Render.Meshes.Remove(this);
+
     /// <summary>World matrix the backend draws with.</summary>
     public Matrix4x4 WorldMatrix => LocalOffset * Transform.LocalToWorldMatrix;
 }
@@ -51,6 +54,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>Faces the camera when true; otherwise lies in the object's XY plane.</summary>
     public bool Billboard { get; set; } = true;
     public int SortingOrder { get; set; }
+
+    protected internal override void OnEnable() => World.Render.Sprites.Add(this);
+    protected internal override void OnDisable() => World.Render.Sprites.Remove(this);
 }
 
 public enum SpriteShape { Square, Circle, Ring, Arrow, Banknote }
@@ -64,6 +70,18 @@ public sealed class WorldText : Component
     public float Size { get; set; } = 0.5f;
     public int SortingOrder { get; set; }
     public Color OutlineColor { get; set; } = new(0, 0, 0, 0.6f);
+
+    protected internal override void OnEnable() => World.Render.Texts.Add(this);
+    protected internal override void OnDisable() => World.Render.Texts.Remove(this);
+}
+
+/// <summary>Something that emits particles for the backend to draw; it adds itself to <see cref="RenderSettings.ParticleSources"/> while enabled.</summary>
+public interface IParticleSource
+{
+    /// <summary>The live particles, in world space.</summary>
+    ReadOnlySpan<Particle> LiveParticles { get; }
+    /// <summary>Drawn without lighting and blended additively when true (sparks, glows).</summary>
+    bool Additive { get; }
 }
 
 /// <summary>One live particle for the backend to draw.</summary>
@@ -90,4 +108,12 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 140f;
     /// <summary>The camera the backend draws from; the first enabled camera claims it.</summary>
     public Camera? MainCamera { get; set; }
+
+    // What to draw: components add and remove themselves as they are enabled and disabled, so the
+    // backend walks these lists instead of searching the scene.
+    public List<MeshRenderer> Meshes { get; } = new();
+    public List<SpriteRenderer> Sprites { get; } = new();
+    public List<WorldText> Texts { get; } = new();
+    public List<IParticleSource> ParticleSources { get; } = new();
+    public List<UI.Canvas> Canvases { get; } = new();
 }

@@ -127,4 +127,7 @@ public sealed class Canvas : Component
 
     /// <summary>Size of the whole screen in canvas units.</summary>
     public Vector2 CanvasSize => World.ScreenSize / ScaleFactor;
+
+    protected internal override void OnEnable() => World.Render.Canvases.Add(this);
+    protected internal override void OnDisable() => World.Render.Canvases.Remove(this);
 }
