@@ -35,7 +35,7 @@ public sealed class UIImage : UIGraphic
     /// <summary>0..1: how much of the image is drawn along the fill method.</summary>
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
     float _fill = 1f;
-    /// <summary>Horizontal fill from the left (false) or right (true); radial fill clockwise or not.</summary>
+    /// <summary>Horizontal fill from the left (false) or right (true), vertical from the bottom or top; radial fill clockwise or not.</summary>
     public bool FillReversed { get; set; }
     /// <summary>Thin dark outline around the shape.</summary>
     public float Outline { get; set; }
