@@ -11,13 +11,17 @@ public static class LevelContent
     static readonly Color Olive = new(0.42f, 0.47f, 0.27f);
     static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
 
-    public static List<LevelData> All() => [new LevelData(Base("Level 1"))];
+    /// <summary>The shipped levels; every one shares <paramref name="ground"/> so the look can recolour it.</summary>
+    public static List<LevelData> All(Material ground) => [new LevelData(Base("Level 1", ground))];
+
+    public static Material NewGroundMaterial() => new(Grass, "Ground");
 
     /// <summary>The base: ground, paths, the buildings of the economy and the ring front around them.</summary>
-    public static Template Base(string name) => new(name, root =>
+    public static Template Base(string name, Material groundMaterial) => new(name, root =>
     {
         var t = root.Transform;
         var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(140, 1, 140), Grass);
+        ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
         ground.Tag = "Ground";
         Props.Shape(t, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);

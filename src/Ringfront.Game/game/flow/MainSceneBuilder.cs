@@ -19,12 +19,23 @@ public static class MainSceneBuilder
         var levels = new SceneObject("LevelManager");
         levels.AddComponent<LevelLoader>();
         var provider = levels.AddComponent<LevelDataProvider>();
-        provider.Levels = LevelContent.All();
+        var groundMaterial = LevelContent.NewGroundMaterial();
+        provider.Levels = LevelContent.All(groundMaterial);
         var detector = levels.AddComponent<LevelCompleteDetector>();
         detector.GameManager = game;
         detector.EntireFightController = fight;
         levels.AddComponent<LevelManager>();
 
         HudBuilder.Build();
+
+        var look = new SceneObject("View").AddComponent<ViewManager>();
+        look.Ground = groundMaterial;
+        look.Colors =
+        [
+            new LevelColors(new Color(0.47f, 0.66f, 0.33f)),
+            new LevelColors(new Color(0.55f, 0.68f, 0.3f)),
+            new LevelColors(new Color(0.42f, 0.6f, 0.38f)),
+            new LevelColors(new Color(0.6f, 0.64f, 0.36f)),
+        ];
     }
 }
