@@ -68,6 +68,9 @@ public sealed class GameStateCheckpoint
         return checkpoint;
     }
 
+    /// <summary>The checkpoint shipped with the game, or null when it is missing or unreadable.</summary>
+    public static GameStateCheckpoint? LoadShipped() => TryLoadFile(ShippedPath);
+
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     /// <summary>
