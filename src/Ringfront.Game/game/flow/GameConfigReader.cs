@@ -159,7 +159,7 @@ internal static class GameConfigReader
             attackCheckIntervalMins = f.Float("attackCheckIntervalMins", positive: true),
             minBackupCount = f.Int("minBackupCount", min: 0),
             backupSoldiersPercentRange = f.Range("backupSoldiersPercentRange", min: 0, max: 2,
-                maxHint: "it is a factor of the player's soldier count (0.5 = half of them), not a percentage"),
+                hint: "it is a factor of the player's soldier count (0.5 = half of them), not a percentage"),
             intervalPercent = f.Float("intervalPercent", min: 0, maxExclusive: 1),
             attackProbabilityInfos = ReadAttackInfos(f, "attackProbabilityInfos"),
             shootInterval = f.Range("shootInterval", min: 0, positive: true),
@@ -264,15 +264,18 @@ internal static class GameConfigReader
         }
 
         /// <summary>{"min": a, "max": b} with a ≤ b.</summary>
-        public FloatRange Range(string name, float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool positive = false, string? maxHint = null)
+        public FloatRange Range(string name, float min = float.NegativeInfinity, float max = float.PositiveInfinity, bool positive = false, string? hint = null)
         {
             var r = Object(name);
-            float lo = r.Float("min", positive: positive, min: min, max: max);
-            float hi;
-            try { hi = r.Float("max", positive: positive, min: min, max: max); }
-            catch (GameConfigException e) when (maxHint != null)
+            float lo, hi;
+            try
             {
-                throw new GameConfigException(e.ConfigFileName, e.Field, e.Message + "; " + maxHint);
+                lo = r.Float("min", positive: positive, min: min, max: max);
+                hi = r.Float("max", positive: positive, min: min, max: max);
+            }
+            catch (GameConfigException e) when (hint != null)
+            {
+                throw new GameConfigException(e.ConfigFileName, e.Field, e.Message + "; " + hint);
             }
             r.Finish();
             if (hi < lo) throw r.Error("max", $"must not be below min ({lo}), found {hi}");
