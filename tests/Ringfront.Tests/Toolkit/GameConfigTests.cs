@@ -14,6 +14,7 @@ public class GameConfigTests
     public void The_shipped_file_loads_once_in_the_headless_host()
     {
         using var host = new HeadlessHost();
+        GameBoot.Install(host.World);
         var config = GameConfig.Instance;
         Assert.Same(config, GameConfig.Instance);
         Assert.Equal(1, GameConfig.LoadCount);
