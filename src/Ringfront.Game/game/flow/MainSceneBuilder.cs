@@ -1,12 +1,25 @@
 using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Rendering;
+using ZenkaGames;
+using ZenkaGames.GameStateCheckpoint;
+using ZenkaGames.Pooling;
+using ZenkaGames.Serialization;
 
 /// <summary>Builds the game's one scene: camera, managers, HUD and the level container.</summary>
 public static class MainSceneBuilder
 {
     public static void Build(World world)
     {
+        // A stored snapshot (when one ships active) is written before anything loads its state.
+        new SceneObject("Checkpoint").AddComponent(new GameStateCheckpointLoader(GameStateCheckpoint.LoadShipped()));
+
+        var services = new SceneObject("Services");
+        services.AddComponent<TimerUpdater>();
+        services.AddComponent<PoolManager>();
+        if (SerializationCenter.Instance == null) new SceneObject("Serialization").AddComponent<SerializationCenter>();
+        if (RoutineProvider.Instance == null) new SceneObject("Routines").AddComponent<RoutineProvider>();
+
         var cam = new SceneObject("Main Camera");
         cam.AddComponent(new Camera { FieldOfView = 50f, FarClip = 400f });
         cam.Transform.Position = new Vector3(0, 26, -20);
