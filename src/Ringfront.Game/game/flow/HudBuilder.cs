@@ -24,9 +24,23 @@ public static class HudBuilder
         label.Rect.Fill();
         controller.LevelText = label.SceneObject.AddComponent<LevelText>();
 
+        // The player's level progress, under the label.
+        var barBack = Image(hud.Transform, "Level Progress", Panel, ImageShape.RoundedRectangle);
+        barBack.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 34));
+        barBack.CornerRadius = 17;
+        barBack.RaycastTarget = false;
+        var barFill = Image(barBack.Transform, "Fill", Accent, ImageShape.RoundedRectangle);
+        barFill.Rect.Fill();
+        barFill.Rect.SizeDelta = new Vector2(-8, -8);
+        barFill.CornerRadius = 13;
+        barFill.FillMethod = FillMethod.Horizontal;
+        barFill.FillAmount = 0;
+        barFill.RaycastTarget = false;
+        controller.LevelProgressFill = barFill;
+
         controller.TutorialPanel = TutorialPanel(hud.Transform);
-        controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay");
-        controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next");
+        controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
+        controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);
         return controller;
     }
 
@@ -43,7 +57,7 @@ public static class HudBuilder
         return panel;
     }
 
-    static SceneObject Popup(Transform parent, string name, string title, string button, string icon)
+    static SceneObject Popup(Transform parent, string name, string title, string button, string icon, Action onClick)
     {
         var root = new SceneObject(name, parent);
         root.AddComponent(new UIRect()).Fill();
@@ -58,6 +72,10 @@ public static class HudBuilder
         var btn = Image(card.Transform, button + " Button", new Color(0.3f, 0.75f, 0.35f), ImageShape.RoundedRectangle);
         btn.Rect.At(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(420, 150));
         btn.CornerRadius = 40;
+        btn.Shadow = true;
+        var control = btn.SceneObject.AddComponent(new UIButton());
+        control.TargetGraphic = btn;
+        control.Clicked += onClick;
         var ico = Image(btn.Transform, "Icon", Color.White, ImageShape.Icon);
         ico.Icon = icon;
         ico.RaycastTarget = false;
