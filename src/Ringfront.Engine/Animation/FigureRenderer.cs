@@ -55,7 +55,7 @@ public sealed class FigureRenderer : Component
 {
     const float RestHeight = 1.8f;
     static readonly Vector3 PelvisRest = new(0, 0.9f, 0);
-    const float LegLength = 0.8f;
+    const float UpperLeg = 0.41f, LowerLeg = 0.38f;
 
     FigureLook _look;
     AnimationController? _controller;
@@ -344,6 +344,15 @@ public sealed class FigureRenderer : Component
     const float Tau = MathF.PI * 2f;
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
+    /// <summary>Lowers the pelvis so the longer leg just reaches the ground, then lifts it by <paramref name="lift"/>.</summary>
+    static void Plant(ref FigurePose p, float lift)
+    {
+        static float Reach(float hip, float knee) =>
+            UpperLeg * MathF.Cos(hip * MathUtil.Deg2Rad) + LowerLeg * MathF.Cos((hip + knee) * MathUtil.Deg2Rad);
+        float reach = MathF.Max(Reach(p.HipL.X, p.KneeL.X), Reach(p.HipR.X, p.KneeR.X));
+        p.BodyOffset.Y = reach - (UpperLeg + LowerLeg) + lift;
+    }
+
     static FigurePose Rest()
     {
         var p = default(FigurePose);
@@ -357,7 +366,6 @@ public sealed class FigureRenderer : Component
     {
         float b = MathF.Sin(_time * Tau * 0.35f);
         var p = Rest();
-        p.BodyOffset.Y = -0.008f + 0.006f * b;
         p.Spine.X = -1.5f * b;
         p.Head.X = 1.5f * b;
         p.ShoulderL.Z = -7f - 2f * b;
@@ -365,6 +373,7 @@ public sealed class FigureRenderer : Component
         p.KneeL.X = p.KneeR.X = 3f;
         p.HipL.X = p.HipR.X = -1.5f;
         p.FootL.X = p.FootR.X = -1.5f;
+        Plant(ref p, 0.004f * b);
         return p;
     }
 
@@ -382,12 +391,10 @@ public sealed class FigureRenderer : Component
         p.ShoulderL.X = armAmp * s;
         p.ShoulderR.X = -armAmp * s;
         p.ElbowL.X = p.ElbowR.X = -elbow;
-        p.Body = new(lean, -4f * s, 0);
-        p.Spine.Y = 7f * s;
+        p.Body = new(0, -4f * s, 0);
+        p.Spine = new(lean, 7f * s, 0);
         p.Head = new(-0.5f * lean, -3f * s, 0);
-        // The pelvis drops as the legs spread, so the feet stay on the ground; a run adds a hop.
-        float spread = MathF.Abs(hipAmp * s) * MathUtil.Deg2Rad;
-        p.BodyOffset.Y = -LegLength * (1f - MathF.Cos(spread)) * 0.9f - 0.012f + bounce * MathF.Abs(c);
+        Plant(ref p, bounce * MathF.Abs(c)); // a run adds a hop
         return p;
     }
 
@@ -462,9 +469,7 @@ public sealed class FigureRenderer : Component
         else if (u < 0.7f) { float e = (u - 0.55f) / 0.15f; e *= e; arm = MathUtil.LerpUnclamped(-170f, -35f, e); bend = MathUtil.LerpUnclamped(-6f, 18f, e); }
         else { float e = Smooth((u - 0.7f) / 0.3f); arm = MathUtil.LerpUnclamped(-35f, -45f, e); bend = MathUtil.LerpUnclamped(18f, 12f, e); }
         var p = Rest();
-        p.BodyOffset = new(0, -0.035f, 0);
-        p.Body = new(bend * 0.4f, 0, 0);
-        p.Spine = new(bend, 0, 0);
+        p.Spine = new(bend * 1.4f, 0, 0);
         p.Head = new(-bend * 0.6f, 0, 0);
         p.ShoulderL = new(arm, 0, 16);
         p.ShoulderR = new(arm, 0, -16);
@@ -475,6 +480,7 @@ public sealed class FigureRenderer : Component
         p.KneeR = new(10, 0, 0);
         p.FootL = new(-4, 0, 0);
         p.FootR = new(-18, 0, 0);
+        Plant(ref p, 0f);
         return p;
     }
 
@@ -485,7 +491,7 @@ public sealed class FigureRenderer : Component
         float sway = MathF.Sin(beat * MathF.PI);
         float wave = MathF.Sin(beat * MathF.PI * 0.5f);
         var p = default(FigurePose);
-        p.BodyOffset = new(0.03f * sway, -0.07f * bounce, 0);
+        p.BodyOffset = new(0.03f * sway, 0, 0);
         p.Body = new(0, 18f * wave, 7f * sway);
         p.Spine = new(-4f * bounce, -8f * wave, -6f * sway);
         p.Head = new(8f * bounce - 4f, 0, 10f * sway);
@@ -497,6 +503,7 @@ public sealed class FigureRenderer : Component
         p.HipR = new(-14f * bounce, 0, 6);
         p.KneeL = p.KneeR = new(28f * bounce, 0, 0);
         p.FootL = p.FootR = new(-14f * bounce, 0, 0);
+        Plant(ref p, 0f);
         return p;
     }
 
