@@ -38,6 +38,26 @@ public static class HudBuilder
         barFill.RaycastTarget = false;
         controller.LevelProgressFill = barFill;
 
+        // Haptics switch, top right: one round button with an icon for each state.
+        var hapticBack = Image(hud.Transform, "Haptics Toggle", Panel, ImageShape.Circle);
+        hapticBack.Rect.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
+        var toggle = hapticBack.SceneObject.AddComponent(new UIToggle());
+        toggle.TargetGraphic = hapticBack;
+        toggle.SetIsOnWithoutNotify(true);
+        var on = Image(hapticBack.Transform, "On", Color.White, ImageShape.Icon);
+        on.Icon = "vibration_on";
+        on.RaycastTarget = false;
+        on.Rect.Fill();
+        on.Rect.SizeDelta = new Vector2(-36, -36);
+        var off = Image(hapticBack.Transform, "Off", new Color(1, 1, 1, 0.55f), ImageShape.Icon);
+        off.Icon = "vibration_off";
+        off.RaycastTarget = false;
+        off.Rect.Fill();
+        off.Rect.SizeDelta = new Vector2(-36, -36);
+        controller.HapticButton = toggle;
+        controller.HapticOnIcon = on.SceneObject;
+        controller.HapticOffIcon = off.SceneObject;
+
         controller.TutorialPanel = TutorialPanel(hud.Transform);
         controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
         controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);

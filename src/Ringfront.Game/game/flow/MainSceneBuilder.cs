@@ -17,6 +17,7 @@ public static class MainSceneBuilder
         var services = new SceneObject("Services");
         services.AddComponent<TimerUpdater>();
         services.AddComponent<PoolManager>();
+        services.AddComponent<VibrationManager>();
         if (SerializationCenter.Instance == null) new SceneObject("Serialization").AddComponent<SerializationCenter>();
         if (RoutineProvider.Instance == null) new SceneObject("Routines").AddComponent<RoutineProvider>();
 
