@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -27,13 +28,9 @@ public sealed partial class PhysicsWorld
         public long Key;
     }
 
-    sealed class ByKey : IComparer<SolidContact>, IComparer<TriggerPair>
-    {
-        public int Compare(SolidContact x, SolidContact y) => x.Key.CompareTo(y.Key);
-        public int Compare(TriggerPair x, TriggerPair y) => x.Key.CompareTo(y.Key);
-    }
-
-    static readonly ByKey s_byKey = new();
+    // Cached delegates: sorting through an IComparer makes a new delegate on every call.
+    static readonly Comparison<SolidContact> s_solidByKey = static (x, y) => x.Key.CompareTo(y.Key);
+    static readonly Comparison<TriggerPair> s_pairByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     enum TriggerEvent { Enter, Stay, Exit }
 
@@ -43,6 +40,19 @@ public sealed partial class PhysicsWorld
     List<TriggerPair> _pairs = new(), _previousPairs = new();
     HashSet<long> _pairKeys = new(), _previousPairKeys = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
+
+    /// <summary>Collects tree query results into a reused list.</summary>
+    struct CandidateSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    void QueryBox(Jitter2.World jw, in JBoundingBox box)
+    {
+        _candidates.Clear();
+        var sink = new CandidateSink(_candidates);
+        jw.DynamicTree.Query(ref sink, box);
+    }
 
     /// <summary>Pairs currently touching a trigger, in event order (for diagnostics and tests).</summary>
     public int TriggerPairCount => _pairs.Count;
@@ -82,7 +92,7 @@ public sealed partial class PhysicsWorld
             _solid.Add(new SolidContact { A = a, B = b, Key = PairKey(a.Id, b.Id), Point = rc.Point, NormalTowardsA = towardsA });
         }
         _contacts.Clear();
-        _solid.Sort(s_byKey);
+        _solid.Sort(s_solidByKey);
         long last = long.MinValue;
         for (int i = 0; i < _solid.Count; i++)
         {
@@ -144,7 +154,7 @@ public sealed partial class PhysicsWorld
         _pairs.Clear();
         _pairKeys.Clear();
         if (_jw != null) FindTriggerPairs(_jw);
-        _pairs.Sort(s_byKey);
+        _pairs.Sort(s_pairByKey);
 
         for (int i = 0; i < _previousPairs.Count; i++)
         {
@@ -184,8 +194,7 @@ public sealed partial class PhysicsWorld
                 tShape.CalculateBoundingBox(so, sp, out var startBox);
                 box = JBoundingBox.CreateMerged(box, startBox);
             }
-            _candidates.Clear();
-            jw.DynamicTree.Query(_candidates, box);
+            QueryBox(jw, box);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not ColliderShape cs) continue;

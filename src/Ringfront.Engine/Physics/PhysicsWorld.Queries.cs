@@ -6,7 +6,7 @@ namespace Ringfront.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    static readonly IComparer<Collider> s_byId = Comparer<Collider>.Create((x, y) => x.Id.CompareTo(y.Id));
+    static readonly Comparison<Collider> s_byId = static (x, y) => x.Id.CompareTo(y.Id);
 
     readonly DynamicTree.RayCastFilterPre _rayPre;
     int _queryMask;
@@ -75,8 +75,7 @@ public sealed partial class PhysicsWorld
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        _candidates.Clear();
-        _jw.DynamicTree.Query(_candidates, box);
+        QueryBox(_jw, box);
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _candidates.Count; i++)
         {

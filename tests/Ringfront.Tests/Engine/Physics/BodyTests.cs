@@ -28,14 +28,16 @@ public class BodyTests
     public void A_fast_small_bullet_hits_a_thin_target_every_time(bool triggerBullet)
     {
         using var host = Host();
-        var target = StaticBox("Target", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
-        target.Tag = "Target";
+        var target = new SceneObject("Target") { Tag = "Target" };
+        target.AddComponent(new SphereCollider(0.25f));
         int hits = 0;
         for (int i = 0; i < 100; i++)
         {
-            // Every start phase within one step's travel, and a spread across the target's face.
+            // Every start phase within one step's travel, and aims spread over the target's disc,
+            // where the chord through the target is far shorter than one step.
             float z = -4f - i * 0.0061f;
-            var lateral = new Vector3(((i * 7) % 11 - 5) * 0.03f, ((i * 3) % 7 - 3) * 0.05f, 0);
+            float angle = i * 2.39996f, r = 0.23f * MathF.Sqrt((i + 0.5f) / 100f);
+            var lateral = new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), 0);
             var (obj, body) = BodySphere("Bullet", new Vector3(0, 0, z) + lateral, 0.05f, gravity: false, trigger: triggerBullet);
             var bullet = obj.AddComponent<Bullet>();
             body.Velocity = new Vector3(0, 0, 30);
