@@ -319,7 +319,7 @@ public sealed partial class PhysicsWorld
     {
         var host = c.Host!;
         if (c.Attached != null) RefreshMass(c.Attached);
-        // Re-placing the body refreshes its bounds in the tree.
+        // Re-placing the body refreshes its bounds, drops the old shape's contacts and wakes what rests on it.
         host.Position = host.Position;
     }
 
