@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
         jw.DynamicTree.Query(ref sink, box);
     }
 
-    /// <summary>Pairs currently touching a trigger, in event order (for diagnostics and tests).</summary>
+    /// <summary>Number of pairs touching a trigger after the last step (for diagnostics and tests).</summary>
     public int TriggerPairCount => _pairs.Count;
 
     // Raised inside the engine step; only copies what the events need.
@@ -181,19 +181,9 @@ public sealed partial class PhysicsWorld
         {
             var t = _triggers[ti];
             if (!t.IsLive || t.Shape == null) continue;
-            var tShape = t.Shape;
             var tHost = t.Host!;
-            JVector tPos = tHost.Position;
-            JQuaternion tOri = tHost.Orientation;
-            tShape.CalculateBoundingBox(tOri, tPos, out var box);
             var tb = t.Attached;
-            if (tb != null && (Vector3)tPos != tb.StartPosition)
-            {
-                JVector sp = tb.StartPosition;
-                JQuaternion so = tb.StartOrientation;
-                tShape.CalculateBoundingBox(so, sp, out var startBox);
-                box = JBoundingBox.CreateMerged(box, startBox);
-            }
+            var box = SweptBox(t);
             QueryBox(jw, box);
             for (int k = 0; k < _candidates.Count; k++)
             {
@@ -204,6 +194,8 @@ public sealed partial class PhysicsWorld
                 if (!c.IsLive || !LayersMeet(t, c)) continue;
                 long key = PairKey(t.Id, c.Id);
                 if (_pairKeys.Contains(key)) continue;
+                // The tree's boxes are padded and a step old: a tight box test first spares most exact tests.
+                if (JBoundingBox.Disjoint(box, SweptBox(c))) continue;
                 if (!Touch(t, c)) continue;
                 _pairKeys.Add(key);
                 var (a, b) = t.Id < c.Id ? (t, c) : (c, t);
@@ -211,6 +203,24 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>World box of a collider now, grown to where it started the step when it moved.</summary>
+    static JBoundingBox SweptBox(Collider c)
+    {
+        var host = c.Host!;
+        JVector p = host.Position;
+        JQuaternion q = host.Orientation;
+        c.Shape!.CalculateBoundingBox(q, p, out var box);
+        var rb = c.Attached;
+        if (rb != null && (Vector3)p != rb.StartPosition)
+        {
+            JVector sp = rb.StartPosition;
+            JQuaternion sq = rb.StartOrientation;
+            c.Shape.CalculateBoundingBox(sq, sp, out var start);
+            box = JBoundingBox.CreateMerged(box, start);
+        }
+        return box;
     }
 
     /// <summary>Overlap now, or, when the step's motion is large for the smaller shape, contact anywhere along it.</summary>
