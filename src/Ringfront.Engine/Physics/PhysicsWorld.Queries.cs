@@ -9,10 +9,14 @@ public sealed partial class PhysicsWorld
     static readonly Comparison<Collider> s_byId = static (x, y) => x.Id.CompareTo(y.Id);
 
     readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
     int _queryMask;
     bool _queryTriggers;
 
     bool RayPreFilter(IDynamicTreeProxy proxy) => proxy is ColliderShape cs && Accepts(cs);
+
+    // A ray that starts inside a collider does not see it (a ground probe may start inside its own body).
+    static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0;
 
     bool Accepts(ColliderShape cs)
     {
@@ -23,7 +27,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The nearest collider on the layers of <paramref name="layerMask"/> that a ray from
     /// <paramref name="origin"/> along <paramref name="direction"/> meets within <paramref name="maxDistance"/>.
-    /// A ray that starts inside a collider hits it at distance 0. Triggers are skipped unless asked for.
+    /// A ray that starts inside a collider does not hit that collider. Triggers are skipped unless asked for.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
     {
@@ -37,7 +41,7 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_jw.DynamicTree.RayCast(origin, dir, maxLambda, _rayPre, null, out var proxy, out var normal, out var lambda)) return false;
+        if (!_jw.DynamicTree.RayCast(origin, dir, maxLambda, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)) return false;
         hit.Collider = ((ColliderShape)proxy!).Owner;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerMasks, uint.MaxValue);
         _onBeginCollide = OnBeginCollide;
         _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
     }
 
     // The engine world holds unmanaged memory; worlds that never use physics never make one.

@@ -25,16 +25,17 @@ public class QueryTests
     [InlineData(1 << PhysicsLayers.Bullet, false, 100f, "Bullet", 8.5f)]
     [InlineData(1 << PhysicsLayers.Bullet, false, 8f, null, 0f)] // out of reach
     [InlineData(0, false, 100f, null, 0f)]
-    public void A_ray_hits_the_nearest_collider_on_the_mask(int mask, bool triggers, float reach, string? expected, float distance)
+    [InlineData(PhysicsLayers.AllLayers, false, 100f, "Soldier", 3f, 2f)] // starts inside "Plain", which it does not see
+    public void A_ray_hits_the_nearest_collider_on_the_mask(int mask, bool triggers, float reach, string? expected, float distance, float startZ = 0)
     {
         using var host = Host();
         BuildRow();
-        bool hit = host.World.Physics.Raycast(Vector3.Zero, new Vector3(0, 0, 2), reach, mask, out var h, triggers);
+        bool hit = host.World.Physics.Raycast(new Vector3(0, 0, startZ), new Vector3(0, 0, 2), reach, mask, out var h, triggers);
         Assert.Equal(expected != null, hit);
         if (expected == null) return;
         Assert.Equal(expected, h.Collider.Name);
         Assert.Equal(distance, h.Distance, 3);
-        Assert.Equal(new Vector3(0, 0, distance), h.Point);
+        Assert.Equal(new Vector3(0, 0, startZ + distance), h.Point);
         Assert.True(h.Normal.Z < -0.99f);
     }
 
