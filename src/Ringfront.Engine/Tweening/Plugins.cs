@@ -170,7 +170,7 @@ public sealed class TextPlugin : TweenPlugin<string>
         var st = (State)tw.PluginState!;
         int visible = st.VisibleEnds.Length - 1;
         if (e >= 1f) return tw.EndValue;
-        int k = Math.Clamp((int)MathF.Round(visible * e), 0, visible);
+        int k = Math.Clamp((int)MathF.Floor(visible * e + 0.5f), 0, visible);
         if (k == st.LastCount) return st.LastText;
         st.LastCount = k;
         int cut = st.VisibleEnds[k];

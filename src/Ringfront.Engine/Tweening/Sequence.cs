@@ -31,6 +31,7 @@ public sealed class Sequence : Tween
 
     internal Sequence(TweenEngine engine) : base(engine, null, Ease.Linear)
     {
+        engine.Register(this);
     }
 
     /// <summary>Length of the timeline (one loop).</summary>
@@ -243,11 +244,12 @@ public sealed class Sequence : Tween
             var it = _items[i];
             if (it.Callback != null)
             {
-                if (it.Start > from && it.Start <= x) it.Callback();
+                if (it.Start > from + EndTolerance && it.Start <= x + EndTolerance) it.Callback();
                 continue;
             }
-            if (x < it.Start) continue;
-            Show(it, Math.Min(x - it.Start, it.Length));
+            if (x < it.Start - EndTolerance) continue;
+            double local = x - it.Start;
+            Show(it, local >= it.Length - EndTolerance ? it.Length : Math.Max(local, 0));
         }
         _seqTime = x;
     }
@@ -259,7 +261,7 @@ public sealed class Sequence : Tween
             var it = _items[i];
             if (it.Callback != null)
             {
-                if (it.Start >= x && it.Start < from) it.Callback();
+                if (it.Start >= x - EndTolerance && it.Start < from - EndTolerance) it.Callback();
                 continue;
             }
             if (double.IsNaN(it.Last)) continue;

@@ -32,6 +32,7 @@ public abstract class Tween
     internal bool Complete;
     internal double Position;          // time since the end of the delay, across loops
     internal float DelayLeft;
+    internal const double EndTolerance = 1e-6;
     internal int CompletedLoopsValue;
 
     // Liveness: a tween on a destroyed scene object stops quietly.
@@ -46,7 +47,6 @@ public abstract class Tween
         Target = target;
         EaseValue = defaultEase;
         SetLinkFrom(target);
-        engine.Register(this);
     }
 
     /// <summary>What the tween works on (kill and complete by target use it).</summary>
@@ -135,7 +135,8 @@ public abstract class Tween
         bool endless = loops < 0;
         double full = endless ? double.PositiveInfinity : d * loops;
         if (p < 0) p = 0;
-        bool atEnd = !endless && p >= full;
+        // Float durations summed in double leave crumbs; a hair short of the end is the end.
+        bool atEnd = !endless && p >= full - EndTolerance;
         if (atEnd) p = full;
 
         int loop;

@@ -44,6 +44,7 @@ public sealed class Tweener<T> : Tween
         EndValue = endValue;
         ChangeValue = endValue;
         DurationValue = duration;
+        engine.Register(this);
     }
 
     public T StartValueOf => StartValue;
