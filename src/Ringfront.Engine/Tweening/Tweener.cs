@@ -11,8 +11,10 @@ public sealed class Tweener<T> : Tween
     readonly TweenGetter<T> _getter;
     readonly TweenSetter<T> _setter;
     readonly TweenPlugin<T> _plugin;
-    internal T StartValue = default!;
-    internal T EndValue;
+    /// <summary>The value the tween starts from (known once it has started, or when given).</summary>
+    public T StartValue { get; internal set; } = default!;
+    /// <summary>The value the tween ends at (relative ends resolved once it has started).</summary>
+    public T EndValue { get; internal set; }
     internal T ChangeValue = default!;   // end as given, before relative offsets
     internal bool StartGiven;
     internal bool Relative;
@@ -46,9 +48,6 @@ public sealed class Tweener<T> : Tween
         DurationValue = duration;
         engine.Register(this);
     }
-
-    public T StartValueOf => StartValue;
-    public T EndValueOf => EndValue;
 
     /// <summary>Reads the property now (used by shortcuts and plugins).</summary>
     internal T ReadCurrent() => _getter(this);
