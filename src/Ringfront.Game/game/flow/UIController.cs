@@ -34,7 +34,13 @@ public sealed partial class UIController : Singleton<UIController>
         LevelProgressChanged(progress);
     }
 
-    partial void LevelProgressChanged(float progress);
+    /// <summary>The fill of the player's progress bar, set at once without animation.</summary>
+    public Ringfront.Engine.UI.UIImage? LevelProgressFill { get; set; }
+
+    void LevelProgressChanged(float progress)
+    {
+        if (LevelProgressFill != null) LevelProgressFill.FillAmount = progress;
+    }
 
     /// <summary>Shows the game-over panel after the delay; each call starts its own wait.</summary>
     public void ShowGameOver() => StartRoutine(ShowGameOverAfterDelay());
