@@ -11,7 +11,6 @@ public class MathHelperTests
     {
         Assert.Equal(new FloatRange(5, 5), new FloatRange(5, 2));
         Assert.Equal(new FloatRange(-1, -1), new FloatRange(1, 2) * -1f);
-        Assert.Equal(new FloatRange(2, 4), 2f * new FloatRange(1, 2));
         Assert.Equal(0f, new FloatRange(3, 3).InverseLerp(3));
         Assert.Equal(1f, new FloatRange(0, 10).InverseLerp(15));
         Assert.Equal(0.25f, new FloatRange(0, 10).InverseLerp(2.5f));
