@@ -94,7 +94,13 @@ public sealed partial class TweenEngine
         }
     }
 
-    static object Key(object target) => target is UI.UIRect r ? r.Transform : target;
+    // Placement tweens are filed under the transform: a UI rectangle or a scene object finds them there.
+    internal static object Key(object target) => target switch
+    {
+        UI.UIRect r => r.Transform,
+        SceneObject o => o.Transform,
+        _ => target,
+    };
 
     /// <summary>Kills every top-level tween of <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end. Returns how many.</summary>
     public int KillTweensOf(object target, bool complete = false)

@@ -93,7 +93,7 @@ public static class TweenSettings
     /// <summary>The object that kill and complete by target find this tween under.</summary>
     public static T SetTarget<T>(this T t, object? target) where T : Tween
     {
-        t.Target = target is UI.UIRect r ? r.Transform : target;
+        t.Target = target is null ? null : TweenEngine.Key(target);
         return t;
     }
 

@@ -182,6 +182,10 @@ public static class UITweens
     public static Tweener<float> TweenFillAmount(this UIImage image, float end, float duration) =>
         image.World.Tweens.Create(image, static tw => ((UIImage)tw.Target!).FillAmount, static (tw, v) => ((UIImage)tw.Target!).FillAmount = v, FloatPlugin.Instance, end, duration);
 
+    /// <summary>Tweens a slider's value (its change event is raised as it moves).</summary>
+    public static Tweener<float> TweenValue(this UISlider slider, float end, float duration) =>
+        slider.World.Tweens.Create(slider, static tw => ((UISlider)tw.Target!).Value, static (tw, v) => ((UISlider)tw.Target!).Value = v, FloatPlugin.Instance, end, duration);
+
     /// <summary>Types <paramref name="end"/> into the label over <paramref name="duration"/> seconds (linear).</summary>
     public static Tweener<string> TweenText(this UIText label, string end, float duration, bool richTextEnabled = true,
         ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null) =>

@@ -342,6 +342,59 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_yoyo_sequence_plays_back_through_its_callbacks_and_ends_at_the_start()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var o = new SceneObject("o");
+        var log = new List<string>();
+        TweenEngine.Sequence()
+            .Append(o.Transform.TweenMoveX(2f, 0.2f))
+            .AppendCallback(() => log.Add($"mid {o.Transform.Position.X}"))
+            .Append(o.Transform.TweenMoveX(5f, 0.2f))
+            .Insert(0.1f, o.Transform.TweenScale(3f, 0.2f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => log.Add("done"));
+        host.Frames(4); // 0.2 s
+        Assert.Equal(2f, o.Transform.LocalScale.X, 4);
+        host.Frames(4);
+        Assert.Equal(5f, o.Transform.Position.X);
+        host.Frames(10);
+        Assert.Equal(0f, o.Transform.Position.X);
+        Assert.Equal(Vector3.One, o.Transform.LocalScale);
+        Assert.Equal(new[] { "mid 2", "mid 2", "done" }, log);
+    }
+
+    [Fact]
+    public void Relative_and_from_tweens_work_off_the_current_value()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var o = new SceneObject("o");
+        o.Transform.LocalPosition = new Vector3(1, 1, 1);
+        o.Transform.TweenLocalMove(new Vector3(0, 2, 0), 0.5f).SetRelative();
+        o.Transform.LocalScale = new Vector3(2);
+        o.Transform.TweenScale(2f, 0.5f).From(Vector3.Zero).SetEase(Ease.Linear);
+        Assert.Equal(Vector3.Zero, o.Transform.LocalScale); // shown at once
+        host.Frames(2);
+        Assert.Equal(0.8f, o.Transform.LocalScale.X, 4);
+        host.Frames(5);
+        Assert.Equal(new Vector3(1, 3, 1), o.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2), o.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_failing_tween_is_logged_and_stopped_without_stopping_the_others()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f, rethrow: false);
+        var ok = new Box();
+        var bad = FloatTween(new Box(), 1f, 1f).OnUpdate(() => throw new InvalidOperationException("broken"));
+        FloatTween(ok, 1f, 0.5f);
+        host.Frames(6);
+        Assert.False(bad.IsActive);
+        Assert.Equal(1f, ok.V);
+        Assert.Contains(host.LogLines!.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("broken"));
+    }
+
+    [Fact]
     public void Stepping_running_tweens_allocates_nothing()
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f);
