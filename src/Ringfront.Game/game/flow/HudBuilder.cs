@@ -72,6 +72,7 @@ public static class HudBuilder
         hand.Icon = "hand";
         hand.Rect.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(180, 180));
         hand.RaycastTarget = false;
+        hand.SceneObject.AddComponent<SwipeTutorialHandController>();
         var hint = Text(panel.Transform, "Hint", "Hold and drag to move", 64, Color.White);
         hint.Rect.At(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000, 100));
         return panel;
