@@ -262,9 +262,12 @@ public static class MeshBuilder
             data.Colors[i] = new Vector4(c.R, c.G, c.B, c.A);
         }
         var idx = mesh.Indices;
+        int count = idx.Length - idx.Length % 3;
+        for (int i = 0; i < count; i++)
+            if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
         if (mesh.Normals.Length != n)
         {
-            for (int t = 0; t + 2 < idx.Length; t += 3)
+            for (int t = 0; t + 2 < count; t += 3)
             {
                 var fn = Vector3.Cross(data.Positions[idx[t + 1]] - data.Positions[idx[t]], data.Positions[idx[t + 2]] - data.Positions[idx[t]]);
                 data.Normals[idx[t]] += fn; data.Normals[idx[t + 1]] += fn; data.Normals[idx[t + 2]] += fn;
@@ -272,9 +275,6 @@ public static class MeshBuilder
             for (int i = 0; i < n; i++) data.Normals[i] = data.Normals[i].LengthSquared() > 0 ? Vector3.Normalize(data.Normals[i]) : Vector3.UnitY;
         }
         wideIndices = null;
-        int count = idx.Length - idx.Length % 3;
-        for (int i = 0; i < count; i++)
-            if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
         if (n <= ushort.MaxValue)
         {
             data.Indices = new ushort[count];
