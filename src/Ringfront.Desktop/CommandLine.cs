@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     /// <summary>Lower-case name of a showcase scene, or null for the game.</summary>
     public string? Showcase { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
+    public int? BenchCubes { get; set; }
 }
 
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
@@ -45,6 +47,7 @@ public static class CommandLine
           --frames N             stop after N frames (default 60 with --screenshot)
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render
           --autoplay             let the computer play
+          --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
@@ -106,6 +109,14 @@ public static class CommandLine
                         o.Frames = n;
                         break;
                     }
+                case "--bench-cubes":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 1_000_000)
+                        { error = $"--bench-cubes needs a whole number from 0 to 1000000, not '{v ?? ""}'"; return null; }
+                        o.BenchCubes = n;
+                        break;
+                    }
                 case "--screenshot":
                     {
                         var v = Value();
@@ -129,6 +140,9 @@ public static class CommandLine
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
+        if (o.BenchCubes != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
+        { error = "--bench-cubes runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
+        if (o.BenchCubes != null) o.Frames ??= 300;
         if (o.ScreenshotPath != null) o.Frames ??= 60;
         if (o.Headless) o.Seconds ??= 10f;
         return o;

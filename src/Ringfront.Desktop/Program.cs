@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ringfront.Desktop.Bench;
 using Ringfront.Desktop.Hosting;
 using Ringfront.Desktop.Showcases;
 using Ringfront.Engine;
@@ -97,9 +98,16 @@ public static class Program
         World.Current = world;
         using var host = new DesktopHost(world);
         bool screenshot = options.ScreenshotPath != null;
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot);
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || options.BenchCubes != null);
         try
         {
+            if (options.BenchCubes is int cubes)
+            {
+                world.RegisterScene("Bench", w => RenderBench.Build(w, cubes));
+                world.LoadSceneNow("Bench");
+                RenderBench.Run(host, cubes, options.Frames ?? 300);
+                return ExitOk;
+            }
             LoadScene(world, options);
             if (options.Autoplay) log.Write(LogLevel.Info, "autoplay: no driver is installed yet; playing by hand", null);
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
@@ -119,7 +127,7 @@ public static class Program
             }
             var r = host.Renderer.Scene;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"screenshot: {options.ScreenshotPath} {(int)world.ScreenSize.X}x{(int)world.ScreenSize.Y}, {world.Time.FrameCount} frames, {r.InstancesDrawn} instances in {r.DrawCalls} draw calls"));
+                $"screenshot: {options.ScreenshotPath} {(int)world.ScreenSize.X}x{(int)world.ScreenSize.Y}, {world.Time.FrameCount} frames, {r.InstancesDrawn} instances in {r.DrawCalls} draw calls, {host.SteadyAllocatedBytes} bytes allocated in steady frames"));
         }
         return ExitOk;
     }

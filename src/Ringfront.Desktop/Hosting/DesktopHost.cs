@@ -47,7 +47,8 @@ public sealed class DesktopHost : IDisposable
     public void Open(int width, int height, bool fullscreen, bool hidden)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (UseMsaa()) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Ringfront");
@@ -60,6 +61,22 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
+    /// Multisampling when there is a GPU to do it: a software rasteriser (no render node, as under
+    /// a virtual screen) pays about three times the frame time for it. RINGFRONT_MSAA=0 or 1 decides.
+    /// </summary>
+    public static bool UseMsaa()
+    {
+        var forced = Environment.GetEnvironmentVariable("RINGFRONT_MSAA");
+        if (forced == "0") return false;
+        if (forced == "1") return true;
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return false;
+        try { return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
     /// Runs frames until the window closes or a limit is reached. With <paramref name="fixedStep"/>
     /// every frame advances exactly that much (screenshots), otherwise real time.
     /// </summary>
@@ -67,15 +84,23 @@ public sealed class DesktopHost : IDisposable
     {
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        long steadyFrom = -1;
+        SteadyAllocatedBytes = -1;
         while (!Raylib.WindowShouldClose())
         {
             bool last = (maxFrames.HasValue && frames + 1 >= maxFrames.Value) || (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value);
+            // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
+            if (maxFrames.HasValue && frames == maxFrames.Value / 2) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+            if (last && steadyFrom >= 0) SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - steadyFrom;
             Frame(fixedStep ?? Raylib.GetFrameTime(), last ? screenshotPath : null);
             frames++;
             if (last) break;
         }
         _world.NotifyQuit();
     }
+
+    /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
+    public long SteadyAllocatedBytes { get; private set; } = -1;
 
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => _captureOk;

@@ -115,6 +115,9 @@ public sealed class SceneRenderer : IDisposable
 
     public Matrix4x4 ViewProjection { get; private set; }
 
+    /// <summary>Stopwatch ticks spent gathering and uploading instances, summed over frames (for benchmarks).</summary>
+    public long CollectTicks { get; set; }
+
     /// <summary>Draws the 3D scene from the main camera; false when there is no camera.</summary>
     public bool Draw(World world, Vector2 screen)
     {
@@ -135,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         var billboard = Matrix4x4.CreateFromQuaternion(camRot);
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _active.Clear();
         _sortedCount = 0;
         _additive.Count = 0;
@@ -157,6 +161,7 @@ public sealed class SceneRenderer : IDisposable
         _additive.First = _instances.Append(_additive.Items, _additive.Count);
         _alphaParticles.First = _instances.Append(_alphaParticles.Items, _alphaParticles.Count);
 
+        CollectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_shader.ViewProj, Matrix4x4.Transpose(viewProj));
@@ -174,13 +179,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         int calls = 0, drawn = 0;
 
-        // Opaque groups.
+        // Opaque groups; planes (the ground, mostly) last so the depth test skips shading what lies on them.
+        var planes = _primitiveGroups[(int)MeshKind.Plane];
         for (int i = 0; i < _active.Count; i++)
         {
             var g = _active[i];
+            if (g == planes) continue;
             SetCull(g.Cull);
             g.Mesh.DrawInstanced(_instances.Id, g.First, g.Count);
             calls++; drawn += g.Count;
+        }
+        if (planes.Stamp == _frame && planes.Count > 0)
+        {
+            SetCull(true);
+            planes.Mesh.DrawInstanced(_instances.Id, planes.First, planes.Count);
+            calls++; drawn += planes.Count;
         }
 
         // Transparent meshes and sprites, back to front, in runs of the same mesh.

@@ -161,6 +161,11 @@ public static class RenderShowcase
         badge.AddComponent(new UIImage { Shape = ImageShape.RoundedRectangle, Color = new Color(0.95f, 0.3f, 0.25f), CornerRadius = 12 });
         var bt = Element(badge, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 40));
         bt.AddComponent(new UIText { Text = "NEW!", FontSize = 24, SortingOrder = 1 });
+
+        // Where the pointer is, in pixels from the bottom left: shows the input path at work.
+        var readout = Element(root, "Pointer", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(500, 30));
+        readout.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1);
+        readout.AddComponent(new PointerReadout());
     }
 
     static Color Palette(int i) => (i % 5) switch
@@ -177,6 +182,25 @@ public static class RenderShowcase
         var o = new SceneObject(name, parent.Transform);
         o.AddComponent(new UIRect()).At(anchor, pos, size);
         return o;
+    }
+}
+
+/// <summary>Shows the pointer position and whether it is held (text rebuilt only when they change).</summary>
+public sealed class PointerReadout : Component
+{
+    UIText? _text;
+    Vector2 _last = new(float.NaN);
+    bool _held;
+
+    protected override void Awake() => _text = SceneObject.AddComponent(new UIText { FontSize = 20, Text = "pointer: -" });
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.PointerPosition == _last && input.PrimaryHeld == _held) return;
+        _last = input.PointerPosition;
+        _held = input.PrimaryHeld;
+        _text!.Text = $"pointer: {_last.X:F0}, {_last.Y:F0}{(_held ? " held" : "")}";
     }
 }
 

@@ -6,12 +6,14 @@ public class WindowTests
     static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"ringfront-{name}-{Guid.NewGuid():N}.png");
     static string TempDir() => Directory.CreateTempSubdirectory("ringfront-data-").FullName;
 
-    static PngImage Screenshot(string name, params string[] args)
+    static PngImage Screenshot(string name, params string[] args) => Screenshot(name, out _, args);
+
+    static PngImage Screenshot(string name, out DesktopProcess.Result result, params string[] args)
     {
         var file = TempFile(name);
         try
         {
-            var r = DesktopProcess.Run([.. args, "--data-dir", TempDir(), "--screenshot", file, "--frames", "60"]);
+            var r = result = DesktopProcess.Run([.. args, "--data-dir", TempDir(), "--screenshot", file, "--frames", "60"]);
             Assert.True(r.ExitCode == 0, r.ToString());
             Assert.True(File.Exists(file), $"no screenshot was written\n{r}");
             return PngImage.Load(file);
@@ -30,8 +32,10 @@ public class WindowTests
     [WindowFact]
     public void Render_showcase_draws_the_world_unmirrored_with_its_interface()
     {
-        var png = Screenshot("render", "--showcase", "render");
+        var png = Screenshot("render", out var run, "--showcase", "render");
         Assert.Equal((1280, 720), (png.Width, png.Height));
+        // Meshes, sprites, particles, world text, icons and labels: a steady frame allocates nothing.
+        Assert.Contains(", 0 bytes allocated in steady frames", run.Stdout);
         Assert.True(png.DistinctColors() > 500, $"too few colours ({png.DistinctColors()}) for lit meshes, text and icons");
 
         // The red cube stands at +X: in a left-handed world seen from -Z it must be right of centre.
