@@ -1,1 +1,55 @@
-Console.WriteLine("bench");
+using System.Diagnostics;
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+
+// Frame cost of the engine: N active components on objects with transforms, headless.
+// Usage: dotnet run -c Release --project bench/Ringfront.Bench [frames]
+int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
+Console.WriteLine($"{"components",10} {"us/frame",10} {"bytes/frame",12}");
+foreach (int n in new[] { 1_000, 10_000 })
+{
+    var (micros, bytes) = Measure(n, frames);
+    Console.WriteLine($"{n,10} {micros,10:F1} {bytes,12:F1}");
+}
+
+static (double micros, double bytes) Measure(int count, int frames)
+{
+    using var host = new HeadlessHost(seed: 1, rethrow: true);
+    host.Load("Bench", _ =>
+    {
+        var root = new SceneObject("Root");
+        for (int i = 0; i < count; i++)
+        {
+            // Half at the root, half one level down, so world placement has parents to follow.
+            var parent = i % 2 == 0 ? null : root.Transform;
+            var o = new SceneObject("Spinner", parent);
+            o.Transform.LocalPosition = new Vector3(i % 100, 0, i / 100);
+            o.AddComponent(new Spinner { Speed = 30 + i % 7 });
+        }
+    });
+    host.Frames(600); // warm up: starts, JIT, first-time growth of lists
+
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    host.Frames(frames);
+    long t1 = Stopwatch.GetTimestamp();
+    long after = GC.GetAllocatedBytesForCurrentThread();
+    return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames);
+}
+
+sealed class Spinner : Component
+{
+    public float Speed;
+    float _phase;
+
+    protected override void Update()
+    {
+        _phase += Speed * World.Time.DeltaTime;
+        Transform.LocalRotation = MathUtil.Euler(0, _phase, 0);
+        var p = Transform.Position;
+        if (p.Y > 1e6f) Transform.Position = Vector3.Zero; // reads the world placement
+    }
+
+    protected override void FixedUpdate() => _phase += 0.001f;
+}

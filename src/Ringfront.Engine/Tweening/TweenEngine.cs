@@ -1,15 +1,222 @@
+using System.Numerics;
+
 namespace Ringfront.Engine.Tweening;
 
-/// <summary>Runs every tween of the world.</summary>
+/// <summary>
+/// Runs every tween of the world. Frame tweens advance once a frame (game or real time), physics
+/// tweens in every physics step, manual ones when <see cref="UpdateManual"/> is called. The static
+/// members act on the current world's engine.
+/// </summary>
 public sealed partial class TweenEngine
 {
     readonly World _world;
+    readonly List<Tween> _tweens = new();
+    static readonly Predicate<Tween> s_gone = static t => !t.Alive || t.Parent != null;
+    bool _needsCompact;
+    int _passDepth;
 
     internal TweenEngine(World world) { _world = world; }
 
+    internal World World => _world;
+
+    /// <summary>Easing of new tweens that set none.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Live top-level tweens (those inside sequences are counted with their sequence).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].Alive && _tweens[i].Parent == null) n++;
+            return n;
+        }
+    }
+
+    internal void Register(Tween t) => _tweens.Add(t);
+    internal void NoteDead() => _needsCompact = true;
+
     /// <summary>Advances tweens that run in the physics step.</summary>
-    internal void FixedStep(float dt) { }
+    internal void FixedStep(float dt) => Step(UpdateMode.Fixed, dt, dt);
 
     /// <summary>Advances game-time and unscaled tweens once per frame.</summary>
-    internal void Update(float scaledDelta, float unscaledDelta) { }
+    internal void Update(float scaledDelta, float unscaledDelta) => Step(UpdateMode.Normal, scaledDelta, unscaledDelta);
+
+    /// <summary>Advances the manually updated tweens (those set to <see cref="UpdateMode.Manual"/>).</summary>
+    public void UpdateManual(float deltaTime, float unscaledDeltaTime)
+    {
+        if (deltaTime < 0 || unscaledDeltaTime < 0) throw new ArgumentOutOfRangeException(nameof(deltaTime), "time steps cannot be negative");
+        Step(UpdateMode.Manual, deltaTime, unscaledDeltaTime);
+    }
+
+    void Step(UpdateMode mode, float scaled, float unscaled)
+    {
+        _passDepth++;
+        try
+        {
+            // Tweens created during the pass wait for the next one.
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _tweens[i];
+                if (!t.Alive || t.Parent != null) continue;
+                float dt;
+                switch (mode)
+                {
+                    case UpdateMode.Normal:
+                        if (t.Mode == UpdateMode.Normal) dt = scaled;
+                        else if (t.Mode == UpdateMode.Unscaled) dt = unscaled;
+                        else continue;
+                        break;
+                    case UpdateMode.Manual:
+                        if (t.Mode != UpdateMode.Manual) continue;
+                        dt = t.ManualUnscaled ? unscaled : scaled;
+                        break;
+                    default:
+                        if (t.Mode != mode) continue;
+                        dt = scaled;
+                        break;
+                }
+                try { t.Advance(dt); }
+                catch (Exception e) when (!_world.RethrowExceptions)
+                {
+                    t.Alive = false;
+                    _needsCompact = true;
+                    _world.Log.Write(LogLevel.Error, $"tween on {t.Target ?? "nothing"} stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", null);
+                }
+            }
+        }
+        finally { _passDepth--; }
+        if (_needsCompact && _passDepth == 0)
+        {
+            _needsCompact = false;
+            _tweens.RemoveAll(s_gone);
+        }
+    }
+
+    // Placement tweens are filed under the transform: a UI rectangle or a scene object finds them there.
+    internal static object Key(object target) => target switch
+    {
+        UI.UIRect r => r.Transform,
+        SceneObject o => o.Transform,
+        _ => target,
+    };
+
+    /// <summary>Kills every top-level tween of <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end. Returns how many.</summary>
+    public int KillTweensOf(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target = Key(target);
+        int n = 0, count = _tweens.Count;
+        for (int i = 0; i < count && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.Alive || t.Parent != null || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Completes every top-level tween of <paramref name="target"/> (they stay alive if not auto-killed).</summary>
+    public int CompleteTweensOf(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target = Key(target);
+        int n = 0, count = _tweens.Count;
+        for (int i = 0; i < count && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.Alive || t.Parent != null || !ReferenceEquals(t.Target, target)) continue;
+            t.CompleteNow();
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Whether <paramref name="target"/> has a live top-level tween (playing ones only when asked).</summary>
+    public bool HasTweens(object target, bool playingOnly = false)
+    {
+        target = Key(target);
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Alive && t.Parent == null && ReferenceEquals(t.Target, target) && (!playingOnly || t.IsPlaying)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Kills every tween of the world (scene reloads, tests).</summary>
+    public void KillEverything(bool complete = false)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count && i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.Alive && t.Parent == null) t.Kill(complete);
+        }
+    }
+
+    // ---- creation -----------------------------------------------------------------------
+
+    public Sequence CreateSequence() => new(this);
+
+    /// <summary>A value tween of any kind, with getter and setter that receive the tween (its <see cref="Tween.Target"/> is <paramref name="target"/>).</summary>
+    public Tweener<T> Create<T>(object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin, T endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(plugin);
+        return new Tweener<T>(this, target is null ? null : Key(target), getter, setter, plugin, endValue, duration);
+    }
+
+    /// <summary>A tween through a getter and setter of the caller's (they are called each update).</summary>
+    public Tweener<T> CreateTo<T>(Func<T> getter, Action<T> setter, T endValue, float duration, object? target = null)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var plugin = PluginFor<T>();
+        var tw = new Tweener<T>(this, target is null ? null : Key(target), static t => t.UserGetter!(), static (t, v) => t.UserSetter!(v), plugin, endValue, duration);
+        tw.UserGetter = getter;
+        tw.UserSetter = setter;
+        return tw;
+    }
+
+    static TweenPlugin<T> PluginFor<T>()
+    {
+        object p = typeof(T) == typeof(float) ? FloatPlugin.Instance
+            : typeof(T) == typeof(int) ? IntPlugin.Instance
+            : typeof(T) == typeof(Vector2) ? Vector2Plugin.Instance
+            : typeof(T) == typeof(Vector3) ? Vector3Plugin.Instance
+            : typeof(T) == typeof(Quaternion) ? QuaternionPlugin.Instance
+            : typeof(T) == typeof(Color) ? ColorPlugin.Instance
+            : typeof(T) == typeof(string) ? TextPlugin.Instance
+            : throw new NotSupportedException($"no tween for values of type {typeof(T).Name}; pass a plugin to Create");
+        return (TweenPlugin<T>)p;
+    }
+
+    /// <summary>A pause of <paramref name="seconds"/> that only fires its callbacks (a delayed call).</summary>
+    public Tweener<float> CreateDelay(float seconds, Action? onComplete = null)
+    {
+        var tw = new Tweener<float>(this, null, static _ => 0f, static (_, _) => { }, FloatPlugin.Instance, 1f, seconds);
+        tw.OnCompleteCallback = onComplete;
+        tw.EaseValue = Ease.Linear;
+        return tw;
+    }
+
+    // ---- the current world's engine -------------------------------------------------------
+
+    static TweenEngine Current => World.Current.Tweens;
+
+    /// <summary>Kills the current world's tweens of <paramref name="target"/>.</summary>
+    public static int Kill(object target, bool complete = false) => Current.KillTweensOf(target, complete);
+    public static int Complete(object target) => Current.CompleteTweensOf(target);
+    public static bool IsTweening(object target, bool playingOnly = false) => Current.HasTweens(target, playingOnly);
+    public static Sequence Sequence() => Current.CreateSequence();
+    public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration) =>
+        Current.CreateTo(getter, setter, endValue, duration);
+    public static Tweener<float> DelayedCall(float seconds, Action callback) => Current.CreateDelay(seconds, callback);
+    /// <summary>Advances the current world's manual tweens.</summary>
+    public static void ManualUpdate(float deltaTime, float unscaledDeltaTime) => Current.UpdateManual(deltaTime, unscaledDeltaTime);
+    public static void KillAll(bool complete = false) => Current.KillEverything(complete);
 }

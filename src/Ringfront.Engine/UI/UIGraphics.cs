@@ -4,10 +4,19 @@ namespace Ringfront.Engine.UI;
 public abstract class UIGraphic : Component
 {
     public Color Color { get; set; } = Color.White;
-    /// <summary>Whether presses on this graphic are caught by the UI (they never reach the game).</summary>
+    /// <summary>Multiplies <see cref="Color"/> when drawn; controls set it for their normal, pressed and disabled looks.</summary>
+    public Color Tint { get; set; } = Color.White;
+    /// <summary>The colour to draw: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => Color * Tint;
+    /// <summary>Whether presses on this graphic are caught by the UI (they never reach the game).
+    /// Hit tests use the rectangle, so a fully transparent target still catches presses.</summary>
     public bool RaycastTarget { get; set; } = true;
-    public UIRect Rect => _rect ??= GetComponent<UIRect>() ?? SceneObject.AddComponent(new UIRect());
+    public UIRect Rect => _rect is { IsDestroyed: false } r ? r : _rect = GetComponent<UIRect>() ?? SceneObject.AddComponent(new UIRect());
     UIRect? _rect;
+
+    // Graphics register with the world's UI input while enabled, so hit tests never search the scene.
+    protected internal override void OnEnable() => UIInput.Of(World).Add(this);
+    protected internal override void OnDisable() => UIInput.Existing(World)?.Remove(this);
 }
 
 public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, Icon }
@@ -26,7 +35,7 @@ public sealed class UIImage : UIGraphic
     /// <summary>0..1: how much of the image is drawn along the fill method.</summary>
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(value, 0f, 1f); }
     float _fill = 1f;
-    /// <summary>Horizontal fill from the left (false) or right (true); radial fill clockwise or not.</summary>
+    /// <summary>Horizontal fill from the left (false) or right (true), vertical from the bottom or top; radial fill clockwise or not.</summary>
     public bool FillReversed { get; set; }
     /// <summary>Thin dark outline around the shape.</summary>
     public float Outline { get; set; }

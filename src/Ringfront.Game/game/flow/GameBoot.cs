@@ -7,6 +7,10 @@ public static class GameBoot
 
     public static void Install(World world)
     {
+        // Read the tuning before any scene exists: a bad file stops start-up here, with the file and
+        // field named, instead of surfacing as a logged error inside some component's creation.
+        _ = GameConfig.Instance;
+        ZenkaGames.GameStateCheckpoint.GameEncryptionKeyInitializer.Initialize(Ringfront.Engine.Preferences.EncryptedPreferences.Install);
         world.RegisterScene(MainScene, MainSceneBuilder.Build);
     }
 }

@@ -1,19 +1,55 @@
 using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Rendering;
+using ZenkaGames;
+using ZenkaGames.GameStateCheckpoint;
+using ZenkaGames.Pooling;
+using ZenkaGames.Serialization;
 
-/// <summary>Builds the game's one scene.</summary>
+/// <summary>Builds the game's one scene: camera, managers, HUD and the level container.</summary>
 public static class MainSceneBuilder
 {
     public static void Build(World world)
     {
-        var cam = new SceneObject("Main Camera");
-        cam.AddComponent(new Camera());
-        cam.Transform.Position = new Vector3(0, 18, -14);
-        cam.Transform.LookAt(Vector3.Zero);
+        // A stored snapshot (when one ships active) is written before anything loads its state.
+        new SceneObject("Checkpoint").AddComponent(new GameStateCheckpointLoader(GameStateCheckpoint.LoadShipped()));
 
-        var ground = new SceneObject("Ground");
-        ground.AddComponent(new MeshRenderer(MeshKind.Plane, new Material(new Color(0.55f, 0.7f, 0.35f))));
-        ground.Transform.LocalScale = new Vector3(60, 1, 60);
+        var services = new SceneObject("Services");
+        services.AddComponent<TimerUpdater>();
+        services.AddComponent<PoolManager>();
+        services.AddComponent<VibrationManager>();
+        if (SerializationCenter.Instance == null) new SceneObject("Serialization").AddComponent<SerializationCenter>();
+        if (RoutineProvider.Instance == null) new SceneObject("Routines").AddComponent<RoutineProvider>();
+
+        var cam = new SceneObject("Main Camera");
+        cam.AddComponent(new Camera { FieldOfView = 50f, FarClip = 400f });
+        cam.Transform.Position = new Vector3(0, 26, -20);
+        cam.Transform.LookAt(new Vector3(0, 0, 1));
+
+        var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
+        var game = new SceneObject("GameManager").AddComponent<GameManager>();
+        game.EntireFightController = fight;
+
+        var levels = new SceneObject("LevelManager");
+        levels.AddComponent<LevelLoader>();
+        var provider = levels.AddComponent<LevelDataProvider>();
+        var groundMaterial = LevelContent.NewGroundMaterial();
+        provider.Levels = LevelContent.All(groundMaterial);
+        var detector = levels.AddComponent<LevelCompleteDetector>();
+        detector.GameManager = game;
+        detector.EntireFightController = fight;
+        levels.AddComponent<LevelManager>();
+
+        HudBuilder.Build();
+
+        var look = new SceneObject("View").AddComponent<ViewManager>();
+        look.Ground = groundMaterial;
+        look.Colors =
+        [
+            new LevelColors(new Color(0.47f, 0.66f, 0.33f)),
+            new LevelColors(new Color(0.55f, 0.68f, 0.3f)),
+            new LevelColors(new Color(0.42f, 0.6f, 0.38f)),
+            new LevelColors(new Color(0.6f, 0.64f, 0.36f)),
+        ];
     }
 }

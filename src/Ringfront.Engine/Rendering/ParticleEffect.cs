@@ -1,0 +1,376 @@
+using System.Numerics;
+
+namespace Ringfront.Engine.Rendering;
+
+public enum ParticleShape { Cone, Sphere, Hemisphere }
+
+/// <summary>Whether live particles stay where they were born (world) or move with the effect (local).</summary>
+public enum ParticleSpace { World, Local }
+
+/// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each emission period.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);
+
+/// <summary>How an effect emits and how its particles live. Copy with <see cref="Clone"/> before changing a shared one.</summary>
+public sealed class ParticleSettings
+{
+    /// <summary>Size of the preallocated particle array; emissions beyond it are dropped.</summary>
+    public int MaxParticles = 64;
+    /// <summary>Length of one emission period in seconds.</summary>
+    public float Duration = 1f;
+    public bool Loop;
+    /// <summary>Particles per second emitted as a stream during the period.</summary>
+    public float RatePerSecond;
+    public ParticleBurst[] Bursts = [];
+
+    public float LifetimeMin = 1f, LifetimeMax = 1f;
+    public float SpeedMin = 1f, SpeedMax = 1f;
+    public ParticleShape Shape = ParticleShape.Cone;
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle = 25f;
+    /// <summary>Main direction of the cone and hemisphere, in the effect's own axes.</summary>
+    public Vector3 Direction = Vector3.UnitY;
+    /// <summary>Particles are born within this distance of the effect's origin.</summary>
+    public float Radius;
+    /// <summary>Multiple of 9.81 units/s² pulling down; negative values make particles rise.</summary>
+    public float Gravity;
+    /// <summary>Fraction of velocity lost per second.</summary>
+    public float Drag;
+
+    public float StartSizeMin = 0.1f, StartSizeMax = 0.1f;
+    /// <summary>Size at the end of a particle's life as a multiple of its start size.</summary>
+    public float EndSizeFactor = 1f;
+    /// <summary>Each particle starts with one of these colours, picked at random.</summary>
+    public Color[] StartColors = [Color.White];
+    /// <summary>Colour at the end of life; null keeps the start colour and fades it out.</summary>
+    public Color? EndColor;
+
+    public ParticleSpace Space = ParticleSpace.World;
+    public bool Additive;
+    public bool PlayOnEnable;
+
+    public ParticleSettings Clone()
+    {
+        var c = (ParticleSettings)MemberwiseClone();
+        c.Bursts = (ParticleBurst[])Bursts.Clone();
+        c.StartColors = (Color[])StartColors.Clone();
+        return c;
+    }
+
+    internal void Validate()
+    {
+        if (MaxParticles < 1) throw new ArgumentException($"a particle effect needs room for at least one particle, not {MaxParticles}");
+        if (!(Duration > 0f)) throw new ArgumentException($"the emission period must be positive, not {Duration}");
+        if (!(LifetimeMin > 0f) || LifetimeMax < LifetimeMin) throw new ArgumentException($"particle lifetimes {LifetimeMin}..{LifetimeMax} are not a positive range");
+        if (SpeedMax < SpeedMin || StartSizeMax < StartSizeMin) throw new ArgumentException("a particle speed or size range runs backwards");
+        if (RatePerSecond < 0f) throw new ArgumentException($"an emission rate cannot be negative ({RatePerSecond})");
+        if (StartColors.Length == 0) throw new ArgumentException("a particle effect needs at least one start colour");
+    }
+}
+
+/// <summary>
+/// Emits and moves particles for the backend to draw: bursts and streams, a lifetime, speed and
+/// size range, a cone or sphere of directions, gravity and drag, colour and size over life, in
+/// world or local space. Particles live in a preallocated array; a frame allocates nothing.
+/// </summary>
+public sealed class ParticleEffect : Component, IParticleSource
+{
+    static readonly int SeedSlot = World.AllocateSlot();
+    sealed class SeedCounter { public uint Next = 0x9E3779B9u; }
+
+    readonly ParticleSettings _s;
+    readonly Particle[] _sim;      // simulated particles: world or local space
+    readonly Particle[] _out;      // what the backend sees, in world space (the same array in world space)
+    readonly float[] _startSize;
+    readonly Color[] _startColor;
+    int _count;
+    float _time, _rateCarry;
+    int _nextBurst;
+    bool _emitting, _played, _registered;
+    uint _rng;
+
+    public ParticleEffect() : this(new ParticleSettings()) { }
+
+    public ParticleEffect(ParticleSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Validate();
+        _s = settings;
+        _sim = new Particle[settings.MaxParticles];
+        _out = settings.Space == ParticleSpace.Local ? new Particle[settings.MaxParticles] : _sim;
+        _startSize = new float[settings.MaxParticles];
+        _startColor = new Color[settings.MaxParticles];
+    }
+
+    /// <summary>The settings; change rates, speeds and colours freely, but not the particle count or space.</summary>
+    public ParticleSettings Settings => _s;
+    public ReadOnlySpan<Particle> LiveParticles => _out.AsSpan(0, _count);
+    public bool Additive => _s.Additive;
+    public int ParticleCount => _count;
+    /// <summary>Emitting, or still showing particles of the last play.</summary>
+    public bool IsPlaying => _emitting || _count > 0;
+    public bool IsEmitting => _emitting;
+    /// <summary>Destroys the scene object once a play has ended and its last particle died.</summary>
+    public bool DestroyWhenFinished { get; set; }
+
+    /// <summary>A new object carrying an effect with <paramref name="settings"/>.</summary>
+    public static ParticleEffect Create(string name, ParticleSettings settings, Transform? parent = null, Vector3 localPosition = default)
+    {
+        var o = new SceneObject(World.Current, name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o.AddComponent(new ParticleEffect(settings));
+    }
+
+    protected internal override void Awake()
+    {
+        // Each effect has its own stream of numbers, so effects never disturb the game's random source.
+        var counter = World.GetSlot(SeedSlot) as SeedCounter;
+        if (counter == null) { counter = new SeedCounter(); World.SetSlot(SeedSlot, counter); }
+        counter.Next = counter.Next * 747796405u + 2891336453u;
+        _rng = counter.Next | 1u;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!_registered) { World.Render.ParticleSources.Add(this); _registered = true; }
+        if (_s.PlayOnEnable && !_played) Play(false);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_registered) { World.Render.ParticleSources.Remove(this); _registered = false; }
+    }
+
+    // ---- control --------------------------------------------------------------------------------
+
+    /// <summary>Starts (or restarts) an emission period; particles already alive carry on.</summary>
+    public void Play(bool withChildren = true)
+    {
+        _time = 0f;
+        _rateCarry = 0f;
+        _nextBurst = 0;
+        _emitting = true;
+        _played = true;
+        EmitDueBursts();
+        if (withChildren) ForChildren(Transform, static e => e.Play(false));
+    }
+
+    /// <summary>Stops emitting; live particles die out unless <paramref name="clear"/>.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        _emitting = false;
+        if (clear) _count = 0;
+        if (withChildren) ForChildren(Transform, clear ? static e => e.Stop(false, true) : static e => e.Stop(false, false));
+    }
+
+    public void Clear() => _count = 0;
+
+    static void ForChildren(Transform t, Action<ParticleEffect> act)
+    {
+        var ch = t.Children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var o = ch[i].SceneObject;
+            if (!o.Exists()) continue;
+            var e = o.GetComponent<ParticleEffect>();
+            if (e != null) act(e);
+            ForChildren(ch[i], act);
+        }
+    }
+
+    /// <summary>
+    /// Plays a copy of this effect at <paramref name="position"/> (rotated like this one) on an object
+    /// of its own, which destroys itself once its particles are gone. This effect is untouched.
+    /// </summary>
+    public ParticleEffect PlayDetached(Vector3 position)
+    {
+        var o = new SceneObject(World, SceneObject.Name, null);
+        o.Transform.SetPositionAndRotation(position, Transform.Rotation);
+        o.Layer = SceneObject.Layer;
+        var copy = o.AddComponent(new ParticleEffect(_s.Clone()) { DestroyWhenFinished = true });
+        copy._s.PlayOnEnable = false;
+        copy.Play(false);
+        return copy;
+    }
+
+    /// <summary>Takes this effect's object out of its parent (keeping its place), plays it and destroys it after <paramref name="destroyAfterSeconds"/>.</summary>
+    public void DetachAndPlay(float destroyAfterSeconds)
+    {
+        Transform.SetParent(null, true);
+        Play();
+        DestroyAfter(destroyAfterSeconds);
+    }
+
+    /// <summary>Destroys this effect's object after a delay of game time.</summary>
+    public void DestroyAfter(float seconds) => World.Destroy(SceneObject, seconds);
+
+    /// <summary>Emits <paramref name="count"/> particles now (as many as there is room for).</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0) return;
+        var tr = Transform;
+        bool local = _s.Space == ParticleSpace.Local;
+        Matrix4x4 m = local ? Matrix4x4.Identity : tr.LocalToWorldMatrix;
+        Quaternion rot = local ? Quaternion.Identity : tr.Rotation;
+        var dir = _s.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(_s.Direction) : Vector3.UnitY;
+        for (int k = 0; k < count && _count < _sim.Length; k++)
+        {
+            var d = RandomDirection(dir);
+            var offset = _s.Radius > 0f ? RandomInsideSphere() * _s.Radius : Vector3.Zero;
+            int i = _count++;
+            ref var p = ref _sim[i];
+            p.Position = Vector3.Transform(offset, m);
+            p.Velocity = Vector3.Transform(d, rot) * Range(_s.SpeedMin, _s.SpeedMax);
+            p.Age = 0f;
+            p.Lifetime = Range(_s.LifetimeMin, _s.LifetimeMax);
+            _startSize[i] = Range(_s.StartSizeMin, _s.StartSizeMax);
+            _startColor[i] = _s.StartColors.Length == 1 ? _s.StartColors[0] : _s.StartColors[(int)(Next() % (uint)_s.StartColors.Length)];
+            p.Size = _startSize[i];
+            p.Color = _startColor[i];
+            if (local) _out[i] = p;
+        }
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------------
+
+    protected internal override void LateUpdate() => Step(World.Time.DeltaTime);
+
+    /// <summary>Ages and moves the particles by <paramref name="dt"/> seconds, then emits what is due.</summary>
+    public void Step(float dt)
+    {
+        if (dt < 0f) dt = 0f;
+        Simulate(dt);
+        if (_emitting) Advance(dt);
+        if (_s.Space == ParticleSpace.Local) ToWorld();
+        if (DestroyWhenFinished && _played && !_emitting && _count == 0 && Exists()) World.Destroy(SceneObject);
+    }
+
+    void Simulate(float dt)
+    {
+        if (_count == 0) return;
+        var gravity = new Vector3(0, -9.81f * _s.Gravity, 0);
+        if (_s.Space == ParticleSpace.Local && _s.Gravity != 0f) gravity = Transform.InverseTransformDirection(gravity);
+        float keep = _s.Drag > 0f ? MathF.Max(0f, 1f - _s.Drag * dt) : 1f;
+        bool fadeOut = _s.EndColor == null;
+        var end = _s.EndColor.GetValueOrDefault();
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _sim[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Swap the last live particle into this slot.
+                int last = --_count;
+                _sim[i] = _sim[last];
+                _startSize[i] = _startSize[last];
+                _startColor[i] = _startColor[last];
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
+            p.Position += p.Velocity * dt;
+            float t = p.Age / p.Lifetime;
+            p.Size = _startSize[i] * (1f + (_s.EndSizeFactor - 1f) * t);
+            var c = _startColor[i];
+            p.Color = Color.LerpUnclamped(c, fadeOut ? c.WithAlpha(0f) : end, t);
+            i++;
+        }
+    }
+
+    void Advance(float dt)
+    {
+        _time += dt;
+        if (_s.RatePerSecond > 0f)
+        {
+            float span = MathF.Min(dt, MathF.Max(0f, _s.Duration - (_time - dt)));
+            if (_s.Loop) span = dt;
+            _rateCarry += _s.RatePerSecond * span;
+            int n = (int)_rateCarry;
+            _rateCarry -= n;
+            Emit(n);
+        }
+        EmitDueBursts();
+        while (_time >= _s.Duration)
+        {
+            if (!_s.Loop) { _emitting = false; return; }
+            _time -= _s.Duration;
+            _nextBurst = 0;
+            EmitDueBursts();
+        }
+    }
+
+    void EmitDueBursts()
+    {
+        var bursts = _s.Bursts;
+        while (_nextBurst < bursts.Length && bursts[_nextBurst].Time <= _time)
+        {
+            Emit(bursts[_nextBurst].Count);
+            _nextBurst++;
+        }
+    }
+
+    void ToWorld()
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var rot = Transform.Rotation;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var s = ref _sim[i];
+            ref var o = ref _out[i];
+            o = s;
+            o.Position = Vector3.Transform(s.Position, m);
+            o.Velocity = Vector3.Transform(s.Velocity, rot);
+        }
+    }
+
+    // ---- numbers ------------------------------------------------------------------------------------
+
+    uint Next()
+    {
+        uint x = _rng;
+        x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+        return _rng = x;
+    }
+
+    float Value() => (Next() >> 8) * (1f / 16777215f);
+    float Range(float min, float max) => min + (max - min) * Value();
+
+    Vector3 RandomInsideSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(Range(-1, 1), Range(-1, 1), Range(-1, 1));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
+
+    Vector3 RandomOnSphere()
+    {
+        float z = Range(-1f, 1f), a = Range(0f, MathF.PI * 2f);
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    Vector3 RandomDirection(Vector3 dir)
+    {
+        switch (_s.Shape)
+        {
+            case ParticleShape.Sphere: return RandomOnSphere();
+            case ParticleShape.Hemisphere:
+            {
+                var v = RandomOnSphere();
+                return Vector3.Dot(v, dir) < 0f ? -v : v;
+            }
+            default:
+            {
+                // Uniform over the spherical cap around dir.
+                float cosMax = MathF.Cos(Math.Clamp(_s.ConeAngle, 0f, 180f) * MathUtil.Deg2Rad);
+                float cos = 1f - Value() * (1f - cosMax);
+                float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+                float a = Range(0f, MathF.PI * 2f);
+                var side = MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+                var u = Vector3.Normalize(Vector3.Cross(side, dir));
+                var w = Vector3.Cross(dir, u);
+                return dir * cos + (u * MathF.Cos(a) + w * MathF.Sin(a)) * sin;
+            }
+        }
+    }
+}

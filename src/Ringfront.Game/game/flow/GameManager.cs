@@ -1,0 +1,97 @@
+using ZenkaGames;
+
+/// <summary>
+/// The spine of a play session: loads the stored level, keeps the world idle until the first
+/// held press, then moves from level to level on the fight's outcome.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    /// <summary>Frames after application start during which presses are ignored.</summary>
+    public const int FirstTouchFrame = 30;
+
+    public event Action<int>? LevelStartEvent;
+    public event Action<int>? LevelFailEvent;
+    public event Action<int>? LevelRestartEvent;
+    public event Action<int>? LevelCompletedEvent;
+
+    EntireFightController? _entireFightController;
+    UIController _uiController = null!;
+    LevelManager _levelManager = null!;
+    bool _waitingForFirstTouch = true;
+
+    /// <summary>The fight controller whose last-stand flag decides on game over.</summary>
+    public EntireFightController? EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+
+    /// <summary>False until the first touch, true while play runs, false again after a game over.</summary>
+    public bool IsGameStarted { get; private set; }
+
+    protected override void Start()
+    {
+        World.Time.TargetFrameRate = 60;
+        _uiController = UIController.Instance ?? throw new InvalidOperationException("the scene has no UIController");
+        _levelManager = LevelManager.Instance ?? throw new InvalidOperationException("the scene has no LevelManager");
+
+        _uiController.NextLevelBtnClickedEvent += OnLoadNextLevel;
+        _uiController.ReplayBtnClickedEvent += OnReplay;
+        _levelManager.LevelProgressUpdateEvent += OnLevelProgressUpdate;
+        _levelManager.LevelUpEvent += OnLevelUp;
+        _levelManager.LevelFailedEvent += OnGameOver;
+
+        _levelManager.LoadLevel(_levelManager.CurrentLevelIndex);
+        _uiController.ShowTutorial();
+        _uiController.SetLevel(_levelManager.CurrentLevelIndex + 1);
+    }
+
+    protected override void Update()
+    {
+        if (!_waitingForFirstTouch) return;
+        // The frame counter runs from application start, so after a replay the first press starts play at once.
+        if (World.Time.FrameCount > FirstTouchFrame && World.Input.PrimaryHeld)
+        {
+            _waitingForFirstTouch = false;
+            _uiController.HideTutorial();
+            OnGameStart();
+        }
+    }
+
+    void OnGameStart()
+    {
+        IsGameStarted = true;
+        _uiController.SetLevel(_levelManager.CurrentLevelIndex + 1);
+        LevelStartEvent?.Invoke(_levelManager.CurrentLevelIndex);
+    }
+
+    void OnLoadNextLevel()
+    {
+        _levelManager.LoadNextLevel();
+        OnGameStart();
+    }
+
+    void OnReplay() => World.LoadScene(World.ActiveScene.Name);
+
+    void OnLevelProgressUpdate(float ratio) => _uiController.SetLevelProgress(ratio);
+
+    void OnLevelUp(int _)
+    {
+        LevelCompletedEvent?.Invoke(_levelManager.CurrentLevelIndex);
+        _levelManager.LoadNextLevel();
+        _uiController.SetLevel(_levelManager.CurrentLevelIndex + 1);
+        LevelStartEvent?.Invoke(_levelManager.CurrentLevelIndex);
+    }
+
+    void OnGameOver()
+    {
+        if (_entireFightController != null && _entireFightController.IsLastStage)
+        {
+            IsGameStarted = false;
+            _uiController.ShowGameOver();
+        }
+        LevelFailEvent?.Invoke(_levelManager.CurrentLevelIndex);
+        _levelManager.LoadPreviousLevel();
+        _uiController.SetLevel(_levelManager.CurrentLevelIndex + 1);
+        LevelStartEvent?.Invoke(_levelManager.CurrentLevelIndex);
+    }
+
+    /// <summary>Declared for listeners; a replay reloads the scene instead of raising it.</summary>
+    internal void RaiseLevelRestart(int index) => LevelRestartEvent?.Invoke(index);
+}

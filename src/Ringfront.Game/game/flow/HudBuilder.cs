@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.UI;
+
+/// <summary>Builds the screen HUD: level label, tutorial panel, game-over and level-up panels.</summary>
+public static class HudBuilder
+{
+    public static readonly Color Ink = new(0.12f, 0.13f, 0.18f);
+    public static readonly Color Panel = new(0.1f, 0.12f, 0.18f, 0.82f);
+    public static readonly Color Accent = new(1f, 0.78f, 0.18f);
+
+    public static UIController Build()
+    {
+        var hud = new SceneObject("HUD");
+        var canvas = hud.AddComponent(new Canvas { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f, SortingOrder = 10 });
+        hud.AddComponent(new UIRect()).Fill();
+        var controller = hud.AddComponent<UIController>();
+
+        // Level label, top centre.
+        var pill = Image(hud.Transform, "Level Pill", Panel, ImageShape.RoundedRectangle);
+        pill.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 96));
+        pill.CornerRadius = 48;
+        var label = Text(pill.Transform, "Level Label", "Lv. 1", 60, Color.White);
+        label.Rect.Fill();
+        controller.LevelText = label.SceneObject.AddComponent<LevelText>();
+
+        // The player's level progress, under the label.
+        var barBack = Image(hud.Transform, "Level Progress", Panel, ImageShape.RoundedRectangle);
+        barBack.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 34));
+        barBack.CornerRadius = 17;
+        barBack.RaycastTarget = false;
+        var barFill = Image(barBack.Transform, "Fill", Accent, ImageShape.RoundedRectangle);
+        barFill.Rect.Fill();
+        barFill.Rect.SizeDelta = new Vector2(-8, -8);
+        barFill.CornerRadius = 13;
+        barFill.FillMethod = FillMethod.Horizontal;
+        barFill.FillAmount = 0;
+        barFill.RaycastTarget = false;
+        controller.LevelProgressFill = barFill;
+
+        // Haptics switch, top right: one round button with an icon for each state.
+        var hapticBack = Image(hud.Transform, "Haptics Toggle", Panel, ImageShape.Circle);
+        hapticBack.Rect.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
+        var toggle = hapticBack.SceneObject.AddComponent(new UIToggle());
+        toggle.TargetGraphic = hapticBack;
+        toggle.SetIsOnWithoutNotify(true);
+        var on = Image(hapticBack.Transform, "On", Color.White, ImageShape.Icon);
+        on.Icon = "vibration_on";
+        on.RaycastTarget = false;
+        on.Rect.Fill();
+        on.Rect.SizeDelta = new Vector2(-36, -36);
+        var off = Image(hapticBack.Transform, "Off", new Color(1, 1, 1, 0.55f), ImageShape.Icon);
+        off.Icon = "vibration_off";
+        off.RaycastTarget = false;
+        off.Rect.Fill();
+        off.Rect.SizeDelta = new Vector2(-36, -36);
+        controller.HapticButton = toggle;
+        controller.HapticOnIcon = on.SceneObject;
+        controller.HapticOffIcon = off.SceneObject;
+
+        controller.TutorialPanel = TutorialPanel(hud.Transform);
+        controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
+        controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);
+        return controller;
+    }
+
+    static SceneObject TutorialPanel(Transform parent)
+    {
+        var panel = new SceneObject("Tutorial Panel", parent);
+        panel.AddComponent(new UIRect()).Fill();
+        var hand = Image(panel.Transform, "Hand", Color.White, ImageShape.Icon);
+        hand.Icon = "hand";
+        hand.Rect.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(180, 180));
+        hand.RaycastTarget = false;
+        var hint = Text(panel.Transform, "Hint", "Hold and drag to move", 64, Color.White);
+        hint.Rect.At(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000, 100));
+        return panel;
+    }
+
+    static SceneObject Popup(Transform parent, string name, string title, string button, string icon, Action onClick)
+    {
+        var root = new SceneObject(name, parent);
+        root.AddComponent(new UIRect()).Fill();
+        var dim = root.AddComponent(new UIImage { Color = new Color(0, 0, 0, 0.45f), Shape = ImageShape.Rectangle });
+        dim.RaycastTarget = true;
+        var card = Image(root.Transform, "Card", Panel, ImageShape.RoundedRectangle);
+        card.Rect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
+        card.CornerRadius = 40;
+        card.Shadow = true;
+        var head = Text(card.Transform, "Title", title, 96, Accent);
+        head.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(700, 140));
+        var btn = Image(card.Transform, button + " Button", new Color(0.3f, 0.75f, 0.35f), ImageShape.RoundedRectangle);
+        btn.Rect.At(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(420, 150));
+        btn.CornerRadius = 40;
+        btn.Shadow = true;
+        var control = btn.SceneObject.AddComponent(new UIButton());
+        control.TargetGraphic = btn;
+        control.Clicked += onClick;
+        var ico = Image(btn.Transform, "Icon", Color.White, ImageShape.Icon);
+        ico.Icon = icon;
+        ico.RaycastTarget = false;
+        ico.Rect.At(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(90, 90));
+        var txt = Text(btn.Transform, "Label", button, 72, Color.White);
+        txt.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(300, 120));
+        root.SetActive(false);
+        return root;
+    }
+
+    public static UIImage Image(Transform parent, string name, Color color, ImageShape shape)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent(new UIRect());
+        return o.AddComponent(new UIImage { Color = color, Shape = shape });
+    }
+
+    public static UIText Text(Transform parent, string name, string text, float size, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent(new UIRect());
+        return o.AddComponent(new UIText { Text = text, FontSize = size, Color = color });
+    }
+}

@@ -1,0 +1,28 @@
+using Ringfront.Engine;
+
+/// <summary>The scene side of loading: keeps at most one level clone under its container.</summary>
+public sealed class LevelLoader : Component
+{
+    Transform _levelContainer = null!;
+
+    /// <summary>The transform under which the current level lives.</summary>
+    public Transform LevelContainer { get => _levelContainer; set => _levelContainer = value; }
+
+    protected override void Awake() => _levelContainer ??= Transform;
+
+    /// <summary>Clones the template under the container, keeping its local placement at the origin.</summary>
+    public Transform? LoadLevel(Template? levelTemplate)
+    {
+        if (levelTemplate == null) return null;
+        var clone = levelTemplate.Clone();
+        clone.Transform.SetParent(_levelContainer, worldPositionStays: false);
+        clone.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        return clone.Transform;
+    }
+
+    /// <summary>Destroys the container's first child, if any.</summary>
+    public void UnloadCurrentLevel()
+    {
+        if (_levelContainer.ChildCount > 0) World.Destroy(_levelContainer.GetChild(0).SceneObject);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.Tweening;
+using Ringfront.Engine.UI;
+
+/// <summary>Tween shortcuts of the game: counting numbers up or down, typing text.</summary>
+public static class CustomTweenExtensions
+{
+    /// <summary>
+    /// Counts from <paramref name="startValue"/> to <paramref name="endValue"/> over <paramref name="duration"/>
+    /// seconds, linear; <paramref name="callback"/> receives each new value once, the start value first.
+    /// </summary>
+    public static Tweener<int> AnimateNumber(int startValue, int endValue, float duration, Action<int> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        bool any = false;
+        int last = 0;
+        return TweenEngine.To(() => startValue, v =>
+            {
+                if (any && v == last) return;
+                any = true;
+                last = v;
+                callback(v);
+            }, endValue, duration)
+            .SetEase(Ease.Linear);
+    }
+
+    /// <summary><see cref="AnimateNumber"/> writing each value in decimal into <paramref name="target"/>; the label is the tween's target.</summary>
+    public static Tweener<int> AnimateNumberText(UIText target, int startValue, int endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return AnimateNumber(startValue, endValue, duration, v => target.Text = v.ToString(CultureInfo.InvariantCulture))
+            .SetTarget(target).SetLink(target.SceneObject);
+    }
+
+    public static Tweener<int> AnimateNumberText(WorldText target, int startValue, int endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return AnimateNumber(startValue, endValue, duration, v => target.Text = v.ToString(CultureInfo.InvariantCulture))
+            .SetTarget(target).SetLink(target.SceneObject);
+    }
+
+    /// <summary>Types <paramref name="endValue"/> into the label over <paramref name="duration"/> seconds; the label is the tween's target.</summary>
+    public static Tweener<string> TypeText(UIText target, string endValue, float duration, bool richTextEnabled = true,
+        ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.TweenText(endValue, duration, richTextEnabled, scrambleMode, scrambleChars);
+    }
+
+    public static Tweener<string> TypeText(WorldText target, string endValue, float duration, bool richTextEnabled = true,
+        ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return target.TweenText(endValue, duration, richTextEnabled, scrambleMode, scrambleChars);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text;
+using Ringfront.Engine;
+
+namespace ZenkaGames.Serialization;
+
+/// <summary>Writes and reads the state strings of persistent components in the preference store.</summary>
+public static class Serializer
+{
+    const char StateEnd = ';';
+    const char NameEnd = '!';
+
+    /// <summary>Stores the component's state string under its key; flushes the store when asked.</summary>
+    public static void Save(ISerializableComponent component, bool updateStorage = true)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        component.ValidateSerializationSettings();
+        var text = GetSerializableStringFromStatesDictionary(component.GetSerializableStates());
+        var prefs = World.Current.Preferences;
+        prefs.SetString(component.SerializationSettings.Key, text);
+        if (updateStorage) prefs.Flush();
+    }
+
+    /// <summary>
+    /// Applies the stored state string to the component; an absent or empty one leaves it
+    /// unchanged. A malformed one throws <see cref="FormatException"/> before any state is applied.
+    /// </summary>
+    public static void Load(ISerializableComponent component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        component.ValidateSerializationSettings();
+        var text = World.Current.Preferences.GetString(component.SerializationSettings.Key, "");
+        if (string.IsNullOrEmpty(text)) return;
+        component.SetSerializableStates(GetStateDictinaryFromSerializableString(text));
+    }
+
+    /// <summary>
+    /// "name!value;" for every state, in order. Values are not escaped, so a name or value holding
+    /// "!" or ";" is refused here rather than stored in a form that would not read back.
+    /// </summary>
+    public static string GetSerializableStringFromStatesDictionary(IEnumerable<KeyValuePair<string, string>> statesDictinary)
+    {
+        ArgumentNullException.ThrowIfNull(statesDictinary);
+        var sb = new StringBuilder();
+        foreach (var (name, value) in statesDictinary)
+        {
+            if (string.IsNullOrEmpty(name) || name.AsSpan().IndexOfAny(NameEnd, StateEnd) >= 0)
+                throw new ArgumentException($"state name '{name}' is empty or holds '!' or ';'", nameof(statesDictinary));
+            if (value == null) throw new ArgumentException($"state '{name}' has no value", nameof(statesDictinary));
+            if (value.AsSpan().IndexOfAny(NameEnd, StateEnd) >= 0)
+                throw new ArgumentException($"the value of state '{name}' holds '!' or ';', which a state string cannot carry", nameof(statesDictinary));
+            sb.Append(name).Append(NameEnd).Append(value).Append(StateEnd);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The states of a state string, in their stored order. Empty pieces are skipped and a value
+    /// is cut at a second "!"; a piece without "!" or a repeated name throws <see cref="FormatException"/>.
+    /// </summary>
+    public static OrderedDictionary<string, string> GetStateDictinaryFromSerializableString(string serializableString)
+    {
+        var states = new OrderedDictionary<string, string>();
+        if (string.IsNullOrEmpty(serializableString)) return states;
+        foreach (var piece in serializableString.Split(StateEnd, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = piece.Split(NameEnd);
+            if (parts.Length < 2) throw new FormatException($"malformed state string: '{piece}' has no '!'");
+            if (!states.TryAdd(parts[0], parts[1])) throw new FormatException($"malformed state string: state '{parts[0]}' occurs twice");
+        }
+        return states;
+    }
+}

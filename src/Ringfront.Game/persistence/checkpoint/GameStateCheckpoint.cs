@@ -1,0 +1,93 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace ZenkaGames.GameStateCheckpoint;
+
+public enum PrefType
+{
+    String = 0,
+    Int = 1,
+    Float = 2,
+}
+
+/// <summary>One preference entry of a checkpoint snapshot; the value is kept as text.</summary>
+public readonly record struct PreferenceItem
+{
+    public PreferenceItem(string key, PrefType type, string value)
+    {
+        Key = key;
+        Type = type;
+        Value = value;
+        Name = key + ":\t" + value;
+    }
+
+    /// <summary>A display label, "key:\tvalue".</summary>
+    public string Name { get; init; }
+    public string Key { get; init; }
+    public PrefType Type { get; init; }
+    public string Value { get; init; }
+}
+
+/// <summary>
+/// A prepared snapshot of preference entries that the game can start from (a given level, an
+/// amount of money...). Read from a JSON file; the game ships an inactive one.
+/// </summary>
+public sealed class GameStateCheckpoint
+{
+    public const string ShippedFileName = "checkpoint.json";
+
+    public bool isActive = true;
+    public bool alwaysLoadOnAwake = true;
+    public List<PreferenceItem> preferenceSnapshot = new();
+
+    static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The path of the checkpoint shipped beside the game.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", ShippedFileName);
+
+    /// <summary>Reads a checkpoint from JSON text; throws <see cref="JsonException"/> with the position of a fault.</summary>
+    public static GameStateCheckpoint FromJson(string json)
+    {
+        var checkpoint = JsonSerializer.Deserialize<GameStateCheckpoint>(json, Json)
+                         ?? throw new JsonException("the checkpoint file holds no checkpoint");
+        checkpoint.preferenceSnapshot ??= new();
+        for (int i = 0; i < checkpoint.preferenceSnapshot.Count; i++)
+        {
+            var item = checkpoint.preferenceSnapshot[i];
+            if (string.IsNullOrEmpty(item.Key)) throw new JsonException($"snapshot entry {i} has no key");
+            checkpoint.preferenceSnapshot[i] = new PreferenceItem(item.Key, item.Type, item.Value ?? "");
+        }
+        return checkpoint;
+    }
+
+    /// <summary>The checkpoint shipped with the game, or null when it is missing or unreadable.</summary>
+    public static GameStateCheckpoint? LoadShipped() => TryLoadFile(ShippedPath);
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    /// <summary>
+    /// The checkpoint in <paramref name="path"/>, or null when the file is missing or unreadable
+    /// (logged; a bad checkpoint must never stop the game from starting).
+    /// </summary>
+    public static GameStateCheckpoint? TryLoadFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return FromJson(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            ZenkaLog.LogError($"Can't read the state checkpoint '{path}': {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,411 @@
+using System.Collections;
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+
+namespace Ringfront.Tests.Engine;
+
+public class LifecycleTests
+{
+    /// <summary>Writes every hook it receives into a shared journal.</summary>
+    sealed class Probe : Component
+    {
+        public List<string> Journal = null!;
+        public string Id = "";
+        public Action<Probe>? OnStart, OnUpdate;
+        protected internal override void Awake() => Journal.Add(Id + ".Awake");
+        protected internal override void OnEnable() => Journal.Add(Id + ".OnEnable");
+        protected internal override void Start() { Journal.Add(Id + ".Start"); OnStart?.Invoke(this); }
+        protected internal override void Update() { Journal.Add(Id + ".Update"); OnUpdate?.Invoke(this); }
+        protected internal override void LateUpdate() => Journal.Add(Id + ".LateUpdate");
+        protected internal override void FixedUpdate() => Journal.Add(Id + ".FixedUpdate");
+        protected internal override void OnDisable() => Journal.Add(Id + ".OnDisable");
+        protected internal override void OnDestroy() => Journal.Add(Id + ".OnDestroy");
+    }
+
+    static Probe Add(SceneObject o, List<string> j, string id) => o.AddComponent(new Probe { Journal = j, Id = id });
+
+    [Fact]
+    public void Every_creation_step_of_a_scene_runs_before_any_before_first_frame_step()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        host.Load("s", _ =>
+        {
+            Add(new SceneObject("a"), j, "a");
+            var b = new SceneObject("b");
+            Add(new SceneObject("c", b.Transform), j, "c");
+            Add(b, j, "b");
+        });
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "c.Awake", "c.OnEnable", "b.Awake", "b.OnEnable" }, j);
+        host.Frame();
+        int lastAwake = j.FindLastIndex(s => s.EndsWith(".Awake"));
+        int firstStart = j.FindIndex(s => s.EndsWith(".Start"));
+        Assert.True(lastAwake < firstStart);
+        Assert.Equal(3, j.Count(s => s.EndsWith(".Start")));
+    }
+
+    [Fact]
+    public void Start_runs_once_before_the_first_update_and_in_the_frame_the_component_is_enabled()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        var o = new SceneObject("a");
+        var p = Add(o, j, "a");
+        p.Enabled = false;
+        host.Frames(2);
+        Assert.DoesNotContain("a.Start", j);
+        Assert.DoesNotContain("a.Update", j);
+
+        int frame = host.World.Time.FrameCount;
+        int startFrame = -1;
+        p.OnStart = _ => startFrame = host.World.Time.FrameCount;
+        p.Enabled = true;
+        host.Frames(3);
+        Assert.Equal(frame, startFrame);
+        Assert.Single(j, "a.Start");
+        Assert.True(j.IndexOf("a.Start") < j.IndexOf("a.Update"));
+        Assert.Equal(3, j.Count(s => s == "a.Update"));
+    }
+
+    [Fact]
+    public void A_component_created_during_update_starts_in_the_same_frame_and_updates_from_the_next()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        Probe? spawned = null;
+        var spawner = Add(new SceneObject("s"), j, "s");
+        spawner.OnUpdate = s => { if (spawned == null) spawned = Add(new SceneObject("n"), j, "n"); };
+        host.Frame();
+        Assert.Contains("n.Start", j);
+        Assert.DoesNotContain("n.Update", j);
+        host.Frame();
+        Assert.Contains("n.Update", j);
+    }
+
+    [Fact]
+    public void Destroy_marks_at_once_and_removes_at_the_end_of_the_frame()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        Add(child, j, "c");
+        var killer = Add(new SceneObject("k"), j, "k");
+        bool? existsAfterCall = null;
+        int childCountAfterCall = -1;
+        killer.OnUpdate = k =>
+        {
+            if (existsAfterCall != null) return;
+            host.World.Destroy(parent);
+            existsAfterCall = child.Exists();
+            childCountAfterCall = parent.Transform.ChildCount;
+            Assert.DoesNotContain(host.World.FindAll<Probe>(includeInactive: true), p => p.Id == "c");
+        };
+        host.Frame();
+        Assert.False(existsAfterCall);
+        Assert.Equal(1, childCountAfterCall); // still in the hierarchy until the end of the frame
+        Assert.Contains("c.OnDisable", j);
+        Assert.Contains("c.OnDestroy", j);
+        Assert.DoesNotContain(host.World.ActiveScene.Roots, r => r.Name == "p");
+        j.Clear();
+        host.Frame();
+        Assert.DoesNotContain(j, s => s.StartsWith("c."));
+    }
+
+    [Fact]
+    public void A_destroyed_object_gets_no_further_step_in_the_frame_it_was_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        var killer = Add(new SceneObject("k"), j, "k");
+        var victim = Add(new SceneObject("v"), j, "v");
+        host.Frame();
+        j.Clear();
+        killer.OnUpdate = _ => host.World.Destroy(victim.SceneObject);
+        host.Frame();
+        Assert.DoesNotContain("v.Update", j);
+        Assert.DoesNotContain("v.LateUpdate", j);
+    }
+
+    [Fact]
+    public void DestroyImmediate_removes_now()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        var o = new SceneObject("a");
+        Add(o, j, "a");
+        host.World.DestroyImmediate(o);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnDestroy" }, j);
+        Assert.DoesNotContain(o, host.World.ActiveScene.Roots);
+        Assert.False(o.Exists());
+    }
+
+    [Fact]
+    public void Components_of_inactive_objects_wait_for_activation()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var child = new SceneObject("c", parent.Transform);
+        Add(child, j, "c");
+        host.Frames(2);
+        Assert.Empty(j);
+        Assert.Null(host.World.FindFirst<Probe>());
+        Assert.NotNull(host.World.FindFirst<Probe>(includeInactive: true));
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, j);
+        host.Frame();
+        Assert.Contains("c.Start", j);
+        Assert.Contains("c.Update", j);
+
+        j.Clear();
+        parent.SetActive(false);
+        host.Frame();
+        Assert.Equal(new[] { "c.OnDisable" }, j);
+    }
+
+    [Fact]
+    public void Disabled_components_get_no_per_frame_steps_but_are_still_created()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        var o = new SceneObject("a");
+        using (host.World.DeferCreation())
+        {
+            var p = Add(o, j, "a");
+            p.Enabled = false;
+        }
+        host.Frames(3);
+        Assert.Equal(new[] { "a.Awake" }, j);
+    }
+
+    [Fact]
+    public void Physics_steps_run_at_the_fixed_step_and_before_per_frame_steps()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var j = new List<string>();
+        Add(new SceneObject("a"), j, "a");
+        host.Frame();
+        // 0.05 s of frame = two 0.02 s steps, the remainder carried on.
+        Assert.Equal(2, j.Count(s => s == "a.FixedUpdate"));
+        Assert.True(j.LastIndexOf("a.FixedUpdate") < j.IndexOf("a.Update"));
+        Assert.True(j.IndexOf("a.Update") < j.IndexOf("a.LateUpdate"));
+        host.Frame();
+        Assert.Equal(5, j.Count(s => s == "a.FixedUpdate")); // 0.10 s in all
+    }
+
+    sealed class RoutineOwner : Component
+    {
+        public readonly List<string> Log = new();
+        protected internal override void Update() => Log.Add("Update" + World.Time.FrameCount);
+        protected internal override void LateUpdate() => Log.Add("Late" + World.Time.FrameCount);
+    }
+
+    static IEnumerator Steps(RoutineOwner o, World w)
+    {
+        o.Log.Add("start" + w.Time.FrameCount);
+        yield return null;
+        o.Log.Add("frame" + w.Time.FrameCount);
+        yield return new WaitForSeconds(0.1f);
+        o.Log.Add("seconds" + w.Time.FrameCount);
+        yield return WaitForEndOfFrame.Instance;
+        o.Log.Add("end" + w.Time.FrameCount);
+        bool flag = false;
+        o.StartRoutine(Flip(() => flag = true));
+        yield return new WaitUntil(() => flag);
+        o.Log.Add("until" + w.Time.FrameCount);
+    }
+
+    static IEnumerator Flip(Action a)
+    {
+        yield return null;
+        yield return null;
+        a();
+    }
+
+    [Fact]
+    public void Routines_resume_after_update_and_before_late_update_in_the_right_frames()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var o = new SceneObject("r").AddComponent<RoutineOwner>();
+        host.Frame(); // frame 0: started
+        o.StartRoutine(Steps(o, host.World)); // runs to its first wait now, between frames
+        host.Frames(8);
+        var log = o.Log;
+        Assert.Contains("start1", log);
+        // Wait one frame: resumes in frame 2 between Update2 and Late2.
+        Assert.True(log.IndexOf("Update2") < log.IndexOf("frame2") && log.IndexOf("frame2") < log.IndexOf("Late2"));
+        // 0.1 s of game time at 0.05 s per frame: two frames later.
+        Assert.Contains("seconds4", log);
+        // End of frame: after the late step of the same frame.
+        Assert.True(log.IndexOf("Late4") < log.IndexOf("end4"));
+        Assert.Contains(log, s => s.StartsWith("until"));
+    }
+
+    [Fact]
+    public void A_routine_stops_when_its_object_is_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var o = new SceneObject("r").AddComponent<RoutineOwner>();
+        int ticks = 0;
+        IEnumerator Forever() { while (true) { ticks++; yield return null; } }
+        o.StartRoutine(Forever());
+        host.Frames(3);
+        host.World.Destroy(o.SceneObject);
+        int at = ticks;
+        host.Frames(3);
+        Assert.Equal(at, ticks);
+    }
+}
+
+public class SceneTests
+{
+    sealed class Marker : Component { public int Value; }
+
+    [Fact]
+    public void Reparenting_keeps_world_or_local_placement()
+    {
+        using var host = new HeadlessHost();
+        var a = new SceneObject("a");
+        a.Transform.Position = new(10, 0, 0);
+        a.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        var b = new SceneObject("b");
+        b.Transform.Position = new(1, 2, 3);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        AssertNear(new(1, 2, 3), b.Transform.Position);
+
+        var c = new SceneObject("c");
+        c.Transform.LocalPosition = new(0, 0, 1);
+        c.Transform.SetParent(a.Transform, worldPositionStays: false);
+        AssertNear(new(0, 0, 1), c.Transform.LocalPosition);
+        // Parent turned 90° about y: its forward is +x.
+        AssertNear(new(11, 0, 0), c.Transform.Position);
+    }
+
+    static void AssertNear(System.Numerics.Vector3 e, System.Numerics.Vector3 a) =>
+        Assert.True((e - a).Length() < 1e-4f, $"expected {e}, got {a}");
+
+    [Fact]
+    public void Templates_build_fresh_hierarchies_and_create_them_whole()
+    {
+        using var host = new HeadlessHost();
+        int awakeSawChild = 0;
+        var t = new Template("Box", root =>
+        {
+            root.AddComponent(new AwakeProbe(() => awakeSawChild += root.Transform.ChildCount));
+            new SceneObject("Lid", root.Transform).AddComponent(new Marker { Value = 7 });
+        });
+        var one = t.Clone(null, new(1, 0, 0), System.Numerics.Quaternion.Identity);
+        var two = t.Clone();
+        Assert.NotSame(one, two);
+        Assert.Equal(2, awakeSawChild); // each clone's creation step saw its whole hierarchy
+        Assert.Equal(7, one.Transform.Find("Lid")!.SceneObject.GetComponent<Marker>()!.Value);
+        Assert.Equal(new(1, 0, 0), one.Transform.Position);
+    }
+
+    sealed class AwakeProbe(Action a) : Component
+    {
+        protected internal override void Awake() => a();
+    }
+
+    [Fact]
+    public void Reloading_a_scene_rebuilds_it_and_keeps_objects_marked_to_survive()
+    {
+        using var host = new HeadlessHost();
+        int builds = 0;
+        host.Load("Main", w => { builds++; new SceneObject("level").AddComponent<Marker>(); });
+        var keeper = new SceneObject("keeper");
+        keeper.AddComponent(new Marker { Value = 42 });
+        host.World.KeepAcrossLoads(keeper);
+        var firstLevel = host.World.ActiveScene.FindRoot("level")!;
+
+        host.World.LoadScene("Main");
+        host.Frame();
+        Assert.Equal(2, builds);
+        Assert.False(firstLevel.Exists());
+        Assert.NotNull(host.World.ActiveScene.FindRoot("level"));
+        Assert.True(keeper.Exists());
+        Assert.Equal(2, host.World.CountOf<Marker>());
+        Assert.Throws<ArgumentException>(() => host.World.LoadScene("Nope"));
+    }
+
+    [Fact]
+    public void Finding_by_type_sees_active_objects_only_unless_asked()
+    {
+        using var host = new HeadlessHost();
+        var off = new SceneObject("off");
+        off.AddComponent(new Marker { Value = 1 });
+        off.SetActive(false);
+        new SceneObject("on").AddComponent(new Marker { Value = 2 });
+        Assert.Equal(2, host.World.FindFirst<Marker>()!.Value);
+        Assert.Equal(1, host.World.FindFirst<Marker>(includeInactive: true)!.Value);
+        Assert.Equal(2, host.World.FindAll<Marker>(includeInactive: true).Count);
+    }
+
+    [Fact]
+    public void Worlds_side_by_side_do_not_share_state()
+    {
+        var values = new int[2];
+        Parallel.For(0, 2, i =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            new SceneObject("m").AddComponent(new Marker { Value = i });
+            host.Frames(10);
+            values[i] = host.World.FindFirst<Marker>()!.Value;
+        });
+        Assert.Equal(new[] { 0, 1 }, values);
+    }
+}
+
+public class TimeAndRandomTests
+{
+    [Fact]
+    public void Time_scale_scales_game_time_but_not_real_time_and_frames_count_from_start()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        host.World.Time.TimeScale = 0.5f;
+        host.Frames(10);
+        var t = host.World.Time;
+        Assert.Equal(0.5f, t.GameTime, 4);
+        Assert.Equal(1.0f, t.RealtimeSinceStartup, 4);
+        Assert.Equal(10, t.FrameCount);
+        Assert.Equal(0.05f, t.FrameDeltaTime, 5);
+        Assert.Equal(0.1f, t.UnscaledDeltaTime, 5);
+    }
+
+    [Fact]
+    public void Random_ranges_follow_the_game_conventions()
+    {
+        var r = new GameRandom(3);
+        var seen = new bool[3];
+        for (int i = 0; i < 10_000; i++)
+        {
+            int k = r.Range(0, 3);
+            Assert.InRange(k, 0, 2);
+            seen[k] = true;
+            Assert.InRange(r.Range(1f, 2f), 1f, 2f);
+        }
+        Assert.All(seen, Assert.True);
+        Assert.Equal(2f, r.Range(2f, 2f));
+        Assert.Equal(5, r.Range(5, 5));
+        Assert.Equal(new GameRandom(9).Range(0, 1000), new GameRandom(9).Range(0, 1000));
+    }
+
+    [Fact]
+    public void Perlin_noise_stays_in_zero_to_one_and_is_smooth()
+    {
+        float prev = PerlinNoise.Sample(0.3f, 7.1f);
+        for (int i = 1; i < 5000; i++)
+        {
+            float x = 0.3f + i * 0.01f;
+            float v = PerlinNoise.Sample(x, 7.1f);
+            Assert.InRange(v, 0f, 1f);
+            Assert.True(MathF.Abs(v - prev) < 0.05f);
+            prev = v;
+        }
+        Assert.Equal(0.5f, PerlinNoise.Sample(3, 4), 5);
+    }
+}

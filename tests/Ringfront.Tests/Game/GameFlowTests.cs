@@ -1,0 +1,270 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
+
+namespace Ringfront.Tests.Game;
+
+/// <summary>A scene with just the game flow: managers, a HUD label and tutorial panel, and numbered levels.</summary>
+sealed class FlowRig : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly List<string> Events = new();
+    public readonly MemoryPreferenceStore Prefs;
+    readonly int _levelCount;
+    readonly int _fixedIndex;
+
+    public FlowRig(int levelCount = 10, int storedIndex = -1, int fixedIndex = -1, MemoryPreferenceStore? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        if (storedIndex >= 0) Prefs.SetInt(LevelManager.CurrentLevelKey, storedIndex);
+        _levelCount = levelCount;
+        _fixedIndex = fixedIndex;
+        Host = new HeadlessHost(seed: 11, preferences: Prefs);
+        Host.Load("Flow", Build);
+        Host.Frame(); // frame 0: every before-first-frame step has run
+    }
+
+    void Build(World w)
+    {
+        var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
+        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
+        gm.EntireFightController = fight;
+
+        var lm = new SceneObject("LevelManager");
+        lm.AddComponent<LevelLoader>();
+        var provider = lm.AddComponent<LevelDataProvider>();
+        provider.FixedLevelIndex = _fixedIndex;
+        for (int i = 0; i < _levelCount; i++)
+        {
+            int n = i;
+            provider.Levels.Add(new LevelData(new Template("Level " + n, _ => { })));
+        }
+        var detector = lm.AddComponent<LevelCompleteDetector>();
+        detector.GameManager = gm;
+        detector.EntireFightController = fight;
+        lm.AddComponent<LevelManager>();
+
+        var ui = new SceneObject("UI");
+        var controller = ui.AddComponent<UIController>();
+        var label = new SceneObject("Level", ui.Transform).AddComponent<LevelText>();
+        controller.LevelText = label;
+        controller.TutorialPanel = new SceneObject("Tutorial", ui.Transform);
+        controller.GameOverPanel = new SceneObject("GameOver", ui.Transform);
+        controller.GameOverPanel.SetActive(false);
+        controller.LevelUpPanel = new SceneObject("LevelUp", ui.Transform);
+        controller.LevelUpPanel.SetActive(false);
+
+        gm.LevelStartEvent += i => Events.Add("start " + i);
+        gm.LevelCompletedEvent += i => Events.Add("completed " + i);
+        gm.LevelFailEvent += i => Events.Add("fail " + i);
+    }
+
+    public GameManager Game => GameManager.Instance!;
+    public LevelManager Levels => LevelManager.Instance!;
+    public UIController Ui => UIController.Instance!;
+    public EntireFightController Fight => EntireFightController.Instance!;
+    public string Label => Ui.LevelText.Label.Text;
+    public string LoadedLevel => Levels.Transform.GetChild(Levels.Transform.ChildCount - 1).Name;
+    public int StoredIndex => Prefs.HasKey(LevelManager.CurrentLevelKey) ? Prefs.GetInt(LevelManager.CurrentLevelKey) : -1;
+
+    /// <summary>Runs to frame 31 and presses once, so play is running.</summary>
+    public void StartPlay()
+    {
+        Host.Frames(32 - Host.World.Time.FrameCount);
+        Host.Press(new(600, 300));
+        Host.Frame();
+        Host.Release();
+        Host.Frame();
+        Assert.True(Game.IsGameStarted);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+public class GameFlowTests
+{
+    [Fact]
+    public void A_press_during_the_first_30_frames_is_ignored_and_one_still_held_at_frame_31_starts_play()
+    {
+        using var rig = new FlowRig();
+        Assert.True(rig.Ui.TutorialPanel!.ActiveSelf);
+        Assert.Equal("Lv. 1", rig.Label);
+        Assert.Equal("Level 0", rig.LoadedLevel);
+        Assert.Equal(60, rig.Host.World.Time.TargetFrameRate);
+
+        rig.Host.Press(new(100, 100));
+        rig.Host.Frames(30); // frames 1..30
+        Assert.False(rig.Game.IsGameStarted);
+        Assert.Empty(rig.Events);
+
+        rig.Host.Frame(); // frame 31, still held
+        Assert.True(rig.Game.IsGameStarted);
+        Assert.False(rig.Ui.TutorialPanel!.ActiveSelf);
+        Assert.Equal(new[] { "start 0" }, rig.Events);
+
+        rig.Host.Release();
+        rig.Host.Frames(2);
+        rig.Host.Press(new(1, 1));
+        rig.Host.Frame();
+        Assert.Equal(new[] { "start 0" }, rig.Events); // the first-touch check is off for good
+    }
+
+    [Fact]
+    public void A_press_released_before_frame_31_does_not_start_play()
+    {
+        using var rig = new FlowRig();
+        rig.Host.Press(new(100, 100));
+        rig.Host.Frames(10);
+        rig.Host.Release();
+        rig.Host.Frames(40);
+        Assert.False(rig.Game.IsGameStarted);
+    }
+
+    [Fact]
+    public void Winning_index_4_stores_5_and_moves_to_level_6()
+    {
+        using var rig = new FlowRig(storedIndex: 4);
+        Assert.Equal("Lv. 5", rig.Label);
+        rig.StartPlay();
+        rig.Events.Clear();
+
+        rig.Fight.RaisePlayerWon();
+        Assert.Equal(5, rig.StoredIndex);
+        Assert.Equal(new[] { "completed 4", "start 5" }, rig.Events);
+        Assert.Equal(5, rig.Levels.CurrentLevelIndex);
+        Assert.Equal("Lv. 6", rig.Label);
+        rig.Host.Frame();
+        Assert.Equal("Level 5", rig.LoadedLevel);
+        Assert.Equal(1, rig.Levels.Transform.ChildCount); // the old level is gone at the end of the frame
+        Assert.True(rig.Game.IsGameStarted);
+    }
+
+    [Fact]
+    public void Losing_at_index_0_keeps_0_and_reloads_it()
+    {
+        using var rig = new FlowRig();
+        rig.StartPlay();
+        rig.Events.Clear();
+        rig.Fight.RaisePlayerLost(isLastStage: false);
+        Assert.Equal(new[] { "fail 0", "start 0" }, rig.Events);
+        Assert.Equal(0, rig.StoredIndex);
+        Assert.True(rig.Game.IsGameStarted);
+        rig.Host.RunSeconds(1);
+        Assert.False(rig.Ui.GameOverPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_ordinary_loss_steps_back_and_a_last_stand_loss_ends_play_and_shows_game_over_after_the_delay()
+    {
+        using var rig = new FlowRig(storedIndex: 3);
+        rig.StartPlay();
+        rig.Fight.RaisePlayerLost(isLastStage: false);
+        Assert.Equal(2, rig.StoredIndex);
+        Assert.Equal("Lv. 3", rig.Label);
+
+        rig.Fight.RaisePlayerLost(isLastStage: true);
+        Assert.False(rig.Game.IsGameStarted);
+        Assert.Equal(1, rig.StoredIndex);
+        Assert.False(rig.Ui.GameOverPanel!.ActiveSelf);
+        rig.Host.RunSeconds(0.15f);
+        Assert.True(rig.Ui.GameOverPanel!.ActiveSelf);
+
+        // A loss reported while play is stopped does not reach the flow.
+        rig.Events.Clear();
+        rig.Fight.RaisePlayerLost(isLastStage: true);
+        Assert.Empty(rig.Events);
+    }
+
+    [Fact]
+    public void After_a_replay_the_first_held_press_starts_play_at_once_from_the_stored_index()
+    {
+        using var rig = new FlowRig(storedIndex: 2);
+        rig.StartPlay();
+        rig.Ui.OnNextLevelBtnClick(); // in memory only
+        Assert.Equal(3, rig.Levels.CurrentLevelIndex);
+
+        rig.Ui.OnReplayBtnClick();
+        rig.Host.Frame(); // the reload happens at the end of this frame
+        Assert.False(rig.Game.IsGameStarted);
+        Assert.Equal(2, rig.Levels.CurrentLevelIndex);
+        Assert.True(rig.Ui.TutorialPanel!.ActiveSelf);
+
+        rig.Host.Press(new(5, 5));
+        rig.Host.Frame();
+        Assert.True(rig.Game.IsGameStarted);
+    }
+
+    [Fact]
+    public void The_next_level_button_hides_the_panels_and_starts_the_next_level_in_memory_only()
+    {
+        using var rig = new FlowRig(storedIndex: 1);
+        rig.StartPlay();
+        rig.Ui.ShowLevelUp();
+        rig.Events.Clear();
+        rig.Ui.OnNextLevelBtnClick();
+        Assert.False(rig.Ui.LevelUpPanel!.ActiveSelf);
+        Assert.Equal(new[] { "start 2" }, rig.Events);
+        Assert.Equal(1, rig.StoredIndex);
+        Assert.Equal("Lv. 3", rig.Label);
+    }
+
+    [Fact]
+    public void The_pending_game_over_still_shows_after_the_next_level_button()
+    {
+        using var rig = new FlowRig();
+        rig.StartPlay();
+        rig.Ui.ShowGameOver();
+        rig.Ui.OnNextLevelBtnClick();
+        Assert.False(rig.Ui.GameOverPanel!.ActiveSelf);
+        rig.Host.RunSeconds(0.2f);
+        Assert.True(rig.Ui.GameOverPanel!.ActiveSelf);
+    }
+}
+
+public class LevelDataProviderTests
+{
+    static LevelDataProvider Provider(HeadlessHost host, int count, int fixedIndex = -1)
+    {
+        var p = new SceneObject("p").AddComponent<LevelDataProvider>();
+        for (int i = 0; i < count; i++) p.Levels.Add(new LevelData(new Template("L" + i, _ => { })));
+        p.FixedLevelIndex = fixedIndex;
+        return p;
+    }
+
+    static string Pick(LevelDataProvider p, int i) => p.GetLevelData(i).levelTemplate!.Name;
+
+    [Fact]
+    public void Levels_play_in_order_then_random_picks_never_repeat_the_previous_pick()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        var p = Provider(host, 5);
+        Assert.Equal("L3", Pick(p, 3));
+        string? prev = null;
+        for (int i = 0; i < 500; i++)
+        {
+            var name = Pick(p, 7);
+            if (i == 0) Assert.NotEqual("L0", name); // the first random pick after a load avoids the first record
+            Assert.NotEqual(prev, name);
+            prev = name;
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 2, 0, "L2")]
+    [InlineData(5, 2, 9, "L2")]
+    [InlineData(1, -1, 6, "L0")]
+    public void Fixed_index_and_single_record(int count, int fixedIndex, int asked, string expected)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(expected, Pick(Provider(host, count, fixedIndex), asked));
+    }
+
+    [Fact]
+    public void A_fixed_index_beyond_the_list_falls_through_to_random_picks()
+    {
+        using var host = new HeadlessHost(seed: 8);
+        var p = Provider(host, 5, fixedIndex: 9);
+        var seen = Enumerable.Range(0, 50).Select(_ => Pick(p, 0)).Distinct().Count();
+        Assert.True(seen > 1);
+    }
+}
