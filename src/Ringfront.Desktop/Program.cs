@@ -46,6 +46,7 @@ public static class Program
             "figures" => FiguresShowcase.Build,
             "effects" => EffectsShowcase.Build,
             "render" => RenderShowcase.Build,
+            "cameras" => CamerasShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{options.Showcase}'"),
         };
         string name = "Showcase: " + options.Showcase;

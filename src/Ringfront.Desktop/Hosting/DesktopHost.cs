@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
         (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null), (Key.F1, KeyboardKey.F1, KeyboardKey.Null),
         (Key.F2, KeyboardKey.F2, KeyboardKey.Null), (Key.F3, KeyboardKey.F3, KeyboardKey.Null),
         (Key.F12, KeyboardKey.F12, KeyboardKey.Null),
+        (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4),
     ];
 
     const float StickDeadZone = 0.15f;

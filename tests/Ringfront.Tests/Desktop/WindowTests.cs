@@ -29,6 +29,27 @@ public class WindowTests
         Assert.True(png.DistinctColors() > 20, $"the frame is nearly one flat colour ({png.DistinctColors()} colours)");
     }
 
+    /// <summary>Where the showcase screenshots are kept for a person to look at after a run.</summary>
+    static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "ringfront-shots");
+
+    [WindowTheory]
+    [InlineData("tweens", 300)]
+    [InlineData("physics", 100)]
+    [InlineData("ui", 100)]
+    [InlineData("figures", 300)]
+    [InlineData("effects", 100)]
+    [InlineData("cameras", 100)]
+    public void Each_showcase_opens_and_draws_its_scene(string name, int minColours)
+    {
+        Directory.CreateDirectory(ShotsDir);
+        var file = Path.Combine(ShotsDir, name + ".png");
+        var run = DesktopProcess.Run(["--showcase", name, "--data-dir", TempDir(), "--screenshot", file, "--frames", "90"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(file);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > minColours, $"{name}: too few colours ({png.DistinctColors()})\n{run}");
+    }
+
     [WindowFact]
     public void Render_showcase_draws_the_world_unmirrored_with_its_interface()
     {
