@@ -12,6 +12,34 @@ foreach (int n in new[] { 1_000, 10_000 })
     var (micros, bytes) = Measure(n, frames);
     Console.WriteLine($"{n,10} {micros,10:F1} {bytes,12:F1}");
 }
+{
+    var (micros, bytes) = MeasureGame(frames);
+    Console.WriteLine($"{"game",10} {micros,10:F1} {bytes,12:F1}");
+}
+
+// The shipped scene, headless, with the player walking in circles.
+static (double micros, double bytes) MeasureGame(int frames)
+{
+    using var host = new HeadlessHost(seed: 1, rethrow: true);
+    GameBoot.Install(host.World);
+    host.World.LoadSceneNow(GameBoot.MainScene);
+    host.Frames(40);
+    host.Press(new Vector2(640, 300));
+    int frame = 0;
+    host.BeforeFrame = h =>
+    {
+        frame++;
+        float a = frame * 0.02f;
+        h.MoveTo(new Vector2(640 + MathF.Cos(a) * 150, 300 + MathF.Sin(a) * 150));
+    };
+    host.Frames(600);
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    host.Frames(frames);
+    long t1 = Stopwatch.GetTimestamp();
+    long after = GC.GetAllocatedBytesForCurrentThread();
+    return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames);
+}
 
 static (double micros, double bytes) Measure(int count, int frames)
 {

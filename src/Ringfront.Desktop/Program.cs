@@ -1,10 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ringfront.Desktop.Bench;
+using Ringfront.Desktop.Hosting;
+using Ringfront.Desktop.Showcases;
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
+
 namespace Ringfront.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailed = 1, ExitBadArguments = 2, ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ringfront");
-        return 0;
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"ringfront: {error}");
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>Builds the scene the options ask for: a showcase or the game.</summary>
+    public static void LoadScene(World world, DesktopOptions options)
+    {
+        if (options.Showcase == null)
+        {
+            GameBoot.Install(world);
+            world.LoadSceneNow(GameBoot.MainScene);
+            return;
+        }
+        Action<World> build = options.Showcase switch
+        {
+            "tweens" => TweensShowcase.Build,
+            "physics" => PhysicsShowcase.Build,
+            "ui" => UiShowcase.Build,
+            "figures" => FiguresShowcase.Build,
+            "effects" => EffectsShowcase.Build,
+            "render" => RenderShowcase.Build,
+            "cameras" => CamerasShowcase.Build,
+            _ => throw new ArgumentException($"no showcase named '{options.Showcase}'"),
+        };
+        string name = "Showcase: " + options.Showcase;
+        world.RegisterScene(name, build);
+        world.LoadSceneNow(name);
+    }
+
+    static IPreferenceStore OpenPreferences(DesktopOptions options, ILogSink log)
+    {
+        var store = PreferenceStores.OpenDefault(options.DataDir, log);
+        if (options.Reset)
+        {
+            store.DeleteAll();
+            store.Flush();
+            log.Write(LogLevel.Info, "preferences erased (--reset)", null);
+        }
+        return store;
+    }
+
+    static int RunHeadless(DesktopOptions options)
+    {
+        var log = new ListLogSink { Forward = new ConsoleLogSink() };
+        var prefs = OpenPreferences(options, log);
+        var wall = Stopwatch.StartNew();
+        using var host = new HeadlessHost(options.Seed, preferences: prefs, log: log, rethrow: false);
+        LoadScene(host.World, options);
+        host.RunSeconds(options.Seconds ?? 10f);
+        int errors = 0, warnings = 0;
+        foreach (var (level, _) in log.Lines)
+        {
+            if (level == LogLevel.Error) errors++;
+            else if (level == LogLevel.Warning) warnings++;
+        }
+        var w = host.World;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"headless: scene '{w.ActiveScene.Name}', {w.Time.FrameCount} frames, {w.Time.GameTime:F1} s game time in {wall.Elapsed.TotalSeconds:F2} s, {w.ComponentCount} components, seed {options.Seed}, {errors} errors, {warnings} warnings"));
+        return errors > 0 ? ExitFailed : ExitOk;
+    }
+
+    static int RunWindow(DesktopOptions options)
+    {
+        if (!DisplayProbe.TryFind(out var reason))
+        {
+            Console.Error.WriteLine(DisplayProbe.Advice(reason));
+            return ExitNoDisplay;
+        }
+        var log = new ConsoleLogSink();
+        var prefs = OpenPreferences(options, log);
+        var world = new World(options.Seed, prefs, log);
+        World.Current = world;
+        using var host = new DesktopHost(world);
+        bool screenshot = options.ScreenshotPath != null;
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || options.BenchCubes != null);
+        try
+        {
+            if (options.BenchCubes is int cubes)
+            {
+                world.RegisterScene("Bench", w => RenderBench.Build(w, cubes));
+                world.LoadSceneNow("Bench");
+                RenderBench.Run(host, cubes, options.Frames ?? 300);
+                return ExitOk;
+            }
+            LoadScene(world, options);
+            if (options.Autoplay) log.Write(LogLevel.Info, "autoplay: no driver is installed yet; playing by hand", null);
+            // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
+            host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
+        }
+        finally
+        {
+            prefs.Dispose();
+            World.ClearFallback(world);
+        }
+        if (screenshot)
+        {
+            if (!host.ScreenshotWritten)
+            {
+                Console.Error.WriteLine($"ringfront: the screenshot could not be written to '{options.ScreenshotPath}'");
+                return ExitFailed;
+            }
+            var r = host.Renderer.Scene;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"screenshot: {options.ScreenshotPath} {(int)world.ScreenSize.X}x{(int)world.ScreenSize.Y}, {world.Time.FrameCount} frames, {r.InstancesDrawn} instances in {r.DrawCalls} draw calls, {host.SteadyAllocatedBytes} bytes allocated in steady frames"));
+        }
+        return ExitOk;
     }
 }

@@ -27,6 +27,12 @@ public abstract partial class Collider : Component
 
     internal int Id => CreationIndex;
 
+    /// <summary>
+    /// Friction of a collider without a body (ground, walls). Contacts take the larger of the two
+    /// sides' values, so a floor walked by velocity-driven characters wants 0 here.
+    /// </summary>
+    public float StaticFriction { get; set; } = 0.4f;
+
     public bool IsTrigger
     {
         get => _isTrigger;

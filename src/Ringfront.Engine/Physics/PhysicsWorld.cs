@@ -253,7 +253,7 @@ public sealed partial class PhysicsWorld
             var jb = jw.CreateRigidBody();
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
-            jb.Friction = 0.4f;
+            jb.Friction = c.StaticFriction;
             c.Host = jb;
             PlaceShape(c);
             jb.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -199,6 +199,14 @@ public sealed partial class Rigidbody : Component
         _hasMovePosition = true;
     }
 
+    /// <summary>Surface friction of the body's contacts; 0 suits characters driven by velocity.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = Math.Max(0f, value); if (JBody != null) JBody.Friction = _friction; }
+    }
+    float _friction = 0.4f;
+
     public void MoveRotation(Quaternion rotation)
     {
         _moveRotation = Quaternion.Normalize(rotation);
@@ -217,7 +225,7 @@ public sealed partial class Rigidbody : Component
         jb.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.AffectedByGravity = _useGravity;
         jb.AllowedMotion = ToMotionAxes(_constraints);
-        jb.Friction = 0.4f;
+        jb.Friction = _friction;
         jb.Restitution = 0f;
         var t = Transform;
         SyncedPosition = t.Position;

@@ -164,6 +164,7 @@ public sealed class JoystickControl : Component
         _currentPosition = p;
         _arrowVector = new Vector3(p.X - _basePosition.X, 0, p.Z - _basePosition.Z);
         var n = JoystickMath.SafeNormalize(_arrowVector);
+        _cameraTransform ??= Camera.Main?.Transform;
         float yaw = _cameraTransform?.EulerAngles.Y ?? 0f;
         _direction = Vector3.Transform(n, MathUtil.Euler(0, yaw, 0));
         if (_arrowVector.Length() > _maxDistance) PlaceBase();

@@ -58,6 +58,16 @@ public static class HudBuilder
         controller.HapticOnIcon = on.SceneObject;
         controller.HapticOffIcon = off.SceneObject;
 
+        var pause = new SceneObject("Pause Panel", hud.Transform);
+        pause.AddComponent(new UIRect()).Fill();
+        pause.AddComponent(new UIImage { Color = new Color(0, 0, 0, 0.5f), Shape = ImageShape.Rectangle });
+        var paused = Text(pause.Transform, "Title", "PAUSED", 120, Accent);
+        paused.Rect.At(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(900, 160));
+        var resume = Text(pause.Transform, "Hint", "Press Esc to resume", 56, Color.White);
+        resume.Rect.At(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900, 90));
+        pause.SetActive(false);
+        hud.AddComponent(new PauseController { PausePanel = pause });
+
         controller.TutorialPanel = TutorialPanel(hud.Transform);
         controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
         controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);
@@ -72,6 +82,7 @@ public static class HudBuilder
         hand.Icon = "hand";
         hand.Rect.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(180, 180));
         hand.RaycastTarget = false;
+        hand.SceneObject.AddComponent<SwipeTutorialHandController>();
         var hint = Text(panel.Transform, "Hint", "Hold and drag to move", 64, Color.White);
         hint.Rect.At(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000, 100));
         return panel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>The level templates shipped with the game.</summary>
@@ -23,6 +24,8 @@ public static class LevelContent
         var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(140, 1, 140), Grass);
         ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
         ground.Tag = "Ground";
+        // Frictionless: everything that walks here is driven by velocity.
+        ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), StaticFriction = 0f });
         Props.Shape(t, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
@@ -41,7 +44,7 @@ public static class LevelContent
         {
             float s = rocks.Range(0.9f, 2.2f);
             Props.Shape(mine.Transform, "Rock", MeshKind.Sphere, new Vector3(rocks.Range(-2f, 2f), s * 0.3f, rocks.Range(-2f, 2f)),
-                new Vector3(s, s * 0.75f, s), new Color(0.5f, 0.48f, 0.46f));
+                new Vector3(s, s * 0.75f, s), new Color(0.5f, 0.48f, 0.46f)).AddComponent(new SphereCollider { Radius = 0.5f });
         }
 
         // Price pads in front of the buildings.
@@ -59,7 +62,8 @@ public static class LevelContent
         {
             float a = trees.Range(0f, MathF.PI * 2f), d = trees.Range(31f, 55f);
             var at = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-            Props.Shape(t, "Trunk", MeshKind.Cylinder, at + new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), new Color(0.45f, 0.3f, 0.18f));
+            Props.Shape(t, "Trunk", MeshKind.Cylinder, at + new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), new Color(0.45f, 0.3f, 0.18f))
+                .AddComponent(new BoxCollider());
             float h = trees.Range(1.8f, 2.8f);
             Props.Shape(t, "Crown", MeshKind.Cone, at + new Vector3(0, 1.4f + h / 2f, 0), new Vector3(h * 0.8f, h, h * 0.8f), new Color(0.22f, 0.48f, 0.25f));
         }

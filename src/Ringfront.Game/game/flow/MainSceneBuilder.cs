@@ -9,6 +9,9 @@ using ZenkaGames.Serialization;
 /// <summary>Builds the game's one scene: camera, managers, HUD and the level container.</summary>
 public static class MainSceneBuilder
 {
+    /// <summary>Where the camera sits relative to the player: high and behind, looking down at about 54°.</summary>
+    public static readonly Vector3 CameraOffset = new(0, 15, -11);
+
     public static void Build(World world)
     {
         // A stored snapshot (when one ships active) is written before anything loads its state.
@@ -21,10 +24,23 @@ public static class MainSceneBuilder
         if (SerializationCenter.Instance == null) new SceneObject("Serialization").AddComponent<SerializationCenter>();
         if (RoutineProvider.Instance == null) new SceneObject("Routines").AddComponent<RoutineProvider>();
 
-        var cam = new SceneObject("Main Camera");
-        cam.AddComponent(new Camera { FieldOfView = 50f, FarClip = 400f });
-        cam.Transform.Position = new Vector3(0, 26, -20);
-        cam.Transform.LookAt(new Vector3(0, 0, 1));
+        var player = PlayerBuilder.Build(new Vector3(0, 0, -2));
+
+        // The camera rig follows the player's camera target from above and behind; the camera inside
+        // it moves along its own axis so that portrait and landscape windows see the same base.
+        var rig = new SceneObject("Camera Rig");
+        var follower = rig.AddComponent(new SimpleCameraFollower { Target = player.CameraTarget.Transform, Offset = CameraOffset });
+        rig.Transform.Position = player.Player.Transform.Position + CameraOffset;
+        var cam = new SceneObject("Main Camera", rig.Transform);
+        cam.Tag = "MainCamera";
+        cam.AddComponent(new Camera { FieldOfView = 45f, FarClip = 400f });
+        cam.Transform.LocalRotation = MathUtil.LookRotation(-CameraOffset);
+        cam.AddComponent(new CameraAspectRatioScaler
+        {
+            ReferenceResolution = new Vector2(1280, 720),
+            ZoomFactor = new Vector3(0, 0, CameraOffset.Length()),
+            AlwaysUpdate = true,
+        });
 
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var game = new SceneObject("GameManager").AddComponent<GameManager>();

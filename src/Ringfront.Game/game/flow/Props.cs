@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>Small builders for placeholder scenery made of primitives.</summary>
@@ -15,9 +16,13 @@ public static class Props
         return o;
     }
 
-    /// <summary>A box standing on the ground at <paramref name="at"/> (x, z).</summary>
-    public static SceneObject Box(Transform parent, string name, Vector3 at, Vector3 size, Color color, float yaw = 0f) =>
-        Shape(parent, name, MeshKind.Cube, at + new Vector3(0, size.Y / 2f, 0), size, color, yaw);
+    /// <summary>A box standing on the ground at <paramref name="at"/> (x, z); a solid one blocks the way.</summary>
+    public static SceneObject Box(Transform parent, string name, Vector3 at, Vector3 size, Color color, float yaw = 0f, bool solid = false)
+    {
+        var o = Shape(parent, name, MeshKind.Cube, at + new Vector3(0, size.Y / 2f, 0), size, color, yaw);
+        if (solid) o.AddComponent(new BoxCollider());
+        return o;
+    }
 
     /// <summary>A little house: walls, a gable roof, a door.</summary>
     public static SceneObject House(Transform parent, string name, Vector3 at, Vector3 size, Color walls, Color roof, float yaw = 0f)
@@ -26,7 +31,7 @@ public static class Props
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         var t = root.Transform;
-        Box(t, "Walls", Vector3.Zero, size, walls);
+        Box(t, "Walls", Vector3.Zero, size, walls, solid: true);
         // A cube turned 45° about the ridge and half sunk into the walls reads as a gable roof.
         float ridge = size.X * 0.5f;
         var r = Shape(t, "Roof", MeshKind.Cube, new Vector3(0, size.Y, 0), new Vector3(ridge * 1.414f, ridge * 1.414f, size.Z * 1.08f), roof);

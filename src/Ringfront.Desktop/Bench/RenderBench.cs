@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Ringfront.Desktop.Hosting;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.UI;
+
+namespace Ringfront.Desktop.Bench;
+
+/// <summary>
+/// A drawing benchmark: a ring of sandbag cubes like a trench, a ground and a label, drawn as fast
+/// as the window allows. Reports the mean frame time and what the steady frames allocated.
+/// </summary>
+public static class RenderBench
+{
+    public static void Build(World world, int cubes)
+    {
+        var cam = new SceneObject("Camera");
+        cam.AddComponent(new Camera());
+        cam.Transform.Position = new Vector3(0, 22, -26);
+        cam.Transform.LookAt(Vector3.Zero);
+        var ground = new SceneObject("Ground");
+        ground.AddComponent(new MeshRenderer(MeshKind.Plane, new Material(new Color(0.55f, 0.7f, 0.35f))));
+        ground.Transform.LocalScale = new Vector3(80, 1, 80);
+
+        var bag = new Material(new Color(0.76f, 0.66f, 0.45f));
+        int perRing = 120;
+        for (int i = 0; i < cubes; i++)
+        {
+            int ring = i / perRing, layer = ring % 4, band = ring / 4;
+            float a = (i % perRing + (layer % 2) * 0.5f) / perRing * MathF.PI * 2;
+            float r = 12 + band * 1.2f;
+            var o = new SceneObject("Bag");
+            o.Transform.Position = new Vector3(MathF.Cos(a) * r, 0.2f + layer * 0.4f, MathF.Sin(a) * r);
+            o.Transform.Rotation = MathUtil.Euler(0, -a * 180 / MathF.PI, 0);
+            o.Transform.LocalScale = new Vector3(0.5f, 0.4f, 0.62f);
+            o.AddComponent(new MeshRenderer(MeshKind.Cube, bag));
+        }
+
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720) });
+        var label = new SceneObject("Label", canvas.Transform);
+        label.AddComponent(new UIRect()).At(new Vector2(0, 1), new Vector2(20, -20), new Vector2(400, 50));
+        label.AddComponent(new UIText { Text = $"{cubes} sandbags", Align = TextAlign.Left, FontSize = 32 });
+    }
+
+    public static void Run(DesktopHost host, int cubes, int frames)
+    {
+        const int warmup = 60;
+        for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
+        GC.Collect();
+        host.Renderer.Scene.CollectTicks = 0;
+        var sw = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double ms = sw.Elapsed.TotalMilliseconds / frames;
+        var scene = host.Renderer.Scene;
+        double collectMs = scene.CollectTicks * 1000.0 / Stopwatch.Frequency / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench: {cubes} cubes, {frames} frames, {ms:F2} ms per frame ({collectMs:F2} ms gathering instances), {scene.InstancesDrawn} instances in {scene.DrawCalls} draw calls, {allocated} bytes allocated in steady frames"));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+
+namespace Ringfront.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed class DesktopOptions
+{
+    public bool Help { get; set; }
+    public string? DataDir { get; set; }
+    public bool Reset { get; set; }
+    public int Seed { get; set; } = Environment.TickCount;
+    public bool SeedGiven { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Headless { get; set; }
+    /// <summary>Seconds to run: game time headless, real time in a window; null for no limit.</summary>
+    public float? Seconds { get; set; }
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Frames to run before stopping (and taking the screenshot); null for no limit.</summary>
+    public int? Frames { get; set; }
+    /// <summary>Lower-case name of a showcase scene, or null for the game.</summary>
+    public string? Showcase { get; set; }
+    public bool Autoplay { get; set; }
+    /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
+    public int? BenchCubes { get; set; }
+}
+
+/// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
+public static class CommandLine
+{
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras"];
+
+    public const string Usage =
+        """
+        Usage: ringfront [options]
+
+          --help                 show this help and exit
+          --data-dir DIR         keep preferences in DIR (default: $XDG_DATA_HOME/ringfront)
+          --reset                erase every stored preference before starting
+          --seed N               seed of the random source (default: varies)
+          --window WxH           window size in pixels (default: 1280x720)
+          --fullscreen           start full screen (F11 toggles it)
+          --headless             run without a window, for --seconds of game time (default 10)
+          --seconds S            stop after S seconds (game time headless, real time in a window)
+          --screenshot FILE      write the last frame to FILE as PNG and exit (see --frames)
+          --frames N             stop after N frames (default 60 with --screenshot)
+          --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras
+          --autoplay             let the computer play
+          --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
+    public static DesktopOptions? Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--reset": o.Reset = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--data-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                        o.DataDir = v;
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
+                        { error = $"--seed needs a whole number, not '{v ?? ""}'"; return null; }
+                        o.Seed = s; o.SeedGiven = true;
+                        break;
+                    }
+                case "--window":
+                    {
+                        var v = Value();
+                        if (v == null || !TryParseSize(v, out int w, out int h))
+                        { error = $"--window needs a size like 1280x720 (each side 64 to 16384), not '{v ?? ""}'"; return null; }
+                        o.WindowWidth = w; o.WindowHeight = h;
+                        break;
+                    }
+                case "--seconds":
+                    {
+                        var v = Value();
+                        if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s))
+                        { error = $"--seconds needs a positive number, not '{v ?? ""}'"; return null; }
+                        o.Seconds = s;
+                        break;
+                    }
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
+                        { error = $"--frames needs a whole number of at least 1, not '{v ?? ""}'"; return null; }
+                        o.Frames = n;
+                        break;
+                    }
+                case "--bench-cubes":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 1_000_000)
+                        { error = $"--bench-cubes needs a whole number from 0 to 1000000, not '{v ?? ""}'"; return null; }
+                        o.BenchCubes = n;
+                        break;
+                    }
+                case "--screenshot":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot writes PNG: the file name must end in .png, not '{v}'"; return null; }
+                        o.ScreenshotPath = v;
+                        break;
+                    }
+                case "--showcase":
+                    {
+                        var v = Value();
+                        if (v == null || Array.IndexOf(ShowcaseNames, v.ToLowerInvariant()) < 0)
+                        { error = $"--showcase needs one of {string.Join(", ", ShowcaseNames)}, not '{v ?? ""}'"; return null; }
+                        o.Showcase = v.ToLowerInvariant();
+                        break;
+                    }
+                default:
+                    error = $"unknown option '{a}' (try --help)";
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
+        if (o.BenchCubes != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
+        { error = "--bench-cubes runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
+        if (o.BenchCubes != null) o.Frames ??= 300;
+        if (o.ScreenshotPath != null) o.Frames ??= 60;
+        if (o.Headless) o.Seconds ??= 10f;
+        return o;
+    }
+
+    static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Ringfront.Desktop.Rendering;
+using Ringfront.Engine;
+using Ringfront.Engine.Input;
+
+namespace Ringfront.Desktop.Hosting;
+
+/// <summary>
+/// Runs a world in a window with real frame time: feeds mouse, touch, keys and the first
+/// gamepad to the world's input, draws each frame, and reports focus, minimising and closing.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    static readonly (Key Key, KeyboardKey A, KeyboardKey B)[] KeyMap =
+    [
+        (Key.W, KeyboardKey.W, KeyboardKey.Null), (Key.A, KeyboardKey.A, KeyboardKey.Null),
+        (Key.S, KeyboardKey.S, KeyboardKey.Null), (Key.D, KeyboardKey.D, KeyboardKey.Null),
+        (Key.Up, KeyboardKey.Up, KeyboardKey.Null), (Key.Down, KeyboardKey.Down, KeyboardKey.Null),
+        (Key.Left, KeyboardKey.Left, KeyboardKey.Null), (Key.Right, KeyboardKey.Right, KeyboardKey.Null),
+        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null), (Key.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (Key.Space, KeyboardKey.Space, KeyboardKey.Null), (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter),
+        (Key.R, KeyboardKey.R, KeyboardKey.Null), (Key.P, KeyboardKey.P, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null), (Key.F1, KeyboardKey.F1, KeyboardKey.Null),
+        (Key.F2, KeyboardKey.F2, KeyboardKey.Null), (Key.F3, KeyboardKey.F3, KeyboardKey.Null),
+        (Key.F12, KeyboardKey.F12, KeyboardKey.Null),
+        (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
+        (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4),
+    ];
+
+    const float StickDeadZone = 0.15f;
+
+    readonly World _world;
+    readonly Action _draw;
+    Renderer? _renderer;
+    bool _focused = true, _minimized;
+    int _appliedFps = int.MinValue;
+    bool _captureThisFrame;
+    string? _capturePath;
+    bool _captureOk;
+
+    public DesktopHost(World world) { _world = world; _draw = DrawFrame; }
+
+    public World World => _world;
+    public Renderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
+
+    /// <summary>Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window library crashes.</summary>
+    public void Open(int width, int height, bool fullscreen, bool hidden)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (UseMsaa()) flags |= ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Ringfront");
+        Raylib.SetExitKey(KeyboardKey.Null); // the game decides what Esc does
+        Raylib.SetWindowMinSize(320, 240);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        ApplyTargetFps();
+        _renderer = new Renderer();
+        _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>
+    /// Multisampling when there is a GPU to do it: a software rasteriser (no render node, as under
+    /// a virtual screen) pays about three times the frame time for it. RINGFRONT_MSAA=0 or 1 decides.
+    /// </summary>
+    public static bool UseMsaa()
+    {
+        var forced = Environment.GetEnvironmentVariable("RINGFRONT_MSAA");
+        if (forced == "0") return false;
+        if (forced == "1") return true;
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return false;
+        try { return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes or a limit is reached. With <paramref name="fixedStep"/>
+    /// every frame advances exactly that much (screenshots), otherwise real time.
+    /// </summary>
+    public void Run(int? maxFrames = null, double? maxSeconds = null, float? fixedStep = null, string? screenshotPath = null)
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        long steadyFrom = -1;
+        SteadyAllocatedBytes = -1;
+        while (!Raylib.WindowShouldClose())
+        {
+            bool last = (maxFrames.HasValue && frames + 1 >= maxFrames.Value) || (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value);
+            // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
+            if (maxFrames.HasValue && frames == maxFrames.Value / 2) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
+            if (last && steadyFrom >= 0) SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - steadyFrom;
+            Frame(fixedStep ?? Raylib.GetFrameTime(), last ? screenshotPath : null);
+            frames++;
+            if (last) break;
+        }
+        _world.NotifyQuit();
+    }
+
+    /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
+    public long SteadyAllocatedBytes { get; private set; } = -1;
+
+    /// <summary>True when the last requested screenshot was written.</summary>
+    public bool ScreenshotWritten => _captureOk;
+
+    /// <summary>One frame: events, input, the world's frame with drawing.</summary>
+    public void Frame(float dt, string? capturePath = null)
+    {
+        ApplyTargetFps();
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused) { _focused = focused; _world.NotifyFocus(focused); }
+        bool minimized = Raylib.IsWindowMinimized();
+        if (minimized != _minimized) { _minimized = minimized; _world.NotifyPause(minimized); }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+        var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _world.ScreenSize = size;
+        WriteInput(size);
+
+        _captureThisFrame = capturePath != null;
+        _capturePath = capturePath;
+        _world.RunFrame(dt, _draw);
+    }
+
+    void ApplyTargetFps()
+    {
+        int fps = _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : 0;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    void WriteInput(Vector2 size)
+    {
+        var input = _world.Input;
+        Vector2 p;
+        bool held;
+        if (Raylib.GetTouchPointCount() > 0) { p = Raylib.GetTouchPosition(0); held = true; }
+        else { p = Raylib.GetMousePosition(); held = Raylib.IsMouseButtonDown(MouseButton.Left); }
+        input.SetPointer(new Vector2(p.X, size.Y - p.Y), held);
+        input.Scroll = Raylib.GetMouseWheelMove();
+
+        foreach (var (key, a, b) in KeyMap)
+            input.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            float len = stick.Length();
+            if (len < StickDeadZone) stick = Vector2.Zero;
+            else if (len > 1f) stick /= len;
+            input.GamepadStick = stick;
+        }
+        else input.GamepadStick = Vector2.Zero;
+    }
+
+    void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(_world);
+        if (_captureThisFrame && _capturePath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
+            if (dir != null) Directory.CreateDirectory(dir);
+            _captureOk = Raylib.ExportImage(img, _capturePath);
+            Raylib.UnloadImage(img);
+            _captureThisFrame = false;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Ringfront.Engine.Rendering;
+using EColor = Ringfront.Engine.Color;
+
+namespace Ringfront.Desktop.Rendering;
+
+/// <summary>Triangles ready to upload: positions, normals, colours and 16-bit indices.</summary>
+public sealed class MeshData
+{
+    public Vector3[] Positions = [];
+    public Vector3[] Normals = [];
+    public Vector4[] Colors = [];
+    public ushort[] Indices = [];
+
+    /// <summary>Farthest vertex from the local origin (for view-volume tests).</summary>
+    public float Radius
+    {
+        get
+        {
+            float r = 0;
+            foreach (var p in Positions) r = MathF.Max(r, p.Length());
+            return r;
+        }
+    }
+}
+
+/// <summary>
+/// Builds the unit primitives with the sizes documented on <see cref="MeshRenderer"/>, and the
+/// flat shapes sprites use. Every triangle is wound so that (b-a)×(c-a) points out of the surface.
+/// </summary>
+public static class MeshBuilder
+{
+    sealed class Builder
+    {
+        public readonly List<Vector3> P = new();
+        public readonly List<Vector3> N = new();
+        public readonly List<Vector4> C = new();
+        public readonly List<int> I = new();
+
+        public int Add(Vector3 p, Vector3 n, float shade = 1f)
+        {
+            P.Add(p); N.Add(n); C.Add(new Vector4(shade, shade, shade, 1));
+            return P.Count - 1;
+        }
+
+        public void Tri(int a, int b, int c) { I.Add(a); I.Add(b); I.Add(c); }
+
+        public MeshData Build()
+        {
+            // Orient each triangle by its vertex normals, so winding mistakes in the generators cannot show.
+            for (int t = 0; t < I.Count; t += 3)
+            {
+                int a = I[t], b = I[t + 1], c = I[t + 2];
+                var cross = Vector3.Cross(P[b] - P[a], P[c] - P[a]);
+                if (Vector3.Dot(cross, N[a] + N[b] + N[c]) < 0) { I[t + 1] = c; I[t + 2] = b; }
+            }
+            var ind = new ushort[I.Count];
+            for (int i = 0; i < ind.Length; i++) ind[i] = checked((ushort)I[i]);
+            return new MeshData { Positions = P.ToArray(), Normals = N.ToArray(), Colors = C.ToArray(), Indices = ind };
+        }
+    }
+
+    public static MeshData Primitive(MeshKind kind) => kind switch
+    {
+        MeshKind.Cube => Cube(),
+        MeshKind.Sphere => Sphere(24, 16),
+        MeshKind.Cylinder => Cylinder(28),
+        MeshKind.Capsule => Capsule(24, 8),
+        MeshKind.Plane => Plane(),
+        MeshKind.Cone => Cone(28),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a built-in primitive"),
+    };
+
+    /// <summary>1×1×1, centred.</summary>
+    public static MeshData Cube()
+    {
+        var b = new Builder();
+        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            int i0 = b.Add(c - u * 0.5f - v * 0.5f, n);
+            int i1 = b.Add(c + u * 0.5f - v * 0.5f, n);
+            int i2 = b.Add(c + u * 0.5f + v * 0.5f, n);
+            int i3 = b.Add(c - u * 0.5f + v * 0.5f, n);
+            b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+        }
+        return b.Build();
+    }
+
+    /// <summary>1×1 in the XZ plane, facing +Y.</summary>
+    public static MeshData Plane()
+    {
+        var b = new Builder();
+        var n = Vector3.UnitY;
+        int i0 = b.Add(new(-0.5f, 0, -0.5f), n), i1 = b.Add(new(0.5f, 0, -0.5f), n);
+        int i2 = b.Add(new(0.5f, 0, 0.5f), n), i3 = b.Add(new(-0.5f, 0, 0.5f), n);
+        b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+        return b.Build();
+    }
+
+    /// <summary>Diameter 1.</summary>
+    public static MeshData Sphere(int segments, int rings)
+    {
+        var b = new Builder();
+        SphereBand(b, segments, rings, 0, rings, Vector3.Zero);
+        return b.Build();
+    }
+
+    // Rings r0..r1 of a UV sphere of radius 0.5 around center; returns the index of the first vertex.
+    static int SphereBand(Builder b, int segments, int rings, int r0, int r1, Vector3 center)
+    {
+        int start = b.P.Count;
+        for (int r = r0; r <= r1; r++)
+        {
+            float theta = MathF.PI * r / rings;
+            float y = MathF.Cos(theta), s = MathF.Sin(theta);
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / segments;
+                var n = new Vector3(s * MathF.Cos(phi), y, s * MathF.Sin(phi));
+                b.Add(center + n * 0.5f, n);
+            }
+        }
+        int row = segments + 1;
+        for (int r = 0; r < r1 - r0; r++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = start + r * row + j, c = a + row;
+                b.Tri(a, c, a + 1); b.Tri(a + 1, c, c + 1);
+            }
+        return start;
+    }
+
+    /// <summary>Diameter 1, height 2: a unit cylinder between two half spheres.</summary>
+    public static MeshData Capsule(int segments, int halfRings)
+    {
+        var b = new Builder();
+        int rings = halfRings * 2, row = segments + 1;
+        int top = SphereBand(b, segments, rings, 0, halfRings, new Vector3(0, 0.5f, 0));
+        int bottom = SphereBand(b, segments, rings, halfRings, rings, new Vector3(0, -0.5f, 0));
+        // The straight side joins the two equators.
+        int topEquator = top + halfRings * row;
+        for (int j = 0; j < segments; j++)
+        {
+            int a = topEquator + j, c = bottom + j;
+            b.Tri(a, c, a + 1); b.Tri(a + 1, c, c + 1);
+        }
+        return b.Build();
+    }
+
+    /// <summary>Diameter 1, height 1.</summary>
+    public static MeshData Cylinder(int segments)
+    {
+        var b = new Builder();
+        for (int j = 0; j < segments; j++)
+        {
+            float a0 = 2 * MathF.PI * j / segments, a1 = 2 * MathF.PI * (j + 1) / segments;
+            var n0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var n1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            int t0 = b.Add(n0 * 0.5f + new Vector3(0, 0.5f, 0), n0), t1 = b.Add(n1 * 0.5f + new Vector3(0, 0.5f, 0), n1);
+            int d0 = b.Add(n0 * 0.5f - new Vector3(0, 0.5f, 0), n0), d1 = b.Add(n1 * 0.5f - new Vector3(0, 0.5f, 0), n1);
+            b.Tri(t0, d0, t1); b.Tri(t1, d0, d1);
+        }
+        Disc(b, segments, 0.5f, Vector3.UnitY);
+        Disc(b, segments, -0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    /// <summary>Base diameter 1 at y = -0.5, apex at y = +0.5.</summary>
+    public static MeshData Cone(int segments)
+    {
+        var b = new Builder();
+        float slope = 0.5f; // radius over height gives the side normal's lift
+        for (int j = 0; j < segments; j++)
+        {
+            float a0 = 2 * MathF.PI * j / segments, a1 = 2 * MathF.PI * (j + 1) / segments, am = (a0 + a1) / 2;
+            Vector3 N(float a) => Vector3.Normalize(new Vector3(MathF.Cos(a), slope, MathF.Sin(a)));
+            int d0 = b.Add(new Vector3(MathF.Cos(a0), -1, MathF.Sin(a0)) * new Vector3(0.5f, 0.5f, 0.5f), N(a0));
+            int d1 = b.Add(new Vector3(MathF.Cos(a1), -1, MathF.Sin(a1)) * new Vector3(0.5f, 0.5f, 0.5f), N(a1));
+            int tip = b.Add(new Vector3(0, 0.5f, 0), N(am));
+            b.Tri(d0, tip, d1);
+        }
+        Disc(b, segments, -0.5f, -Vector3.UnitY);
+        return b.Build();
+    }
+
+    static void Disc(Builder b, int segments, float y, Vector3 n)
+    {
+        int c = b.Add(new Vector3(0, y, 0), n);
+        int first = b.P.Count;
+        for (int j = 0; j <= segments; j++)
+        {
+            float a = 2 * MathF.PI * j / segments;
+            b.Add(new Vector3(MathF.Cos(a) * 0.5f, y, MathF.Sin(a) * 0.5f), n);
+        }
+        for (int j = 0; j < segments; j++) b.Tri(c, first + j, first + j + 1);
+    }
+
+    // ---- flat shapes in the XY plane, facing -Z (towards a camera whose rotation they share) ----
+
+    static readonly Vector3 Front = -Vector3.UnitZ;
+
+    /// <summary>1×1 quad in the XY plane.</summary>
+    public static MeshData Quad()
+    {
+        var b = new Builder();
+        QuadXY(b, -0.5f, -0.5f, 0.5f, 0.5f, 1f);
+        return b.Build();
+    }
+
+    static void QuadXY(Builder b, float x0, float y0, float x1, float y1, float shade)
+    {
+        int i0 = b.Add(new(x0, y0, 0), Front, shade), i1 = b.Add(new(x1, y0, 0), Front, shade);
+        int i2 = b.Add(new(x1, y1, 0), Front, shade), i3 = b.Add(new(x0, y1, 0), Front, shade);
+        b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+    }
+
+    /// <summary>An arrow pointing +Y, filling the unit square.</summary>
+    public static MeshData Arrow()
+    {
+        var b = new Builder();
+        QuadXY(b, -0.16f, -0.5f, 0.16f, 0.06f, 1f);
+        int l = b.Add(new(-0.48f, 0.04f, 0), Front), r = b.Add(new(0.48f, 0.04f, 0), Front), t = b.Add(new(0, 0.5f, 0), Front);
+        b.Tri(l, r, t);
+        return b.Build();
+    }
+
+    /// <summary>A banknote: a light border, a darker panel and a bright seal in the middle.</summary>
+    public static MeshData Banknote()
+    {
+        var b = new Builder();
+        QuadXY(b, -0.5f, -0.5f, 0.5f, 0.5f, 1f);
+        QuadXY(b, -0.42f, -0.36f, 0.42f, 0.36f, 0.78f);
+        int segments = 20;
+        int c = b.Add(Vector3.Zero, Front, 1f);
+        int first = b.P.Count;
+        for (int j = 0; j <= segments; j++)
+        {
+            float a = 2 * MathF.PI * j / segments;
+            b.Add(new Vector3(MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.26f, 0), Front, 1f);
+        }
+        for (int j = 0; j < segments; j++) b.Tri(c, first + j, first + j + 1);
+        return b.Build();
+    }
+
+    /// <summary>Copies a game mesh; vertex colours default to white, normals to face normals.</summary>
+    public static MeshData FromMesh(Mesh mesh, out int[]? wideIndices)
+    {
+        int n = mesh.Vertices.Length;
+        var data = new MeshData
+        {
+            Positions = (Vector3[])mesh.Vertices.Clone(),
+            Normals = mesh.Normals.Length == n ? (Vector3[])mesh.Normals.Clone() : new Vector3[n],
+            Colors = new Vector4[n],
+        };
+        for (int i = 0; i < n; i++)
+        {
+            EColor c = mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : EColor.White;
+            data.Colors[i] = new Vector4(c.R, c.G, c.B, c.A);
+        }
+        var idx = mesh.Indices;
+        int count = idx.Length - idx.Length % 3;
+        for (int i = 0; i < count; i++)
+            if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
+        if (mesh.Normals.Length != n)
+        {
+            for (int t = 0; t + 2 < count; t += 3)
+            {
+                var fn = Vector3.Cross(data.Positions[idx[t + 1]] - data.Positions[idx[t]], data.Positions[idx[t + 2]] - data.Positions[idx[t]]);
+                data.Normals[idx[t]] += fn; data.Normals[idx[t + 1]] += fn; data.Normals[idx[t + 2]] += fn;
+            }
+            for (int i = 0; i < n; i++) data.Normals[i] = data.Normals[i].LengthSquared() > 0 ? Vector3.Normalize(data.Normals[i]) : Vector3.UnitY;
+        }
+        wideIndices = null;
+        if (n <= ushort.MaxValue)
+        {
+            data.Indices = new ushort[count];
+            for (int i = 0; i < count; i++) data.Indices[i] = (ushort)idx[i];
+        }
+        else
+        {
+            wideIndices = idx[..count];
+        }
+        return data;
+    }
+
+    /// <summary>Unrolls indexed triangles into a plain vertex list (for meshes beyond 16-bit indices).</summary>
+    public static MeshData Unroll(MeshData d, int[] indices)
+    {
+        var r = new MeshData { Positions = new Vector3[indices.Length], Normals = new Vector3[indices.Length], Colors = new Vector4[indices.Length] };
+        for (int i = 0; i < indices.Length; i++)
+        {
+            r.Positions[i] = d.Positions[indices[i]];
+            r.Normals[i] = d.Normals[indices[i]];
+            r.Colors[i] = d.Colors[indices[i]];
+        }
+        return r;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Animation;
+using Ringfront.Engine.Physics;
+using Ringfront.Engine.Tweening;
+using ZenkaGames;
+
+/// <summary>
+/// Drives a walking figure's animation: feeds its speed each frame, switches the carrying and
+/// shooting layers and fires the one-shot animations.
+/// </summary>
+public class HumanoidAnimationController : Component
+{
+    protected static readonly int DancingId = AnimationController.ParameterId("Dancing");
+    protected static readonly int HammeringId = AnimationController.ParameterId("Hammering");
+    protected static readonly int DeathId = AnimationController.ParameterId("Death");
+    protected static readonly int MovingId = AnimationController.ParameterId("Moving");
+    protected static readonly int SpeedId = AnimationController.ParameterId("Speed");
+
+    Rigidbody? _body;
+    float _speed;
+    float _minSpeed;
+    protected AnimationController _animator = null!;
+    Vector3 _previousPosition;
+    int _carryingLayerIndex, _shootingLayerIndex;
+    bool _running = true;
+    Action? _enableAnimator, _disableAnimator;
+
+    /// <summary>Optional body whose velocity gives the speed.</summary>
+    public Rigidbody? Body { get => _body; set => _body = value; }
+    public float MeasuredSpeed => _speed;
+    public AnimationController Animator => _animator;
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<AnimationController>() ?? throw new InvalidOperationException("a humanoid's animation needs an AnimationController beside it");
+        _carryingLayerIndex = _animator.GetLayerIndex("Carrying");
+        _shootingLayerIndex = _animator.GetLayerIndex("Shooting");
+        _previousPosition = Transform.Position;
+        _enableAnimator = () => _animator.Enabled = true;
+        _disableAnimator = () => _animator.Enabled = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_running) return;
+        float speed;
+        var p = Transform.Position;
+        if (_body != null) speed = _body.Velocity.Length();
+        else
+        {
+            float dt = World.Time.DeltaTime;
+            speed = dt > 0f ? Vector3.Distance(_previousPosition, p) / dt : 0f;
+            _previousPosition = p;
+        }
+        _speed = speed;
+        _animator.SetFloat(SpeedId, MathF.Max(speed, _minSpeed));
+    }
+
+    public void StartAnimation() => SetEnabled(true);
+
+    public void StopAnimation()
+    {
+        SetEnabled(false);
+        _animator.SetFloat(SpeedId, 0f);
+    }
+
+    /// <summary>Per-frame work stops at once; the animation controller follows 0.1 s later.</summary>
+    public void SetEnabled(bool isEnabled)
+    {
+        _running = isEnabled;
+        ZenkaTimer.DelayedCallback(0.1f, isEnabled ? _enableAnimator! : _disableAnimator!);
+    }
+
+    public void SetSpeed(float speed) => _animator.SetFloat(SpeedId, speed);
+    public void SetMinSpeed(float minSpeed) => _minSpeed = minSpeed;
+    public void PlayDancing() => _animator.SetTrigger(DancingId);
+    public void PlayIdle() => _animator.SetTrigger(MovingId);
+    public void PlayAnimation(int parameterId) => _animator.SetTrigger(parameterId);
+
+    public void PlayDeath()
+    {
+        _animator.SetLayerWeight(_shootingLayerIndex, 0f);
+        _animator.SetTrigger(DeathId);
+    }
+
+    /// <summary>On at once; off fades the carrying pose out over 0.2 s.</summary>
+    public void SetCarrying(bool isCarrying)
+    {
+        TweenEngine.Kill(_animator);
+        if (isCarrying) _animator.SetLayerWeight(_carryingLayerIndex, 1f);
+        else
+        {
+            int layer = _carryingLayerIndex;
+            var animator = _animator;
+            TweenEngine.To(() => animator.GetLayerWeight(layer), w => animator.SetLayerWeight(layer, w), 0f, 0.2f).SetTarget(animator);
+        }
+    }
+
+    public void SetHammering(bool isHammering) => _animator.SetBool(HammeringId, isHammering);
+}

@@ -1,0 +1,53 @@
+using Ringfront.Desktop;
+
+namespace Ringfront.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(["--data-dir", "/tmp/x", "--reset", "--seed", "-5", "--window", "800x600", "--fullscreen",
+            "--seconds", "2.5", "--frames", "10", "--showcase", "UI", "--autoplay"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(("/tmp/x", true, -5, true), (o.DataDir, o.Reset, o.Seed, o.SeedGiven));
+        Assert.Equal((800, 600, true), (o.WindowWidth, o.WindowHeight, o.Fullscreen));
+        Assert.Equal((2.5f, 10, "ui", true), (o.Seconds, o.Frames, o.Showcase, o.Autoplay));
+    }
+
+    [Fact]
+    public void Defaults_fill_in_what_a_mode_needs()
+    {
+        var shot = CommandLine.Parse(["--screenshot", "a.png"], out _)!;
+        Assert.Equal(60, shot.Frames);
+        var headless = CommandLine.Parse(["--headless"], out _)!;
+        Assert.Equal(10f, headless.Seconds);
+        var plain = CommandLine.Parse([], out _)!;
+        Assert.Equal((1280, 720, (int?)null, (float?)null, false), (plain.WindowWidth, plain.WindowHeight, plain.Frames, plain.Seconds, plain.SeedGiven));
+    }
+
+    [Theory]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--window 800", "--window")]
+    [InlineData("--window 10x10", "--window")]
+    [InlineData("--window 800x600x2", "--window")]
+    [InlineData("--seconds 0", "--seconds")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--screenshot shot.jpg", ".png")]
+    [InlineData("--screenshot --frames 3", "--screenshot")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--showcase", "--showcase")]
+    [InlineData("--headless --fullscreen", "--fullscreen")]
+    [InlineData("extra", "unknown option 'extra'")]
+    public void Mistakes_are_refused_with_a_message_naming_the_option(string args, string expected)
+    {
+        var o = CommandLine.Parse(args.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Ringfront.Desktop.Rendering;
+using Ringfront.Engine.Rendering;
+
+namespace Ringfront.Tests.Desktop;
+
+public class MeshBuilderTests
+{
+    [Theory]
+    [InlineData(MeshKind.Cube, 1, 1, 1)]
+    [InlineData(MeshKind.Sphere, 1, 1, 1)]
+    [InlineData(MeshKind.Cylinder, 1, 1, 1)]
+    [InlineData(MeshKind.Capsule, 1, 2, 1)]
+    [InlineData(MeshKind.Cone, 1, 1, 1)]
+    [InlineData(MeshKind.Plane, 1, 0, 1)]
+    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz)
+    {
+        var m = MeshBuilder.Primitive(kind);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        Assert.Equal(sx, max.X - min.X, 3);
+        Assert.Equal(sy, max.Y - min.Y, 3);
+        Assert.Equal(sz, max.Z - min.Z, 3);
+        Assert.Equal(0f, (max + min).Length(), 3);
+
+        Assert.Equal(0, m.Indices.Length % 3);
+        foreach (var n in m.Normals) Assert.Equal(1f, n.Length(), 3);
+        // Convex shapes: every triangle's winding normal points away from the centre.
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            var cross = Vector3.Cross(b - a, c - a);
+            if (cross.LengthSquared() < 1e-12f) continue;
+            var outward = kind == MeshKind.Plane ? Vector3.UnitY : (a + b + c) / 3;
+            Assert.True(Vector3.Dot(cross, outward) > 0, $"{kind}: triangle {t / 3} faces inwards");
+        }
+    }
+
+    [Fact]
+    public void Game_meshes_get_normals_and_colours_and_bad_indices_are_refused()
+    {
+        var mesh = new Mesh
+        {
+            Name = "tri",
+            Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0)],
+            Indices = [0, 1, 2],
+        };
+        var d = MeshBuilder.FromMesh(mesh, out var wide);
+        Assert.Null(wide);
+        Assert.All(d.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(d.Colors, c => Assert.Equal(Vector4.One, c));
+        Assert.Equal([0, 1, 2], d.Indices.Select(i => (int)i));
+
+        mesh.Indices = [0, 1, 3];
+        var e = Assert.Throws<ArgumentException>(() => MeshBuilder.FromMesh(mesh, out _));
+        Assert.Contains("tri", e.Message);
+    }
+
+    [Fact]
+    public void Meshes_beyond_16_bit_indices_are_unrolled()
+    {
+        int n = 70000;
+        var mesh = new Mesh { Vertices = new Vector3[n], Normals = Enumerable.Repeat(Vector3.UnitY, n).ToArray(), Indices = [0, 69999, 1] };
+        var d = MeshBuilder.FromMesh(mesh, out var wide);
+        Assert.NotNull(wide);
+        var flat = MeshBuilder.Unroll(d, wide);
+        Assert.Equal(3, flat.Positions.Length);
+        Assert.Empty(flat.Indices);
+    }
+}

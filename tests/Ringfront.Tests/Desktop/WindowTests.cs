@@ -1,0 +1,116 @@
+namespace Ringfront.Tests.Desktop;
+
+/// <summary>The built program, run as a child process: screenshots, the no-display path, the command line.</summary>
+public class WindowTests
+{
+    static string TempFile(string name) => Path.Combine(Path.GetTempPath(), $"ringfront-{name}-{Guid.NewGuid():N}.png");
+    static string TempDir() => Directory.CreateTempSubdirectory("ringfront-data-").FullName;
+
+    static PngImage Screenshot(string name, params string[] args) => Screenshot(name, out _, args);
+
+    static PngImage Screenshot(string name, out DesktopProcess.Result result, params string[] args)
+    {
+        var file = TempFile(name);
+        try
+        {
+            var r = result = DesktopProcess.Run([.. args, "--data-dir", TempDir(), "--screenshot", file, "--frames", "60"]);
+            Assert.True(r.ExitCode == 0, r.ToString());
+            Assert.True(File.Exists(file), $"no screenshot was written\n{r}");
+            return PngImage.Load(file);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [WindowFact]
+    public void Screenshot_of_the_game_has_the_window_size_and_shows_a_scene()
+    {
+        var png = Screenshot("main", "--window", "800x600");
+        Assert.Equal((800, 600), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 20, $"the frame is nearly one flat colour ({png.DistinctColors()} colours)");
+    }
+
+    /// <summary>Where the showcase screenshots are kept for a person to look at after a run.</summary>
+    static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "ringfront-shots");
+
+    [WindowTheory]
+    [InlineData("tweens", 300)]
+    [InlineData("physics", 100)]
+    [InlineData("ui", 100)]
+    [InlineData("figures", 300)]
+    [InlineData("effects", 100)]
+    [InlineData("cameras", 100)]
+    public void Each_showcase_opens_and_draws_its_scene(string name, int minColours)
+    {
+        Directory.CreateDirectory(ShotsDir);
+        var file = Path.Combine(ShotsDir, name + ".png");
+        var run = DesktopProcess.Run(["--showcase", name, "--data-dir", TempDir(), "--screenshot", file, "--frames", "90"]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = PngImage.Load(file);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > minColours, $"{name}: too few colours ({png.DistinctColors()})\n{run}");
+    }
+
+    [WindowFact]
+    public void Render_showcase_draws_the_world_unmirrored_with_its_interface()
+    {
+        var png = Screenshot("render", out var run, "--showcase", "render");
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // Meshes, sprites, particles, world text, icons and labels: a steady frame allocates nothing.
+        Assert.Contains(", 0 bytes allocated in steady frames", run.Stdout);
+        Assert.True(png.DistinctColors() > 500, $"too few colours ({png.DistinctColors()}) for lit meshes, text and icons");
+
+        // The red cube stands at +X: in a left-handed world seen from -Z it must be right of centre.
+        long sumX = 0, n = 0;
+        for (int y = 150; y < 560; y++)
+            for (int x = 0; x < 1100; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r > 130 && g < 60 && b < 60) { sumX += x; n++; }
+            }
+        Assert.True(n > 200, $"the red cube was not found ({n} red pixels)");
+        Assert.True(sumX / n > 760, $"the red cube is at x = {sumX / n}: the world is drawn mirrored");
+
+        // The bottom panel's first swatch is the red rectangle, drawn at the canvas's lower left.
+        var (sr, sg, sb) = png[80, 620];
+        Assert.True(sr > 200 && sg < 120 && sb < 120, $"expected the red swatch at (80, 620), found ({sr}, {sg}, {sb})");
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_suggests_headless()
+    {
+        var r = DesktopProcess.Run(["--data-dir", TempDir(), "--frames", "1"], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        Assert.True(r.ExitCode != 0, r.ToString());
+        Assert.Contains("--headless", r.Stderr);
+        Assert.Contains("display", r.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var r = DesktopProcess.Run(["--help"]);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--reset", "--seed", "--window", "--fullscreen", "--headless", "--seconds", "--screenshot", "--frames", "--showcase", "--autoplay" })
+            Assert.Contains(option, r.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option")]
+    [InlineData("--window 12x", "--window")]
+    [InlineData("--showcase nope", "--showcase")]
+    [InlineData("--headless --screenshot a.png", "--screenshot")]
+    public void Bad_arguments_exit_with_code_2_and_a_message(string args, string expected)
+    {
+        var r = DesktopProcess.Run(args.Split(' '));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(expected, r.Stderr);
+    }
+
+    [Fact]
+    public void Headless_runs_the_game_for_the_given_game_time_and_sums_it_up()
+    {
+        var r = DesktopProcess.Run(["--headless", "--seconds", "2", "--seed", "7", "--data-dir", TempDir()]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("headless: scene 'Main', 120 frames, 2.0 s game time", r.Stdout);
+        Assert.Contains("seed 7", r.Stdout);
+    }
+}
