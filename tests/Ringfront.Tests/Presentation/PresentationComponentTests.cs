@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Animation;
 using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Rendering;
 using Ringfront.Engine.Tweening;
 using Ringfront.Engine.UI;
 
@@ -79,6 +81,44 @@ public class PresentationComponentTests
         host.Frames(10);
         Assert.True(MathUtil.Angle(scaled.Transform.Rotation, MathUtil.Euler(0, -90, 0)) < 0.5f);
         Assert.True(MathUtil.Angle(real.Transform.Rotation, MathUtil.Euler(0, -180, 0)) < 0.5f);
+    }
+
+    [Fact]
+    public void Layer_weight_fades_with_the_default_easing_and_stops_with_its_controller()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var animator = new SceneObject("figure").AddComponent(new AnimationController());
+        int carrying = animator.GetLayerIndex(AnimationController.CarryingLayerName);
+        animator.SetLayerWeight(carrying, 1f);
+        CustomTweenExtensions.AnimateLayerWeight(animator, carrying, 0f, 0.2f);
+        host.Frames(2); // half-way: out-quad has covered three quarters
+        Assert.Equal(0.25f, animator.GetLayerWeight(carrying), 4);
+        Assert.Equal(1, TweenEngine.Kill(animator));
+        host.Frames(4);
+        Assert.Equal(0.25f, animator.GetLayerWeight(carrying), 4);
+
+        var tw = CustomTweenExtensions.AnimateLayerWeight(animator, carrying, 1f, 1f);
+        host.World.Destroy(animator);
+        host.Frames(2);
+        Assert.False(tw.IsActive);
+        Assert.Throws<ArgumentOutOfRangeException>(() => CustomTweenExtensions.AnimateLayerWeight(new SceneObject("x").AddComponent(new AnimationController()), 9, 1f, 1f));
+    }
+
+    [Fact]
+    public void Play_detached_leaves_the_parent_plays_and_destroys_itself_later()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var worker = new SceneObject("worker");
+        worker.Transform.Position = new Vector3(2, 0, 0);
+        var effect = ParticleEffect.Create("hit", new ParticleSettings { RatePerSecond = 50, Loop = true }, worker.Transform, Vector3.UnitZ);
+        effect.PlayDetached(0.5f);
+        Assert.Null(effect.Transform.Parent);
+        Assert.Equal(new Vector3(2, 0, 1), effect.Transform.Position);
+        Assert.True(effect.IsPlaying);
+        host.Frames(3);
+        Assert.True(effect.SceneObject.Exists());
+        host.Frames(4);
+        Assert.False(effect.SceneObject.Exists());
     }
 
     [Fact]

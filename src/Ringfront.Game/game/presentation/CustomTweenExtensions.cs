@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ringfront.Engine;
+using Ringfront.Engine.Animation;
 using Ringfront.Engine.Rendering;
 using Ringfront.Engine.Tweening;
 using Ringfront.Engine.UI;
@@ -54,5 +55,20 @@ public static class CustomTweenExtensions
     {
         ArgumentNullException.ThrowIfNull(target);
         return target.TweenText(endValue, duration, richTextEnabled, scrambleMode, scrambleChars);
+    }
+
+    /// <summary>
+    /// Fades layer <paramref name="layerIndex"/> of <paramref name="animator"/> from its current weight to
+    /// <paramref name="targetWeight"/> with the default easing. The controller is the tween's target, so
+    /// killing its tweens stops the fade; the fade also stops when the controller is destroyed.
+    /// </summary>
+    public static Tweener<float> AnimateLayerWeight(AnimationController animator, int layerIndex, float targetWeight, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(animator);
+        animator.GetLayerWeight(layerIndex); // a missing layer fails here, not in a later frame
+        return animator.World.Tweens.CreateTo(
+            () => animator.GetLayerWeight(layerIndex),
+            w => { if (animator.Exists()) animator.SetLayerWeight(layerIndex, w); },
+            targetWeight, duration, animator);
     }
 }
