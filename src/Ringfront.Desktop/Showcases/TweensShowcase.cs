@@ -22,8 +22,8 @@ public static class TweensShowcase
     {
         var cam = new SceneObject("Camera");
         cam.AddComponent(new Camera());
-        cam.Transform.Position = new Vector3(0, 14, -17);
-        cam.Transform.LookAt(new Vector3(0, 0, 1));
+        cam.Transform.Position = new Vector3(1, 13, -14);
+        cam.Transform.LookAt(new Vector3(1, 0, 0.5f));
         var ground = new SceneObject("Ground");
         ground.AddComponent(new MeshRenderer(MeshKind.Plane, new Material(new Color(0.6f, 0.62f, 0.58f))));
         ground.Transform.LocalScale = new Vector3(30, 1, 30);
