@@ -318,7 +318,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             default:
                 _pKind.Value = KindFloat;
                 _pValue.SqliteType = SqliteType.Real;
-                _pValue.Value = (double)e.Float;
+                // SQLite has no NaN: it is stored as NULL of kind float and read back as NaN.
+                _pValue.Value = float.IsNaN(e.Float) ? DBNull.Value : (double)e.Float;
                 break;
         }
         _upsert.ExecuteNonQuery();
