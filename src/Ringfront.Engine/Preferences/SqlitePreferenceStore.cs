@@ -93,9 +93,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
-            PrepareSchema(connection, path);
+            // Closing the last connection folds the write-ahead log into the file and deletes it; a file
+            // that turns out bad must keep both as they are, so that happens only once it proved good.
+            SetCheckpointOnClose(connection, false);
+            // Nothing is written before the file has proved readable, so a bad file is moved aside untouched.
+            bool isNew = Validate(connection, path);
             var store = new SqlitePreferenceStore(path, connection, log);
-            store.Load();
+            if (!isNew) store.Load();
+            PrepareForWriting(connection, isNew);
+            SetCheckpointOnClose(connection, true);
             return store;
         }
         catch (SqliteException e) when (IsUnreadable(e))
@@ -110,19 +116,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    static void SetCheckpointOnClose(SqliteConnection c, bool on)
+    {
+        int rc = SQLitePCL.raw.sqlite3_db_config(c.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(rc, c.Handle);
+    }
+
     static bool IsUnreadable(SqliteException e) => e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
 
-    static void PrepareSchema(SqliteConnection c, string path)
+    /// <summary>Checks the file without writing to it; true when it is new or empty.</summary>
+    static bool Validate(SqliteConnection c, string path)
     {
-        // WAL: a commit appends to the log with write(); once COMMIT returns the pages belong to the
-        // kernel, so killing the process (SIGKILL, a crash) loses nothing that was committed.
-        // synchronous=NORMAL: the log is synced to the disk at every checkpoint, not every commit.
-        // Only a power cut or a kernel crash can then lose the last flushes (never corrupt the file),
-        // and the game flushes every frame in which something changed, where an fsync per frame
-        // would stall the frame on slow disks.
-        Exec(c, "PRAGMA journal_mode = WAL");
-        Exec(c, "PRAGMA synchronous = NORMAL");
-
         using (var check = c.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check";
@@ -138,14 +142,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             using var r = list.ExecuteReader();
             while (r.Read()) objects.Add((r.GetString(0), r.GetString(1)));
         }
-
-        if (objects.Count == 0 && version == 0)
-        {
-            // A new (or empty) file: lay the table down. Setting the version also proves we can write.
-            Exec(c, $"CREATE TABLE {TableName} (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
-            Exec(c, $"PRAGMA user_version = {SchemaVersion}");
-            return;
-        }
+        if (objects.Count == 0 && version == 0) return true;
 
         if (version != SchemaVersion) throw Unreadable(path, $"schema version {version}, expected {SchemaVersion}");
         bool hasTable = false;
@@ -165,8 +162,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             while (r.Read()) columns.Add(r.GetString(1) + (r.GetInt64(5) > 0 ? "*" : ""));
         }
         if (string.Join(",", columns) != "key*,kind,value") throw Unreadable(path, "columns " + string.Join(",", columns));
+        return false;
+    }
 
-        // Proves the file can be written before the game relies on it (a read-only file opens read-only).
+    static void PrepareForWriting(SqliteConnection c, bool isNew)
+    {
+        // WAL: a commit appends to the log with write(); once COMMIT returns the pages belong to the
+        // kernel, so killing the process (SIGKILL, a crash) loses nothing that was committed.
+        // synchronous=NORMAL: the log is synced to the disk at every checkpoint, not every commit.
+        // Only a power cut or a kernel crash can then lose the last flushes (never corrupt the file),
+        // and the game flushes every frame in which something changed, where an fsync per frame
+        // would stall the frame on slow disks.
+        Exec(c, "PRAGMA journal_mode = WAL");
+        Exec(c, "PRAGMA synchronous = NORMAL");
+        if (isNew) Exec(c, $"CREATE TABLE IF NOT EXISTS {TableName} (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
+        // Also proves the file can be written before the game relies on it (a read-only file opens read-only).
         Exec(c, $"PRAGMA user_version = {SchemaVersion}");
     }
 
