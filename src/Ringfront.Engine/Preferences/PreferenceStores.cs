@@ -60,6 +60,11 @@ public static class PreferenceStores
         {
             return InMemory(log, $"preferences: cannot write {path} ({e.Message}); this run keeps preferences in memory only");
         }
+        catch (Exception e)
+        {
+            // Anything else (a missing native library, say) must not stop the game from starting either.
+            return InMemory(log, $"preferences: cannot open {path} ({e.GetType().Name}: {e.Message}); this run keeps preferences in memory only");
+        }
     }
 
     static bool IsUnwritable(Exception e) =>

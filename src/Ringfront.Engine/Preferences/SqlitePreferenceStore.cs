@@ -9,7 +9,8 @@ namespace Ringfront.Engine.Preferences;
 /// reads never touch the disk; writes wait in memory until <see cref="Flush"/>, which commits all of
 /// them (sets, deletes, delete-all) as one transaction, so the file always holds the state of some
 /// whole flush and never half of one. The file is in write-ahead-log mode; a committed flush is in
-/// the log before <see cref="Flush"/> returns and survives the game being killed at any moment. A
+/// the log before <see cref="Flush"/> returns and survives the game being killed at any moment (a
+/// power cut may lose the flushes since the last checkpoint, never the file's consistency). A
 /// file that cannot be read is never deleted: <see cref="PreferenceStores"/> moves it aside and
 /// starts a new one. A flush that fails (disk full, file gone) keeps its changes pending and is
 /// tried again on the next flush.
