@@ -142,3 +142,122 @@ public class MovementRulesTests
         Assert.True(Vector3.Dot(o.Transform.Forward, Vector3.UnitX) > 0.99f, $"{o.Transform.Forward}");
     }
 }
+
+public class ThirdPersonMovementTests
+{
+    [Theory]
+    [InlineData(-1f, 0f, 0.5f)]   // full left: turns left, drives forward at curve(0) × speed
+    [InlineData(0f, -1f, -2f)]    // full down: drives backward at curve(1) × speed, no turn
+    public void The_widget_turns_and_drives_the_body(float wx, float wy, float expectedForwardSpeed)
+    {
+        var curve = new SpeedCurve(new Vector2(0, 0.25f), new Vector2(1, 1));
+        Vector2 widget = new(wx, wy);
+        ThirdPersonControl control = null!;
+        using var f = new MovementFixture(fx =>
+        {
+            control = fx.Input.SceneObject.AddComponent(new ThirdPersonControl { InputController = fx.Input, Joystick = () => widget });
+            return fx.Mover.AddComponent(new ThirdPersonMovement { ThirdPersonControl = control, Rigidbody = fx.Body, Speed = 2f, SpeedFactor = curve });
+        });
+        // The body may turn about y only.
+        f.Body.Constraints = Ringfront.Engine.Physics.BodyConstraints.FreezeRotationX | Ringfront.Engine.Physics.BodyConstraints.FreezeRotationZ;
+        f.Input.Tap(Vector3.Zero);
+        f.Input.Move(new Vector3(0, 0, 1));
+        f.Host.FrameTime = 0.02f;
+        f.Host.Frames(2);
+        var forward = f.Mover.Transform.Forward;
+        float along = Vector3.Dot(f.Body.Velocity, forward);
+        Assert.Equal(expectedForwardSpeed, along, 1);
+        if (wx < 0) Assert.True(f.Body.AngularVelocity.Y < 0f, $"turns left: {f.Body.AngularVelocity}");
+        else Assert.Equal(0f, f.Body.AngularVelocity.Y, 3);
+    }
+}
+
+public class HumanoidAnimationTests
+{
+    static (HeadlessHost host, HumanoidAnimationController anim) Figure(float frameTime = 1f / 60f)
+    {
+        var host = new HeadlessHost(frameTime: frameTime);
+        new SceneObject("timers").AddComponent<ZenkaGames.TimerUpdater>();
+        var o = new SceneObject("figure");
+        o.AddComponent(new Ringfront.Engine.Animation.AnimationController());
+        var anim = o.AddComponent(new HumanoidAnimationController());
+        host.Frame();
+        return (host, anim);
+    }
+
+    static readonly int Speed = Ringfront.Engine.Animation.AnimationController.ParameterId("Speed");
+
+    [Fact]
+    public void Speed_comes_from_movement_without_a_body_and_never_drops_below_the_minimum()
+    {
+        var (host, anim) = Figure(0.02f);
+        using var _ = host;
+        anim.Transform.Position += new Vector3(0.5f, 0, 0);
+        host.Frame();
+        Assert.Equal(25f, anim.MeasuredSpeed, 2);
+        anim.SetMinSpeed(1f);
+        host.Frame();
+        Assert.Equal(1f, anim.Animator.GetFloat(Speed));
+    }
+
+    [Fact]
+    public void Stopping_zeroes_the_speed_at_once_and_the_controller_a_tenth_of_a_second_later()
+    {
+        var (host, anim) = Figure();
+        using var _ = host;
+        anim.SetSpeed(3f);
+        anim.StopAnimation();
+        Assert.Equal(0f, anim.Animator.GetFloat(Speed));
+        Assert.True(anim.Animator.Enabled);
+        host.RunSeconds(0.15f);
+        Assert.False(anim.Animator.Enabled);
+        anim.StartAnimation();
+        host.RunSeconds(0.15f);
+        Assert.True(anim.Animator.Enabled);
+    }
+
+    [Fact]
+    public void Carrying_again_during_the_fade_stops_it_and_keeps_full_weight()
+    {
+        var (host, anim) = Figure();
+        using var _ = host;
+        int layer = anim.Animator.GetLayerIndex("Carrying");
+        anim.SetCarrying(true);
+        anim.SetCarrying(false);
+        host.RunSeconds(0.1f);
+        Assert.InRange(anim.Animator.GetLayerWeight(layer), 0.01f, 0.99f);
+        anim.SetCarrying(true);
+        host.RunSeconds(0.3f);
+        Assert.Equal(1f, anim.Animator.GetLayerWeight(layer));
+        anim.SetCarrying(false);
+        host.RunSeconds(0.3f);
+        Assert.Equal(0f, anim.Animator.GetLayerWeight(layer));
+    }
+}
+
+public class SwipeHandTests
+{
+    [Fact]
+    public void The_hand_swings_four_ways_once_and_comes_home()
+    {
+        using var host = new HeadlessHost();
+        var canvas = new SceneObject("c");
+        canvas.AddComponent(new Ringfront.Engine.UI.Canvas());
+        var hand = new SceneObject("hand", canvas.Transform);
+        var rect = hand.AddComponent(new Ringfront.Engine.UI.UIRect { AnchoredPosition = new Vector2(10, 20) });
+        hand.AddComponent(new SwipeTutorialHandController { Offset = 300 });
+        host.Frame();
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int i = 0; i < 9 * 60; i++)
+        {
+            host.Frame();
+            var p = rect.AnchoredPosition;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        Assert.Equal(-290f, minX, 0);
+        Assert.Equal(310f, maxX, 0);
+        Assert.Equal(-280f, minY, 0);
+        Assert.Equal(320f, maxY, 0);
+        Assert.Equal(new Vector2(10, 20), rect.AnchoredPosition);
+    }
+}

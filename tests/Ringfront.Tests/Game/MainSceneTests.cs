@@ -26,3 +26,32 @@ public class MainSceneTests
         Assert.False(ui.TutorialPanel!.ActiveInHierarchy);
     }
 }
+
+public class VictoryTests
+{
+    [Fact]
+    public void A_won_area_shows_a_pulsing_caption_and_confetti_then_hides_the_caption()
+    {
+        using var host = new HeadlessHost(seed: 5);
+        GameBoot.Install(host.World);
+        host.World.LoadSceneNow(GameBoot.MainScene);
+        host.Frames(32);
+        host.Press(new(100, 100));
+        host.Frame();
+        host.Release();
+        var caption = host.World.FindFirst<WinTextController>()!;
+        var effects = host.World.FindFirst<WinAnimPlayer>()!;
+        Assert.False(caption.Label.Enabled);
+
+        EntireFightController.Instance!.RaisePlayerWon();
+        Assert.True(caption.Label.Enabled);
+        Assert.Contains(caption.Label.Text, caption.Captions);
+        Assert.All(effects.Sources, s => Assert.True(s.IsPlaying));
+        host.RunSeconds(0.5f);
+        Assert.True(caption.Transform.LocalScale.X > 1.2f, "the caption pulses out");
+        host.RunSeconds(0.6f);
+        Assert.Equal(1f, caption.Transform.LocalScale.X, 3);
+        host.RunSeconds(2f);
+        Assert.False(caption.Label.Enabled);
+    }
+}

@@ -57,6 +57,7 @@ public static class MainSceneBuilder
         levels.AddComponent<LevelManager>();
 
         HudBuilder.Build();
+        VictoryCelebration.Build(player.Player.Transform);
 
         var look = new SceneObject("View").AddComponent<ViewManager>();
         look.Ground = groundMaterial;
