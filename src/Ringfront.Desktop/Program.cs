@@ -26,7 +26,16 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options) : RunWindow(options);
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (GameConfigException e)
+        {
+            // A broken tuning file stops start-up before any scene runs, with the file and field named.
+            Console.Error.WriteLine($"ringfront: cannot start: {e.Message}");
+            return ExitFailed;
+        }
     }
 
     /// <summary>Builds the scene the options ask for: a showcase or the game.</summary>
