@@ -147,8 +147,8 @@ public sealed unsafe class LitShader : IDisposable
                 vec3 ground = uAmbient * vec3(0.78, 0.74, 0.70);
                 vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5);
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
-                float spec = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.08 * step(0.0, ndl);
-                color = base.rgb * (hemi + uLightColor * diffuse * 0.78) + (rim + spec) * uLightColor * (0.35 + 0.65 * diffuse) + vEmission.rgb;
+                float specular = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.08 * step(0.0, ndl);
+                color = base.rgb * (hemi + uLightColor * diffuse * 0.78) + (rim + specular) * uLightColor * (0.35 + 0.65 * diffuse) + vEmission.rgb;
             }
 
             float d = length(vWorld - uCamPos);

@@ -15,18 +15,13 @@ sealed class PlayRig : IDisposable
 
     public PlayRig(bool startPlay = true)
     {
-        Host = new HeadlessHost(seed: 7);
-        GameBoot.Install(Host.World);
-        Host.World.LoadSceneNow(GameBoot.MainScene);
-        Host.Frames(40); // past the first-touch window; the character settles on the ground
+        Host = Ringfront.Tests.Game.GameScene.Boot(seed: 7, frames: 40); // past the first-touch window; the character settles
         Player = Host.World.ActiveScene.FindRoot("Player")!;
         Movement = Player.GetComponent<JoystickMovement>()!;
         if (startPlay)
         {
-            Host.Press(new(100, 100));
-            Host.Frame();
-            Host.Release();
-            Host.Frames(5);
+            Ringfront.Tests.Game.GameScene.StartPlay(Host);
+            Host.Frames(4);
             Assert.True(GameManager.Instance!.IsGameStarted);
         }
     }
@@ -103,10 +98,7 @@ public class PlayerMovementTests
     public void Before_play_starts_a_held_drag_leaves_the_character_still()
     {
         // Inside the first 30 frames a press cannot start play, but it does switch the movement on.
-        using var host = new HeadlessHost(seed: 3);
-        GameBoot.Install(host.World);
-        host.World.LoadSceneNow(GameBoot.MainScene);
-        host.Frames(2);
+        using var host = Ringfront.Tests.Game.GameScene.Boot(seed: 3, frames: 2);
         var player = host.World.ActiveScene.FindRoot("Player")!;
         var start = player.Transform.Position;
         host.Press(new(640, 300));

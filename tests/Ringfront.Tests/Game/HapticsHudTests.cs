@@ -8,14 +8,7 @@ namespace Ringfront.Tests.Game;
 
 public class HapticsHudTests
 {
-    static HeadlessHost Boot(MemoryPreferenceStore prefs)
-    {
-        var host = new HeadlessHost(seed: 4, preferences: prefs);
-        GameBoot.Install(host.World);
-        host.World.LoadSceneNow(GameBoot.MainScene);
-        host.Frame();
-        return host;
-    }
+    static HeadlessHost Boot(MemoryPreferenceStore prefs) => GameScene.Boot(seed: 4, preferences: prefs);
 
     [Theory]
     [InlineData(null, true, 1)]
@@ -92,11 +85,7 @@ public class HapticsHudTests
     {
         var prefs = new MemoryPreferenceStore();
         using var host = Boot(prefs);
-        host.Frames(31);
-        host.Press(new(200, 200));
-        host.Frame();
-        host.Release();
-        host.Frame();
+        GameScene.StartPlay(host);
         EntireFightController.Instance!.RaisePlayerLost(isLastStage: true);
         host.RunSeconds(0.3f);
         var ui = UIController.Instance!;
@@ -119,10 +108,7 @@ public class PauseTests
     [Fact]
     public void Esc_stops_the_game_clock_and_shows_the_panel_and_esc_again_resumes()
     {
-        using var host = new HeadlessHost();
-        GameBoot.Install(host.World);
-        host.World.LoadSceneNow(GameBoot.MainScene);
-        host.Frames(3);
+        using var host = GameScene.Boot(frames: 3);
         var pause = host.World.FindFirst<PauseController>()!;
         host.HoldKey(Ringfront.Engine.Input.Key.Escape);
         host.Frame();

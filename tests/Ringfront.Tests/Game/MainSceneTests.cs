@@ -9,10 +9,7 @@ public class MainSceneTests
     [Fact]
     public void The_shipped_scene_boots_shows_level_one_and_starts_on_the_first_press()
     {
-        using var host = new HeadlessHost(seed: 2);
-        GameBoot.Install(host.World);
-        host.World.LoadSceneNow(GameBoot.MainScene);
-        host.Frames(5);
+        using var host = GameScene.Boot(seed: 2, frames: 5);
         var ui = UIController.Instance!;
         Assert.Equal("Lv. 1", ui.LevelText.Label.Text);
         Assert.True(ui.TutorialPanel!.ActiveInHierarchy);
@@ -32,13 +29,8 @@ public class VictoryTests
     [Fact]
     public void A_won_area_shows_a_pulsing_caption_and_confetti_then_hides_the_caption()
     {
-        using var host = new HeadlessHost(seed: 5);
-        GameBoot.Install(host.World);
-        host.World.LoadSceneNow(GameBoot.MainScene);
-        host.Frames(32);
-        host.Press(new(100, 100));
-        host.Frame();
-        host.Release();
+        using var host = GameScene.Boot(seed: 5);
+        GameScene.StartPlay(host);
         var caption = host.World.FindFirst<WinTextController>()!;
         var effects = host.World.FindFirst<WinAnimPlayer>()!;
         Assert.False(caption.Label.Enabled);

@@ -205,8 +205,6 @@ public class TimerTests
         }
         ZenkaTimer.Create(0.5f, 0, 0).Pause(); // a pending removal in the first pass
         updater.RunPass(Step, Step);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) updater.RunPass(1f / 60, 1f / 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.SteadyBytes(() => { for (int i = 0; i < 1000; i++) updater.RunPass(1f / 60, 1f / 60); }));
     }
 }

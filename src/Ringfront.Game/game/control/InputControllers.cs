@@ -103,10 +103,11 @@ public sealed class MouseInputController : AbstractInputController
 }
 
 /// <summary>
-/// The invisible floating joystick: its base lands where the finger touches and is dragged behind
-/// it; the push direction is turned to the camera's heading on the ground.
+/// What the floating joysticks share: the base that lands under a tap and is dragged behind the
+/// finger, the arrow and push direction, and the tap, move and release events re-raised after
+/// processing. Each kind says how a move turns into an arrow and a direction.
 /// </summary>
-public sealed class JoystickControl : Component
+public abstract class FloatingJoystick : Component
 {
     public event Action<Vector3>? MouseTapEvent;
     public event Action<Vector3>? MouseMoveEvent;
@@ -115,13 +116,11 @@ public sealed class JoystickControl : Component
     AbstractInputController _inputController = null!;
     float _maxDistance = 1.25f;
     float _minDistance = 0.1f;
-    Transform? _cameraTransform;
-    Vector3 _arrowVector, _direction, _basePosition, _currentPosition;
+    protected Vector3 _arrowVector, _direction, _basePosition, _currentPosition;
 
     public AbstractInputController InputController { get => _inputController; set => _inputController = value; }
     public float MaxDistance { get => _maxDistance; set => _maxDistance = value; }
     public float MinDistance { get => _minDistance; set => _minDistance = value; }
-    public Transform? CameraTransform { get => _cameraTransform; set => _cameraTransform = value; }
 
     public Vector3 Direction => _direction;
     public Vector3 ArrowVector => _arrowVector;
@@ -131,13 +130,13 @@ public sealed class JoystickControl : Component
 
     protected override void Awake()
     {
-        _cameraTransform ??= Camera.Main?.Transform;
         Reset();
         _inputController.MouseTapEvent += OnTap;
         _inputController.MouseMoveEvent += OnMove;
         _inputController.MouseReleaseEvent += OnRelease;
     }
 
+    /// <summary>Puts the base under <paramref name="position"/> and clears the push, raising nothing.</summary>
     public void ResetJoystick(Vector3 position)
     {
         _currentPosition = position;
@@ -162,11 +161,8 @@ public sealed class JoystickControl : Component
     void OnMove(Vector3 p)
     {
         _currentPosition = p;
-        _arrowVector = new Vector3(p.X - _basePosition.X, 0, p.Z - _basePosition.Z);
-        var n = JoystickMath.SafeNormalize(_arrowVector);
-        _cameraTransform ??= Camera.Main?.Transform;
-        float yaw = _cameraTransform?.EulerAngles.Y ?? 0f;
-        _direction = Vector3.Transform(n, MathUtil.Euler(0, yaw, 0));
+        ComputeArrow(p);
+        // The base trails the finger by at most the radius; the arrow keeps this move's length.
         if (_arrowVector.Length() > _maxDistance) PlaceBase();
         MouseMoveEvent?.Invoke(p);
     }
@@ -179,7 +175,35 @@ public sealed class JoystickControl : Component
         MouseReleaseEvent?.Invoke(p);
     }
 
+    /// <summary>Sets <see cref="_arrowVector"/> and <see cref="_direction"/> for a move to <paramref name="p"/>.</summary>
+    protected abstract void ComputeArrow(Vector3 p);
+
     void PlaceBase() => _basePosition = _currentPosition - JoystickMath.SafeNormalize(_arrowVector) * _maxDistance;
+}
+
+/// <summary>
+/// The invisible floating joystick: its base lands where the finger touches and is dragged behind
+/// it; the push direction is turned to the camera's heading on the ground.
+/// </summary>
+public sealed class JoystickControl : FloatingJoystick
+{
+    Transform? _cameraTransform;
+
+    public Transform? CameraTransform { get => _cameraTransform; set => _cameraTransform = value; }
+
+    protected override void Awake()
+    {
+        _cameraTransform ??= Camera.Main?.Transform;
+        base.Awake();
+    }
+
+    protected override void ComputeArrow(Vector3 p)
+    {
+        _arrowVector = new Vector3(p.X - _basePosition.X, 0, p.Z - _basePosition.Z);
+        _cameraTransform ??= Camera.Main?.Transform;
+        float yaw = _cameraTransform?.EulerAngles.Y ?? 0f;
+        _direction = Vector3.Transform(JoystickMath.SafeNormalize(_arrowVector), MathUtil.Euler(0, yaw, 0));
+    }
 }
 
 /// <summary>A one-axis slide value from the pointer.</summary>
@@ -210,88 +234,32 @@ public sealed class SlideControl : Component
 }
 
 /// <summary>A third-person joystick whose arrow comes from an on-screen joystick widget.</summary>
-public sealed class ThirdPersonControl : Component
+public sealed class ThirdPersonControl : FloatingJoystick
 {
-    public event Action<Vector3>? MouseTapEvent;
-    public event Action<Vector3>? MouseMoveEvent;
-    public event Action<Vector3>? MouseReleaseEvent;
-
     Func<Vector2> _joystick = () => Vector2.Zero;
-    AbstractInputController _inputController = null!;
-    float _maxDistance = 1.25f;
-    float _minDistance = 0.1f;
-    Vector3 _arrowVector, _direction, _basePosition, _currentPosition;
 
     /// <summary>Reads the widget's knob direction, each axis −1..1.</summary>
     public Func<Vector2> Joystick { get => _joystick; set => _joystick = value; }
-    public AbstractInputController InputController { get => _inputController; set => _inputController = value; }
-    public float MaxDistance { get => _maxDistance; set => _maxDistance = value; }
-    public float MinDistance { get => _minDistance; set => _minDistance = value; }
 
-    public Vector3 Direction => _direction;
-    public Vector3 ArrowVector => _arrowVector;
-    public float DistanceFactor => _arrowVector.Length() / _maxDistance;
-    public bool HasMoved => _arrowVector.LengthSquared() > _minDistance * _minDistance;
     public bool JoystickUpwards => _joystick().Y >= 0;
+
     public Vector3 UIJoystickDirection
     {
         get
         {
-            if (!_inputController.IsInputEnabled) return Vector3.Zero;
+            if (!InputController.IsInputEnabled) return Vector3.Zero;
             var d = _joystick();
             return new Vector3(d.X, d.Y, 0);
         }
     }
 
-    protected override void Awake()
+    protected override void ComputeArrow(Vector3 p)
     {
-        Reset();
-        _inputController.MouseTapEvent += OnTap;
-        _inputController.MouseMoveEvent += OnMove;
-        _inputController.MouseReleaseEvent += OnRelease;
-    }
-
-    public void ResetJoystick(Vector3 position)
-    {
-        _currentPosition = position;
-        Reset();
-        PlaceBase();
-    }
-
-    public void Reset()
-    {
-        _arrowVector = Vector3.Zero;
-        _direction = Vector3.Zero;
-    }
-
-    void OnTap(Vector3 p)
-    {
-        _currentPosition = p;
-        Reset();
-        PlaceBase();
-        MouseTapEvent?.Invoke(p);
-    }
-
-    void OnMove(Vector3 p)
-    {
-        _currentPosition = p;
         var w = _joystick();
-        _arrowVector = new Vector3(w.X * _maxDistance, 0, MathF.Max(0, w.Y) * _maxDistance);
-        var n = JoystickMath.SafeNormalize(_arrowVector);
-        _direction = Vector3.Transform(n, MathUtil.Euler(0, Transform.EulerAngles.Y, 0));
-        if (_arrowVector.Length() > _maxDistance) PlaceBase();
-        MouseMoveEvent?.Invoke(p);
+        _arrowVector = new Vector3(w.X * MaxDistance, 0, MathF.Max(0, w.Y) * MaxDistance);
+        // Turned by the control's own heading, not the camera's.
+        _direction = Vector3.Transform(JoystickMath.SafeNormalize(_arrowVector), MathUtil.Euler(0, Transform.EulerAngles.Y, 0));
     }
-
-    void OnRelease(Vector3 p)
-    {
-        _currentPosition = p;
-        Reset();
-        PlaceBase();
-        MouseReleaseEvent?.Invoke(p);
-    }
-
-    void PlaceBase() => _basePosition = _currentPosition - JoystickMath.SafeNormalize(_arrowVector) * _maxDistance;
 }
 
 static class JoystickMath

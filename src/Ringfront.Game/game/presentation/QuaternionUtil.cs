@@ -78,21 +78,6 @@ public static class QuaternionUtil
         Damp(current, current + MathUtil.DeltaAngle(current, target), ref velocity, smoothTime, dt);
 
     // The critically damped smoothing step the camera rigs use, with unlimited speed.
-    static float Damp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float delta = current - target;
-        float t = (velocity + omega * delta) * dt;
-        velocity = (velocity - omega * t) * e;
-        float result = target + (delta + t) * e;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
-    }
+    static float Damp(float current, float target, ref float velocity, float smoothTime, float dt) =>
+        SmoothDamping.Step(current, target, ref velocity, smoothTime, float.PositiveInfinity, dt);
 }

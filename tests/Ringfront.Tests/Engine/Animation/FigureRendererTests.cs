@@ -183,13 +183,14 @@ public class FigureRendererTests
         c.SetLayerWeight("Shooting", 0.5f);
         c.SetLayerWeight("Carrying", 0.5f);
         for (int i = 0; i < 30; i++) f.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocation.SteadyBytes(() =>
         {
-            if (i == 50) c.SetTrigger(FigureParameters.Shoot);
-            if (i == 100) c.SetBool(FigureParameters.Hammering, true);
-            f.Step(1f / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                if (i == 50) c.SetTrigger(FigureParameters.Shoot);
+                if (i == 100) c.SetBool(FigureParameters.Hammering, true);
+                f.Step(1f / 60f);
+            }
+        }));
     }
 }

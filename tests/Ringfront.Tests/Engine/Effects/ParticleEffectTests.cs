@@ -221,9 +221,10 @@ public class ParticleEffectTests
         var fx = ParticleEffect.Create("fx", s);
         fx.Play();
         for (int i = 0; i < 10; i++) fx.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) fx.Step(1f / 60f);
-        fx.Play(withChildren: true);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.SteadyBytes(() =>
+        {
+            for (int i = 0; i < 300; i++) fx.Step(1f / 60f);
+            fx.Play(withChildren: true);
+        }));
     }
 }

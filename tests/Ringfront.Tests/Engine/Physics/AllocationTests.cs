@@ -38,9 +38,7 @@ public class AllocationTests
         }
         for (int i = 0; i < 200; i++) Work();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Work();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.SteadyBytes(() => { for (int i = 0; i < 100; i++) Work(); });
 
         Assert.True(physics.TriggerPairCount > 0, "the scene has trigger contacts");
         Assert.Equal(0, allocated);

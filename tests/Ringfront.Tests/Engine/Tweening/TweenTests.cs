@@ -406,8 +406,6 @@ public class TweenTests
             TweenEngine.Sequence().Append(o.Transform.TweenScale(2f, 0.1f)).AppendCallback(static () => { }).AppendInterval(0.05f).SetLoops(-1);
         }
         host.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.SteadyBytes(() => host.Frames(120)));
     }
 }

@@ -360,14 +360,15 @@ public class UIPressCaptureTests
         ui.Probe.Enabled = false;
         ui.Host.Press(new(200, 200));
         ui.Host.Frames(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocation.SteadyBytes(() =>
         {
-            ui.Host.MoveTo(new(200 + (i % 50), 200 + (i % 7)));
-            ui.Host.Frame();
-            _ = ui.Input.IsPointerOverUI;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                ui.Host.MoveTo(new(200 + (i % 50), 200 + (i % 7)));
+                ui.Host.Frame();
+                _ = ui.Input.IsPointerOverUI;
+            }
+        }));
         Assert.NotEqual(Vector2.Zero, stick.Direction);
     }
 }

@@ -1,0 +1,28 @@
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
+
+namespace Ringfront.Tests.Game;
+
+/// <summary>The shipped scene in a headless host.</summary>
+static class GameScene
+{
+    public static HeadlessHost Boot(int seed = 1, IPreferenceStore? preferences = null, int frames = 1)
+    {
+        var host = new HeadlessHost(seed: seed, preferences: preferences);
+        GameBoot.Install(host.World);
+        host.World.LoadSceneNow(GameBoot.MainScene);
+        host.Frames(frames);
+        return host;
+    }
+
+    /// <summary>Past the first-touch window, one press and release: play is running.</summary>
+    public static void StartPlay(HeadlessHost host)
+    {
+        int f = host.World.Time.FrameCount;
+        if (f < 32) host.Frames(32 - f);
+        host.Press(new(100, 100));
+        host.Frame();
+        host.Release();
+        host.Frame();
+    }
+}
