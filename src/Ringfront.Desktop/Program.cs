@@ -107,6 +107,7 @@ public static class Program
         var world = new World(options.Seed, prefs, log);
         World.Current = world;
         using var host = new DesktopHost(world);
+        Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
         host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || options.BenchCubes != null);
         try
