@@ -30,11 +30,11 @@ public static class LevelContent
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
 
-        Props.House(t, "Home A", new Vector3(-8, 0, 5), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.82f, 0.3f, 0.25f), 90);
-        Props.House(t, "Home B", new Vector3(-8, 0, 0), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.25f, 0.45f, 0.8f), 90);
-        Props.House(t, "Office", new Vector3(7, 0, 5), new Vector3(5f, 3.2f, 4f), new Color(0.85f, 0.88f, 0.92f), new Color(0.35f, 0.38f, 0.45f), -90);
-        Props.House(t, "Army Base", new Vector3(6, 0, -6), new Vector3(5.5f, 2.6f, 4.5f), Olive, new Color(0.32f, 0.37f, 0.2f), -90);
-        Props.House(t, "Gun Shop", new Vector3(-6, 0, -7), new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f), 90);
+        Props.House(t, "Home A", new Vector3(-8, 0, 5), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.82f, 0.3f, 0.25f));
+        Props.House(t, "Home B", new Vector3(-8, 0, 0), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.25f, 0.45f, 0.8f));
+        Props.House(t, "Office", new Vector3(7, 0, 5), new Vector3(5f, 3.2f, 4f), new Color(0.85f, 0.88f, 0.92f), new Color(0.35f, 0.38f, 0.45f));
+        Props.House(t, "Army Base", new Vector3(6, 0, -6), new Vector3(5.5f, 2.6f, 4.5f), Olive, new Color(0.32f, 0.37f, 0.2f));
+        Props.House(t, "Gun Shop", new Vector3(-6, 0, -7), new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
 
         // The mine: a heap of rocks.
         var mine = new SceneObject("Mine", t);

@@ -24,6 +24,29 @@ public static class Props
         return o;
     }
 
+    /// <summary>A unit gable roof: a triangular prism 1 wide and 1 deep with its ridge 1 up, along z.</summary>
+    public static readonly Mesh GableRoof = BuildGableRoof();
+
+    static Mesh BuildGableRoof()
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var idx = new List<int>();
+        void Face(Vector3 normal, params Vector3[] corners)
+        {
+            int b = v.Count;
+            foreach (var c in corners) { v.Add(c); n.Add(normal); }
+            for (int i = 1; i + 1 < corners.Length; i++) { idx.Add(b); idx.Add(b + i); idx.Add(b + i + 1); }
+        }
+        Vector3 l0 = new(-0.5f, 0, -0.5f), l1 = new(-0.5f, 0, 0.5f), r0 = new(0.5f, 0, -0.5f), r1 = new(0.5f, 0, 0.5f);
+        Vector3 t0 = new(0, 1, -0.5f), t1 = new(0, 1, 0.5f);
+        Face(Vector3.Normalize(new Vector3(-1, 0.5f, 0)), l0, l1, t1, t0);
+        Face(Vector3.Normalize(new Vector3(1, 0.5f, 0)), r0, t0, t1, r1);
+        Face(-Vector3.UnitZ, l0, t0, r0);
+        Face(Vector3.UnitZ, l1, r1, t1);
+        return new Mesh { Name = "Gable roof", Vertices = v.ToArray(), Normals = n.ToArray(), Indices = idx.ToArray() };
+    }
+
     /// <summary>A little house: walls, a gable roof, a door.</summary>
     public static SceneObject House(Transform parent, string name, Vector3 at, Vector3 size, Color walls, Color roof, float yaw = 0f)
     {
@@ -32,10 +55,8 @@ public static class Props
         root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         var t = root.Transform;
         Box(t, "Walls", Vector3.Zero, size, walls, solid: true);
-        // A cube turned 45° about the ridge and half sunk into the walls reads as a gable roof.
-        float ridge = size.X * 0.5f;
-        var r = Shape(t, "Roof", MeshKind.Cube, new Vector3(0, size.Y, 0), new Vector3(ridge * 1.414f, ridge * 1.414f, size.Z * 1.08f), roof);
-        r.Transform.LocalRotation = MathUtil.Euler(0, 0, 45);
+        var r = Shape(t, "Roof", MeshKind.Custom, new Vector3(0, size.Y, 0), new Vector3(size.X * 1.12f, size.X * 0.45f, size.Z * 1.1f), roof);
+        r.GetComponent<MeshRenderer>()!.Mesh = GableRoof;
         Box(t, "Door", new Vector3(0, 0, -size.Z / 2f - 0.02f), new Vector3(size.X * 0.25f, size.Y * 0.55f, 0.1f), new Color(0.35f, 0.22f, 0.12f));
         return root;
     }
