@@ -82,6 +82,11 @@ public static class Program
         var wall = Stopwatch.StartNew();
         using var host = new HeadlessHost(options.Seed, preferences: prefs, log: log, rethrow: false);
         LoadScene(host.World, options);
+        if (options.Autoplay)
+        {
+            var finger = new AutoplayFinger(options.Seed);
+            host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealtimeSinceStartup, h.World.ScreenSize);
+        }
         host.RunSeconds(options.Seconds ?? 10f);
         int errors = 0, warnings = 0;
         foreach (var (level, _) in log.Lines)
@@ -120,7 +125,7 @@ public static class Program
                 return ExitOk;
             }
             LoadScene(world, options);
-            if (options.Autoplay) log.Write(LogLevel.Info, "autoplay: no driver is installed yet; playing by hand", null);
+            if (options.Autoplay) host.Autoplay = new AutoplayFinger(options.Seed);
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
             host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Input;
 
 namespace Ringfront.Desktop.Hosting;
@@ -104,6 +105,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
     public long SteadyAllocatedBytes { get; private set; } = -1;
 
+    /// <summary>When set, this scripted finger replaces the mouse and touch.</summary>
+    public AutoplayFinger? Autoplay { get; set; }
+
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => _captureOk;
 
@@ -140,9 +144,18 @@ public sealed class DesktopHost : IDisposable
         var input = _world.Input;
         Vector2 p;
         bool held;
-        if (Raylib.GetTouchPointCount() > 0) { p = Raylib.GetTouchPosition(0); held = true; }
-        else { p = Raylib.GetMousePosition(); held = Raylib.IsMouseButtonDown(MouseButton.Left); }
-        input.SetPointer(new Vector2(p.X, size.Y - p.Y), held);
+        if (Autoplay != null)
+        {
+            // The scripted finger speaks in the engine's bottom-left pixels already.
+            var (at, down) = Autoplay.At(_world.Time.RealtimeSinceStartup, size);
+            input.SetPointer(at, down);
+        }
+        else
+        {
+            if (Raylib.GetTouchPointCount() > 0) { p = Raylib.GetTouchPosition(0); held = true; }
+            else { p = Raylib.GetMousePosition(); held = Raylib.IsMouseButtonDown(MouseButton.Left); }
+            input.SetPointer(new Vector2(p.X, size.Y - p.Y), held);
+        }
         input.Scroll = Raylib.GetMouseWheelMove();
 
         foreach (var (key, a, b) in KeyMap)
