@@ -376,6 +376,25 @@ public class TimeAndRandomTests
         Assert.Equal(0.1f, t.UnscaledDeltaTime, 5);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Clock_settings_that_would_stall_or_break_the_frame_are_refused(float bad)
+    {
+        // A zero step or an endless time scale would spin the physics loop forever.
+        using var host = new HeadlessHost();
+        var t = host.World.Time;
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.FixedDeltaTime = bad);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.MaximumDeltaTime = bad);
+        if (!(bad >= 0f) || float.IsInfinity(bad)) Assert.Throws<ArgumentOutOfRangeException>(() => t.TimeScale = bad);
+        Assert.Equal(Time.DefaultFixedDeltaTime, t.FixedDeltaTime);
+        Assert.Equal(1f, t.TimeScale);
+        host.Frame();
+        Assert.Equal(1, t.FrameCount);
+    }
+
     [Fact]
     public void Random_ranges_follow_the_game_conventions()
     {
