@@ -38,6 +38,7 @@ public sealed class World
     readonly List<Component> _pendingAwake = new();
     readonly List<SceneObject> _pendingDestroyObjects = new();
     readonly List<Component> _pendingDestroyComponents = new();
+    readonly List<(SceneObject Object, double At)> _delayedDestroys = new();
     readonly Dictionary<string, Action<World>> _sceneBuilders = new();
     readonly List<SceneObject> _activationScratch = new();
     object?[] _slots = new object?[64];
@@ -250,10 +251,23 @@ public sealed class World
     /// <summary>Destroy after a delay of game time.</summary>
     public void Destroy(SceneObject? o, float delaySeconds)
     {
-        if (o == null) return;
-        if (delaySeconds <= 0) { Destroy(o); return; }
-        var holder = o.GetComponent<DelayedDestroy>() ?? o.AddComponent(new DelayedDestroy());
-        holder.At = Time.GameTime + delaySeconds;
+        if (o == null || o.IsDestroyed) return;
+        if (!(delaySeconds > 0)) { Destroy(o); return; }
+        // Kept by the world, not on the object: an inactive object must still go on time.
+        _delayedDestroys.Add((o, Time.GameTimeAsDouble + delaySeconds));
+    }
+
+    void DestroyDelayedThatAreDue()
+    {
+        double now = Time.GameTimeAsDouble;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (o, at) = _delayedDestroys[i];
+            if (!o.IsDestroyed && now < at - 1e-9) continue;
+            _delayedDestroys[i] = _delayedDestroys[^1];
+            _delayedDestroys.RemoveAt(_delayedDestroys.Count - 1);
+            Destroy(o);
+        }
     }
 
     public void Destroy(Component? c)
@@ -450,6 +464,7 @@ public sealed class World
             }
 
             // Per-frame steps.
+            if (_delayedDestroys.Count > 0) DestroyDelayedThatAreDue();
             {
                 int n = _updaters.Count;
                 for (int i = 0; i < n; i++)
@@ -549,15 +564,5 @@ public sealed class World
     {
         if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         Log.Write(LogLevel.Error, $"{(c == null ? "" : c + ": ")}{e.GetType().Name}: {e.Message}\n{e.StackTrace}", c?.SceneObject);
-    }
-}
-
-/// <summary>Destroys its object once game time reaches <see cref="At"/>.</summary>
-internal sealed class DelayedDestroy : Component
-{
-    public float At;
-    protected internal override void Update()
-    {
-        if (World.Time.GameTime >= At) World.Destroy(SceneObject);
     }
 }

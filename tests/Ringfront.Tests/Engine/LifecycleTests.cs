@@ -128,6 +128,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_delayed_destroy_comes_on_time_even_while_the_object_is_inactive()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var j = new List<string>();
+        var o = new SceneObject("later");
+        Add(o, j, "a");
+        host.World.Destroy(o, 0.25f);
+        o.SetActive(false);
+        host.Frames(2);
+        Assert.True(o.Exists());
+        host.Frames(2);
+        Assert.False(o.Exists());
+        Assert.DoesNotContain(o, host.World.ActiveScene.Roots);
+        Assert.Contains("a.OnDestroy", j);
+        host.World.Destroy(o, 1f); // already gone: nothing to do
+        host.Frame();
+    }
+
+    [Fact]
     public void DestroyImmediate_removes_now()
     {
         using var host = new HeadlessHost();
