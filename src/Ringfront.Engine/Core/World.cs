@@ -43,6 +43,7 @@ public sealed class World
     readonly List<SceneObject> _activationScratch = new();
     object?[] _slots = new object?[64];
     int _deferDepth;
+    int _frameDepth;
     int _creationCounter;
     bool _needsCompact;
     string? _pendingSceneLoad;
@@ -362,7 +363,8 @@ public sealed class World
         var old = ActiveScene.Roots.ToArray();
         foreach (var r in old) if (!r.Persistent) DestroyImmediate(r);
         ActiveScene = new Scene(name);
-        Compact();
+        // The frame's walks index these lists: inside a frame they are compacted at its end.
+        if (_frameDepth == 0) Compact();
         using (DeferCreation()) build(this);
     }
 
@@ -428,6 +430,7 @@ public sealed class World
     {
         var prev = s_current.Value;
         s_current.Value = this;
+        _frameDepth++;
         try
         {
             unscaledDelta = MathF.Max(0f, unscaledDelta);
@@ -506,6 +509,7 @@ public sealed class World
         }
         finally
         {
+            _frameDepth--;
             s_current.Value = prev;
         }
     }

@@ -147,6 +147,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Loading_a_scene_now_from_a_per_frame_step_finishes_the_frame_cleanly()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        host.World.RegisterScene("next", _ => Add(new SceneObject("n"), j, "n"));
+        host.Load("first", _ =>
+        {
+            var loader = Add(new SceneObject("loader"), j, "l");
+            loader.OnUpdate = _ => host.World.LoadSceneNow("next");
+            for (int i = 0; i < 3; i++) Add(new SceneObject("x" + i), j, "x" + i);
+        });
+        host.Frame();
+        Assert.DoesNotContain("x0.Update", j);
+        Assert.Contains("x0.OnDestroy", j);
+        host.Frame();
+        Assert.Contains("n.Update", j);
+    }
+
+    [Fact]
     public void DestroyImmediate_removes_now()
     {
         using var host = new HeadlessHost();
