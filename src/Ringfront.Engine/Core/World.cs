@@ -40,7 +40,8 @@ public sealed class World
     readonly List<Component> _pendingDestroyComponents = new();
     readonly List<(SceneObject Object, double At)> _delayedDestroys = new();
     readonly Dictionary<string, Action<World>> _sceneBuilders = new();
-    readonly List<SceneObject> _activationScratch = new();
+    readonly List<List<SceneObject>> _activationScratch = new();
+    int _activationDepth;
     object?[] _slots = new object?[64];
     int _deferDepth;
     int _frameDepth;
@@ -210,32 +211,43 @@ public sealed class World
     {
         bool now = root.ComputeActiveInHierarchy();
         if (!root.SetActiveInHierarchyFlag(now)) return;
-        // Update flags for the whole subtree first, so hooks see a consistent hierarchy.
-        _activationScratch.Clear();
-        CollectChanged(root, now);
-        var changed = _activationScratch.ToArray();
-        foreach (var o in changed)
+        // Update flags for the whole subtree first, so hooks see a consistent hierarchy. Hooks may
+        // switch other objects, so each nesting level keeps a list of its own.
+        if (_activationDepth == _activationScratch.Count) _activationScratch.Add(new List<SceneObject>());
+        var changed = _activationScratch[_activationDepth++];
+        try
         {
-            if (o.IsDestroyed) continue;
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
+            changed.Clear();
+            CollectChanged(root, changed);
+            for (int k = 0; k < changed.Count; k++)
             {
-                var c = comps[i];
-                if (c.IsDestroyed) continue;
-                if (now) { if (o.ActiveInHierarchy) RequestActivate(c); }
-                else Deactivate(c);
+                var o = changed[k];
+                if (o.IsDestroyed) continue;
+                var comps = o.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c.IsDestroyed) continue;
+                    if (now) { if (o.ActiveInHierarchy) RequestActivate(c); }
+                    else Deactivate(c);
+                }
             }
+        }
+        finally
+        {
+            changed.Clear();
+            _activationDepth--;
         }
     }
 
-    void CollectChanged(SceneObject o, bool now)
+    static void CollectChanged(SceneObject o, List<SceneObject> changed)
     {
-        _activationScratch.Add(o);
+        changed.Add(o);
         var ch = o.Transform.Children;
         for (int i = 0; i < ch.Count; i++)
         {
             var child = ch[i].SceneObject;
-            if (child.SetActiveInHierarchyFlag(child.ComputeActiveInHierarchy())) CollectChanged(child, now);
+            if (child.SetActiveInHierarchyFlag(child.ComputeActiveInHierarchy())) CollectChanged(child, changed);
         }
     }
 

@@ -370,6 +370,31 @@ public class SceneTests
         Assert.Throws<ArgumentException>(() => host.World.LoadScene("Nope"));
     }
 
+    sealed class Toggler : Component
+    {
+        public SceneObject? Other;
+        public int Enables;
+        protected internal override void OnEnable() { Enables++; Other?.SetActive(true); }
+        protected internal override void OnDisable() => Other?.SetActive(false);
+    }
+
+    [Fact]
+    public void Switching_objects_on_and_off_allocates_nothing_even_when_hooks_switch_others()
+    {
+        using var host = new HeadlessHost();
+        var other = new SceneObject("other");
+        var otherToggler = other.AddComponent(new Toggler());
+        var o = new SceneObject("pooled");
+        new SceneObject("child", o.Transform).AddComponent(new Marker());
+        var toggler = o.AddComponent(new Toggler { Other = other });
+        host.Frame();
+        void Cycle() { for (int i = 0; i < 100; i++) { o.SetActive(false); o.SetActive(true); } }
+        Cycle();
+        Assert.Equal(0, Allocation.SteadyBytes(Cycle));
+        Assert.True(other.ActiveInHierarchy);
+        Assert.Equal(toggler.Enables, otherToggler.Enables);
+    }
+
     [Fact]
     public void Finding_by_type_sees_active_objects_only_unless_asked()
     {
