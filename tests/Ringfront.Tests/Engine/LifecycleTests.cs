@@ -396,6 +396,30 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_part_taken_off_a_kept_object_stays_in_the_kept_scene_and_never_in_an_unloaded_one()
+    {
+        using var host = new HeadlessHost();
+        host.Load("Main", _ => { });
+        var keeper = new SceneObject("keeper");
+        var part = new SceneObject("part", keeper.Transform);
+        part.AddComponent(new Marker());
+        host.World.KeepAcrossLoads(keeper);
+        Assert.Same(host.World.PersistentScene, part.Scene);
+
+        host.World.LoadSceneNow("Main");
+        part.Transform.SetParent(null);
+        Assert.Same(host.World.PersistentScene, part.Scene);
+        Assert.Contains(part, host.World.PersistentScene.Roots);
+
+        // A part moved into the level goes with the level.
+        var level = new SceneObject("level");
+        part.Transform.SetParent(level.Transform);
+        Assert.Same(host.World.ActiveScene, part.Scene);
+        host.World.LoadSceneNow("Main");
+        Assert.False(part.Exists());
+    }
+
+    [Fact]
     public void Finding_by_type_sees_active_objects_only_unless_asked()
     {
         using var host = new HeadlessHost();
