@@ -33,7 +33,13 @@ public sealed class SceneObject
     }
 
     public World World { get; }
-    public Scene? Scene { get; internal set; }
+    /// <summary>The scene of the hierarchy's root (a part moved with a kept object moves with it).</summary>
+    public Scene? Scene
+    {
+        get => Transform.Parent == null ? _scene : Transform.Root.SceneObject._scene;
+        internal set => _scene = value;
+    }
+    Scene? _scene;
     public Transform Transform { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -10,11 +10,19 @@ public sealed class Time
     /// <summary>Scaled step of this frame.</summary>
     public float FrameDeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    /// <summary>Length of one physics step; a finite positive number of seconds.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = PositiveSeconds(value, "physics step");
+    }
+    float _fixedDeltaTime = DefaultFixedDeltaTime;
+
+    /// <summary>Multiplies the frame step; 0 pauses. An endless scale would run physics steps without end.</summary>
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0 ? throw new ArgumentOutOfRangeException(nameof(value), "time scale cannot be negative") : value;
+        set => _timeScale = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be a finite number, not negative");
     }
     float _timeScale = 1f;
 
@@ -29,10 +37,18 @@ public sealed class Time
     /// <summary>Desired frames per second; 0 or less means as fast as possible. Hosts honour it.</summary>
     public int TargetFrameRate { get; set; } = -1;
     /// <summary>Largest scaled step one frame may advance (a long stall does not explode the physics).</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = PositiveSeconds(value, "largest frame step");
+    }
+    float _maximumDeltaTime = 1f / 3f;
     /// <summary>Game time at the last physics step.</summary>
     public float FixedTime { get; internal set; }
     public bool InFixedStep { get; internal set; }
 
     internal float FixedAccumulator;
+
+    static float PositiveSeconds(float value, string what) =>
+        value > 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"{what} must be a finite positive number of seconds");
 }

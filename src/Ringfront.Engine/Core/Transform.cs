@@ -155,6 +155,7 @@ public sealed class Transform
         if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
 
         var oldParent = _parent;
+        var oldScene = SceneObject.Scene;
         if (oldParent != null) oldParent._children.Remove(this);
         else SceneObject.Scene?.RemoveRoot(SceneObject);
 
@@ -166,7 +167,7 @@ public sealed class Transform
         }
         else
         {
-            (SceneObject.Scene ?? SceneObject.World.ActiveScene).AddRoot(SceneObject);
+            (oldScene ?? SceneObject.World.ActiveScene).AddRoot(SceneObject);
         }
 
         if (worldPositionStays)

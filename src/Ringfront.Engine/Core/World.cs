@@ -38,10 +38,13 @@ public sealed class World
     readonly List<Component> _pendingAwake = new();
     readonly List<SceneObject> _pendingDestroyObjects = new();
     readonly List<Component> _pendingDestroyComponents = new();
+    readonly List<(SceneObject Object, double At)> _delayedDestroys = new();
     readonly Dictionary<string, Action<World>> _sceneBuilders = new();
-    readonly List<SceneObject> _activationScratch = new();
+    readonly List<List<SceneObject>> _activationScratch = new();
+    int _activationDepth;
     object?[] _slots = new object?[64];
     int _deferDepth;
+    int _frameDepth;
     int _creationCounter;
     bool _needsCompact;
     string? _pendingSceneLoad;
@@ -208,32 +211,43 @@ public sealed class World
     {
         bool now = root.ComputeActiveInHierarchy();
         if (!root.SetActiveInHierarchyFlag(now)) return;
-        // Update flags for the whole subtree first, so hooks see a consistent hierarchy.
-        _activationScratch.Clear();
-        CollectChanged(root, now);
-        var changed = _activationScratch.ToArray();
-        foreach (var o in changed)
+        // Update flags for the whole subtree first, so hooks see a consistent hierarchy. Hooks may
+        // switch other objects, so each nesting level keeps a list of its own.
+        if (_activationDepth == _activationScratch.Count) _activationScratch.Add(new List<SceneObject>());
+        var changed = _activationScratch[_activationDepth++];
+        try
         {
-            if (o.IsDestroyed) continue;
-            var comps = o.Components;
-            for (int i = 0; i < comps.Count; i++)
+            changed.Clear();
+            CollectChanged(root, changed);
+            for (int k = 0; k < changed.Count; k++)
             {
-                var c = comps[i];
-                if (c.IsDestroyed) continue;
-                if (now) { if (o.ActiveInHierarchy) RequestActivate(c); }
-                else Deactivate(c);
+                var o = changed[k];
+                if (o.IsDestroyed) continue;
+                var comps = o.Components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var c = comps[i];
+                    if (c.IsDestroyed) continue;
+                    if (now) { if (o.ActiveInHierarchy) RequestActivate(c); }
+                    else Deactivate(c);
+                }
             }
+        }
+        finally
+        {
+            changed.Clear();
+            _activationDepth--;
         }
     }
 
-    void CollectChanged(SceneObject o, bool now)
+    static void CollectChanged(SceneObject o, List<SceneObject> changed)
     {
-        _activationScratch.Add(o);
+        changed.Add(o);
         var ch = o.Transform.Children;
         for (int i = 0; i < ch.Count; i++)
         {
             var child = ch[i].SceneObject;
-            if (child.SetActiveInHierarchyFlag(child.ComputeActiveInHierarchy())) CollectChanged(child, now);
+            if (child.SetActiveInHierarchyFlag(child.ComputeActiveInHierarchy())) CollectChanged(child, changed);
         }
     }
 
@@ -250,10 +264,23 @@ public sealed class World
     /// <summary>Destroy after a delay of game time.</summary>
     public void Destroy(SceneObject? o, float delaySeconds)
     {
-        if (o == null) return;
-        if (delaySeconds <= 0) { Destroy(o); return; }
-        var holder = o.GetComponent<DelayedDestroy>() ?? o.AddComponent(new DelayedDestroy());
-        holder.At = Time.GameTime + delaySeconds;
+        if (o == null || o.IsDestroyed) return;
+        if (!(delaySeconds > 0)) { Destroy(o); return; }
+        // Kept by the world, not on the object: an inactive object must still go on time.
+        _delayedDestroys.Add((o, Time.GameTimeAsDouble + delaySeconds));
+    }
+
+    void DestroyDelayedThatAreDue()
+    {
+        double now = Time.GameTimeAsDouble;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (o, at) = _delayedDestroys[i];
+            if (!o.IsDestroyed && now < at - 1e-9) continue;
+            _delayedDestroys[i] = _delayedDestroys[^1];
+            _delayedDestroys.RemoveAt(_delayedDestroys.Count - 1);
+            Destroy(o);
+        }
     }
 
     public void Destroy(Component? c)
@@ -348,7 +375,8 @@ public sealed class World
         var old = ActiveScene.Roots.ToArray();
         foreach (var r in old) if (!r.Persistent) DestroyImmediate(r);
         ActiveScene = new Scene(name);
-        Compact();
+        // The frame's walks index these lists: inside a frame they are compacted at its end.
+        if (_frameDepth == 0) Compact();
         using (DeferCreation()) build(this);
     }
 
@@ -414,6 +442,7 @@ public sealed class World
     {
         var prev = s_current.Value;
         s_current.Value = this;
+        _frameDepth++;
         try
         {
             unscaledDelta = MathF.Max(0f, unscaledDelta);
@@ -450,6 +479,7 @@ public sealed class World
             }
 
             // Per-frame steps.
+            if (_delayedDestroys.Count > 0) DestroyDelayedThatAreDue();
             {
                 int n = _updaters.Count;
                 for (int i = 0; i < n; i++)
@@ -491,6 +521,7 @@ public sealed class World
         }
         finally
         {
+            _frameDepth--;
             s_current.Value = prev;
         }
     }
@@ -549,15 +580,5 @@ public sealed class World
     {
         if (RethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
         Log.Write(LogLevel.Error, $"{(c == null ? "" : c + ": ")}{e.GetType().Name}: {e.Message}\n{e.StackTrace}", c?.SceneObject);
-    }
-}
-
-/// <summary>Destroys its object once game time reaches <see cref="At"/>.</summary>
-internal sealed class DelayedDestroy : Component
-{
-    public float At;
-    protected internal override void Update()
-    {
-        if (World.Time.GameTime >= At) World.Destroy(SceneObject);
     }
 }

@@ -128,6 +128,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_delayed_destroy_comes_on_time_even_while_the_object_is_inactive()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var j = new List<string>();
+        var o = new SceneObject("later");
+        Add(o, j, "a");
+        host.World.Destroy(o, 0.25f);
+        o.SetActive(false);
+        host.Frames(2);
+        Assert.True(o.Exists());
+        host.Frames(2);
+        Assert.False(o.Exists());
+        Assert.DoesNotContain(o, host.World.ActiveScene.Roots);
+        Assert.Contains("a.OnDestroy", j);
+        host.World.Destroy(o, 1f); // already gone: nothing to do
+        host.Frame();
+    }
+
+    [Fact]
+    public void Loading_a_scene_now_from_a_per_frame_step_finishes_the_frame_cleanly()
+    {
+        using var host = new HeadlessHost();
+        var j = new List<string>();
+        host.World.RegisterScene("next", _ => Add(new SceneObject("n"), j, "n"));
+        host.Load("first", _ =>
+        {
+            var loader = Add(new SceneObject("loader"), j, "l");
+            loader.OnUpdate = _ => host.World.LoadSceneNow("next");
+            for (int i = 0; i < 3; i++) Add(new SceneObject("x" + i), j, "x" + i);
+        });
+        host.Frame();
+        Assert.DoesNotContain("x0.Update", j);
+        Assert.Contains("x0.OnDestroy", j);
+        host.Frame();
+        Assert.Contains("n.Update", j);
+    }
+
+    [Fact]
     public void DestroyImmediate_removes_now()
     {
         using var host = new HeadlessHost();
@@ -332,6 +370,55 @@ public class SceneTests
         Assert.Throws<ArgumentException>(() => host.World.LoadScene("Nope"));
     }
 
+    sealed class Toggler : Component
+    {
+        public SceneObject? Other;
+        public int Enables;
+        protected internal override void OnEnable() { Enables++; Other?.SetActive(true); }
+        protected internal override void OnDisable() => Other?.SetActive(false);
+    }
+
+    [Fact]
+    public void Switching_objects_on_and_off_allocates_nothing_even_when_hooks_switch_others()
+    {
+        using var host = new HeadlessHost();
+        var other = new SceneObject("other");
+        var otherToggler = other.AddComponent(new Toggler());
+        var o = new SceneObject("pooled");
+        new SceneObject("child", o.Transform).AddComponent(new Marker());
+        var toggler = o.AddComponent(new Toggler { Other = other });
+        host.Frame();
+        void Cycle() { for (int i = 0; i < 100; i++) { o.SetActive(false); o.SetActive(true); } }
+        Cycle();
+        Assert.Equal(0, Allocation.SteadyBytes(Cycle));
+        Assert.True(other.ActiveInHierarchy);
+        Assert.Equal(toggler.Enables, otherToggler.Enables);
+    }
+
+    [Fact]
+    public void A_part_taken_off_a_kept_object_stays_in_the_kept_scene_and_never_in_an_unloaded_one()
+    {
+        using var host = new HeadlessHost();
+        host.Load("Main", _ => { });
+        var keeper = new SceneObject("keeper");
+        var part = new SceneObject("part", keeper.Transform);
+        part.AddComponent(new Marker());
+        host.World.KeepAcrossLoads(keeper);
+        Assert.Same(host.World.PersistentScene, part.Scene);
+
+        host.World.LoadSceneNow("Main");
+        part.Transform.SetParent(null);
+        Assert.Same(host.World.PersistentScene, part.Scene);
+        Assert.Contains(part, host.World.PersistentScene.Roots);
+
+        // A part moved into the level goes with the level.
+        var level = new SceneObject("level");
+        part.Transform.SetParent(level.Transform);
+        Assert.Same(host.World.ActiveScene, part.Scene);
+        host.World.LoadSceneNow("Main");
+        Assert.False(part.Exists());
+    }
+
     [Fact]
     public void Finding_by_type_sees_active_objects_only_unless_asked()
     {
@@ -374,6 +461,25 @@ public class TimeAndRandomTests
         Assert.Equal(10, t.FrameCount);
         Assert.Equal(0.05f, t.FrameDeltaTime, 5);
         Assert.Equal(0.1f, t.UnscaledDeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Clock_settings_that_would_stall_or_break_the_frame_are_refused(float bad)
+    {
+        // A zero step or an endless time scale would spin the physics loop forever.
+        using var host = new HeadlessHost();
+        var t = host.World.Time;
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.FixedDeltaTime = bad);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.MaximumDeltaTime = bad);
+        if (!(bad >= 0f) || float.IsInfinity(bad)) Assert.Throws<ArgumentOutOfRangeException>(() => t.TimeScale = bad);
+        Assert.Equal(Time.DefaultFixedDeltaTime, t.FixedDeltaTime);
+        Assert.Equal(1f, t.TimeScale);
+        host.Frame();
+        Assert.Equal(1, t.FrameCount);
     }
 
     [Fact]
