@@ -32,13 +32,21 @@ static (double micros, double bytes) MeasureGame(int frames)
         float a = frame * 0.02f;
         h.MoveTo(new Vector2(640 + MathF.Cos(a) * 150, 300 + MathF.Sin(a) * 150));
     };
-    host.Frames(600);
+    Warm(host);
     long before = GC.GetAllocatedBytesForCurrentThread();
     long t0 = Stopwatch.GetTimestamp();
     host.Frames(frames);
     long t1 = Stopwatch.GetTimestamp();
     long after = GC.GetAllocatedBytesForCurrentThread();
     return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames);
+}
+
+// Long enough for the runtime to swap in its optimised code (it waits on time, not on calls).
+static void Warm(HeadlessHost host)
+{
+    long until = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+    int n = 0;
+    while (Stopwatch.GetTimestamp() < until || n < 600) { host.Frame(); n++; }
 }
 
 static (double micros, double bytes) Measure(int count, int frames)
@@ -56,7 +64,7 @@ static (double micros, double bytes) Measure(int count, int frames)
             o.AddComponent(new Spinner { Speed = 30 + i % 7 });
         }
     });
-    host.Frames(600); // warm up: starts, JIT, first-time growth of lists
+    Warm(host); // starts, first-time growth of lists, and the JIT's optimised recompilation
 
     long before = GC.GetAllocatedBytesForCurrentThread();
     long t0 = Stopwatch.GetTimestamp();
