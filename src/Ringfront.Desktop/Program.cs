@@ -138,7 +138,8 @@ public static class Program
         {
             if (!host.ScreenshotWritten)
             {
-                Console.Error.WriteLine($"ringfront: the screenshot could not be written to '{options.ScreenshotPath}'");
+                Console.Error.WriteLine($"ringfront: the screenshot could not be written to '{options.ScreenshotPath}'"
+                    + (host.ScreenshotError != null ? $" ({host.ScreenshotError})" : ""));
                 return ExitFailed;
             }
             var r = host.Renderer.Scene;

@@ -111,6 +111,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => _captureOk;
 
+    /// <summary>Why the last screenshot's folder could not be made; null when it could.</summary>
+    public string? ScreenshotError { get; private set; }
+
     /// <summary>One frame: events, input, the world's frame with drawing.</summary>
     public void Frame(float dt, string? capturePath = null)
     {
@@ -181,12 +184,25 @@ public sealed class DesktopHost : IDisposable
         if (_captureThisFrame && _capturePath != null)
         {
             Rlgl.DrawRenderBatchActive();
-            var img = Raylib.LoadImageFromScreen();
-            var dir = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
-            if (dir != null) Directory.CreateDirectory(dir);
-            _captureOk = Raylib.ExportImage(img, _capturePath);
-            Raylib.UnloadImage(img);
             _captureThisFrame = false;
+            _captureOk = false;
+            ScreenshotError = null;
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(_capturePath));
+                if (dir != null) Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                // A folder that cannot be made is reported by the caller, not a crash mid-frame.
+                ScreenshotError = e.Message;
+            }
+            if (ScreenshotError == null)
+            {
+                var img = Raylib.LoadImageFromScreen();
+                _captureOk = Raylib.ExportImage(img, _capturePath);
+                Raylib.UnloadImage(img);
+            }
         }
         Raylib.EndDrawing();
     }

@@ -217,6 +217,25 @@ public class CameraRigTests
     [InlineData(-1f, 0f, 270f)]
     [InlineData(0f, -1f, 180f)]
     public void Orbit_headings(float x, float y, float expected) => Assert.Equal(expected, OrbitCamera.GetAngle(new(x, y)), 3);
+
+    [Fact]
+    public void The_orbit_recentres_on_game_time_so_a_stopped_clock_holds_it()
+    {
+        using var host = new HeadlessHost();
+        var focus = new SceneObject("focus");
+        var orbit = new SceneObject("orbit").AddComponent(new OrbitCamera { focus = focus.Transform });
+        host.Frame();
+        var start = orbit.Transform.Position;
+
+        focus.Transform.Position = new Vector3(0.5f, 0, 0); // inside the focus radius: only centring moves it
+        host.World.Time.TimeScale = 0f;
+        host.Frames(10);
+        Assert.True((start - orbit.Transform.Position).Length() < 1e-5f, $"the view drifted to {orbit.Transform.Position} with the clock stopped");
+
+        host.World.Time.TimeScale = 1f;
+        host.Frames(10);
+        Assert.True(orbit.Transform.Position.X > start.X + 0.05f, "with the clock running the view recentres");
+    }
 }
 
 public class CameraMoveToFightTests

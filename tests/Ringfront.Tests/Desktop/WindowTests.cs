@@ -29,6 +29,21 @@ public class WindowTests
         Assert.True(png.DistinctColors() > 20, $"the frame is nearly one flat colour ({png.DistinctColors()} colours)");
     }
 
+    [WindowFact]
+    public void A_screenshot_into_a_folder_that_cannot_be_made_fails_with_a_message()
+    {
+        var notAFolder = Path.GetTempFileName();
+        try
+        {
+            var target = Path.Combine(notAFolder, "shot.png");
+            var r = DesktopProcess.Run(["--data-dir", TempDir(), "--screenshot", target, "--frames", "2"]);
+            Assert.True(r.ExitCode == 1, r.ToString());
+            Assert.Contains("screenshot could not be written", r.Stderr);
+            Assert.Contains(target, r.Stderr);
+        }
+        finally { File.Delete(notAFolder); }
+    }
+
     /// <summary>Where the showcase screenshots are kept for a person to look at after a run.</summary>
     static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "ringfront-shots");
 

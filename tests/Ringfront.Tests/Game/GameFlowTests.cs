@@ -140,6 +140,18 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void Two_loads_in_one_frame_leave_only_the_last_level()
+    {
+        using var rig = new FlowRig(storedIndex: 2);
+        rig.StartPlay();
+        rig.Fight.RaisePlayerWon(); // loads index 3
+        rig.Fight.RaisePlayerLost(isLastStage: false); // back to 2 in the same frame
+        rig.Host.Frame();
+        Assert.Equal(1, rig.Levels.Transform.ChildCount);
+        Assert.Equal("Level 2", rig.LoadedLevel);
+    }
+
+    [Fact]
     public void Losing_at_index_0_keeps_0_and_reloads_it()
     {
         using var rig = new FlowRig();

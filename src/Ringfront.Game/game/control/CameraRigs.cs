@@ -350,7 +350,8 @@ public sealed class OrbitCamera : Component
         if (focusRadius <= 0f) { focusPoint = target; return; }
         float d = Vector3.Distance(target, focusPoint);
         float t = 1f;
-        if (d > 0.01f && focusCentering > 0f) t = MathF.Pow(1f - focusCentering, World.Time.UnscaledDeltaTime);
+        // Centring runs on game time (only the manual turn and the realignment use real time).
+        if (d > 0.01f && focusCentering > 0f) t = MathF.Pow(1f - focusCentering, World.Time.DeltaTime);
         if (d > focusRadius) t = MathF.Min(t, focusRadius / d);
         focusPoint = Vector3.Lerp(target, focusPoint, MathUtil.Clamp01(t));
     }

@@ -23,6 +23,14 @@ public sealed class LevelLoader : Component
     /// <summary>Destroys the container's first child, if any.</summary>
     public void UnloadCurrentLevel()
     {
-        if (_levelContainer.ChildCount > 0) World.Destroy(_levelContainer.GetChild(0).SceneObject);
+        // A level unloaded earlier this frame is still a child until the frame ends: skip it, or a
+        // second load in the same frame would leave its predecessor standing.
+        for (int i = 0; i < _levelContainer.ChildCount; i++)
+        {
+            var child = _levelContainer.GetChild(i).SceneObject;
+            if (!child.Exists()) continue;
+            World.Destroy(child);
+            return;
+        }
     }
 }

@@ -10,6 +10,7 @@ public sealed class ViewManager : Component
     Material _ground = null!;
     List<LevelColors> _colors = new();
     Color _initialColor;
+    bool _colorChanged;
 
     public Material Ground { get => _ground; set => _ground = value; }
     public List<LevelColors> Colors { get => _colors; set => _colors = value; }
@@ -19,10 +20,12 @@ public sealed class ViewManager : Component
         _initialColor = _ground.Color;
         if (_colors.Count == 0) throw new InvalidOperationException("ViewManager needs at least one ground colour");
         _ground.Color = _colors[World.Random.Range(0, _colors.Count)].Ground;
+        _colorChanged = true;
     }
 
+    // Gone before its first frame, it has nothing to put back (and no colour recorded).
     protected override void OnDestroy()
     {
-        if (_ground != null) _ground.Color = _initialColor;
+        if (_colorChanged) _ground.Color = _initialColor;
     }
 }
