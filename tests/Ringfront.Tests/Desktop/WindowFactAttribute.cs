@@ -15,12 +15,3 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A table of window tests, skipped or required exactly as <see cref="WindowFactAttribute"/>.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!DisplayProbe.TryFind(out var reason) && Environment.GetEnvironmentVariable("CI") != "true")
-            Skip = $"needs a display ({reason}); run under xvfb-run, or set CI=true to make this a failure";
-    }
-}

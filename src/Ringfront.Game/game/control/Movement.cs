@@ -73,12 +73,14 @@ public sealed class JoystickMovement : Component
 
     public void SetMovementEnabled(bool enabled) => _processing = enabled;
 
+    // Managers built after this component are found before the first frame.
+    protected override void Start() => _gameManager ??= GameManager.Instance;
+
     void OnTap(Vector3 _) => SetMovementEnabled(true);
 
     protected override void FixedUpdate()
     {
         if (!_processing) return;
-        _gameManager ??= GameManager.Instance;
         if (_gameManager == null || !_gameManager.IsGameStarted) return;
 
         var dir = _joystickControl.Direction;
