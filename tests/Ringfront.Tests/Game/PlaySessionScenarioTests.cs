@@ -1,0 +1,72 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
+
+namespace Ringfront.Tests.Game;
+
+/// <summary>Minutes of play, headless, on a real store file: wins, losses, a game over, replays and a restart.</summary>
+public class PlaySessionScenarioTests
+{
+    [Fact]
+    public void A_long_session_keeps_its_progress_leaks_nothing_across_replays_and_survives_a_restart()
+    {
+        var dir = Directory.CreateTempSubdirectory("ringfront-session-").FullName;
+        var log = new ListLogSink();
+        int componentsAfterFirstLoad;
+        try
+        {
+            var store = PreferenceStores.OpenDefault(dir, log);
+            using (var host = new HeadlessHost(seed: 21, preferences: store, log: log))
+            {
+                GameBoot.Install(host.World);
+                host.World.LoadSceneNow(GameBoot.MainScene);
+                var finger = new AutoplayFinger(seed: 2);
+                host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealtimeSinceStartup, h.World.ScreenSize);
+                host.RunSeconds(5);
+                Assert.True(GameManager.Instance!.IsGameStarted);
+                componentsAfterFirstLoad = host.World.ComponentCount;
+
+                for (int round = 0; round < 3; round++)
+                {
+                    // Three areas won, one lost: the level index climbs by two each round.
+                    for (int i = 0; i < 3; i++) { EntireFightController.Instance!.RaisePlayerWon(); host.RunSeconds(10); }
+                    EntireFightController.Instance!.RaisePlayerLost(isLastStage: false);
+                    host.RunSeconds(10);
+                }
+                Assert.Equal(6, store.GetInt(LevelManager.CurrentLevelKey));
+                Assert.Equal("Lv. 7", UIController.Instance!.LevelText.Label.Text);
+
+                // A last stand ends the game; replay reloads the scene from the stepped-back index.
+                EntireFightController.Instance!.RaisePlayerLost(isLastStage: true);
+                host.RunSeconds(1);
+                Assert.True(UIController.Instance!.GameOverPanel!.ActiveInHierarchy);
+                UIController.Instance.OnReplayBtnClick();
+                host.RunSeconds(10);
+                Assert.Equal(5, LevelManager.Instance!.CurrentLevelIndex);
+                Assert.True(GameManager.Instance!.IsGameStarted, "the scripted finger's next press starts play at once");
+                Assert.InRange(host.World.ComponentCount, componentsAfterFirstLoad - 5, componentsAfterFirstLoad + 5);
+
+                UIController.Instance.HapticButton!.IsOn = false;
+                host.RunSeconds(2);
+            }
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+
+            // A restart reads everything back from the file.
+            var reopened = PreferenceStores.OpenDefault(dir, log);
+            using (var host = new HeadlessHost(seed: 22, preferences: reopened, log: log))
+            {
+                GameBoot.Install(host.World);
+                host.World.LoadSceneNow(GameBoot.MainScene);
+                host.Frame();
+                Assert.Equal(5, LevelManager.Instance!.CurrentLevelIndex);
+                Assert.Equal("Lv. 6", UIController.Instance!.LevelText.Label.Text);
+                Assert.False(UIController.Instance.HapticButton!.IsOn);
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
