@@ -1,5 +1,5 @@
-using System.Globalization;
 using Ringfront.Engine;
+using ZenkaGames.Tools;
 
 namespace ZenkaGames.GameStateCheckpoint;
 
@@ -15,9 +15,6 @@ public static class PreferenceUtils
         int value = prefs.GetInt(oldKey, -1);
         if (value == -1) return;
         prefs.DeleteKey(oldKey);
-        prefs.SetString(newKey, DoubleToString(value));
+        prefs.SetString(newKey, NumberUtils.DToStr(value));
     }
-
-    // Same text as the number helpers' double form: round-trip digits, invariant.
-    static string DoubleToString(double d) => d.ToString("G17", CultureInfo.InvariantCulture);
 }
