@@ -6,6 +6,9 @@ using ZenkaGames;
 /// <summary>The critically damped smoothing step the camera rigs share.</summary>
 public static class SmoothDamping
 {
+    /// <summary>A followed position: every axis that is not followed reads as 0.</summary>
+    public static Vector3 FollowedAxes(Vector3 p, bool x, bool y, bool z) => new(x ? p.X : 0, y ? p.Y : 0, z ? p.Z : 0);
+
     public static float Step(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float dt)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
@@ -73,7 +76,7 @@ public sealed class SimpleCameraFollower : Component
     Vector3 FollowPosition()
     {
         var p = _target.Position;
-        return new Vector3(_followX ? p.X : 0, _followY ? p.Y : 0, _followZ ? p.Z : 0);
+        return SmoothDamping.FollowedAxes(p, _followX, _followY, _followZ);
     }
 
     protected override void Awake() => _moveToPosition = FollowPosition() + _offset;
@@ -196,7 +199,7 @@ public sealed class LookAtCameraFollower : Component
     Vector3 ComputeGoal()
     {
         var p = _target.Position;
-        var follow = new Vector3(_followX ? p.X : 0, _followY ? p.Y : 0, _followZ ? p.Z : 0);
+        var follow = SmoothDamping.FollowedAxes(p, _followX, _followY, _followZ);
         var heading = _shouldLookAt && _followRotationY ? MathUtil.Euler(0, _target.EulerAngles.Y, 0) : Quaternion.Identity;
         return follow + Vector3.Transform(_offset, RelativeRotation() * heading);
     }
