@@ -85,7 +85,7 @@ public static class Program
         if (options.Autoplay)
         {
             var finger = new AutoplayFinger(options.Seed);
-            host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealtimeSinceStartup, h.World.ScreenSize);
+            host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
         }
         host.RunSeconds(options.Seconds ?? 10f);
         int errors = 0, warnings = 0;

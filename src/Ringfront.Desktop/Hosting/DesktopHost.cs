@@ -150,7 +150,7 @@ public sealed class DesktopHost : IDisposable
         if (Autoplay != null)
         {
             // The scripted finger speaks in the engine's bottom-left pixels already.
-            var (at, down) = Autoplay.At(_world.Time.RealtimeSinceStartup, size);
+            var (at, down) = Autoplay.At(_world.Time.RealTime, size);
             input.SetPointer(at, down);
         }
         else

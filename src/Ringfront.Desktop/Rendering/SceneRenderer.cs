@@ -287,7 +287,7 @@ public sealed class SceneRenderer : IDisposable
                 "stripes" => Pattern.Stripes,
                 _ => Pattern.Noise,
             };
-            info.Tiling = m.GetTextureScale("_MainTex");
+            info.Tiling = m.GetTextureScale("_Texture");
         }
         info.Unlit = m.Unlit;
         info.Stamp = _frame;

@@ -174,7 +174,7 @@ public sealed unsafe class UiRenderer
         var pSize = new Vector2(parent.Width, parent.Height);
         var aMin = pMin + r.AnchorMin * pSize;
         var aMax = pMin + r.AnchorMax * pSize;
-        var sizePx = (aMax - aMin) + r.SizeDelta * k * parentScale;
+        var sizePx = (aMax - aMin) + r.SizeOffset * k * parentScale;
         var anchorRef = aMin + (aMax - aMin) * r.Pivot;
         var pivotPos = anchorRef + r.AnchoredPosition * k * parentScale;
         var scaled = sizePx * r.Scale;

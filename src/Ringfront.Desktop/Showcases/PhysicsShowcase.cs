@@ -109,8 +109,8 @@ public static class PhysicsShowcase
         static readonly Color Busy = new(0.95f, 0.35f, 0.2f, 0.5f);
         int _inside;
 
-        protected override void OnTriggerEnter(Collider other) { if (_inside++ == 0) material.Color = Busy; }
-        protected override void OnTriggerExit(Collider other) { if (--_inside == 0) material.Color = Idle; }
+        protected override void OnOverlapBegin(Collider other) { if (_inside++ == 0) material.Color = Busy; }
+        protected override void OnOverlapEnd(Collider other) { if (--_inside == 0) material.Color = Idle; }
     }
 
     /// <summary>Fires a small fast bullet along its forward axis, sweeping across the targets.</summary>
@@ -143,7 +143,7 @@ public static class PhysicsShowcase
     /// <summary>Ends on its first solid contact.</summary>
     sealed class ShowcaseBullet : Component
     {
-        protected override void OnCollisionEnter(Collision collision) => World.Destroy(SceneObject);
+        protected override void OnContactBegin(Collision collision) => World.Destroy(SceneObject);
     }
 
     /// <summary>Turns white for a moment when a bullet hits.</summary>
@@ -152,7 +152,7 @@ public static class PhysicsShowcase
         readonly Color _normal = material.Color;
         float _until;
 
-        protected override void OnCollisionEnter(Collision collision)
+        protected override void OnContactBegin(Collision collision)
         {
             if (collision.SceneObject.Layer != PhysicsLayers.Bullet) return;
             material.Color = Color.White;

@@ -19,7 +19,7 @@ public static class RenderShowcase
         cam.Transform.LookAt(new Vector3(0, 0.8f, 1));
 
         var groundMat = new Material(new Color(0.58f, 0.66f, 0.46f)) { Texture = "checker" };
-        groundMat.SetTextureScale("_MainTex", new Vector2(20, 20));
+        groundMat.SetTextureScale("_Texture", new Vector2(20, 20));
         Mesh("Ground", MeshKind.Plane, groundMat, new Vector3(0, 0, 8), new Vector3(40, 1, 40));
 
         // One of each mesh kind from left (-X) to right (+X); the red cube sits at +X.

@@ -34,7 +34,7 @@ public static class TweensShowcase
             float z = 7f - i * 1.2f;
             var hue = Hue(i / (float)s_row.Length);
             var cube = Cube($"Ease {s_row[i]}", new Vector3(-6, 0.4f, z), 0.7f, hue);
-            cube.Transform.TweenMoveX(2f, 1.5f).SetEase(s_row[i]).SetLoops(-1, LoopType.Yoyo);
+            cube.Transform.TweenMoveX(2f, 1.5f).WithEase(s_row[i]).Repeat(-1, RepeatMode.BackAndForth);
 
             var label = new SceneObject($"Label {s_row[i]}");
             label.Transform.Position = new Vector3(-9.5f, 0.4f, z);
@@ -45,7 +45,7 @@ public static class TweensShowcase
         Pad(new Vector3(5, 0.02f, 6));
         Pad(new Vector3(10, 0.02f, 6));
         var hopper = Cube("Jump", new Vector3(5, 0.4f, 6), 0.7f, new Color(0.95f, 0.75f, 0.2f));
-        hopper.Transform.TweenJump(new Vector3(10, 0.4f, 6), 2f, 2, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        hopper.Transform.TweenJump(new Vector3(10, 0.4f, 6), 2f, 2, 1.6f).WithEase(Ease.InOutSine).Repeat(-1, RepeatMode.BackAndForth);
 
         // A ball walking a closed Catmull-Rom loop at constant speed, facing where it goes.
         var walker = new SceneObject("Path walker");
@@ -54,29 +54,29 @@ public static class TweensShowcase
         walker.Transform.LocalScale = new Vector3(0.8f);
         Vector3[] loop = [new(7, 0.5f, 2.5f), new(11, 0.5f, 1), new(10, 0.5f, -3), new(6, 0.5f, -2.5f), new(4, 0.5f, 0)];
         foreach (var p in loop) Marker(p);
-        walker.Transform.TweenPath(loop, 6f).SetEase(Ease.Linear).SetOrientToPath().SetLoops(-1);
+        walker.Transform.TweenPath(loop, 6f).WithEase(Ease.Linear).SetOrientToPath().Repeat(-1);
 
         // Colour: red to blue and back; alpha: fading out and in.
         var tinted = Cube("Colour", new Vector3(5, 0.5f, -6), 1f, new Color(0.9f, 0.2f, 0.2f));
         tinted.GetComponent<MeshRenderer>()!.Material.TweenColor(new Color(0.2f, 0.3f, 0.95f), 1.2f)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(tinted);
+            .WithEase(Ease.InOutSine).Repeat(-1, RepeatMode.BackAndForth).BindTo(tinted);
         var ghost = Cube("Fade", new Vector3(7.5f, 0.5f, -6), 1f, new Color(0.9f, 0.9f, 0.9f));
-        ghost.GetComponent<MeshRenderer>()!.Material.TweenFade(0.1f, 1f).SetLoops(-1, LoopType.Yoyo).SetLink(ghost);
+        ghost.GetComponent<MeshRenderer>()!.Material.TweenFade(0.1f, 1f).Repeat(-1, RepeatMode.BackAndForth).BindTo(ghost);
 
         // A sequence: grow, then turn while sliding, recolour half-way, shrink back; over and over.
         var seqCube = Cube("Sequence", new Vector3(10, 0.5f, -6), 0.8f, new Color(0.5f, 0.85f, 0.4f));
         var material = seqCube.GetComponent<MeshRenderer>()!.Material;
         TweenEngine.Sequence()
-            .Append(seqCube.Transform.TweenScale(1.4f, 0.4f).SetEase(Ease.OutBack))
+            .Append(seqCube.Transform.TweenScale(1.4f, 0.4f).WithEase(Ease.OutBack))
             .Append(seqCube.Transform.TweenRotate(new Vector3(0, 90, 0), 0.6f))
-            .Join(seqCube.Transform.TweenMoveZ(-3f, 0.6f).SetEase(Ease.InOutQuad))
+            .Join(seqCube.Transform.TweenMoveZ(-3f, 0.6f).WithEase(Ease.InOutQuad))
             .AppendCallback(() => material.Color = material.Color.G > 0.6f ? new Color(0.85f, 0.4f, 0.8f) : new Color(0.5f, 0.85f, 0.4f))
-            .Append(seqCube.Transform.TweenMoveZ(-6f, 0.6f).SetEase(Ease.InOutQuad))
+            .Append(seqCube.Transform.TweenMoveZ(-6f, 0.6f).WithEase(Ease.InOutQuad))
             .Join(seqCube.Transform.TweenRotate(new Vector3(0, 0, 0), 0.6f))
-            .Append(seqCube.Transform.TweenScale(0.8f, 0.3f).SetEase(Ease.InQuad))
+            .Append(seqCube.Transform.TweenScale(0.8f, 0.3f).WithEase(Ease.InQuad))
             .AppendInterval(0.4f)
-            .SetLoops(-1)
-            .SetLink(seqCube);
+            .Repeat(-1)
+            .BindTo(seqCube);
     }
 
     static SceneObject Cube(string name, Vector3 at, float size, Color color)

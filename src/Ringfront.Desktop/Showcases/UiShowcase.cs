@@ -76,7 +76,7 @@ public static class UiShowcase
 
         // The lower third of the screen is the joystick's: it appears where the finger lands.
         var areaObj = new SceneObject("Joystick", root);
-        areaObj.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0.33f), SizeDelta = Vector2.Zero });
+        areaObj.AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = new Vector2(1, 0.33f), SizeOffset = Vector2.Zero });
         var stick = UIFactory.Joystick(areaObj.Transform, "Stick", new Vector2(0.5f), Vector2.Zero, Vector2.Zero, 260, floating: true);
         stick.Rect.Fill();
         var hint = UIFactory.Text(areaObj.Transform, "Hint", "Drag here to move the cube", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(900, 60), 36);

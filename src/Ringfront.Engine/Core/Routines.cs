@@ -3,31 +3,31 @@ using System.Collections;
 namespace Ringfront.Engine;
 
 /// <summary>Wait this many seconds of game time.</summary>
-public sealed class WaitForSeconds(float seconds)
+public sealed class DelaySeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
+public sealed class DelayRealSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Resume at the end of this frame, after drawing.</summary>
-public sealed class WaitForEndOfFrame
+public sealed class AtFrameEnd
 {
-    public static readonly WaitForEndOfFrame Instance = new();
+    public static readonly AtFrameEnd Instance = new();
 }
 
 /// <summary>Wait while the condition holds.</summary>
-public sealed class WaitWhile(Func<bool> condition)
+public sealed class HoldWhile(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
 }
 
 /// <summary>Wait until the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
+public sealed class HoldUntil(Func<bool> condition)
 {
     public Func<bool> Condition { get; } = condition;
 }
@@ -78,7 +78,7 @@ public sealed class RoutineRunner
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.Done || r.Wait is WaitForEndOfFrame) continue;
+            if (r.Done || r.Wait is AtFrameEnd) continue;
             if (!OwnerAlive(r)) { r.Done = true; continue; }
             if (Ready(r)) Advance(r);
         }
@@ -92,7 +92,7 @@ public sealed class RoutineRunner
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.Done || r.Wait is not WaitForEndOfFrame) continue;
+            if (r.Done || r.Wait is not AtFrameEnd) continue;
             if (!OwnerAlive(r)) { r.Done = true; continue; }
             Advance(r);
         }
@@ -107,10 +107,10 @@ public sealed class RoutineRunner
         switch (r.Wait)
         {
             case null: return t.FrameCount > r.WaitFrame;
-            case WaitForSeconds: return t.GameTimeAsDouble >= r.WaitUntilTime - 1e-9;
-            case WaitForSecondsRealtime: return t.RealtimeSinceStartup >= r.WaitUntilTime - 1e-9;
-            case WaitWhile w: return !w.Condition();
-            case WaitUntil u: return u.Condition();
+            case DelaySeconds: return t.GameTimeAsDouble >= r.WaitUntilTime - 1e-9;
+            case DelayRealSeconds: return t.RealTime >= r.WaitUntilTime - 1e-9;
+            case HoldWhile w: return !w.Condition();
+            case HoldUntil u: return u.Condition();
             case Routine other: return other.Done;
             default: return t.FrameCount > r.WaitFrame;
         }
@@ -136,8 +136,8 @@ public sealed class RoutineRunner
             r.WaitFrame = _world.Time.FrameCount;
             r.WaitUntilTime = y switch
             {
-                WaitForSeconds s => _world.Time.GameTimeAsDouble + s.Seconds,
-                WaitForSecondsRealtime s => _world.Time.RealtimeSinceStartup + s.Seconds,
+                DelaySeconds s => _world.Time.GameTimeAsDouble + s.Seconds,
+                DelayRealSeconds s => _world.Time.RealTime + s.Seconds,
                 _ => 0,
             };
             // A condition wait that already holds still waits at least until the next check.

@@ -31,7 +31,7 @@ public sealed class Time
     /// <summary>Game time as double, for long sessions.</summary>
     public double GameTimeAsDouble { get; internal set; }
     /// <summary>Unscaled time since the application started.</summary>
-    public float RealtimeSinceStartup { get; internal set; }
+    public float RealTime { get; internal set; }
     /// <summary>Frames since the application started; not reset by scene loads.</summary>
     public int FrameCount { get; internal set; }
     /// <summary>Desired frames per second; 0 or less means as fast as possible. Hosts honour it.</summary>

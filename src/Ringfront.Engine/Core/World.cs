@@ -451,7 +451,7 @@ public sealed class World
             Time.FrameDeltaTime = scaled;
             Time.GameTimeAsDouble += scaled;
             Time.GameTime = (float)Time.GameTimeAsDouble;
-            Time.RealtimeSinceStartup += unscaledDelta;
+            Time.RealTime += unscaledDelta;
 
             FlushStarts();
 

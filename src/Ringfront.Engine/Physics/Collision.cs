@@ -24,7 +24,7 @@ public sealed class Collision
 }
 
 /// <summary>The nearest hit of a line test.</summary>
-public struct RaycastHit
+public struct RayHit
 {
     public Collider Collider;
     public Vector3 Point;
@@ -36,7 +36,7 @@ public struct RaycastHit
 }
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector.</summary>
-public enum ForceMode
+public enum ForceKind
 {
     /// <summary>A force in newtons, applied over the physics step (mass matters).</summary>
     Force,
@@ -60,8 +60,8 @@ public enum BodyConstraints
     FreezeRotationY = 1 << 5,
     FreezeRotationZ = 1 << 6,
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
+    LockRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | LockRotation,
 }
 
 /// <summary>How a drawn body is smoothed between physics steps (a setting the renderer may honour).</summary>

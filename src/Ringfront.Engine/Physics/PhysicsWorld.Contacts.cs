@@ -132,10 +132,10 @@ public sealed partial class PhysicsWorld
             col.Point = point;
             col.Normal = normal;
             col.RelativeVelocity = relativeVelocity;
-            if (_world.RethrowExceptions) c.OnCollisionEnter(col);
+            if (_world.RethrowExceptions) c.OnContactBegin(col);
             else
             {
-                try { c.OnCollisionEnter(col); }
+                try { c.OnContactBegin(col); }
                 catch (Exception e) { _world.ReportException(e, c); }
             }
         }
@@ -282,9 +282,9 @@ public sealed partial class PhysicsWorld
     {
         switch (e)
         {
-            case TriggerEvent.Enter: c.OnTriggerEnter(other); break;
-            case TriggerEvent.Stay: c.OnTriggerStay(other); break;
-            default: c.OnTriggerExit(other); break;
+            case TriggerEvent.Enter: c.OnOverlapBegin(other); break;
+            case TriggerEvent.Stay: c.OnOverlapStay(other); break;
+            default: c.OnOverlapEnd(other); break;
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="origin"/> along <paramref name="direction"/> meets within <paramref name="maxDistance"/>.
     /// A ray that starts inside a collider does not hit that collider. Triggers are skipped unless asked for.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit, bool includeTriggers = false)
     {
         Collider.CheckFinite(origin, nameof(origin));
         Collider.CheckFinite(direction, nameof(direction));
@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, maxDistance, layerMask, out _);
 
     /// <summary>A ray test from <paramref name="start"/> to <paramref name="end"/>.</summary>
-    public bool Linecast(Vector3 start, Vector3 end, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    public bool Linecast(Vector3 start, Vector3 end, int layerMask, out RayHit hit, bool includeTriggers = false)
     {
         var d = end - start;
         float len = d.Length();

@@ -160,22 +160,22 @@ public sealed partial class Rigidbody : Component
     // ---- forces -----------------------------------------------------------------------------
 
     /// <summary>Pushes the body. Force and acceleration act over the next step; impulse and velocity change at once.</summary>
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
         Collider.CheckFinite(force, nameof(force));
         if (_kinematic || JBody == null) return;
         switch (mode)
         {
-            case ForceMode.Force: _pendingAcceleration += force / _mass; break;
-            case ForceMode.Acceleration: _pendingAcceleration += force; break;
-            case ForceMode.Impulse: JBody.Velocity += (JVector)(force / _mass); break;
-            case ForceMode.VelocityChange: JBody.Velocity += (JVector)force; break;
+            case ForceKind.Force: _pendingAcceleration += force / _mass; break;
+            case ForceKind.Acceleration: _pendingAcceleration += force; break;
+            case ForceKind.Impulse: JBody.Velocity += (JVector)(force / _mass); break;
+            case ForceKind.VelocityChange: JBody.Velocity += (JVector)force; break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "not a force mode");
         }
     }
 
     /// <summary>Turns the body; the vector is a torque about world axes, read as <see cref="AddForce"/> reads forces.</summary>
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceKind mode = ForceKind.Force)
     {
         Collider.CheckFinite(torque, nameof(torque));
         if (_kinematic || JBody == null) return;
@@ -183,10 +183,10 @@ public sealed partial class Rigidbody : Component
         Vector3 byInertia = JVector.Transform(t, JBody.Data.InverseInertiaWorld);
         switch (mode)
         {
-            case ForceMode.Force: _pendingAngularAcceleration += byInertia; break;
-            case ForceMode.Acceleration: _pendingAngularAcceleration += torque; break;
-            case ForceMode.Impulse: JBody.AngularVelocity += (JVector)byInertia; break;
-            case ForceMode.VelocityChange: JBody.AngularVelocity += t; break;
+            case ForceKind.Force: _pendingAngularAcceleration += byInertia; break;
+            case ForceKind.Acceleration: _pendingAngularAcceleration += torque; break;
+            case ForceKind.Impulse: JBody.AngularVelocity += (JVector)byInertia; break;
+            case ForceKind.VelocityChange: JBody.AngularVelocity += t; break;
             default: throw new ArgumentOutOfRangeException(nameof(mode), mode, "not a force mode");
         }
     }

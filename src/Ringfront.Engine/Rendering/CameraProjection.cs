@@ -63,7 +63,7 @@ public sealed partial class Camera
     }
 
     /// <summary>Pixels from the bottom left, and z = distance along the view axis (negative behind the camera).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreen(Vector3 world)
     {
         var ndc = WorldToNdc(world, out float depth);
         var s = PixelSize;
@@ -71,7 +71,7 @@ public sealed partial class Camera
     }
 
     /// <summary>0..1 across the screen from the bottom left, and z = distance along the view axis.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewport(Vector3 world)
     {
         var ndc = WorldToNdc(world, out float depth);
         return new Vector3((ndc.X + 1f) * 0.5f, (ndc.Y + 1f) * 0.5f, depth);
@@ -87,15 +87,15 @@ public sealed partial class Camera
     }
 
     /// <summary>The world point under screen pixel (x, y) at distance z along the view axis.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    public Vector3 ScreenToWorld(Vector3 screen)
     {
         var s = PixelSize;
         float nx = s.X > 0 ? screen.X / s.X : 0.5f, ny = s.Y > 0 ? screen.Y / s.Y : 0.5f;
-        return ViewportToWorldPoint(new Vector3(nx, ny, screen.Z));
+        return ViewportToWorld(new Vector3(nx, ny, screen.Z));
     }
 
     /// <summary>The world point under viewport point (x, y) (0..1) at distance z along the view axis.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    public Vector3 ViewportToWorld(Vector3 viewport)
     {
         CheckClipPlanes();
         float tanHalf = MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
@@ -117,18 +117,18 @@ public sealed partial class Camera
     }
 
     /// <summary>The ray through screen pixel (x, y): from the near plane, away from the camera.</summary>
-    public Ray ScreenPointToRay(float x, float y)
+    public Ray RayThroughScreen(float x, float y)
     {
         var s = PixelSize;
         return ViewportPointToRay(s.X > 0 ? x / s.X : 0.5f, s.Y > 0 ? y / s.Y : 0.5f);
     }
 
-    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen.X, screen.Y);
+    public Ray RayThroughScreen(Vector2 screen) => RayThroughScreen(screen.X, screen.Y);
 
     public Ray ViewportPointToRay(float x, float y)
     {
-        var near = ViewportToWorldPoint(new Vector3(x, y, NearClip));
-        var far = ViewportToWorldPoint(new Vector3(x, y, NearClip + 1f));
+        var near = ViewportToWorld(new Vector3(x, y, NearClip));
+        var far = ViewportToWorld(new Vector3(x, y, NearClip + 1f));
         return new Ray(near, Vector3.Normalize(far - near));
     }
 

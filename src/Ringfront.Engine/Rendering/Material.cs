@@ -10,7 +10,7 @@ public sealed class Material
 {
     public const string EmissionKeyword = "_EMISSION";
     public const string EmissionColorName = "_EmissionColor";
-    public const string ColorName = "_Color";
+    public const string ColorName = "_Tint";
 
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Vector2> _tiling = new();

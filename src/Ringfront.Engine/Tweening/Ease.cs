@@ -18,7 +18,7 @@ public enum Ease
 }
 
 /// <summary>How a tween repeats: from the start again, or back and forth.</summary>
-public enum LoopType { Restart, Yoyo }
+public enum RepeatMode { Restart, BackAndForth }
 
 /// <summary>Which clock drives a tween.</summary>
 public enum UpdateMode

@@ -6,13 +6,13 @@ namespace Ringfront.Engine.Tweening;
 public abstract class TweenPlugin<T>
 {
     /// <summary>The value at eased fraction <paramref name="eased"/> (raw fraction <paramref name="raw"/> for effects that ignore easing).</summary>
-    public abstract T Evaluate(Tweener<T> tween, float eased, float raw);
+    public abstract T Evaluate(ValueTween<T> tween, float eased, float raw);
     /// <summary>Distance from start to end, for speed-based durations.</summary>
-    public abstract float Distance(Tweener<T> tween);
+    public abstract float Distance(ValueTween<T> tween);
     /// <summary>Start plus a relative change.</summary>
     public virtual T Add(T a, T b) => throw new NotSupportedException($"relative tweens are not supported for {typeof(T).Name}");
     /// <summary>Work done once the start and end are known (path tables).</summary>
-    public virtual void Prepare(Tweener<T> tween) { }
+    public virtual void Prepare(ValueTween<T> tween) { }
 
     // Exact at both ends: a·(1−t) + b·t gives a at 0 and b at 1.
     protected static float Mix(float a, float b, float t) => a * (1f - t) + b * t;
@@ -21,54 +21,54 @@ public abstract class TweenPlugin<T>
 public sealed class FloatPlugin : TweenPlugin<float>
 {
     public static readonly FloatPlugin Instance = new();
-    public override float Evaluate(Tweener<float> tw, float e, float raw) => e == 1f ? tw.EndValue : Mix(tw.StartValue, tw.EndValue, e);
-    public override float Distance(Tweener<float> tw) => MathF.Abs(tw.EndValue - tw.StartValue);
+    public override float Evaluate(ValueTween<float> tw, float e, float raw) => e == 1f ? tw.EndValue : Mix(tw.StartValue, tw.EndValue, e);
+    public override float Distance(ValueTween<float> tw) => MathF.Abs(tw.EndValue - tw.StartValue);
     public override float Add(float a, float b) => a + b;
 }
 
 public sealed class IntPlugin : TweenPlugin<int>
 {
     public static readonly IntPlugin Instance = new();
-    public override int Evaluate(Tweener<int> tw, float e, float raw) =>
+    public override int Evaluate(ValueTween<int> tw, float e, float raw) =>
         (int)Math.Round(tw.StartValue + ((double)tw.EndValue - tw.StartValue) * e, MidpointRounding.AwayFromZero);
-    public override float Distance(Tweener<int> tw) => MathF.Abs(tw.EndValue - tw.StartValue);
+    public override float Distance(ValueTween<int> tw) => MathF.Abs(tw.EndValue - tw.StartValue);
     public override int Add(int a, int b) => a + b;
 }
 
 public sealed class Vector2Plugin : TweenPlugin<Vector2>
 {
     public static readonly Vector2Plugin Instance = new();
-    public override Vector2 Evaluate(Tweener<Vector2> tw, float e, float raw)
+    public override Vector2 Evaluate(ValueTween<Vector2> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;
         var a = tw.StartValue; var b = tw.EndValue;
         return new Vector2(Mix(a.X, b.X, e), Mix(a.Y, b.Y, e));
     }
-    public override float Distance(Tweener<Vector2> tw) => Vector2.Distance(tw.StartValue, tw.EndValue);
+    public override float Distance(ValueTween<Vector2> tw) => Vector2.Distance(tw.StartValue, tw.EndValue);
     public override Vector2 Add(Vector2 a, Vector2 b) => a + b;
 }
 
 public sealed class Vector3Plugin : TweenPlugin<Vector3>
 {
     public static readonly Vector3Plugin Instance = new();
-    public override Vector3 Evaluate(Tweener<Vector3> tw, float e, float raw)
+    public override Vector3 Evaluate(ValueTween<Vector3> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;
         return Lerp(tw.StartValue, tw.EndValue, e);
     }
     internal static Vector3 Lerp(Vector3 a, Vector3 b, float e) => new(Mix(a.X, b.X, e), Mix(a.Y, b.Y, e), Mix(a.Z, b.Z, e));
-    public override float Distance(Tweener<Vector3> tw) => Vector3.Distance(tw.StartValue, tw.EndValue);
+    public override float Distance(ValueTween<Vector3> tw) => Vector3.Distance(tw.StartValue, tw.EndValue);
     public override Vector3 Add(Vector3 a, Vector3 b) => a + b;
 }
 
 /// <summary>
-/// A move with <see cref="Tweener{T}.JumpCount"/> hops of height <see cref="Tweener{T}.JumpPower"/> along +Y:
+/// A move with <see cref="ValueTween{T}.JumpCount"/> hops of height <see cref="ValueTween{T}.JumpPower"/> along +Y:
 /// the ground track follows the easing, each hop is a parabola over raw time so it rises and falls like a throw.
 /// </summary>
 public sealed class JumpPlugin : TweenPlugin<Vector3>
 {
     public static readonly JumpPlugin Instance = new();
-    public override Vector3 Evaluate(Tweener<Vector3> tw, float e, float raw)
+    public override Vector3 Evaluate(ValueTween<Vector3> tw, float e, float raw)
     {
         var p = e == 1f ? tw.EndValue : Vector3Plugin.Lerp(tw.StartValue, tw.EndValue, e);
         if (raw <= 0f || raw >= 1f) return p;
@@ -77,7 +77,7 @@ public sealed class JumpPlugin : TweenPlugin<Vector3>
         p.Y += tw.JumpPower * 4f * s * (1f - s);
         return p;
     }
-    public override float Distance(Tweener<Vector3> tw) => Vector3.Distance(tw.StartValue, tw.EndValue);
+    public override float Distance(ValueTween<Vector3> tw) => Vector3.Distance(tw.StartValue, tw.EndValue);
     public override Vector3 Add(Vector3 a, Vector3 b) => a + b;
 }
 
@@ -85,7 +85,7 @@ public sealed class JumpPlugin : TweenPlugin<Vector3>
 public sealed class QuaternionPlugin : TweenPlugin<Quaternion>
 {
     public static readonly QuaternionPlugin Instance = new();
-    public override Quaternion Evaluate(Tweener<Quaternion> tw, float e, float raw)
+    public override Quaternion Evaluate(ValueTween<Quaternion> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;
         if (e == 0f) return tw.StartValue;
@@ -106,20 +106,20 @@ public sealed class QuaternionPlugin : TweenPlugin<Quaternion>
         return Quaternion.Normalize(new Quaternion(a.X * wa + b.X * wb, a.Y * wa + b.Y * wb, a.Z * wa + b.Z * wb, a.W * wa + b.W * wb));
     }
 
-    public override float Distance(Tweener<Quaternion> tw) => MathUtil.Angle(tw.StartValue, tw.EndValue);
+    public override float Distance(ValueTween<Quaternion> tw) => MathUtil.Angle(tw.StartValue, tw.EndValue);
     public override Quaternion Add(Quaternion a, Quaternion b) => a * b;
 }
 
 public sealed class ColorPlugin : TweenPlugin<Color>
 {
     public static readonly ColorPlugin Instance = new();
-    public override Color Evaluate(Tweener<Color> tw, float e, float raw)
+    public override Color Evaluate(ValueTween<Color> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;
         var a = tw.StartValue; var b = tw.EndValue;
         return new Color(Mix(a.R, b.R, e), Mix(a.G, b.G, e), Mix(a.B, b.B, e), Mix(a.A, b.A, e));
     }
-    public override float Distance(Tweener<Color> tw)
+    public override float Distance(ValueTween<Color> tw)
     {
         var d = tw.EndValue.ToVector4() - tw.StartValue.ToVector4();
         return d.Length();
@@ -147,7 +147,7 @@ public sealed class TextPlugin : TweenPlugin<string>
         public string LastText = "";
     }
 
-    public override void Prepare(Tweener<string> tw)
+    public override void Prepare(ValueTween<string> tw)
     {
         tw.StartValue ??= "";
         tw.EndValue ??= "";
@@ -165,7 +165,7 @@ public sealed class TextPlugin : TweenPlugin<string>
         tw.PluginState = new State { VisibleEnds = ends.ToArray() };
     }
 
-    public override string Evaluate(Tweener<string> tw, float e, float raw)
+    public override string Evaluate(ValueTween<string> tw, float e, float raw)
     {
         var st = (State)tw.PluginState!;
         int visible = st.VisibleEnds.Length - 1;
@@ -198,7 +198,7 @@ public sealed class TextPlugin : TweenPlugin<string>
         return st.LastText;
     }
 
-    public override float Distance(Tweener<string> tw) => (tw.EndValue ?? "").Length;
+    public override float Distance(ValueTween<string> tw) => (tw.EndValue ?? "").Length;
 }
 
 /// <summary>Moves along a Catmull-Rom curve through the start and the given points at constant speed.</summary>
@@ -206,11 +206,11 @@ public sealed class PathPlugin : TweenPlugin<Vector3>
 {
     public static readonly PathPlugin Instance = new();
 
-    public override void Prepare(Tweener<Vector3> tw) => tw.Path!.Build(tw.StartValue, tw.Relative);
+    public override void Prepare(ValueTween<Vector3> tw) => tw.Path!.Build(tw.StartValue, tw.Relative);
 
-    public override Vector3 Evaluate(Tweener<Vector3> tw, float e, float raw) => tw.Path!.PointAtDistance(e * tw.Path.Length);
+    public override Vector3 Evaluate(ValueTween<Vector3> tw, float e, float raw) => tw.Path!.PointAtDistance(e * tw.Path.Length);
 
-    public override float Distance(Tweener<Vector3> tw) => tw.Path!.Length;
+    public override float Distance(ValueTween<Vector3> tw) => tw.Path!.Length;
 
     public override Vector3 Add(Vector3 a, Vector3 b) => a + b;
 }

@@ -155,7 +155,7 @@ public sealed class Sequence : Tween
             MoveTo(Backwards(_renderLoop) ? 0 : d);
             if (!Alive) return;
             _renderLoop++;
-            if (LoopTypeValue == LoopType.Restart)
+            if (LoopTypeValue == RepeatMode.Restart)
             {
                 RewindChildren();
                 Enter();

@@ -1,7 +1,7 @@
 namespace Ringfront.Engine.Tweening;
 
 /// <summary>
-/// Something that changes over time: a value tween (<see cref="Tweener{T}"/>) or a
+/// Something that changes over time: a value tween (<see cref="ValueTween{T}"/>) or a
 /// <see cref="Sequence"/> of them. Tweens belong to a world's <see cref="TweenEngine"/>; they start
 /// playing on creation and are advanced by the engine. Settings are chained through the extension
 /// methods of <see cref="TweenSettings"/>.
@@ -16,7 +16,7 @@ public abstract class Tween
     internal float DurationValue;      // seconds (or units per second while speed-based, before start)
     internal float DelayValue;
     internal int LoopsValue = 1;       // -1: without end
-    internal LoopType LoopTypeValue = LoopType.Restart;
+    internal RepeatMode LoopTypeValue = RepeatMode.Restart;
     internal Ease EaseValue;
     internal float Overshoot = Easing.DefaultOvershoot;
     internal Func<float, float>? CustomEase;
@@ -39,7 +39,7 @@ public abstract class Tween
     SceneObject? _linkObject;
     Component? _linkComponent;
 
-    internal Action? OnStartCallback, OnUpdateCallback, OnStepCompleteCallback, OnCompleteCallback, OnKillCallback;
+    internal Action? OnStartCallback, OnUpdateCallback, OnLoopDoneCallback, OnCompleteCallback, OnKillCallback;
 
     private protected Tween(TweenEngine engine, object? target, Ease defaultEase)
     {
@@ -55,7 +55,7 @@ public abstract class Tween
     public float Duration => DurationValue;
     public float Delay => DelayValue;
     public int Loops => LoopsValue;
-    public LoopType LoopType => LoopTypeValue;
+    public RepeatMode RepeatMode => LoopTypeValue;
     public Ease Ease => EaseValue;
     public UpdateMode UpdateMode => Mode;
     /// <summary>False once killed (or ended with auto-kill on).</summary>
@@ -81,7 +81,7 @@ public abstract class Tween
         }
     }
 
-    internal void SetLink(SceneObject? o) { _linkObject = o; }
+    internal void BindTo(SceneObject? o) { _linkObject = o; }
 
     internal bool LinkGone =>
         (_linkObject != null && _linkObject.IsDestroyed) || (_linkComponent != null && !_linkComponent.Exists());
@@ -159,7 +159,7 @@ public abstract class Tween
         if (!atEnd) Complete = false;
 
         OnUpdateCallback?.Invoke();
-        for (int k = previous; k < completed && Alive; k++) OnStepCompleteCallback?.Invoke();
+        for (int k = previous; k < completed && Alive; k++) OnLoopDoneCallback?.Invoke();
         if (atEnd && !Complete && Alive)
         {
             Complete = true;
@@ -172,8 +172,8 @@ public abstract class Tween
         }
     }
 
-    /// <summary>True when loop <paramref name="loop"/> runs backwards (odd loops of a yoyo).</summary>
-    internal bool Backwards(int loop) => LoopTypeValue == LoopType.Yoyo && (loop & 1) == 1;
+    /// <summary>True when loop <paramref name="loop"/> runs backwards (odd loops of a back-and-forth).</summary>
+    internal bool Backwards(int loop) => LoopTypeValue == RepeatMode.BackAndForth && (loop & 1) == 1;
 
     /// <summary>Captures start values and works out the duration; runs once, when the tween first plays.</summary>
     private protected abstract void Startup();

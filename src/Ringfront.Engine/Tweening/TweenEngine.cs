@@ -162,21 +162,21 @@ public sealed partial class TweenEngine
     public Sequence CreateSequence() => new(this);
 
     /// <summary>A value tween of any kind, with getter and setter that receive the tween (its <see cref="Tween.Target"/> is <paramref name="target"/>).</summary>
-    public Tweener<T> Create<T>(object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin, T endValue, float duration)
+    public ValueTween<T> Create<T>(object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin, T endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         ArgumentNullException.ThrowIfNull(plugin);
-        return new Tweener<T>(this, target is null ? null : Key(target), getter, setter, plugin, endValue, duration);
+        return new ValueTween<T>(this, target is null ? null : Key(target), getter, setter, plugin, endValue, duration);
     }
 
     /// <summary>A tween through a getter and setter of the caller's (they are called each update).</summary>
-    public Tweener<T> CreateTo<T>(Func<T> getter, Action<T> setter, T endValue, float duration, object? target = null)
+    public ValueTween<T> CreateTo<T>(Func<T> getter, Action<T> setter, T endValue, float duration, object? target = null)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var plugin = PluginFor<T>();
-        var tw = new Tweener<T>(this, target is null ? null : Key(target), static t => t.UserGetter!(), static (t, v) => t.UserSetter!(v), plugin, endValue, duration);
+        var tw = new ValueTween<T>(this, target is null ? null : Key(target), static t => t.UserGetter!(), static (t, v) => t.UserSetter!(v), plugin, endValue, duration);
         tw.UserGetter = getter;
         tw.UserSetter = setter;
         return tw;
@@ -196,9 +196,9 @@ public sealed partial class TweenEngine
     }
 
     /// <summary>A pause of <paramref name="seconds"/> that only fires its callbacks (a delayed call).</summary>
-    public Tweener<float> CreateDelay(float seconds, Action? onComplete = null)
+    public ValueTween<float> CreateDelay(float seconds, Action? onComplete = null)
     {
-        var tw = new Tweener<float>(this, null, static _ => 0f, static (_, _) => { }, FloatPlugin.Instance, 1f, seconds);
+        var tw = new ValueTween<float>(this, null, static _ => 0f, static (_, _) => { }, FloatPlugin.Instance, 1f, seconds);
         tw.OnCompleteCallback = onComplete;
         tw.EaseValue = Ease.Linear;
         return tw;
@@ -213,9 +213,9 @@ public sealed partial class TweenEngine
     public static int Complete(object target) => Current.CompleteTweensOf(target);
     public static bool IsTweening(object target, bool playingOnly = false) => Current.HasTweens(target, playingOnly);
     public static Sequence Sequence() => Current.CreateSequence();
-    public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration) =>
+    public static ValueTween<T> To<T>(Func<T> getter, Action<T> setter, T endValue, float duration) =>
         Current.CreateTo(getter, setter, endValue, duration);
-    public static Tweener<float> DelayedCall(float seconds, Action callback) => Current.CreateDelay(seconds, callback);
+    public static ValueTween<float> DelayedCall(float seconds, Action callback) => Current.CreateDelay(seconds, callback);
     /// <summary>Advances the current world's manual tweens.</summary>
     public static void ManualUpdate(float deltaTime, float unscaledDeltaTime) => Current.UpdateManual(deltaTime, unscaledDeltaTime);
     public static void KillAll(bool complete = false) => Current.KillEverything(complete);

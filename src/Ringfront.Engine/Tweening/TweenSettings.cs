@@ -1,9 +1,9 @@
 namespace Ringfront.Engine.Tweening;
 
-/// <summary>Chained settings of tweens: <c>t.SetEase(Ease.OutBack).SetLoops(2, LoopType.Yoyo).OnComplete(done)</c>.</summary>
+/// <summary>Chained settings of tweens: <c>t.WithEase(Ease.OutBack).Repeat(2, RepeatMode.BackAndForth).OnComplete(done)</c>.</summary>
 public static class TweenSettings
 {
-    public static T SetEase<T>(this T t, Ease ease) where T : Tween
+    public static T WithEase<T>(this T t, Ease ease) where T : Tween
     {
         t.EaseValue = ease == Ease.Unset ? t.Engine.DefaultEase : ease;
         t.CustomEase = null;
@@ -11,23 +11,23 @@ public static class TweenSettings
     }
 
     /// <summary>Easing with an overshoot amount (back curves; 1.70158 by default).</summary>
-    public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : Tween
+    public static T WithEase<T>(this T t, Ease ease, float overshoot) where T : Tween
     {
-        t.SetEase(ease);
+        t.WithEase(ease);
         t.Overshoot = overshoot;
         return t;
     }
 
     /// <summary>Easing by a curve of the caller's, mapping 0..1 to the eased fraction.</summary>
-    public static T SetEase<T>(this T t, Func<float, float> curve) where T : Tween
+    public static T WithEase<T>(this T t, Func<float, float> curve) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(curve);
         t.CustomEase = curve;
         return t;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times (−1: without end); yoyo loops go back and forth.</summary>
-    public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
+    /// <summary>Plays <paramref name="loops"/> times (−1: without end); back-and-forth loops go back and forth.</summary>
+    public static T Repeat<T>(this T t, int loops, RepeatMode loopType = RepeatMode.Restart) where T : Tween
     {
         t.ThrowIfLocked("loops");
         if (loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops are -1 (without end) or a count");
@@ -47,14 +47,14 @@ public static class TweenSettings
     }
 
     /// <summary>With false the tween stays alive after completing, paused at its end, ready to restart.</summary>
-    public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween
+    public static T KillOnComplete<T>(this T t, bool autoKill = true) where T : Tween
     {
         t.AutoKill = autoKill;
         return t;
     }
 
     /// <summary>Reads the duration as units per second; the duration follows from the distance when the tween starts.</summary>
-    public static Tweener<TValue> SetSpeedBased<TValue>(this Tweener<TValue> t, bool speedBased = true)
+    public static ValueTween<TValue> SetSpeedBased<TValue>(this ValueTween<TValue> t, bool speedBased = true)
     {
         if (speedBased == t.SpeedBased) return t;
         t.ThrowIfLocked("speed-based playback");
@@ -69,14 +69,14 @@ public static class TweenSettings
         return t;
     }
 
-    public static T SetUpdate<T>(this T t, UpdateMode mode) where T : Tween
+    public static T StepOn<T>(this T t, UpdateMode mode) where T : Tween
     {
         t.Mode = mode;
         return t;
     }
 
     /// <summary>For manual tweens: <paramref name="unscaled"/> picks the unscaled step of <see cref="TweenEngine.UpdateManual"/>.</summary>
-    public static T SetUpdate<T>(this T t, UpdateMode mode, bool unscaled) where T : Tween
+    public static T StepOn<T>(this T t, UpdateMode mode, bool unscaled) where T : Tween
     {
         t.Mode = mode == UpdateMode.Normal && unscaled ? UpdateMode.Unscaled : mode;
         t.ManualUnscaled = unscaled;
@@ -84,7 +84,7 @@ public static class TweenSettings
     }
 
     /// <summary>Frame tween on real time (true) or game time (false).</summary>
-    public static T SetUpdate<T>(this T t, bool unscaled) where T : Tween
+    public static T IgnoreTimeScale<T>(this T t, bool unscaled = true) where T : Tween
     {
         t.Mode = unscaled ? UpdateMode.Unscaled : UpdateMode.Normal;
         return t;
@@ -98,14 +98,14 @@ public static class TweenSettings
     }
 
     /// <summary>The tween stops quietly once <paramref name="sceneObject"/> is destroyed.</summary>
-    public static T SetLink<T>(this T t, SceneObject? sceneObject) where T : Tween
+    public static T BindTo<T>(this T t, SceneObject? sceneObject) where T : Tween
     {
-        t.SetLink(sceneObject);
+        t.BindTo(sceneObject);
         return t;
     }
 
     /// <summary>The end value is an offset from the start value.</summary>
-    public static Tweener<TValue> SetRelative<TValue>(this Tweener<TValue> t, bool relative = true)
+    public static ValueTween<TValue> AsOffset<TValue>(this ValueTween<TValue> t, bool relative = true)
     {
         if (t.Started) throw new InvalidOperationException("relative must be set before the tween starts");
         t.Relative = relative;
@@ -113,14 +113,14 @@ public static class TweenSettings
     }
 
     /// <summary>Goes from <paramref name="fromValue"/> (shown at once) to the property's current value.</summary>
-    public static Tweener<TValue> From<TValue>(this Tweener<TValue> t, TValue fromValue)
+    public static ValueTween<TValue> From<TValue>(this ValueTween<TValue> t, TValue fromValue)
     {
         t.SetFrom(fromValue);
         return t;
     }
 
     /// <summary>Typing options of a text tween.</summary>
-    public static Tweener<string> SetTextOptions(this Tweener<string> t, bool richTextEnabled, ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
+    public static ValueTween<string> SetTextOptions(this ValueTween<string> t, bool richTextEnabled, ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
     {
         t.RichText = richTextEnabled;
         t.Scramble = scrambleMode;
@@ -129,7 +129,7 @@ public static class TweenSettings
     }
 
     /// <summary>A path tween turns its target to face along the path (about the vertical axis only when <paramref name="horizontalOnly"/>).</summary>
-    public static Tweener<System.Numerics.Vector3> SetOrientToPath(this Tweener<System.Numerics.Vector3> t, bool horizontalOnly = true)
+    public static ValueTween<System.Numerics.Vector3> SetOrientToPath(this ValueTween<System.Numerics.Vector3> t, bool horizontalOnly = true)
     {
         if (t.Path == null) throw new InvalidOperationException("only path tweens can face along their path");
         t.OrientToPath = true;
@@ -140,7 +140,7 @@ public static class TweenSettings
     public static T OnStart<T>(this T t, Action? callback) where T : Tween { t.OnStartCallback = callback; return t; }
     public static T OnUpdate<T>(this T t, Action? callback) where T : Tween { t.OnUpdateCallback = callback; return t; }
     /// <summary>Called at the end of every loop.</summary>
-    public static T OnStepComplete<T>(this T t, Action? callback) where T : Tween { t.OnStepCompleteCallback = callback; return t; }
+    public static T OnLoopDone<T>(this T t, Action? callback) where T : Tween { t.OnLoopDoneCallback = callback; return t; }
     public static T OnComplete<T>(this T t, Action? callback) where T : Tween { t.OnCompleteCallback = callback; return t; }
     /// <summary>Called when the tween is killed, by hand, at its end (auto-kill) or because its target was destroyed.</summary>
     public static T OnKill<T>(this T t, Action? callback) where T : Tween { t.OnKillCallback = callback; return t; }

@@ -24,7 +24,7 @@ public sealed class UIRect : Component
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
     public Vector2 AnchoredPosition { get; set; }
     /// <summary>Size beyond the anchored span, in canvas units (the whole size when both anchors meet).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeOffset { get; set; } = new(100, 100);
     /// <summary>Scale about the pivot (tweened for pops and pulses).</summary>
     public Vector2 Scale { get; set; } = Vector2.One;
     /// <summary>Rotation about the pivot in degrees, counter-clockwise (drawn only; hit tests ignore it).</summary>
@@ -60,14 +60,14 @@ public sealed class UIRect : Component
     /// <summary>Stretch to fill the parent.</summary>
     public UIRect Fill()
     {
-        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeDelta = Vector2.Zero; AnchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeOffset = Vector2.Zero; AnchoredPosition = Vector2.Zero;
         return this;
     }
 
     /// <summary>Anchor and pivot at the same point of the parent (0..1 each), with a size.</summary>
     public UIRect At(Vector2 anchor, Vector2 position, Vector2 size)
     {
-        AnchorMin = anchor; AnchorMax = anchor; Pivot = anchor; AnchoredPosition = position; SizeDelta = size;
+        AnchorMin = anchor; AnchorMax = anchor; Pivot = anchor; AnchoredPosition = position; SizeOffset = size;
         return this;
     }
 
@@ -95,12 +95,12 @@ public sealed class UIRect : Component
         {
             if (IsCanvasRoot) return _ownCanvas!.CanvasSize;
             var parent = ParentCanvasSize();
-            return (AnchorMax - AnchorMin) * parent + SizeDelta;
+            return (AnchorMax - AnchorMin) * parent + SizeOffset;
         }
         set
         {
             var parent = ParentCanvasSize();
-            SizeDelta = value - (AnchorMax - AnchorMin) * parent;
+            SizeOffset = value - (AnchorMax - AnchorMin) * parent;
         }
     }
 
@@ -156,7 +156,7 @@ public sealed class UIRect : Component
         var pSize = new Vector2(parent.Width, parent.Height);
         var aMin = pMin + AnchorMin * pSize;
         var aMax = pMin + AnchorMax * pSize;
-        var sizePx = (aMax - aMin) + SizeDelta * k * parentScale;
+        var sizePx = (aMax - aMin) + SizeOffset * k * parentScale;
         var anchorRef = aMin + (aMax - aMin) * Pivot;
         var pivotPos = anchorRef + AnchoredPosition * k * parentScale;
         var scaled = sizePx * Scale;

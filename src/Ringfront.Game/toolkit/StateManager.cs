@@ -8,7 +8,7 @@ public interface IState
 {
     void EnterState(StateManager apple);
     void UpdateState(StateManager apple);
-    void OnCollisionEnter(StateManager apple, Collision collision);
+    void OnContactBegin(StateManager apple, Collision collision);
 }
 
 /// <summary>A minimal state machine: the current state is entered before the first frame and updated every frame.</summary>
@@ -23,7 +23,7 @@ public sealed class StateManager : Component
 
     protected override void Start() => _currentState?.EnterState(this);
     protected override void Update() => _currentState?.UpdateState(this);
-    protected override void OnCollisionEnter(Collision collision) => _currentState?.OnCollisionEnter(this, collision);
+    protected override void OnContactBegin(Collision collision) => _currentState?.OnContactBegin(this, collision);
 
     /// <summary>Switches and enters the new state; the state left gets no notice.</summary>
     public void SwitchState(IState state)

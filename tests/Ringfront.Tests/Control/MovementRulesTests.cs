@@ -24,7 +24,7 @@ sealed class MovementFixture : IDisposable
         controls?.Invoke(Input, controlsObject);
         Mover = new SceneObject("mover");
         Mover.Transform.Position = new Vector3(0, height, 0);
-        Body = Mover.AddComponent(new Rigidbody { Constraints = BodyConstraints.FreezeRotation, Friction = 0f });
+        Body = Mover.AddComponent(new Rigidbody { Constraints = BodyConstraints.LockRotation, Friction = 0f });
         Mover.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
         using (Host.World.DeferCreation()) addMovement(this);
         _flow.StartPlay();

@@ -131,7 +131,7 @@ public class AutoplayTests
     {
         using var host = Ringfront.Tests.Game.GameScene.Boot(seed: 9);
         var finger = new AutoplayFinger(seed: 4);
-        host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealtimeSinceStartup, h.World.ScreenSize);
+        host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
         var player = host.World.ActiveScene.FindRoot("Player")!;
         var start = player.Transform.Position;
         float farthest = 0;

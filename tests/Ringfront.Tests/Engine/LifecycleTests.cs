@@ -246,13 +246,13 @@ public class LifecycleTests
         o.Log.Add("start" + w.Time.FrameCount);
         yield return null;
         o.Log.Add("frame" + w.Time.FrameCount);
-        yield return new WaitForSeconds(0.1f);
+        yield return new DelaySeconds(0.1f);
         o.Log.Add("seconds" + w.Time.FrameCount);
-        yield return WaitForEndOfFrame.Instance;
+        yield return AtFrameEnd.Instance;
         o.Log.Add("end" + w.Time.FrameCount);
         bool flag = false;
         o.StartRoutine(Flip(() => flag = true));
-        yield return new WaitUntil(() => flag);
+        yield return new HoldUntil(() => flag);
         o.Log.Add("until" + w.Time.FrameCount);
     }
 
@@ -457,7 +457,7 @@ public class TimeAndRandomTests
         host.Frames(10);
         var t = host.World.Time;
         Assert.Equal(0.5f, t.GameTime, 4);
-        Assert.Equal(1.0f, t.RealtimeSinceStartup, 4);
+        Assert.Equal(1.0f, t.RealTime, 4);
         Assert.Equal(10, t.FrameCount);
         Assert.Equal(0.05f, t.FrameDeltaTime, 5);
         Assert.Equal(0.1f, t.UnscaledDeltaTime, 5);

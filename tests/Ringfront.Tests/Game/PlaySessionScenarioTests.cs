@@ -21,7 +21,7 @@ public class PlaySessionScenarioTests
                 GameBoot.Install(host.World);
                 host.World.LoadSceneNow(GameBoot.MainScene);
                 var finger = new AutoplayFinger(seed: 2);
-                host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealtimeSinceStartup, h.World.ScreenSize);
+                host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
                 host.RunSeconds(5);
                 Assert.True(GameManager.Instance!.IsGameStarted);
                 componentsAfterFirstLoad = host.World.ComponentCount;

@@ -103,7 +103,7 @@ public class PhysicsHelperTests
     [Fact]
     public void Closest_hit_looks_only_at_the_first_count_entries()
     {
-        var hits = new[] { new RaycastHit { Distance = 5 }, new RaycastHit { Distance = 2 }, new RaycastHit { Distance = 1 } };
+        var hits = new[] { new RayHit { Distance = 5 }, new RayHit { Distance = 2 }, new RayHit { Distance = 1 } };
         Assert.Equal(2f, hits.GetClosestHit(2).Distance);
         Assert.Equal(1f, hits.GetClosestHit(3).Distance);
         Assert.Equal(5f, hits.GetClosestHit(0).Distance);

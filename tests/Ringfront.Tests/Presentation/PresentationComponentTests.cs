@@ -60,7 +60,7 @@ public class PresentationComponentTests
         using var host = new HeadlessHost(frameTime: 0.01f);
         new SceneObject("updater").AddComponent(new TweenManualUpdater());
         var o = new SceneObject("o");
-        o.Transform.TweenMoveX(10f, 1f).SetEase(Ease.Linear).SetUpdate(UpdateMode.Manual);
+        o.Transform.TweenMoveX(10f, 1f).WithEase(Ease.Linear).StepOn(UpdateMode.Manual);
         var positions = new List<float>();
         for (int i = 0; i < 30; i++) { host.Frame(); positions.Add(o.Transform.Position.X); }
         var steps = positions.Zip(positions.Skip(1), (a, b) => b - a).Where(d => d > 0).ToList();

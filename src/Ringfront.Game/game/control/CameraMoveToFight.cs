@@ -53,6 +53,6 @@ public sealed class CameraMoveToFight : Component
             .Append(TweenEngine.To(() => target.LerpFactor, target.SetLerpFactor, 1f, 1f))
             .AppendInterval(2f)
             .Append(TweenEngine.To(() => target.LerpFactor, target.SetLerpFactor, 0f, 1f))
-            .SetLink(SceneObject);
+            .BindTo(SceneObject);
     }
 }

@@ -367,7 +367,7 @@ public sealed class OrbitCamera : Component
         if (input.X < -e || input.X > e || input.Y < -e || input.Y > e)
         {
             orbitAngles += rotationSpeed * World.Time.UnscaledDeltaTime * input;
-            lastManualRotationTime = World.Time.RealtimeSinceStartup;
+            lastManualRotationTime = World.Time.RealTime;
             return true;
         }
         return false;
@@ -375,7 +375,7 @@ public sealed class OrbitCamera : Component
 
     bool AutomaticRotation()
     {
-        if (World.Time.RealtimeSinceStartup - lastManualRotationTime < alignDelay) return false;
+        if (World.Time.RealTime - lastManualRotationTime < alignDelay) return false;
         var movement = new Vector2(focusPoint.X - previousFocusPoint.X, focusPoint.Z - previousFocusPoint.Z);
         float movementDeltaSqr = movement.LengthSquared();
         if (movementDeltaSqr < 0.000001f) return false;
@@ -419,7 +419,7 @@ public sealed class CameraProjector : Singleton<CameraProjector>
     public Vector3 ConvertMousePositionToCameraSpace(Vector2 screenPosition, float distance)
     {
         _camera ??= Camera.Main!;
-        var world = _camera.ScreenToWorldPoint(new Vector3(screenPosition.X, screenPosition.Y, distance));
+        var world = _camera.ScreenToWorld(new Vector3(screenPosition.X, screenPosition.Y, distance));
         return _camera.Transform.InverseTransformPoint(world);
     }
 }

@@ -87,7 +87,7 @@ public sealed class MouseInputController : AbstractInputController
     public Vector3 ConvertMousePositionToCameraSpace(Vector2 screenPosition)
     {
         if (_camera == null) return new Vector3(screenPosition.X, 0, screenPosition.Y);
-        var world = _camera.ScreenToWorldPoint(new Vector3(screenPosition.X, screenPosition.Y, ControlDepth));
+        var world = _camera.ScreenToWorld(new Vector3(screenPosition.X, screenPosition.Y, ControlDepth));
         var local = _camera.Transform.InverseTransformPoint(world);
         return new Vector3(local.X, 0, local.Y);
     }

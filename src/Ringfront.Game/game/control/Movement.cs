@@ -91,7 +91,7 @@ public sealed class JoystickMovement : Component
         }
         float s = MathF.Max(0f, _speedFactor.Evaluate(_joystickControl.DistanceFactor) * _speed);
         var v = _rigidbody.Velocity;
-        _rigidbody.AddForce(new Vector3(s * dir.X - v.X, 0, s * dir.Z - v.Z), ForceMode.VelocityChange);
+        _rigidbody.AddForce(new Vector3(s * dir.X - v.X, 0, s * dir.Z - v.Z), ForceKind.VelocityChange);
     }
 
     void OnRelease(Vector3 _)
@@ -152,7 +152,7 @@ public sealed class ThirdPersonMovement : Component
         float v = Sign(input.Y) * _speedFactor.Evaluate(MathF.Abs(input.Y)) * _speed;
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         var vel = _rigidbody.Velocity;
-        _rigidbody.AddForce(new Vector3(v * f.X - vel.X, 0, v * f.Z - vel.Z), ForceMode.VelocityChange);
+        _rigidbody.AddForce(new Vector3(v * f.X - vel.X, 0, v * f.Z - vel.Z), ForceKind.VelocityChange);
     }
 
     void OnRelease(Vector3 _)

@@ -24,7 +24,7 @@ public static class PlayerBuilder
         var body = player.AddComponent(new Rigidbody
         {
             Mass = 70f,
-            Constraints = BodyConstraints.FreezeRotation,
+            Constraints = BodyConstraints.LockRotation,
             Interpolation = BodyInterpolation.Interpolate,
             Friction = 0f, // velocity-driven: ground friction would only eat into the speed
         });

@@ -31,7 +31,7 @@ public static class HudBuilder
         barBack.RaycastTarget = false;
         var barFill = Image(barBack.Transform, "Fill", Accent, ImageShape.RoundedRectangle);
         barFill.Rect.Fill();
-        barFill.Rect.SizeDelta = new Vector2(-8, -8);
+        barFill.Rect.SizeOffset = new Vector2(-8, -8);
         barFill.CornerRadius = 13;
         barFill.FillMethod = FillMethod.Horizontal;
         barFill.FillAmount = 0;
@@ -48,12 +48,12 @@ public static class HudBuilder
         on.Icon = "vibration_on";
         on.RaycastTarget = false;
         on.Rect.Fill();
-        on.Rect.SizeDelta = new Vector2(-36, -36);
+        on.Rect.SizeOffset = new Vector2(-36, -36);
         var off = Image(hapticBack.Transform, "Off", new Color(1, 1, 1, 0.55f), ImageShape.Icon);
         off.Icon = "vibration_off";
         off.RaycastTarget = false;
         off.Rect.Fill();
-        off.Rect.SizeDelta = new Vector2(-36, -36);
+        off.Rect.SizeOffset = new Vector2(-36, -36);
         controller.HapticButton = toggle;
         controller.HapticOnIcon = on.SceneObject;
         controller.HapticOffIcon = off.SceneObject;

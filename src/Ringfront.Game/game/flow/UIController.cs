@@ -47,7 +47,7 @@ public sealed partial class UIController : Singleton<UIController>
 
     IEnumerator ShowGameOverAfterDelay()
     {
-        yield return new WaitForSeconds(_gameOverPopupShowDelay);
+        yield return new DelaySeconds(_gameOverPopupShowDelay);
         _gameOverPanel?.SetActive(true);
     }
 

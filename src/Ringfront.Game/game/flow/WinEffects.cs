@@ -39,7 +39,7 @@ public sealed class WinTextController : Component
         if (_winTexts.Count == 0) throw new InvalidOperationException("WinTextController needs at least one caption");
         _winText.Text = _winTexts[World.Random.Range(0, _winTexts.Count)];
         _winText.Enabled = true;
-        Transform.TweenScale(new Vector3(1.3f), 0.5f).SetLoops(2, LoopType.Yoyo);
+        Transform.TweenScale(new Vector3(1.3f), 0.5f).Repeat(2, RepeatMode.BackAndForth);
     }
 
     public void HideText() => _winText.Enabled = false;

@@ -12,7 +12,7 @@ public static class CustomTweenExtensions
     /// Counts from <paramref name="startValue"/> to <paramref name="endValue"/> over <paramref name="duration"/>
     /// seconds, linear; <paramref name="callback"/> receives each new value once, the start value first.
     /// </summary>
-    public static Tweener<int> AnimateNumber(int startValue, int endValue, float duration, Action<int> callback)
+    public static ValueTween<int> AnimateNumber(int startValue, int endValue, float duration, Action<int> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         bool any = false;
@@ -24,33 +24,33 @@ public static class CustomTweenExtensions
                 last = v;
                 callback(v);
             }, endValue, duration)
-            .SetEase(Ease.Linear);
+            .WithEase(Ease.Linear);
     }
 
     /// <summary><see cref="AnimateNumber"/> writing each value in decimal into <paramref name="target"/>; the label is the tween's target.</summary>
-    public static Tweener<int> AnimateNumberText(UIText target, int startValue, int endValue, float duration)
+    public static ValueTween<int> AnimateNumberText(UIText target, int startValue, int endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
         return AnimateNumber(startValue, endValue, duration, v => target.Text = v.ToString(CultureInfo.InvariantCulture))
-            .SetTarget(target).SetLink(target.SceneObject);
+            .SetTarget(target).BindTo(target.SceneObject);
     }
 
-    public static Tweener<int> AnimateNumberText(WorldText target, int startValue, int endValue, float duration)
+    public static ValueTween<int> AnimateNumberText(WorldText target, int startValue, int endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
         return AnimateNumber(startValue, endValue, duration, v => target.Text = v.ToString(CultureInfo.InvariantCulture))
-            .SetTarget(target).SetLink(target.SceneObject);
+            .SetTarget(target).BindTo(target.SceneObject);
     }
 
     /// <summary>Types <paramref name="endValue"/> into the label over <paramref name="duration"/> seconds; the label is the tween's target.</summary>
-    public static Tweener<string> TypeText(UIText target, string endValue, float duration, bool richTextEnabled = true,
+    public static ValueTween<string> TypeText(UIText target, string endValue, float duration, bool richTextEnabled = true,
         ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         return target.TweenText(endValue, duration, richTextEnabled, scrambleMode, scrambleChars);
     }
 
-    public static Tweener<string> TypeText(WorldText target, string endValue, float duration, bool richTextEnabled = true,
+    public static ValueTween<string> TypeText(WorldText target, string endValue, float duration, bool richTextEnabled = true,
         ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -62,7 +62,7 @@ public static class CustomTweenExtensions
     /// <paramref name="targetWeight"/> with the default easing. The controller is the tween's target, so
     /// killing its tweens stops the fade; the fade also stops when the controller is destroyed.
     /// </summary>
-    public static Tweener<float> AnimateLayerWeight(AnimationController animator, int layerIndex, float targetWeight, float duration)
+    public static ValueTween<float> AnimateLayerWeight(AnimationController animator, int layerIndex, float targetWeight, float duration)
     {
         ArgumentNullException.ThrowIfNull(animator);
         animator.GetLayerWeight(layerIndex); // a missing layer fails here, not in a later frame

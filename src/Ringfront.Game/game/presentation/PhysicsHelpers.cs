@@ -5,7 +5,7 @@ using Ringfront.Engine.Physics;
 public static class PhysicsExtensions
 {
     /// <summary>The hit with the smallest distance among the first <paramref name="count"/> entries.</summary>
-    public static RaycastHit GetClosestHit(this RaycastHit[] hits, int count)
+    public static RayHit GetClosestHit(this RayHit[] hits, int count)
     {
         ArgumentNullException.ThrowIfNull(hits);
         if (hits.Length == 0) throw new ArgumentException("there are no hits to choose from", nameof(hits));
@@ -22,7 +22,7 @@ public static class PhysicsExtensions
 public sealed class CustomGravity : Component
 {
     public Vector3 force = new(0f, -9.81f, 0f);
-    public ForceMode forceMode = ForceMode.Acceleration;
+    public ForceKind forceMode = ForceKind.Acceleration;
     Rigidbody? _body;
 
     public Rigidbody? Body => _body;
@@ -51,7 +51,7 @@ public sealed class QuadraticDrag : Component
         var v = rb.Velocity;
         float speed = v.Length();
         if (speed <= 0.00001f) return;
-        rb.AddForce(-quadraticDrag * speed * speed * (v / speed), ForceMode.Acceleration);
+        rb.AddForce(-quadraticDrag * speed * speed * (v / speed), ForceKind.Acceleration);
     }
 }
 
@@ -110,7 +110,7 @@ public sealed class RigidbodyRotationStabilizer : Component
         var turn = QuaternionUtil.ShortestRotation(goal, Transform.Rotation);
         ToAxisAngle(turn, out var axis, out float theta);
         var torque = axis * theta * _springStrength - _rigidBody.AngularVelocity * _springDamper;
-        _rigidBody.AddTorque(torque, ForceMode.Acceleration);
+        _rigidBody.AddTorque(torque, ForceKind.Acceleration);
     }
 
     static void ToAxisAngle(Quaternion q, out Vector3 axis, out float radians)

@@ -21,10 +21,10 @@ public sealed class SwipeTutorialHandController : Component
         _rect = GetComponent<UIRect>() ?? throw new InvalidOperationException("the swipe hand needs a UI rectangle");
         _initialPos = _rect.AnchoredPosition;
         _moveSequence = TweenEngine.Sequence()
-            .Append(_rect.TweenAnchorPosX(_initialPos.X - _offset, 1f).SetEase(_easeType).SetLoops(2, LoopType.Yoyo))
-            .Append(_rect.TweenAnchorPosX(_initialPos.X + _offset, 1f).SetEase(_easeType).SetLoops(2, LoopType.Yoyo))
-            .Append(_rect.TweenAnchorPosY(_initialPos.Y - _offset, 1f).SetEase(_easeType).SetLoops(2, LoopType.Yoyo))
-            .Append(_rect.TweenAnchorPosY(_initialPos.Y + _offset, 1f).SetEase(_easeType).SetLoops(2, LoopType.Yoyo));
-        _moveSequence.SetLink(SceneObject);
+            .Append(_rect.TweenAnchorPosX(_initialPos.X - _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
+            .Append(_rect.TweenAnchorPosX(_initialPos.X + _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
+            .Append(_rect.TweenAnchorPosY(_initialPos.Y - _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
+            .Append(_rect.TweenAnchorPosY(_initialPos.Y + _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth));
+        _moveSequence.BindTo(SceneObject);
     }
 }

@@ -36,10 +36,10 @@ public class CameraProjectionTests
         var (host, cam) = Rig(w, h, new(cx, cy, cz), new(tx, ty, tz));
         using var _ = host;
         var p = new Vector3(px, py, pz);
-        var screen = cam.WorldToScreenPoint(p);
-        Near(p, cam.ScreenToWorldPoint(screen));
-        var viewport = cam.WorldToViewportPoint(p);
-        Near(p, cam.ViewportToWorldPoint(viewport));
+        var screen = cam.WorldToScreen(p);
+        Near(p, cam.ScreenToWorld(screen));
+        var viewport = cam.WorldToViewport(p);
+        Near(p, cam.ViewportToWorld(viewport));
         Assert.Equal(screen.X / w, viewport.X, 4);
         Assert.Equal(screen.Y / h, viewport.Y, 4);
         // z is the distance along the view axis.
@@ -56,18 +56,18 @@ public class CameraProjectionTests
         using var _ = host;
         var t = cam.Transform;
 
-        Near(new Vector3(w / 2, h / 2, 10), cam.WorldToScreenPoint(t.Position + t.Forward * 10));
-        Assert.True(cam.WorldToScreenPoint(new Vector3(3, 0, 0)).X > w / 2, "+X of the world is on the right");
-        Assert.True(cam.WorldToScreenPoint(new Vector3(-3, 0, 0)).X < w / 2);
-        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, 5)).Y > h / 2, "further away along the ground is higher on screen");
-        Assert.True(cam.WorldToScreenPoint(t.Position + t.Up + t.Forward * 10).Y > h / 2);
-        Assert.True(cam.WorldToScreenPoint(t.Position - t.Forward * 5).Z < 0, "behind the camera has negative depth");
+        Near(new Vector3(w / 2, h / 2, 10), cam.WorldToScreen(t.Position + t.Forward * 10));
+        Assert.True(cam.WorldToScreen(new Vector3(3, 0, 0)).X > w / 2, "+X of the world is on the right");
+        Assert.True(cam.WorldToScreen(new Vector3(-3, 0, 0)).X < w / 2);
+        Assert.True(cam.WorldToScreen(new Vector3(0, 0, 5)).Y > h / 2, "further away along the ground is higher on screen");
+        Assert.True(cam.WorldToScreen(t.Position + t.Up + t.Forward * 10).Y > h / 2);
+        Assert.True(cam.WorldToScreen(t.Position - t.Forward * 5).Z < 0, "behind the camera has negative depth");
 
         // The edges of the view: the vertical field of view spans the height, the aspect the width.
         float d = 20, half = MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2) * d;
-        Near(new Vector3(w / 2, h, d), cam.WorldToScreenPoint(t.Position + t.Forward * d + t.Up * half));
-        Near(new Vector3(w, h / 2, d), cam.WorldToScreenPoint(t.Position + t.Forward * d + t.Right * half * (w / h)));
-        Near(new Vector3(0, 0, d), cam.WorldToScreenPoint(t.Position + t.Forward * d - t.Up * half - t.Right * half * (w / h)));
+        Near(new Vector3(w / 2, h, d), cam.WorldToScreen(t.Position + t.Forward * d + t.Up * half));
+        Near(new Vector3(w, h / 2, d), cam.WorldToScreen(t.Position + t.Forward * d + t.Right * half * (w / h)));
+        Near(new Vector3(0, 0, d), cam.WorldToScreen(t.Position + t.Forward * d - t.Up * half - t.Right * half * (w / h)));
     }
 
     [Fact]
@@ -80,9 +80,9 @@ public class CameraProjectionTests
         Assert.Equal(720f / 1280f, cam.Aspect, 5);
 
         var p = new Vector3(2, 1, 10);
-        var before = cam.WorldToViewportPoint(p);
+        var before = cam.WorldToViewport(p);
         cam.Aspect = 2f * (720f / 1280f);
-        var after = cam.WorldToViewportPoint(p);
+        var after = cam.WorldToViewport(p);
         Assert.Equal(before.Y, after.Y, 4);
         Assert.Equal((before.X - 0.5f) / 2f, after.X - 0.5f, 4);
         cam.ResetAspect();
@@ -114,10 +114,10 @@ public class CameraProjectionTests
     {
         var (host, cam) = Rig(1280, 720, new(0, 8, -12), Vector3.Zero);
         using var _ = host;
-        var ray = cam.ScreenPointToRay(x, y);
+        var ray = cam.RayThroughScreen(x, y);
         Assert.Equal(1f, ray.Direction.Length(), 4);
-        Near(cam.ScreenToWorldPoint(new Vector3(x, y, cam.NearClip)), ray.Origin);
-        var far = cam.ScreenToWorldPoint(new Vector3(x, y, 40));
+        Near(cam.ScreenToWorld(new Vector3(x, y, cam.NearClip)), ray.Origin);
+        var far = cam.ScreenToWorld(new Vector3(x, y, 40));
         var along = Vector3.Dot(far - ray.Origin, ray.Direction);
         Near(far, ray.GetPoint(along));
         if (x == 640 && y == 360) Near(cam.Transform.Forward, ray.Direction);

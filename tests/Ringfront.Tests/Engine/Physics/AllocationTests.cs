@@ -13,7 +13,7 @@ public class AllocationTests
         public float Phase;
         protected internal override void FixedUpdate() =>
             Body.Velocity = new Vector3(MathF.Sin(World.Time.FixedTime * 3 + Phase) * 4, Body.Velocity.Y, 0);
-        protected internal override void OnTriggerStay(Collider other) { }
+        protected internal override void OnOverlapStay(Collider other) { }
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public class AllocationTests
         for (int i = 0; i < 40; i++)
         {
             var (o, body) = BodyBox("Walker" + i, new Vector3(i - 20, 1, (i % 4) - 2), new Vector3(0.5f, 1, 0.5f));
-            body.Constraints = BodyConstraints.FreezeRotation;
+            body.Constraints = BodyConstraints.LockRotation;
             o.AddComponent(new Mover { Body = body, Phase = i });
         }
         var physics = host.World.Physics;

@@ -11,12 +11,12 @@ public class BodyTests
     sealed class Bullet : Component
     {
         public int Hits, TriggerHits;
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected internal override void OnContactBegin(Collision collision)
         {
             if (collision.Tag == "Target") Hits++;
             World.Destroy(SceneObject);
         }
-        protected internal override void OnTriggerEnter(Collider other)
+        protected internal override void OnOverlapBegin(Collider other)
         {
             if (other.CompareTag("Target")) TriggerHits++;
         }
@@ -71,7 +71,7 @@ public class BodyTests
         var o = new SceneObject("Player");
         o.Transform.Position = new Vector3(0, 1.01f, 0);
         o.AddComponent(new CapsuleCollider(0.4f, 2f));
-        o.AddComponent(new Rigidbody { Constraints = BodyConstraints.FreezeRotation });
+        o.AddComponent(new Rigidbody { Constraints = BodyConstraints.LockRotation });
         o.AddComponent(new Walker { Velocity = new Vector3(0, 0, speed) });
 
         host.RunSeconds(3);
@@ -131,7 +131,7 @@ public class BodyTests
         using var host = Host();
         var (o, body) = BodyBox("Box", new Vector3(0, 10, 0), Vector3.One, gravity: gravity, kinematic: kinematic);
         body.Velocity = new Vector3(0, 0, kinematic ? 3 : 0);
-        body.AddForce(new Vector3(5, 0, 0), ForceMode.Force);
+        body.AddForce(new Vector3(5, 0, 0), ForceKind.Force);
         host.RunSeconds(1);
         var p = o.Transform.Position;
         if (expectedDropSign < 0) Assert.InRange(p.Y, 10 - 0.5f * 9.81f - 0.3f, 10 - 0.5f * 9.81f + 0.3f);
@@ -163,11 +163,11 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(ForceMode.Impulse, 2f, 1f)]
-    [InlineData(ForceMode.VelocityChange, 2f, 2f)]
-    [InlineData(ForceMode.Acceleration, 100f, 2f)]
-    [InlineData(ForceMode.Force, 100f, 1f)]
-    public void Force_modes_change_velocity_by_mass_and_step(ForceMode mode, float amount, float expected)
+    [InlineData(ForceKind.Impulse, 2f, 1f)]
+    [InlineData(ForceKind.VelocityChange, 2f, 2f)]
+    [InlineData(ForceKind.Acceleration, 100f, 2f)]
+    [InlineData(ForceKind.Force, 100f, 1f)]
+    public void Force_modes_change_velocity_by_mass_and_step(ForceKind mode, float amount, float expected)
     {
         using var host = Host();
         var (_, body) = BodyBox("Box", Vector3.Zero, Vector3.One, gravity: false);

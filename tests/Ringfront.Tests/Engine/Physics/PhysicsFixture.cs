@@ -45,11 +45,11 @@ sealed class ContactLog : Component
     public readonly List<string> Lines = new();
     public Vector3 LastPoint, LastNormal;
 
-    protected internal override void OnTriggerEnter(Collider other) => Lines.Add("enter " + other.Name);
-    protected internal override void OnTriggerStay(Collider other) => Lines.Add("stay " + other.Name);
-    protected internal override void OnTriggerExit(Collider other) => Lines.Add("exit " + other.Name);
+    protected internal override void OnOverlapBegin(Collider other) => Lines.Add("enter " + other.Name);
+    protected internal override void OnOverlapStay(Collider other) => Lines.Add("stay " + other.Name);
+    protected internal override void OnOverlapEnd(Collider other) => Lines.Add("exit " + other.Name);
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected internal override void OnContactBegin(Collision collision)
     {
         Lines.Add("hit " + collision.Collider.Name);
         LastPoint = collision.Point;

@@ -10,8 +10,8 @@ public class TweenTests
 {
     sealed class Box { public float V; }
 
-    static Tweener<float> FloatTween(Box b, float end, float duration) =>
-        TweenEngine.To(() => b.V, v => b.V = v, end, duration).SetEase(Ease.Linear);
+    static ValueTween<float> FloatTween(Box b, float end, float duration) =>
+        TweenEngine.To(() => b.V, v => b.V = v, end, duration).WithEase(Ease.Linear);
 
     [Fact]
     public void Default_easing_is_out_quad()
@@ -26,15 +26,15 @@ public class TweenTests
     // Frames of 0.065 s do not land on a loop boundary of 0.5 s, so a loop that drops the
     // overshoot, or accumulates error, drifts from the closed form.
     [Theory]
-    [InlineData(LoopType.Yoyo, 7, 10f)]
-    [InlineData(LoopType.Yoyo, 8, 0f)]
-    [InlineData(LoopType.Restart, 9, 10f)]
-    public void Loops_follow_the_closed_form_every_frame_and_end_exactly(LoopType type, int loops, float expectedEnd)
+    [InlineData(RepeatMode.BackAndForth, 7, 10f)]
+    [InlineData(RepeatMode.BackAndForth, 8, 0f)]
+    [InlineData(RepeatMode.Restart, 9, 10f)]
+    public void Loops_follow_the_closed_form_every_frame_and_end_exactly(RepeatMode type, int loops, float expectedEnd)
     {
         using var host = new HeadlessHost(frameTime: 0.065f);
         var b = new Box();
         int steps = 0, completes = 0;
-        FloatTween(b, 10f, 0.5f).SetLoops(loops, type).OnStepComplete(() => steps++).OnComplete(() => completes++);
+        FloatTween(b, 10f, 0.5f).Repeat(loops, type).OnLoopDone(() => steps++).OnComplete(() => completes++);
         double t = 0;
         while (t < loops * 0.5 - 0.065)
         {
@@ -42,7 +42,7 @@ public class TweenTests
             t += 0.065;
             int loop = (int)Math.Floor(t / 0.5);
             double u = t / 0.5 - loop;
-            if (type == LoopType.Yoyo && loop % 2 == 1) u = 1 - u;
+            if (type == RepeatMode.BackAndForth && loop % 2 == 1) u = 1 - u;
             Assert.Equal(10 * u, b.V, 3);
         }
         host.Frames(3);
@@ -56,7 +56,7 @@ public class TweenTests
     {
         using var host = new HeadlessHost(frameTime: 0.07f);
         var b = new Box();
-        var tw = FloatTween(b, 10f, 0.3f).SetLoops(-1, LoopType.Yoyo);
+        var tw = FloatTween(b, 10f, 0.3f).Repeat(-1, RepeatMode.BackAndForth);
         host.Frames(1000);
         double t = 1000 * 0.07;
         int loop = (int)Math.Floor(t / 0.3);
@@ -110,10 +110,10 @@ public class TweenTests
         var o = new SceneObject("o");
         int calls = 0;
         var seq = TweenEngine.Sequence()
-            .Append(o.Transform.TweenMoveX(2f, 0.2f).SetEase(Ease.Linear))
+            .Append(o.Transform.TweenMoveX(2f, 0.2f).WithEase(Ease.Linear))
             .AppendCallback(() => calls++)
-            .Append(o.Transform.TweenMoveX(5f, 0.2f).SetEase(Ease.Linear))
-            .SetLoops(3);
+            .Append(o.Transform.TweenMoveX(5f, 0.2f).WithEase(Ease.Linear))
+            .Repeat(3);
         host.Frames(10); // 0.5 s: the second loop, 0.1 s in: halfway along the first move again
         Assert.Equal(1f, o.Transform.Position.X, 4);
         Assert.Equal(1, calls);
@@ -130,8 +130,8 @@ public class TweenTests
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         int aDone = 0, aKilled = 0, bDone = 0;
-        a.Transform.TweenMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => aDone++).OnKill(() => aKilled++);
-        b.Transform.TweenMove(new Vector3(0, 0, 10), 1f).SetEase(Ease.Linear).OnComplete(() => bDone++);
+        a.Transform.TweenMove(new Vector3(10, 0, 0), 1f).WithEase(Ease.Linear).OnComplete(() => aDone++).OnKill(() => aKilled++);
+        b.Transform.TweenMove(new Vector3(0, 0, 10), 1f).WithEase(Ease.Linear).OnComplete(() => bDone++);
         host.Frames(2);
 
         Assert.Equal(1, TweenEngine.Kill(a.Transform));
@@ -167,7 +167,7 @@ public class TweenTests
     {
         using var host = new HeadlessHost(frameTime: 0.25f);
         var o = new SceneObject("o");
-        var tw = o.Transform.TweenMove(new Vector3(0, 0, 10), 5f).SetSpeedBased().SetEase(Ease.Linear);
+        var tw = o.Transform.TweenMove(new Vector3(0, 0, 10), 5f).SetSpeedBased().WithEase(Ease.Linear);
         host.Frames(4); // 1 s at 5 units per second
         Assert.Equal(5f, o.Transform.Position.Z, 4);
         Assert.Equal(2f, tw.Duration, 4);
@@ -185,8 +185,8 @@ public class TweenTests
         var unscaled = new Box();
         var fixedStep = new Box();
         FloatTween(scaled, 1f, 0.5f);
-        FloatTween(unscaled, 1f, 0.5f).SetUpdate(UpdateMode.Unscaled);
-        FloatTween(fixedStep, 1f, 0.5f).SetUpdate(UpdateMode.Fixed);
+        FloatTween(unscaled, 1f, 0.5f).StepOn(UpdateMode.Unscaled);
+        FloatTween(fixedStep, 1f, 0.5f).StepOn(UpdateMode.Fixed);
         host.Frames(10);
         Assert.Equal(0f, scaled.V);
         Assert.Equal(0f, fixedStep.V);
@@ -201,7 +201,7 @@ public class TweenTests
         var perFrame = new Box();
         var physics = new Box();
         FloatTween(perFrame, 10f, 1f);
-        FloatTween(physics, 10f, 1f).SetUpdate(UpdateMode.Fixed);
+        FloatTween(physics, 10f, 1f).StepOn(UpdateMode.Fixed);
         host.Frames(5);
         Assert.Equal(0.8f, physics.V, 4);
         Assert.Equal(10f * 5f / 60f, perFrame.V, 3);
@@ -213,8 +213,8 @@ public class TweenTests
         using var host = new HeadlessHost(frameTime: 0.1f);
         var scaled = new Box();
         var unscaled = new Box();
-        FloatTween(scaled, 1f, 1f).SetUpdate(UpdateMode.Manual);
-        FloatTween(unscaled, 1f, 1f).SetUpdate(UpdateMode.Manual, unscaled: true);
+        FloatTween(scaled, 1f, 1f).StepOn(UpdateMode.Manual);
+        FloatTween(unscaled, 1f, 1f).StepOn(UpdateMode.Manual, unscaled: true);
         host.Frames(5);
         Assert.Equal((0f, 0f), (scaled.V, unscaled.V));
         TweenEngine.ManualUpdate(0.25f, 0.5f);
@@ -228,7 +228,7 @@ public class TweenTests
         using var host = new HeadlessHost(frameTime: 0.02f);
         var o = new SceneObject("o");
         var points = new[] { new Vector3(4, 0, 0), new Vector3(4, 0, 4), new Vector3(10, 2, 6) };
-        var tw = o.Transform.TweenPath(points, 2f).SetEase(Ease.Linear);
+        var tw = o.Transform.TweenPath(points, 2f).WithEase(Ease.Linear);
         var steps = new List<float>();
         float nearest = float.MaxValue;
         var prev = Vector3.Zero;
@@ -254,7 +254,7 @@ public class TweenTests
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         var o = new SceneObject("o");
-        o.Transform.TweenJump(new Vector3(4, 0, 0), 3f, jumps, 1f).SetEase(Ease.Linear);
+        o.Transform.TweenJump(new Vector3(4, 0, 0), 3f, jumps, 1f).WithEase(Ease.Linear);
         host.RunSeconds(at);
         Assert.Equal(height, o.Transform.Position.Y, 4);
         Assert.Equal(4f * at, o.Transform.Position.X, 4);
@@ -281,7 +281,7 @@ public class TweenTests
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
         var o = new SceneObject("o");
-        var tw = o.Transform.TweenScale(1.25f, 0.2f).SetLoops(2, LoopType.Yoyo).SetAutoKill(false);
+        var tw = o.Transform.TweenScale(1.25f, 0.2f).Repeat(2, RepeatMode.BackAndForth).KillOnComplete(false);
         host.Frames(5);
         Assert.True(tw.IsActive);
         Assert.True(tw.IsComplete);
@@ -302,9 +302,9 @@ public class TweenTests
         using var host = new HeadlessHost(frameTime: 0.25f);
         var a = new SceneObject("a");
         a.Transform.Rotation = MathUtil.Euler(0, 10, 0);
-        a.Transform.TweenRotate(new Vector3(0, 350, 0), 1f).SetEase(Ease.Linear);
+        a.Transform.TweenRotate(new Vector3(0, 350, 0), 1f).WithEase(Ease.Linear);
         var b = new SceneObject("b");
-        b.Transform.TweenRotate(new Vector3(0, 540, 0), 1f, RotateMode.Euler).SetEase(Ease.Linear);
+        b.Transform.TweenRotate(new Vector3(0, 540, 0), 1f, RotateMode.Euler).WithEase(Ease.Linear);
         host.Frames(2);
         Assert.True(MathUtil.Angle(a.Transform.Rotation, Quaternion.Identity) < 0.5f, "short way passes through 0");
         Assert.True(MathUtil.Angle(b.Transform.Rotation, MathUtil.Euler(0, 270, 0)) < 0.5f, "angle by angle passes 270");
@@ -334,7 +334,7 @@ public class TweenTests
         using var host = new HeadlessHost();
         var o = new SceneObject("o");
         Assert.Throws<ArgumentOutOfRangeException>(() => o.Transform.TweenMove(Vector3.One, -1f));
-        var endless = o.Transform.TweenScale(2f, 1f).SetLoops(-1);
+        var endless = o.Transform.TweenScale(2f, 1f).Repeat(-1);
         Assert.Throws<ArgumentException>(() => TweenEngine.Sequence().Append(endless));
         var seq = TweenEngine.Sequence().AppendInterval(1f);
         host.Frame();
@@ -351,8 +351,8 @@ public class TweenTests
             .Append(o.Transform.TweenMoveX(2f, 0.2f))
             .AppendCallback(() => log.Add($"mid {o.Transform.Position.X}"))
             .Append(o.Transform.TweenMoveX(5f, 0.2f))
-            .Insert(0.1f, o.Transform.TweenScale(3f, 0.2f).SetEase(Ease.Linear))
-            .SetLoops(2, LoopType.Yoyo)
+            .Insert(0.1f, o.Transform.TweenScale(3f, 0.2f).WithEase(Ease.Linear))
+            .Repeat(2, RepeatMode.BackAndForth)
             .OnComplete(() => log.Add("done"));
         host.Frames(4); // 0.2 s
         Assert.Equal(2f, o.Transform.LocalScale.X, 4);
@@ -370,9 +370,9 @@ public class TweenTests
         using var host = new HeadlessHost(frameTime: 0.1f);
         var o = new SceneObject("o");
         o.Transform.LocalPosition = new Vector3(1, 1, 1);
-        o.Transform.TweenLocalMove(new Vector3(0, 2, 0), 0.5f).SetRelative();
+        o.Transform.TweenLocalMove(new Vector3(0, 2, 0), 0.5f).AsOffset();
         o.Transform.LocalScale = new Vector3(2);
-        o.Transform.TweenScale(2f, 0.5f).From(Vector3.Zero).SetEase(Ease.Linear);
+        o.Transform.TweenScale(2f, 0.5f).From(Vector3.Zero).WithEase(Ease.Linear);
         Assert.Equal(Vector3.Zero, o.Transform.LocalScale); // shown at once
         host.Frames(2);
         Assert.Equal(0.8f, o.Transform.LocalScale.X, 4);
@@ -401,9 +401,9 @@ public class TweenTests
         for (int i = 0; i < 50; i++)
         {
             var o = new SceneObject("o" + i);
-            o.Transform.TweenMove(new Vector3(i, 0, 0), 100f).SetLoops(-1, LoopType.Yoyo);
+            o.Transform.TweenMove(new Vector3(i, 0, 0), 100f).Repeat(-1, RepeatMode.BackAndForth);
             o.Transform.TweenPath([new Vector3(1, 0, 1), new Vector3(2, 0, 0)], 50f);
-            TweenEngine.Sequence().Append(o.Transform.TweenScale(2f, 0.1f)).AppendCallback(static () => { }).AppendInterval(0.05f).SetLoops(-1);
+            TweenEngine.Sequence().Append(o.Transform.TweenScale(2f, 0.1f)).AppendCallback(static () => { }).AppendInterval(0.05f).Repeat(-1);
         }
         host.Frames(10);
         Assert.Equal(0, Allocation.SteadyBytes(() => host.Frames(120)));

@@ -52,7 +52,7 @@ public class UILayoutTests
         // A bar along the bottom: stretched across, inset 30 units each side, 120 high, 30 up.
         var bar = new SceneObject("bar", c).AddComponent(new UIRect
         {
-            AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), AnchoredPosition = new(0, 30), SizeDelta = new(-60, 120),
+            AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), AnchoredPosition = new(0, 30), SizeOffset = new(-60, 120),
         });
         Rect(new(30 * k, 30 * k, w - 60 * k, 120 * k), bar.GetScreenRect());
         Assert.Equal(w / k - 60, bar.Size.X, 2);
@@ -62,14 +62,14 @@ public class UILayoutTests
         parent.Scale = new Vector2(1.5f);
         var child = new SceneObject("child", parent.Transform).AddComponent(new UIRect
         {
-            AnchorMin = new(0, 1), AnchorMax = new(0, 1), Pivot = new(0, 1), AnchoredPosition = new(10, -10), SizeDelta = new(50, 20),
+            AnchorMin = new(0, 1), AnchorMax = new(0, 1), Pivot = new(0, 1), AnchoredPosition = new(10, -10), SizeOffset = new(50, 20),
         });
         float px = 40 * k, py = 40 * k, ph = 200 * k * 1.5f, s = k * 1.5f;
         Rect(new(px + 10 * s, py + ph - 10 * s - 20 * s, 50 * s, 20 * s), child.GetScreenRect());
         Assert.Equal(new Vector2(s), child.PixelsPerUnit);
 
         // Stretched inside the parent: the parent's size in canvas units, less the inset.
-        var inner = new SceneObject("inner", parent.Transform).AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new(-40, -40) });
+        var inner = new SceneObject("inner", parent.Transform).AddComponent(new UIRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeOffset = new(-40, -40) });
         Assert.Equal(new Vector2(360, 160), inner.Size);
         Rect(new(px + 20 * s, py + 20 * s, 360 * s, 160 * s), inner.GetScreenRect());
     }
@@ -109,7 +109,7 @@ public class UILayoutTests
         var canvas = UIFactory.Canvas();
         var parent = UIFactory.Rect(canvas.Transform, "p", new(0.2f, 0.3f), new(15, 25), new(500, 600));
         parent.Scale = new Vector2(0.8f);
-        var r = new SceneObject("r", parent.Transform).AddComponent(new UIRect { AnchorMin = new(0.1f, 0.1f), AnchorMax = new(0.6f, 0.4f), Pivot = new(pivotX, pivotY), SizeDelta = new(10, 10) });
+        var r = new SceneObject("r", parent.Transform).AddComponent(new UIRect { AnchorMin = new(0.1f, 0.1f), AnchorMax = new(0.6f, 0.4f), Pivot = new(pivotX, pivotY), SizeOffset = new(10, 10) });
         var target = new Vector2(333, 777);
         r.PlacePivotAt(target);
         var s = r.GetScreenRect();

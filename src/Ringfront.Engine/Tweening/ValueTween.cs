@@ -1,12 +1,12 @@
 namespace Ringfront.Engine.Tweening;
 
 /// <summary>Reads the current value of a tweened property (shortcuts use static ones, so nothing is captured).</summary>
-public delegate T TweenGetter<T>(Tweener<T> tween);
+public delegate T TweenGetter<T>(ValueTween<T> tween);
 /// <summary>Writes a new value of a tweened property.</summary>
-public delegate void TweenSetter<T>(Tweener<T> tween, T value);
+public delegate void TweenSetter<T>(ValueTween<T> tween, T value);
 
 /// <summary>A tween of one value of type <typeparamref name="T"/> from a start to an end.</summary>
-public sealed class Tweener<T> : Tween
+public sealed class ValueTween<T> : Tween
 {
     readonly TweenGetter<T> _getter;
     readonly TweenSetter<T> _setter;
@@ -35,7 +35,7 @@ public sealed class Tweener<T> : Tween
     internal string? ScrambleChars;
     internal object? PluginState;        // per-tween scratch of a plugin (typing cache)
 
-    internal Tweener(TweenEngine engine, object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin,
+    internal ValueTween(TweenEngine engine, object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin,
         T endValue, float duration)
         : base(engine, target, engine.DefaultEase)
     {
@@ -97,7 +97,7 @@ public sealed class Tweener<T> : Tween
     }
 
     /// <summary>New start value; the tween goes back to its beginning and keeps its play state.</summary>
-    public Tweener<T> ChangeStartValue(T value, float newDuration = -1f)
+    public ValueTween<T> ChangeStartValue(T value, float newDuration = -1f)
     {
         if (!Alive) return this;
         StartValue = value;
@@ -107,7 +107,7 @@ public sealed class Tweener<T> : Tween
     }
 
     /// <summary>New end value; with <paramref name="snapStartValue"/> the start becomes the property's current value.</summary>
-    public Tweener<T> ChangeEndValue(T value, float newDuration = -1f, bool snapStartValue = false)
+    public ValueTween<T> ChangeEndValue(T value, float newDuration = -1f, bool snapStartValue = false)
     {
         if (!Alive) return this;
         ChangeValue = value;
@@ -116,7 +116,7 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
-    public Tweener<T> ChangeValues(T start, T end, float newDuration = -1f)
+    public ValueTween<T> ChangeValues(T start, T end, float newDuration = -1f)
     {
         if (!Alive) return this;
         StartValue = start;
