@@ -34,6 +34,8 @@ sealed class EconomyRig : IDisposable
     {
         Host.Load("Rig", _ =>
         {
+            var ground = new SceneObject("Ground");
+            ground.AddComponent(new BoxCollider(new Vector3(200, 1, 200), new Vector3(0, -0.5f, 0)) { StaticFriction = 0f });
             var services = new SceneObject("Services");
             services.AddComponent<TimerUpdater>();
             Money = new SceneObject("Money").AddPersistent(new MoneyResourceManager(), MoneyKey);
@@ -77,6 +79,54 @@ sealed class EconomyRig : IDisposable
         return root.AddComponent(new BuildingPlaceholder { BuildingPrice = price, IsFree = free, Parts = list });
     }
 
+    /// <summary>A person: a capsule on a body, a figure's animation, carriable as a humanoid.</summary>
+    public static readonly Template Person = new("Person", o =>
+    {
+        o.Tag = EconomyTags.Humanoid;
+        o.Layer = PhysicsLayers.Humanoid;
+        var body = o.AddComponent(new Rigidbody { Mass = 60f, Constraints = BodyConstraints.LockRotation });
+        var collider = o.AddComponent(new CapsuleCollider(0.3f, 1.8f));
+        o.AddComponent(new PlayerResource { Type = PlayerResourceType.Humanoid });
+        var figure = new SceneObject("Figure", o.Transform);
+        figure.Transform.LocalPosition = new Vector3(0, -0.9f, 0);
+        figure.AddComponent(new Ringfront.Engine.Animation.AnimationController());
+        var animation = figure.AddComponent(new HumanoidAnimationController());
+        o.AddComponent(new Humanoid { Body = body, Collider = collider, AnimationController = animation });
+    });
+
+    /// <summary>
+    /// A home at <paramref name="at"/>: walls with a collider, a door inside them, a spot four units in
+    /// front (-z), both upgrade tracks at level 1 and a full sign. Build it inside a creation scope.
+    /// </summary>
+    public static Home HomeAt(Vector3 at, string key, int capacity = 3, float interval = 3f, bool built = true)
+    {
+        var o = new SceneObject("Home " + key);
+        o.Transform.Position = at;
+        var walls = new SceneObject("Walls", o.Transform);
+        walls.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var wallCollider = walls.AddComponent(new BoxCollider(new Vector3(3, 2, 3)));
+        var door = new SceneObject("Door", o.Transform);
+        door.Transform.LocalPosition = new Vector3(0, 0.9f, -1.2f);
+        var spot = new SceneObject("Spot", o.Transform);
+        spot.Transform.LocalPosition = new Vector3(0, 0.9f, -4f);
+        var full = new SceneObject("Full", o.Transform);
+        full.SetActive(false);
+        var speed = o.AddComponent(new UpgradeInfoProvider { BaseValue = interval });
+        var room = o.AddComponent(new UpgradeInfoProvider { BaseValue = capacity });
+        var home = o.AddPersistent(new Home
+        {
+            ThisCollider = wallCollider,
+            SpawnPoint = door.Transform,
+            MoveToPoint = spot.Transform,
+            PersonTemplate = Person,
+            SpeedUpgradeInfoProvider = speed,
+            CapacityUpgradeInfoProvider = room,
+            IsBuilt = built,
+        }, key);
+        o.AddComponent(new HomeCapReachedFeedback { Home = home, CapacityMessage = full.Transform });
+        return home;
+    }
+
     /// <summary>Something tagged "Player" that can stand and walk: a capsule on a body without gravity.</summary>
     public static Rigidbody Walker(Vector3 feetAt)
     {
@@ -85,6 +135,25 @@ sealed class EconomyRig : IDisposable
         var body = o.AddComponent(new Rigidbody { UseGravity = false, Constraints = BodyConstraints.LockRotation });
         o.AddComponent(new CapsuleCollider(0.35f, 1.8f));
         return body;
+    }
+
+    /// <summary>Gives the walker a pickup trigger, a back to carry on, a full label and a figure with the carrying pose.</summary>
+    public static PlayerResourceCollecter Carrier(Rigidbody walker)
+    {
+        var t = walker.Transform;
+        var trigger = new SceneObject("Pickup", t);
+        trigger.AddComponent(new SphereCollider(0.9f) { IsTrigger = true });
+        var provider = trigger.AddComponent(new PlayerTriggerEventProvider());
+        var back = new SceneObject("Back", t);
+        back.Transform.LocalPosition = new Vector3(0, 1.2f, -0.3f);
+        var label = new SceneObject("Max", t);
+        label.SetActive(false);
+        var figure = new SceneObject("Figure", t);
+        figure.AddComponent(new Ringfront.Engine.Animation.AnimationController());
+        var animation = figure.AddComponent(new HumanoidAnimationController());
+        var stack = walker.SceneObject.AddComponent(new PlayerResourceCollecter { Placeholder = back.Transform, MaxResources = label.Transform, PlayerTriggerEventProvider = provider });
+        walker.SceneObject.AddComponent(new PlayerCarryingAnimationHandler { HumanoidAnimationController = animation, PlayerResourceCollecter = stack });
+        return stack;
     }
 
     /// <summary>Puts the walker's feet at <paramref name="feetAt"/>, standing still.</summary>
