@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Rendering;
+
+namespace Ringfront.Tests.Control;
+
+public class CameraRigTests
+{
+    [Fact]
+    public void The_simple_follower_leaves_out_unfollowed_axes_and_eases_to_its_goal()
+    {
+        using var host = new HeadlessHost();
+        var target = new SceneObject("t");
+        target.Transform.Position = new(4, 2, 6);
+        SimpleCameraFollower f;
+        using (host.World.DeferCreation())
+            f = new SceneObject("cam").AddComponent(new SimpleCameraFollower { Target = target.Transform, FollowY = false });
+        Assert.Equal(new Vector3(4, 11, -4), f.Goal);
+        host.RunSeconds(3);
+        Assert.True((f.Transform.Position - new Vector3(4, 11, -4)).Length() < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1080, 2160, -0.125f)]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1920, 1080, 0.68359375f)]
+    public void The_aspect_scaler_moves_the_camera_along_its_axes(float w, float h, float k)
+    {
+        using var host = new HeadlessHost(screenSize: new(w, h));
+        var cam = new SceneObject("cam");
+        cam.AddComponent(new Camera());
+        cam.AddComponent(new CameraAspectRatioScaler { ReferenceResolution = new(1080, 1920), ZoomFactor = new(0, 0, 10) });
+        Assert.True((cam.Transform.Position - new Vector3(0, 0, 10 * k)).Length() < 1e-3f, $"{cam.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_camera_target_clamps_its_blend()
+    {
+        using var host = new HeadlessHost();
+        var player = new SceneObject("p");
+        player.Transform.Position = new(1, 0, 1);
+        var t = new SceneObject("t").AddComponent(new CameraTarget { Player = player.Transform });
+        t.SetSecondTargetPosition(new(5, 0, 9));
+        t.SetLerpFactor(1.5f);
+        host.Frame();
+        Assert.Equal(new Vector3(5, 0, 9), t.Transform.Position);
+        t.SetLerpFactor(0);
+        host.Frame();
+        Assert.Equal(new Vector3(1, 0, 1), t.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(1f, 0f, 90f)]
+    [InlineData(-1f, 0f, 270f)]
+    [InlineData(0f, -1f, 180f)]
+    public void Orbit_headings(float x, float y, float expected) => Assert.Equal(expected, OrbitCamera.GetAngle(new(x, y)), 3);
+
+    [Fact]
+    public void The_orbit_recentres_on_game_time_so_a_stopped_clock_holds_it()
+    {
+        using var host = new HeadlessHost();
+        var focus = new SceneObject("focus");
+        var orbit = new SceneObject("orbit").AddComponent(new OrbitCamera { focus = focus.Transform });
+        host.Frame();
+        var start = orbit.Transform.Position;
+
+        focus.Transform.Position = new Vector3(0.5f, 0, 0); // inside the focus radius: only centring moves it
+        host.World.Time.TimeScale = 0f;
+        host.Frames(10);
+        Assert.True((start - orbit.Transform.Position).Length() < 1e-5f, $"the view drifted to {orbit.Transform.Position} with the clock stopped");
+
+        host.World.Time.TimeScale = 1f;
+        host.Frames(10);
+        Assert.True(orbit.Transform.Position.X > start.X + 0.05f, "with the clock running the view recentres");
+    }
+}
