@@ -83,6 +83,6 @@ public class PlayerMovementTests
         rig.Host.ReleaseKey(Key.D);
         rig.Host.RunSeconds(2f);
         var camera = rig.Host.World.ActiveScene.FindRoot("Camera Rig")!.Transform.Position;
-        Near(rig.Position + MainSceneBuilder.CameraOffset, camera, 0.2f);
+        Near(rig.Position + CameraRigBuilder.Offset, camera, 0.2f);
     }
 }
