@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Input;
 using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Tests.Control;
@@ -74,5 +75,22 @@ public class CameraRigTests
         host.World.Time.TimeScale = 1f;
         host.Frames(10);
         Assert.True(orbit.Transform.Position.X > start.X + 0.05f, "with the clock running the view recentres");
+    }
+
+    [Theory]
+    [InlineData(Key.D, 1, 50, 90f)] // 1 s
+    [InlineData(Key.A, 1, 50, -90f)]
+    [InlineData(Key.S, 0, 5, -9f)] // 0.1 s of pitch, well inside its limits
+    public void A_held_turn_key_orbits_at_the_rotation_speed(Key key, int axis, int frames, float expected)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var focus = new SceneObject("focus");
+        var orbit = new SceneObject("orbit").AddComponent(new OrbitCamera { focus = focus.Transform, rotationSpeed = 90f });
+        host.Frame();
+        var start = orbit.orbitAngles;
+        host.HoldKey(key);
+        host.Frames(frames);
+        float turned = axis == 0 ? orbit.orbitAngles.X - start.X : MathUtil.DeltaAngle(start.Y, orbit.orbitAngles.Y);
+        Assert.Equal(expected, turned, 2);
     }
 }

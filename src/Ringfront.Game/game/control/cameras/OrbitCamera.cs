@@ -33,7 +33,7 @@ public sealed class OrbitCamera : Component
     protected override void LateUpdate()
     {
         UpdateFocusPoint();
-        ManualRotation();
+        // One manual step a frame: a held key turns the view at rotationSpeed, not twice that.
         Quaternion rotation;
         if (ManualRotation() || AutomaticRotation())
         {
