@@ -93,4 +93,40 @@ public class CameraRigTests
         float turned = axis == 0 ? orbit.orbitAngles.X - start.X : MathUtil.DeltaAngle(start.Y, orbit.orbitAngles.Y);
         Assert.Equal(expected, turned, 2);
     }
+
+    /// <summary>Walks one unit along x every frame, in the per-frame step like the player's body.</summary>
+    sealed class Walker : Component
+    {
+        protected internal override void Update() => Transform.Position += Vector3.UnitX;
+    }
+
+    [Theory]
+    [InlineData("simple", true)]
+    [InlineData("simple", false)]
+    [InlineData("look-at", true)]
+    [InlineData("look-at", false)]
+    public void A_follower_sees_where_its_target_point_is_this_frame_whichever_was_built_first(string kind, bool targetFirst)
+    {
+        using var host = new HeadlessHost();
+        var offset = new Vector3(0, 11, -10);
+        var player = new SceneObject("player");
+        player.AddComponent<Walker>();
+        var point = new SceneObject("point");
+        void AddPoint() => point.AddComponent(new CameraTarget { Player = player.Transform });
+        if (targetFirst) AddPoint();
+        // A snapping follower (no smoothing to speak of) shows any lag at its full size.
+        var cam = new SceneObject("cam");
+        if (kind == "simple")
+            cam.AddComponent(new SimpleCameraFollower { Target = point.Transform, Offset = offset, SmoothTime = 0.0001f, MaxSpeed = float.PositiveInfinity });
+        else
+            cam.AddComponent(new LookAtCameraFollower { Target = point.Transform, Offset = offset, ShouldFollow = true, SmoothTime = 0.0001f, MaxSpeed = float.PositiveInfinity });
+        if (!targetFirst) AddPoint();
+
+        for (int i = 0; i < 5; i++)
+        {
+            host.Frame();
+            var expected = player.Transform.Position + offset;
+            Assert.True((cam.Transform.Position - expected).Length() < 1e-3f, $"frame {i}: camera at {cam.Transform.Position}, the player's view is {expected}");
+        }
+    }
 }

@@ -78,8 +78,14 @@ public class PlayerMovementTests
     public void The_camera_follows_the_character()
     {
         using var rig = new PlayRig();
+        var follower = rig.Host.World.ActiveScene.FindRoot("Camera Rig")!.GetComponent<SimpleCameraFollower>()!;
         rig.Host.HoldKey(Key.D);
-        rig.Host.RunSeconds(2f);
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Host.Frame();
+            // Aimed at where the character is this frame, not where it was a frame ago.
+            Near(rig.Position + CameraRigBuilder.Offset, follower.Goal, 1e-3f);
+        }
         rig.Host.ReleaseKey(Key.D);
         rig.Host.RunSeconds(2f);
         var camera = rig.Host.World.ActiveScene.FindRoot("Camera Rig")!.Transform.Position;

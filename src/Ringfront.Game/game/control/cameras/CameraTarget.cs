@@ -14,7 +14,13 @@ public sealed class CameraTarget : Component
     public void SetSecondTargetPosition(Vector3 position) => _secondTargetPosition = position;
     public void SetLerpFactor(float factor) => _lerpFactor = factor;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Place();
+
+    /// <summary>
+    /// Puts the point where it belongs now. The rigs that follow it call this before they read it, so
+    /// they never see last frame's point, whichever of them runs its late step first.
+    /// </summary>
+    public void Place()
     {
         var p = _player.Position;
         Transform.Position = p + MathUtil.Clamp01(_lerpFactor) * (_secondTargetPosition - p);

@@ -16,6 +16,7 @@ public sealed class LookAtCameraFollower : Component
     bool _followRotationY;
     Vector3 _movementSmoothVelocity;
     Vector3 _moveToPosition;
+    FollowedPoint _followed;
 
     public Transform Target { get => _target; set => _target = value; }
     public Vector3 Offset { get => _offset; set => _offset = value; }
@@ -29,6 +30,7 @@ public sealed class LookAtCameraFollower : Component
     public Vector3 LookAtOffset { get => _lookAtOffset; set => _lookAtOffset = value; }
     public bool FollowRotationY { get => _followRotationY; set => _followRotationY = value; }
     public float SmoothTime { get => _smoothTime; set => _smoothTime = value; }
+    public float MaxSpeed { get => _maxSpeed; set => _maxSpeed = value; }
 
     Quaternion RelativeRotation()
     {
@@ -38,19 +40,18 @@ public sealed class LookAtCameraFollower : Component
         return pitch * yaw;
     }
 
-    Vector3 ComputeGoal()
+    Vector3 ComputeGoal(Vector3 p)
     {
-        var p = _target.Position;
         var follow = SmoothDamping.FollowedAxes(p, _followX, _followY, _followZ);
         var heading = _shouldLookAt && _followRotationY ? MathUtil.Euler(0, _target.EulerAngles.Y, 0) : Quaternion.Identity;
         return follow + Vector3.Transform(_offset, RelativeRotation() * heading);
     }
 
-    void ApplyRotation()
+    void ApplyRotation(Vector3 p)
     {
         if (_shouldLookAt)
         {
-            var d = _target.Position + _lookAtOffset - Transform.Position;
+            var d = p + _lookAtOffset - Transform.Position;
             Transform.Rotation = MathUtil.LookRotation(d);
         }
         else if (_hasRelativeRotation) Transform.Rotation = RelativeRotation();
@@ -58,20 +59,23 @@ public sealed class LookAtCameraFollower : Component
 
     protected override void Awake()
     {
-        _moveToPosition = ComputeGoal();
-        ApplyRotation();
+        var p = _target.Position;
+        _moveToPosition = ComputeGoal(p);
+        ApplyRotation(p);
     }
 
-    protected override void Update()
+    // The late step, after the target has moved this frame (a target point is placed first).
+    protected override void LateUpdate()
     {
-        if (_shouldFollow) _moveToPosition = ComputeGoal();
+        var p = _followed.PositionOf(_target);
+        if (_shouldFollow) _moveToPosition = ComputeGoal(p);
         Transform.Position = SmoothDamping.Step(Transform.Position, _moveToPosition, ref _movementSmoothVelocity, _smoothTime, _maxSpeed, World.Time.DeltaTime);
-        ApplyRotation();
+        ApplyRotation(p);
     }
 
     public void UpdatePositionImmediately()
     {
-        _moveToPosition = ComputeGoal();
+        _moveToPosition = ComputeGoal(_followed.PositionOf(_target));
         Transform.Position = _moveToPosition;
         _movementSmoothVelocity = Vector3.Zero;
     }

@@ -16,6 +16,7 @@ public sealed class OrbitCamera : Component
     public float alignSmoothRange = 45f;
     Vector3 focusPoint, previousFocusPoint;
     float lastManualRotationTime;
+    FollowedPoint followed;
 
     protected override void Awake()
     {
@@ -48,7 +49,7 @@ public sealed class OrbitCamera : Component
     void UpdateFocusPoint()
     {
         previousFocusPoint = focusPoint;
-        var target = focus.Position;
+        var target = followed.PositionOf(focus);
         if (focusRadius <= 0f) { focusPoint = target; return; }
         float d = Vector3.Distance(target, focusPoint);
         float t = 1f;

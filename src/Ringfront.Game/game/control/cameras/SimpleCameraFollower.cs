@@ -12,6 +12,7 @@ public sealed class SimpleCameraFollower : Component
     bool _followX = true, _followY = true, _followZ = true;
     Vector3 _smoothVelocity;
     Vector3 _moveToPosition;
+    FollowedPoint _followed;
 
     public Transform Target { get => _target; set => _target = value; }
     public Vector3 Offset { get => _offset; set => _offset = value; }
@@ -23,23 +24,20 @@ public sealed class SimpleCameraFollower : Component
     public bool FollowZ { get => _followZ; set => _followZ = value; }
     public Vector3 Goal => _moveToPosition;
 
-    Vector3 FollowPosition()
-    {
-        var p = _target.Position;
-        return SmoothDamping.FollowedAxes(p, _followX, _followY, _followZ);
-    }
+    Vector3 FollowPosition(Vector3 p) => SmoothDamping.FollowedAxes(p, _followX, _followY, _followZ);
 
-    protected override void Awake() => _moveToPosition = FollowPosition() + _offset;
+    protected override void Awake() => _moveToPosition = FollowPosition(_target.Position) + _offset;
 
-    protected override void Update()
+    // The late step, after the target has moved this frame (a target point is placed first).
+    protected override void LateUpdate()
     {
-        if (_shouldFollow) _moveToPosition = FollowPosition() + _offset;
+        if (_shouldFollow) _moveToPosition = FollowPosition(_followed.PositionOf(_target)) + _offset;
         Transform.Position = SmoothDamping.Step(Transform.Position, _moveToPosition, ref _smoothVelocity, _smoothTime, _maxSpeed, World.Time.DeltaTime);
     }
 
     public void UpdatePositionImmediately()
     {
-        _moveToPosition = FollowPosition() + _offset;
+        _moveToPosition = FollowPosition(_followed.PositionOf(_target)) + _offset;
         Transform.Position = _moveToPosition;
         _smoothVelocity = Vector3.Zero;
     }

@@ -16,6 +16,7 @@ public sealed class ThirdPersonCameraFollower : Component
     Vector3 _velocity;
     Vector3 _initialPosition;
     Quaternion _initialRotation;
+    FollowedPoint _followed;
 
     public Transform Target { get => _target; set => _target = value; }
     public Vector3 Offset { get => _offset; set => _offset = value; }
@@ -42,7 +43,7 @@ public sealed class ThirdPersonCameraFollower : Component
     protected override void LateUpdate()
     {
         float dt = World.Time.DeltaTime;
-        var p = _target.Position;
+        var p = _followed.PositionOf(_target);
         _newTargetRotation = Quaternion.Slerp(_newTargetRotation, _target.Rotation, _rotationalFollow);
         _newTargetRotation = MathUtil.Euler(0, MathUtil.ToEuler(_newTargetRotation).Y, 0);
 
