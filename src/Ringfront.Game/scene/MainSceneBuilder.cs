@@ -8,7 +8,8 @@ public static class MainSceneBuilder
     {
         ServicesBuilder.Build();
         var player = PlayerBuilder.Build(new Vector3(0, 0, -2));
-        CameraRigBuilder.Build(player);
+        var rig = CameraRigBuilder.Build(player);
+        EconomyBuilder.Build(player, rig);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var ground = LevelContent.NewGroundMaterial();
         FlowBuilder.Build(fight, ground);
