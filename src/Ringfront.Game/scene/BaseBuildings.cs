@@ -75,7 +75,7 @@ public static class BaseBuildings
     {
         var house = Props.House(root, "House", Vector3.Zero, HomeSize, Wall, roof);
         var t = house.Transform;
-        var walls = t.Find("Walls")!.SceneObject.GetComponent<BoxCollider>();
+        var walls = house.GetComponent<BoxCollider>();
         var door = new SceneObject("Door", t);
         door.Transform.LocalPosition = new Vector3(0, PlayerBuilder.CentreHeight, -HomeSize.Z / 2f + 0.3f);
         var spot = new SceneObject("Spot", t);

@@ -90,6 +90,13 @@ public class EconomyScenarioTests
                 var b = HomeOf(world, "Home B");
                 Assert.True(host.RunUntil(() => b.Count >= 2, 8f), $"home B has {b.Count}");
                 int waiting = b.Count;
+                host.RunSeconds(2.1f); // the last one walks out of the door to the spot in front
+                foreach (var person in b.Humanoids)
+                {
+                    var off = person.Transform.Position - b.MoveToPoint.Position;
+                    Assert.True(new Vector2(off.X, off.Z).Length() < 1.3f, $"a recruit of home B waits at {person.Transform.Position}, not at its spot");
+                }
+                waiting = b.Count;
                 finger.WalkTo(HomeBSpot);
                 host.RunSeconds(0.5f);
                 Assert.Equal(waiting, stack.Count);
