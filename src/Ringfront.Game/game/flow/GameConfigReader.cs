@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ringfront.Engine.Json;
 using ZenkaGames.Probability;
 
 /*
@@ -60,8 +61,7 @@ internal static class GameConfigReader
         }
         catch (JsonException e)
         {
-            throw new GameConfigException(fileName, null,
-                $"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {e.Message}", e);
+            throw new GameConfigException(fileName, null, $"{fileName}: not valid JSON at {JsonErrorText.Describe(e, json)}", e);
         }
         using (doc)
         {
