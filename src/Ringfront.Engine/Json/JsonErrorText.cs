@@ -13,18 +13,24 @@ public static class JsonErrorText
     const string PositionTail = " LineNumber: ";
     const int QuoteMax = 40;
 
-    /// <summary>"line L, column C: reason" for an error the reader raised on <paramref name="text"/>.</summary>
-    public static string Describe(JsonException e, string text)
+    /// <summary>
+    /// "line L, column C: reason" for an error the reader raised on <paramref name="text"/>. With
+    /// <paramref name="quoteText"/> false the reason never repeats the text (for files holding secrets).
+    /// </summary>
+    public static string Describe(JsonException e, string text, bool quoteText = true)
     {
         ArgumentNullException.ThrowIfNull(e);
-        string reason = Reason(e.Message);
+        string reason = Reason(e.Message, quoteText);
         if (e.LineNumber is not long line || e.BytePositionInLine is not long bytes) return reason;
         var (l, column) = Position(text ?? "", line, bytes, reason.Contains("invalid JSON literal", StringComparison.Ordinal));
         return $"line {l}, column {column}: {reason}";
     }
 
-    /// <summary>The reader's message without its position tail, its quoted text cut to the offending word, on one line.</summary>
-    public static string Reason(string message)
+    /// <summary>
+    /// The reader's message without its position tail, on one line, its quoted text cut to the
+    /// offending word (or left out when <paramref name="quoteText"/> is false).
+    /// </summary>
+    public static string Reason(string message, bool quoteText = true)
     {
         message ??= "";
         int tail = message.IndexOf(PositionTail, StringComparison.Ordinal);
@@ -36,14 +42,17 @@ public static class JsonErrorText
             if (close > 0)
             {
                 string quoted = message[1..close];
-                int end = quoted.AsSpan().IndexOfAny(" \t\r\n,:]}");
+                int end = quoted.AsSpan().IndexOfAny(" \t\r\n,:]}\"");
                 if (end >= 0) quoted = quoted[..end];
                 if (quoted.Length > QuoteMax) quoted = quoted[..QuoteMax] + "...";
-                message = "'" + quoted + message[close..];
+                message = (quoteText ? "'" + quoted + "'" : "the text there") + message[(close + 1)..];
             }
         }
         return OneLine(message);
     }
+
+    /// <summary>The words for text that is not valid Unicode (a lone surrogate), which the reader refuses before reading.</summary>
+    public const string BrokenCharacter = "it holds a broken character (half of a surrogate pair), so it is not valid Unicode text";
 
     /// <summary>Line breaks and tabs become spaces, so a log line stays one line.</summary>
     public static string OneLine(string s)

@@ -118,7 +118,7 @@ public static class PreferenceStores
         }
         catch (Exception e) when (e is PreferenceFileUnreadableException || IsUnwritable(e))
         {
-            return InMemory(log, $"preferences: {path} cannot be written ({why}) and could not be read ({e.Message}); " +
+            return InMemory(log, $"preferences: {path} cannot be written ({why}) and could not be read ({ReasonOf(e)}); " +
                                  "this run keeps preferences in memory only");
         }
         finally
@@ -132,13 +132,15 @@ public static class PreferenceStores
         return memory;
     }
 
+    static string ReasonOf(Exception e) => e is PreferenceFileUnreadableException u ? u.Reason : e.Message;
+
     static bool IsUnwritable(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 
     /// <summary>Moves the bad file (and its log files) aside, never deleting it, and starts a new store.</summary>
     static IPreferenceStore ReplaceUnreadable(string path, PreferenceFileUnreadableException bad, ILogSink log, DataFolderLock folderLock)
     {
-        string reason = bad.InnerException?.Message ?? bad.Message;
+        string reason = bad.Reason;
         string aside = AsidePath(path, DateTime.UtcNow);
         try
         {
@@ -164,7 +166,7 @@ public static class PreferenceStores
         {
             folderLock.Dispose();
             return InMemory(log, $"preferences: {path} could not be read ({reason}); moved it to {aside}, but a new store could not be made " +
-                                 $"({e.Message}); this run keeps preferences in memory only");
+                                 $"({ReasonOf(e)}); this run keeps preferences in memory only");
         }
     }
 

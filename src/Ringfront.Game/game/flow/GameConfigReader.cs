@@ -63,6 +63,10 @@ internal static class GameConfigReader
         {
             throw new GameConfigException(fileName, null, $"{fileName}: not valid JSON at {JsonErrorText.Describe(e, json)}", e);
         }
+        catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
+        {
+            throw new GameConfigException(fileName, null, $"{fileName}: {JsonErrorText.BrokenCharacter}", e);
+        }
         using (doc)
         {
             var root = new Fields(doc.RootElement, "", fileName);
