@@ -72,4 +72,21 @@ public class DataFolderLockTests : IDisposable
         Assert.IsType<SqlitePreferenceStore>(store);
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public async Task The_game_started_on_a_folder_in_use_says_so_and_exits_without_touching_the_save()
+    {
+        var first = await Holding();
+        var r = Ringfront.Tests.Desktop.DesktopProcess.Run(["--headless", "--seconds", "1", "--reset", "--data-dir", _dir.Path]);
+        Assert.Equal(Ringfront.Desktop.Program.ExitAlreadyRunning, r.ExitCode);
+        Assert.Equal($"ringfront: the game is already running from the data folder {_dir.Path} (process {first.Id}); " +
+                     "close that one first, or start this one with another --data-dir", r.Stderr.Trim());
+        using (var store = SqlitePreferenceStore.Open(_dir.Db))
+            Assert.True(store.HasKey("holder"), "--reset of the second copy erased the first one's save");
+
+        first.Kill();
+        await first.WaitForExitAsync();
+        r = Ringfront.Tests.Desktop.DesktopProcess.Run(["--headless", "--seconds", "1", "--data-dir", _dir.Path]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+    }
 }
