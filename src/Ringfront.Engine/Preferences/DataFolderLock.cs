@@ -40,15 +40,15 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// After the folder went away and came back: locks a new file if ours is gone. False when
-    /// another process has taken the folder meanwhile; then nothing may be written.
+    /// another process has taken the folder meanwhile; then nothing may be written. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder
+    /// cannot be written yet.
     /// </summary>
     public bool Renew()
     {
         ObjectDisposedException.ThrowIf(_file == null, this);
         if (ReadToken(FilePath) == _token) return true;
-        FileStream? fresh;
-        try { fresh = Lock(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        var fresh = Lock();
         if (fresh == null) return false;
         _file.Dispose();
         _file = fresh;

@@ -76,7 +76,7 @@ internal static partial class PosixFileCalls
     {
         if (!Available) return null;
         if (Access(path, isFolder ? WriteOk | ExecuteOk : WriteOk) == 0) return null;
-        string what = isFolder ? "the folder" : "the file";
+        string what = (isFolder ? "the folder " : "the file ") + path;
         return Marshal.GetLastPInvokeError() switch
         {
             ErrReadOnlyFileSystem => $"{what} is on a read-only file system",

@@ -90,10 +90,10 @@ public static class PreferenceStores
     /// <summary>Why the saved game cannot be written where it lives, or null when it can.</summary>
     static string? WhyReadOnly(string dir, string path)
     {
-        if (PosixFileCalls.WhyNotWritable(dir, isFolder: true) is { } folder) return folder + " " + dir;
+        if (PosixFileCalls.WhyNotWritable(dir, isFolder: true) is { } folder) return folder;
         foreach (var file in new[] { path, path + "-wal", path + "-shm" })
             if (File.Exists(file) && PosixFileCalls.WhyNotWritable(file, isFolder: false) is { } why)
-                return why + " " + file;
+                return why;
         return null;
     }
 

@@ -192,7 +192,7 @@ public class SqlitePreferenceStoreTests : IDisposable
         string db = Path.Combine(dir, "preferences.db");
         Directory.CreateDirectory(dir);
         var log = new ListLogSink();
-        var store = SqlitePreferenceStore.Open(db, log);
+        var store = (SqlitePreferenceStore)PreferenceStores.OpenDefault(dir, log, _ => null);
         store.RetryInterval = TimeSpan.Zero; // every frame retries
         using var host = new Ringfront.Engine.Hosts.HeadlessHost(preferences: store, log: log);
         var prefs = host.World.Preferences;
@@ -234,6 +234,8 @@ public class SqlitePreferenceStoreTests : IDisposable
         Assert.False(store.HasPendingChanges);
         Assert.Equal(2, log.Lines.Count);
         Assert.Equal((LogLevel.Info, $"preferences: saving to {db} works again; the kept changes are saved"), log.Lines[1]);
+        // The folder that came back is locked again: a second copy still cannot start on it.
+        Assert.Throws<DataFolderInUseException>(() => PreferenceStores.OpenDefault(dir, new ListLogSink(), _ => null));
         using var other = SqlitePreferenceStore.Open(db);
         Assert.Equal(["CurrentLevel", "money"], other.Keys.Order());
         Assert.Equal(4, other.GetInt("CurrentLevel"));
