@@ -7,7 +7,14 @@ namespace Ringfront.Tests.Engine.Preferences;
 public class SqlitePreferenceStoreTests : IDisposable
 {
     readonly TempFolder _dir = new();
-    public void Dispose() => _dir.Dispose();
+    // Lifted even when a test fails half-way, so no unchangeable folder is left behind.
+    WriteBlock? _block;
+
+    public void Dispose()
+    {
+        _block?.Dispose();
+        _dir.Dispose();
+    }
 
     SqlitePreferenceStore Open(ILogSink? log = null) => SqlitePreferenceStore.Open(_dir.Db, log);
 
@@ -201,7 +208,6 @@ public class SqlitePreferenceStoreTests : IDisposable
         prefs.SetString("gone", "x");
         host.Frame();
 
-        WriteBlock? block = null;
         if (trouble == "disk full") store.CapFileSize(true);
         else Directory.Delete(dir, recursive: true);
         prefs.SetInt("CurrentLevel", 4);
@@ -211,7 +217,7 @@ public class SqlitePreferenceStoreTests : IDisposable
         if (trouble.EndsWith("unwritable"))
         {
             Directory.CreateDirectory(dir);
-            block = new WriteBlock(dir);
+            _block = new WriteBlock(dir);
             host.Frames(3);
         }
 
@@ -226,7 +232,7 @@ public class SqlitePreferenceStoreTests : IDisposable
         if (trouble == "disk full") store.CapFileSize(false);
         else
         {
-            block?.Dispose();
+            _block?.Dispose();
             Directory.CreateDirectory(dir);
         }
         host.Frame();
