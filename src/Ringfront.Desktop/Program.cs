@@ -43,8 +43,9 @@ public static class Program
     {
         if (options.Showcase == null)
         {
-            GameBoot.Install(world);
+            GameBoot.Install(world, DataFolder(options));
             world.LoadSceneNow(GameBoot.MainScene);
+            if (options.AnalyticsPanel) world.FindFirst<ZenkaGames.Analytics.AnalyticsDebugPanel>()?.SetShown(true);
             return;
         }
         Action<World> build = options.Showcase switch
@@ -61,6 +62,13 @@ public static class Program
         string name = "Showcase: " + options.Showcase;
         world.RegisterScene(name, build);
         world.LoadSceneNow(name);
+    }
+
+    /// <summary>The folder of the save (and the analytics file beside it), or null when none can be worked out.</summary>
+    static string? DataFolder(DesktopOptions options)
+    {
+        try { return PreferenceStores.ResolveDataDir(options.DataDir, Environment.GetEnvironmentVariable); }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or InvalidOperationException) { return null; }
     }
 
     static IPreferenceStore OpenPreferences(DesktopOptions options, ILogSink log)

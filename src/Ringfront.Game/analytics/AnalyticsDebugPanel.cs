@@ -17,7 +17,7 @@ public sealed class AnalyticsDebugPanel : Component
 {
     public const Key ToggleKey = Key.F3;
     /// <summary>Average glyph advance of the game's font as a fraction of its size (digits and capitals run wide).</summary>
-    const float GlyphWidth = 0.64f;
+    const float GlyphWidth = 0.58f;
     const float LineSpacing = 1.16f;
     const float Margin = 16f;
 
@@ -116,7 +116,7 @@ public sealed class AnalyticsDebugPanel : Component
         {
             if (TotalLines(shown, width, f) * f * LineSpacing <= height) { font = f; break; }
         }
-        float nameWidth = 14f * font * GlyphWidth;
+        float nameWidth = 13.5f * font * GlyphWidth;
         int chars = CharsPerLine(width - nameWidth, font);
         float line = font * LineSpacing;
         float y = top;
@@ -140,7 +140,7 @@ public sealed class AnalyticsDebugPanel : Component
 
     int TotalLines(int shown, float width, float font)
     {
-        int chars = CharsPerLine(width - 14f * font * GlyphWidth, font);
+        int chars = CharsPerLine(width - 13.5f * font * GlyphWidth, font);
         float lines = 0;
         for (int i = 0; i < shown; i++) lines += Wrap(Recorder!.GetNewest(i).Parameters, chars, out _) + 0.3f;
         return (int)MathF.Ceiling(lines);

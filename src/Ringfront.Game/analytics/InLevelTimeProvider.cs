@@ -22,7 +22,7 @@ public sealed class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvi
     ApplicationSessionEventProvider? _sessionEventProvider;
 
     /// <summary>The game flow whose level events start and stop the clock; looked up when not set.</summary>
-    public ILevelFlowEvents? GameManager { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
 
     public int TotalInLevelTime => (int)_totalInLevelTime;
     public int SessionPlaytime => (int)_run.SessionPlaytime;

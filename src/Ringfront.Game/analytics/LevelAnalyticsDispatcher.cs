@@ -7,7 +7,7 @@ public sealed class LevelAnalyticsDispatcher : AbstractAnalyticsDispatcher<ILeve
     InLevelTimeProvider? _inLevelTimeProvider;
 
     /// <summary>The game flow; looked up at creation when not set.</summary>
-    public ILevelFlowEvents? GameManager { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
 
     protected override void Awake()
     {

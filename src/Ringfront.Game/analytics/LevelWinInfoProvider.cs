@@ -12,7 +12,7 @@ public sealed class LevelWinInfoProvider : SerializableComponent
     [PersistedValue] int _levelRestartCount;
     ILevelFlowEvents? _gameManager;
 
-    public ILevelFlowEvents? GameManager { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
 
     public int LevelStartCount => _levelStartCount;
     public int LevelWinCount => _levelWinCount;

@@ -11,7 +11,7 @@ public sealed class PlacementDistributionCollecter : Component
 
     public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
     /// <summary>The game flow; looked up before the first frame when not set.</summary>
-    public ILevelFlowEvents? GameManager { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
 
     protected override void Start()
     {

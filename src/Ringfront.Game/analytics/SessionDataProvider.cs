@@ -29,7 +29,7 @@ public sealed class SessionDataProvider : SerializableSingleton<SessionDataProvi
 
     public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
     /// <summary>The level index keeper whose level ups are counted; looked up when not set.</summary>
-    public ILevelIndexEvents? LevelManager { get => _levelManager; set => _levelManager = value; }
+    public ILevelIndexEvents? LevelIndexEvents { get => _levelManager; set => _levelManager = value; }
 
     /// <summary>The current session's counts so far.</summary>
     public AnalyticsParameters SessionData => _run.SessionData;

@@ -43,7 +43,7 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
     public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
     public CalendarDaysVisitedProvider? CalendarDaysVisitedProvider { get => _calendarDaysVisitedProvider; set => _calendarDaysVisitedProvider = value; }
     /// <summary>The level index keeper; looked up a moment after creation when not set.</summary>
-    public ILevelIndexEvents? LevelManager { get => _levelManager; set => _levelManager = value; }
+    public ILevelIndexEvents? LevelIndexEvents { get => _levelManager; set => _levelManager = value; }
 
     /// <summary>Always 0: the game has no cohorts.</summary>
     public int Cohorts => 0;

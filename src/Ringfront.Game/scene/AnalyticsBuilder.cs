@@ -27,13 +27,13 @@ public static class AnalyticsBuilder
         // Statistics: the session count and the days come before the user data, which reads them first.
         var stats = new SceneObject("Usage Statistics", root.Transform);
         var inGame = stats.AddPersistent(new InGameTimeProvider(), AnalyticsPreferenceKeys.InGameTime);
-        var inLevel = stats.AddPersistent(new InLevelTimeProvider { GameManager = gameManager }, AnalyticsPreferenceKeys.InLevelTime);
+        var inLevel = stats.AddPersistent(new InLevelTimeProvider { LevelEvents = gameManager }, AnalyticsPreferenceKeys.InLevelTime);
         var played = stats.AddPersistent(new TotalPlayedSessionCountProvider(), AnalyticsPreferenceKeys.PlayedSessions);
         var days = stats.AddPersistent(new CalendarDaysVisitedProvider(), AnalyticsPreferenceKeys.CalendarDays);
-        var results = stats.AddPersistent(new LevelWinInfoProvider { GameManager = gameManager }, AnalyticsPreferenceKeys.LevelResults);
+        var results = stats.AddPersistent(new LevelWinInfoProvider { LevelEvents = gameManager }, AnalyticsPreferenceKeys.LevelResults);
         var adUsage = stats.AddPersistent(new AdUsageAnalyticsProvider { AdsManagerObject = adsObject }, AnalyticsPreferenceKeys.AdUsage);
         var purchaseUsage = stats.AddPersistent(new IAPUsageAnalyticsProvider { IapManagerObject = purchasesObject }, AnalyticsPreferenceKeys.PurchaseUsage);
-        var sessionData = stats.AddPersistent(new SessionDataProvider { AdUsageAnalyticsProvider = adUsage, LevelManager = levelManager }, AnalyticsPreferenceKeys.SessionData);
+        var sessionData = stats.AddPersistent(new SessionDataProvider { AdUsageAnalyticsProvider = adUsage, LevelIndexEvents = levelManager }, AnalyticsPreferenceKeys.SessionData);
         var placements = stats.AddPersistent(new EventDistributionProvider(), AnalyticsPreferenceKeys.PlacementHistory);
         var userData = stats.AddComponent(new UserDataProvider
         {
@@ -41,14 +41,14 @@ public static class AnalyticsBuilder
             TotalPlayedSessionCountProvider = played,
             AdUsageAnalyticsProvider = adUsage,
             CalendarDaysVisitedProvider = days,
-            LevelManager = levelManager,
+            LevelIndexEvents = levelManager,
         });
-        stats.AddComponent(new PlacementDistributionCollecter { AdUsageAnalyticsProvider = adUsage, GameManager = gameManager });
+        stats.AddComponent(new PlacementDistributionCollecter { AdUsageAnalyticsProvider = adUsage, LevelEvents = gameManager });
         var common = stats.AddComponent<CommonAnalyticsParamHelper>();
 
         // Every dispatcher hands its events to the listeners below it.
         var dispatchers = new SceneObject("Analytics Dispatchers", root.Transform);
-        dispatchers.AddComponent(new LevelAnalyticsDispatcher { GameManager = gameManager, CommonAnalyticsParamHelper = common });
+        dispatchers.AddComponent(new LevelAnalyticsDispatcher { LevelEvents = gameManager, CommonAnalyticsParamHelper = common });
         dispatchers.AddComponent(new AdsAnalyticsDispatcher { AdUsageAnalyticsProvider = adUsage, CommonAnalyticsParamHelper = common });
         dispatchers.AddComponent(new IAPAnalyticsDispatcher { IapUsageAnalyticsProvider = purchaseUsage, CommonAnalyticsParamHelper = common });
         dispatchers.AddComponent(new SessionAnalyticsDispatcher { CommonAnalyticsParamHelper = common });

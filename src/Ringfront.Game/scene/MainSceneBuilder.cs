@@ -11,9 +11,10 @@ public static class MainSceneBuilder
         CameraRigBuilder.Build(player);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var ground = LevelContent.NewGroundMaterial();
-        FlowBuilder.Build(fight, ground);
+        var game = FlowBuilder.Build(fight, ground);
         HudBuilder.Build();
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(ground);
+        AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }

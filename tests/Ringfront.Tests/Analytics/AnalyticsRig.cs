@@ -90,9 +90,10 @@ sealed class AnalyticsRig : IDisposable
     public DateTime Now = new(2026, 3, 7, 14, 5, 9, DateTimeKind.Utc);
     bool _disposed;
 
-    public AnalyticsRig(MemoryPreferenceStore? prefs = null, int seed = 3)
+    public AnalyticsRig(MemoryPreferenceStore? prefs = null, int seed = 3, DateTime? now = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
+        if (now != null) Now = now.Value;
         Host = new HeadlessHost(seed: seed, preferences: Prefs);
         Build();
     }
