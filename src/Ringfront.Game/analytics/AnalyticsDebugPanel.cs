@@ -22,6 +22,7 @@ public sealed class AnalyticsDebugPanel : Component
     const float Margin = 16f;
 
     readonly StringBuilder _sb = new();
+    UIText?[]? _buttonLabels;
     Vector2 _laidOutSize;
     int _shownVersion = -1;
 
@@ -82,11 +83,11 @@ public sealed class AnalyticsDebugPanel : Component
             float bw = (width - gap * (Buttons.Length - 1)) / Buttons.Length;
             float bh = 62f;
             float font = MathF.Min(20f, bw / (12f * GlyphWidth));
+            _buttonLabels ??= FindButtonLabels();
             for (int i = 0; i < Buttons.Length; i++)
             {
                 Place(Buttons[i].Rect, Margin + i * (bw + gap), y, bw, bh);
-                if (Buttons[i].SceneObject.Transform.ChildCount > 0 && Buttons[i].SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UIText>() is { } label)
-                    label.FontSize = font;
+                if (_buttonLabels[i] is { } label) label.FontSize = font;
             }
             y += bh + 10;
         }
@@ -136,6 +137,13 @@ public sealed class AnalyticsDebugPanel : Component
             Place(Parameters[i].Rect, x + nameWidth, y, width - nameWidth, lines * line);
             y += lines * line + font * 0.3f;
         }
+    }
+
+    UIText?[] FindButtonLabels()
+    {
+        var labels = new UIText?[Buttons.Length];
+        for (int i = 0; i < Buttons.Length; i++) labels[i] = Buttons[i].GetComponentInChildren<UIText>();
+        return labels;
     }
 
     int TotalLines(int shown, float width, float font)
