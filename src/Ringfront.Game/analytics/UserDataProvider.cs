@@ -20,6 +20,7 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
     {
         public AnalyticsParameters Parameters = new();
         public float PreviousDispatchTime;
+        public bool IsStartCollected;
     }
 
     RunState _run = null!;
@@ -73,6 +74,9 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
 
     protected override void Start()
     {
+        // Once per run: a replay's new scene has nothing new to say about the session count.
+        if (_run.IsStartCollected) return;
+        _run.IsStartCollected = true;
         var bag = _run.Parameters;
         bag.SetInt(UserDataKeys.TotalSessionCount, _totalPlayedSessionCountProvider?.SessionsPlayed ?? 0);
         bag.SetInt(UserDataKeys.Cohort, Cohorts);

@@ -99,6 +99,8 @@ public class SessionTests
         Assert.Equal(2, rig.Parts.SessionData.SessionData.GetInt(SessionDataKeys.LevelsCompleted));
         Assert.InRange(rig.Parts.InGameTime.SessionInGameTime, 2, 3);
         Assert.Equal(2, rig.Parts.LevelResults.LevelWinCount);
+        rig.Host.RunSeconds(4f);
+        Assert.Single(rig.Heard.UserData, u => u.Key == UserDataKeys.TotalSessionCount);
         rig.Quit();
 
         using var next = new AnalyticsRig(prefs);
