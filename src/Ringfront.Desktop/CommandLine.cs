@@ -23,6 +23,7 @@ public static class CommandLine
           --frames N             stop after N frames (default 60 with --screenshot)
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras
           --autoplay             let the computer play
+          --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
         """;
 
@@ -46,6 +47,7 @@ public static class CommandLine
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--analytics-panel": o.AnalyticsPanel = true; break;
                 case "--data-dir":
                     {
                         var v = Value();

@@ -12,9 +12,10 @@ public static class MainSceneBuilder
         CameraRigBuilder.Build(player);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
-        FlowBuilder.Build(fight, groundMaterial);
+        var game = FlowBuilder.Build(fight, groundMaterial);
         HudBuilder.Build();
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
+        AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }
