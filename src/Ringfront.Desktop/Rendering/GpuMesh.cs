@@ -15,6 +15,7 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public int IndexCount { get; private set; }
     public int VertexCount { get; private set; }
+    public int TriangleCount => (IndexCount > 0 ? IndexCount : VertexCount) / 3;
     public float Radius { get; private set; }
     /// <summary>The source mesh version this upload came from (custom meshes).</summary>
     public int Version { get; set; }

@@ -80,6 +80,8 @@ public sealed class SceneRenderer : IDisposable
     TextItem[] _texts = new TextItem[32];
     int _textCount;
     int _frame;
+    int _calls, _drawn;
+    long _triangles;
 
     static readonly Comparison<SortedItem> BackToFront = static (a, b) =>
     {
@@ -112,6 +114,8 @@ public sealed class SceneRenderer : IDisposable
     public int InstancesDrawn { get; private set; }
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent to the GPU in the last frame, before culling.</summary>
+    public long TrianglesDrawn { get; private set; }
 
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -177,7 +181,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        int calls = 0, drawn = 0;
+        _calls = 0; _drawn = 0; _triangles = 0;
 
         // Opaque groups; planes (the ground, mostly) last so the depth test skips shading what lies on them.
         var planes = _primitiveGroups[(int)MeshKind.Plane];
@@ -186,14 +190,12 @@ public sealed class SceneRenderer : IDisposable
             var g = _active[i];
             if (g == planes) continue;
             SetCull(g.Cull);
-            g.Mesh.DrawInstanced(_instances.Id, g.First, g.Count);
-            calls++; drawn += g.Count;
+            DrawRun(g.Mesh, g.First, g.Count);
         }
         if (planes.Stamp == _frame && planes.Count > 0)
         {
             SetCull(true);
-            planes.Mesh.DrawInstanced(_instances.Id, planes.First, planes.Count);
-            calls++; drawn += planes.Count;
+            DrawRun(planes.Mesh, planes.First, planes.Count);
         }
 
         // Transparent meshes and sprites, back to front, in runs of the same mesh.
@@ -205,8 +207,7 @@ public sealed class SceneRenderer : IDisposable
             int j = i + 1;
             while (j < _sortedCount && _sorted[j].Mesh == _sorted[i].Mesh && _sorted[j].Cull == _sorted[i].Cull) j++;
             SetCull(_sorted[i].Cull);
-            _sorted[i].Mesh.DrawInstanced(_instances.Id, sortedFirst + i, j - i);
-            calls++; drawn += j - i;
+            DrawRun(_sorted[i].Mesh, sortedFirst + i, j - i);
             i = j;
         }
 
@@ -214,15 +215,13 @@ public sealed class SceneRenderer : IDisposable
         SetCull(false);
         if (_alphaParticles.Count > 0)
         {
-            _quad.DrawInstanced(_instances.Id, _alphaParticles.First, _alphaParticles.Count);
-            calls++; drawn += _alphaParticles.Count;
+            DrawRun(_quad, _alphaParticles.First, _alphaParticles.Count);
         }
         if (_additive.Count > 0)
         {
             Blend(BlendMode.Additive);
             LitShader.SetFloat(_shader.Additive, 1f);
-            _quad.DrawInstanced(_instances.Id, _additive.First, _additive.Count);
-            calls++; drawn += _additive.Count;
+            DrawRun(_quad, _additive.First, _additive.Count);
             Blend(BlendMode.Alpha);
         }
 
@@ -236,11 +235,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        DrawCalls = calls;
-        InstancesDrawn = drawn;
+        DrawCalls = _calls;
+        InstancesDrawn = _drawn;
+        TrianglesDrawn = _triangles;
 
         DrawWorldTexts(render.Texts, viewProj, proj.M22, screen);
         return true;
+    }
+
+    void DrawRun(GpuMesh mesh, int first, int count)
+    {
+        mesh.DrawInstanced(_instances.Id, first, count);
+        _calls++;
+        _drawn += count;
+        _triangles += (long)mesh.TriangleCount * count;
     }
 
     // Changing the blend mode flushes raylib's batch, which unbinds the current program.
