@@ -4,12 +4,6 @@ using RColor = Raylib_cs.Color;
 
 namespace Ringfront.Desktop.Rendering;
 
-public enum IconId
-{
-    Unknown, Hand, VibrationOn, VibrationOff, Coin, Soldier, Gun, Pause, Play, Replay, Next,
-    Star, Check, Close, Plus, Lock, Settings, Heart, Home, Cash,
-}
-
 /// <summary>
 /// The built-in icons, drawn from shapes in a unit square (y down, centre at the origin) so
 /// they stay sharp at any size. Each icon's own colours are multiplied by the image colour.

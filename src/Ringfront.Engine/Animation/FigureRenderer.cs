@@ -3,46 +3,6 @@ using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Engine.Animation;
 
-/// <summary>The names of the parameters and layers a figure reacts to, with their ids.</summary>
-public static class FigureParameters
-{
-    public const string Speed = "Speed";
-    public const string Moving = "Moving";
-    public const string Death = "Death";
-    public const string Dancing = "Dancing";
-    public const string Hammering = "Hammering";
-    public const string Shoot = "Shoot";
-
-    public static readonly int SpeedId = AnimationController.ParameterId(Speed);
-    public static readonly int MovingId = AnimationController.ParameterId(Moving);
-    public static readonly int DeathId = AnimationController.ParameterId(Death);
-    public static readonly int DancingId = AnimationController.ParameterId(Dancing);
-    public static readonly int HammeringId = AnimationController.ParameterId(Hammering);
-    public static readonly int ShootId = AnimationController.ParameterId(Shoot);
-}
-
-/// <summary>Colours and optional parts of a figure.</summary>
-public sealed class FigureLook
-{
-    public Color Skin = new(0.96f, 0.76f, 0.6f);
-    public Color Shirt = new(0.32f, 0.45f, 0.24f);
-    public Color Trousers = new(0.27f, 0.31f, 0.2f);
-    public Color Helmet = new(0.3f, 0.38f, 0.2f);
-    public Color Boots = new(0.18f, 0.14f, 0.1f);
-    public Color Backpack = new(0.42f, 0.36f, 0.22f);
-    public Color Gun = new(0.16f, 0.16f, 0.17f);
-    public bool HasHelmet = true;
-    public bool HasBackpack;
-    public FigureGun GunMode = FigureGun.WhileShooting;
-
-    public FigureLook Clone() => (FigureLook)MemberwiseClone();
-}
-
-public enum FigureGun { None, WhileShooting, Always }
-
-/// <summary>What the whole body is doing; the upper-body layers play on top of it.</summary>
-public enum FigureState { Locomotion, Hammering, Dancing, Dead }
-
 /// <summary>
 /// A cartoon humanoid built from primitives (child scene objects with mesh renderers), about
 /// <see cref="Height"/> tall with its pivot at the feet, facing +Z, posed every frame from an

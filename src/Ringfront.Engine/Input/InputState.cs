@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Ringfront.Engine.Input;
 
-/// <summary>Keys the game and the hosts care about.</summary>
-public enum Key
-{
-    None, W, A, S, D, Up, Down, Left, Right, Escape, F11, Space, Enter, R, P, Tab, F1, F2, F3, F12,
-    Digit1, Digit2, Digit3, Digit4,
-    Count,
-}
-
 /// <summary>
 /// This frame's pointer, keys and gamepad, written by the host (or a test) before the frame runs.
 /// Pointer positions are pixels with the origin at the bottom left, y up.

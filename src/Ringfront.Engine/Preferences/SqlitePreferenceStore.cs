@@ -350,10 +350,3 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _connection.Dispose();
     }
 }
-
-/// <summary>The file is not a preference database this game can read.</summary>
-public sealed class PreferenceFileUnreadableException(string path, string reason, Exception? inner)
-    : Exception($"{path} is not a readable preference store: {reason}", inner)
-{
-    public string FilePath { get; } = path;
-}

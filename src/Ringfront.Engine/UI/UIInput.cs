@@ -243,11 +243,3 @@ public sealed class UIInput
         }
     }
 }
-
-/// <summary>Runs the world's UI input once a frame.</summary>
-internal sealed class UIInputDriver : Component
-{
-    readonly UIInput _input;
-    public UIInputDriver(UIInput input) { _input = input; }
-    protected internal override void Update() => _input.Route();
-}

@@ -2,49 +2,6 @@ using System.Collections;
 
 namespace Ringfront.Engine;
 
-/// <summary>Wait this many seconds of game time.</summary>
-public sealed class DelaySeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
-public sealed class DelayRealSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Resume at the end of this frame, after drawing.</summary>
-public sealed class AtFrameEnd
-{
-    public static readonly AtFrameEnd Instance = new();
-}
-
-/// <summary>Wait while the condition holds.</summary>
-public sealed class HoldWhile(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>Wait until the condition holds.</summary>
-public sealed class HoldUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>A running stepwise routine. Yield null to wait a frame, or one of the wait objects above.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component Owner = null!;
-    internal object? Wait;
-    internal int WaitFrame;
-    internal double WaitUntilTime;
-    internal bool Done;
-
-    public bool IsDone => Done;
-}
-
 /// <summary>Resumes routines in their phase of the frame.</summary>
 public sealed class RoutineRunner
 {

@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.Rendering;
+
+public enum MeshKind { Cube, Sphere, Cylinder, Capsule, Plane, Cone, Custom }
