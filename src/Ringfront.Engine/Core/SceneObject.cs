@@ -29,7 +29,6 @@ public sealed class SceneObject
             Transform.SetParent(parent, false);
         }
         _activeInHierarchy = _activeSelf && (parent == null || parent.SceneObject._activeInHierarchy);
-        world.RegisterObject(this);
     }
 
     public World World { get; }
