@@ -17,9 +17,11 @@ public static class MeshBuilder
         public readonly List<Vector4> C = new();
         public readonly List<int> I = new();
 
-        public int Add(Vector3 p, Vector3 n, float shade = 1f)
+        public int Add(Vector3 p, Vector3 n, float shade = 1f) => Add(p, n, new Vector4(shade, shade, shade, 1));
+
+        public int Add(Vector3 p, Vector3 n, Vector4 color)
         {
-            P.Add(p); N.Add(n); C.Add(new Vector4(shade, shade, shade, 1));
+            P.Add(p); N.Add(n); C.Add(color);
             return P.Count - 1;
         }
 
@@ -208,22 +210,89 @@ public static class MeshBuilder
         return b.Build();
     }
 
-    /// <summary>A banknote: a light border, a darker panel and a bright seal in the middle.</summary>
-    public static MeshData Banknote()
+    /// <summary>
+    /// A picture the game supplies, as flat triangles filling the unit square in the XY plane (the
+    /// picture's y runs down, so it is flipped), each shape in its own colour, later shapes on top.
+    /// </summary>
+    public static MeshData FromArt(VectorArt art)
     {
         var b = new Builder();
-        QuadXY(b, -0.5f, -0.5f, 0.5f, 0.5f, 1f);
-        QuadXY(b, -0.42f, -0.36f, 0.42f, 0.36f, 0.78f);
-        int segments = 20;
-        int c = b.Add(Vector3.Zero, Front, 1f);
-        int first = b.P.Count;
-        for (int j = 0; j <= segments; j++)
+        var shapes = art.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            float a = 2 * MathF.PI * j / segments;
-            b.Add(new Vector3(MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.26f, 0), Front, 1f);
+            var sh = shapes[i];
+            var col = new Vector4(sh.Color.R, sh.Color.G, sh.Color.B, sh.Color.A);
+            switch (sh.Kind)
+            {
+                case VectorShapeKind.Box: ArtBox(b, sh.A, sh.B, sh.Size, col); break;
+                case VectorShapeKind.Ellipse: ArtArc(b, sh.A, Vector2.Zero, sh.B, 0, 360, col); break;
+                case VectorShapeKind.Arc: ArtArc(b, sh.A, new Vector2(sh.B.X), new Vector2(sh.B.Y), sh.From, sh.To, col); break;
+                case VectorShapeKind.Triangle:
+                    b.Tri(b.Add(Flat(sh.A), Front, col), b.Add(Flat(sh.B), Front, col), b.Add(Flat(sh.C), Front, col));
+                    break;
+                case VectorShapeKind.Line:
+                    {
+                        var d = sh.B - sh.A;
+                        if (d.LengthSquared() < 1e-12f) break;
+                        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * (sh.Size / 2);
+                        int i0 = b.Add(Flat(sh.A - n), Front, col), i1 = b.Add(Flat(sh.B - n), Front, col);
+                        int i2 = b.Add(Flat(sh.B + n), Front, col), i3 = b.Add(Flat(sh.A + n), Front, col);
+                        b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+                        break;
+                    }
+            }
         }
-        for (int j = 0; j < segments; j++) b.Tri(c, first + j, first + j + 1);
         return b.Build();
+    }
+
+    static Vector3 Flat(Vector2 p) => new(p.X, -p.Y, 0);
+
+    // A box with corners rounded by a share of its shorter half side, as a fan around its centre.
+    static void ArtBox(Builder b, Vector2 min, Vector2 max, float roundness, Vector4 col)
+    {
+        float r = roundness * MathF.Min(max.X - min.X, max.Y - min.Y) / 2;
+        if (r <= 1e-4f)
+        {
+            int i0 = b.Add(Flat(min), Front, col), i1 = b.Add(Flat(new(max.X, min.Y)), Front, col);
+            int i2 = b.Add(Flat(max), Front, col), i3 = b.Add(Flat(new(min.X, max.Y)), Front, col);
+            b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+            return;
+        }
+        const int PerCorner = 6;
+        int c = b.Add(Flat((min + max) / 2), Front, col);
+        int first = b.P.Count;
+        Span<Vector2> corners = [new(max.X - r, min.Y + r), new(max.X - r, max.Y - r), new(min.X + r, max.Y - r), new(min.X + r, min.Y + r)];
+        for (int k = 0; k < 4; k++)
+            for (int j = 0; j <= PerCorner; j++)
+            {
+                float a = (-90f + 90f * k + 90f * j / PerCorner) * MathF.PI / 180f;
+                b.Add(Flat(corners[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r), Front, col);
+            }
+        int count = b.P.Count - first;
+        for (int j = 0; j < count; j++) b.Tri(c, first + j, first + (j + 1) % count);
+    }
+
+    // A band between two ellipses from one angle to another; an inner radius of zero makes a fan.
+    static void ArtArc(Builder b, Vector2 centre, Vector2 inner, Vector2 outer, float fromDeg, float toDeg, Vector4 col)
+    {
+        float span = toDeg - fromDeg;
+        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(span) / 10f), 3, 72);
+        bool pie = inner.X <= 1e-5f && inner.Y <= 1e-5f;
+        int c = pie ? b.Add(Flat(centre), Front, col) : -1;
+        int prevIn = -1, prevOut = -1;
+        for (int j = 0; j <= steps; j++)
+        {
+            float a = (fromDeg + span * j / steps) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            int o = b.Add(Flat(centre + dir * outer), Front, col);
+            int n = pie ? c : b.Add(Flat(centre + dir * inner), Front, col);
+            if (j > 0)
+            {
+                b.Tri(prevOut, o, n);
+                if (!pie) b.Tri(prevOut, n, prevIn);
+            }
+            prevIn = n; prevOut = o;
+        }
     }
 
     /// <summary>Copies a game mesh; vertex colours default to white, normals to face normals.</summary>

@@ -71,7 +71,8 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<Material, MaterialInfo> _materials = new(ReferenceEqualityComparer.Instance);
     readonly List<Material> _staleMaterials = new();
     readonly List<Mesh> _staleMeshes = new();
-    readonly GpuMesh _quad, _arrow, _banknote;
+    readonly GpuMesh _quad, _arrow;
+    readonly List<GpuMesh> _artMeshes = new();
     readonly TextRenderer _text;
     SortedItem[] _sorted = new SortedItem[64];
     int _sortedCount;
@@ -105,7 +106,6 @@ public sealed class SceneRenderer : IDisposable
         }
         _quad = new GpuMesh(MeshBuilder.Quad());
         _arrow = new GpuMesh(MeshBuilder.Arrow());
-        _banknote = new GpuMesh(MeshBuilder.Banknote());
         _additive.Mesh = _quad; _additive.Cull = false;
         _alphaParticles.Mesh = _quad; _alphaParticles.Cull = false;
     }
@@ -373,6 +373,27 @@ public sealed class SceneRenderer : IDisposable
         return g;
     }
 
+    // A picture's triangles are kept on the picture itself, tagged with the renderer that made them.
+    sealed class ArtCache
+    {
+        public SceneRenderer Owner = null!;
+        public GpuMesh Mesh = null!;
+        public int Version;
+    }
+
+    GpuMesh ArtMesh(VectorArt art)
+    {
+        if (art.DrawCache is ArtCache c && c.Owner == this)
+        {
+            if (c.Version != art.Version) { c.Mesh.Upload(MeshBuilder.FromArt(art)); c.Version = art.Version; }
+            return c.Mesh;
+        }
+        var mesh = new GpuMesh(MeshBuilder.FromArt(art));
+        _artMeshes.Add(mesh);
+        art.DrawCache = new ArtCache { Owner = this, Mesh = mesh, Version = art.Version };
+        return mesh;
+    }
+
     void AddSorted(GpuMesh mesh, in InstanceData d, float distance, int order, bool cull)
     {
         if (_sortedCount == _sorted.Length)
@@ -403,13 +424,10 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, 0.75f * MaxScale(model))) continue;
             GpuMesh mesh = _quad;
             float mode = ShapeMode.None;
-            switch (s.Shape)
-            {
-                case SpriteShape.Circle: mode = ShapeMode.Disc; break;
-                case SpriteShape.Ring: mode = ShapeMode.RingXY; break;
-                case SpriteShape.Arrow: mesh = _arrow; break;
-                case SpriteShape.Banknote: mesh = _banknote; break;
-            }
+            if (s.Art != null) mesh = ArtMesh(s.Art);
+            else if (s.Shape == SpriteShape.Circle) mode = ShapeMode.Disc;
+            else if (s.Shape == SpriteShape.Ring) mode = ShapeMode.RingXY;
+            else if (s.Shape == SpriteShape.Arrow) mesh = _arrow;
             var d = new InstanceData
             {
                 Model = model,
@@ -490,7 +508,8 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var p in _primitives) p.Dispose();
         foreach (var g in _custom.Values) g.Mesh.Dispose();
-        _quad.Dispose(); _arrow.Dispose(); _banknote.Dispose();
+        _quad.Dispose(); _arrow.Dispose();
+        foreach (var m in _artMeshes) m.Dispose();
         _instances.Dispose();
         _shader.Dispose();
     }

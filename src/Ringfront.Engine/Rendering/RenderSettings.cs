@@ -15,6 +15,8 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 140f;
     /// <summary>The camera the backend draws from; the first enabled camera claims it.</summary>
     public Camera? MainCamera { get; set; }
+    /// <summary>Icons the game supplies by name for UI images.</summary>
+    public IconTable Icons { get; } = new();
 
     // What to draw: components add and remove themselves as they are enabled and disabled, so the
     // backend walks these lists instead of searching the scene.

@@ -1,3 +1,3 @@
 namespace Ringfront.Engine.Rendering;
 
-public enum SpriteShape { Square, Circle, Ring, Arrow, Banknote }
+public enum SpriteShape { Square, Circle, Ring, Arrow }

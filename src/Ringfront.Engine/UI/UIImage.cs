@@ -6,7 +6,7 @@ public sealed class UIImage : UIGraphic
     public ImageShape Shape { get; set; } = ImageShape.RoundedRectangle;
     /// <summary>Corner radius in canvas units for rounded rectangles.</summary>
     public float CornerRadius { get; set; } = 16f;
-    /// <summary>Name of a built-in icon when <see cref="Shape"/> is <see cref="ImageShape.Icon"/> ("hand", "vibration_on", "vibration_off", "coin", ...).</summary>
+    /// <summary>Name of an icon when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>: one the game added to <see cref="Rendering.RenderSettings.Icons"/>, or a built-in one ("hand", "vibration_on", "vibration_off", "coin", ...).</summary>
     public string? Icon { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.None;
     /// <summary>0..1: how much of the image is drawn along the fill method.</summary>

@@ -11,6 +11,8 @@ public static class GameBoot
         // field named, instead of surfacing as a logged error inside some component's creation.
         _ = GameConfig.Instance;
         ZenkaGames.GameStateCheckpoint.GameEncryptionKeyInitializer.Initialize(Ringfront.Engine.Preferences.EncryptedPreferences.Install);
+        GameLayers.Register();
+        GameArt.Register(world);
         world.RegisterScene(MainScene, MainSceneBuilder.Build);
     }
 }
