@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     sealed class Group
     {
         public GpuMesh Mesh = null!;
+        /// <summary>For a generated mesh: the renderer that made the group and the mesh it came from.</summary>
+        public SceneRenderer? Owner;
+        public Mesh? Source;
         public InstanceData[] Items = new InstanceData[64];
         public int Count;
         public int Stamp = -1;
@@ -45,20 +48,20 @@ public sealed class SceneRenderer : IDisposable
         public bool Cull;
     }
 
-    struct MaterialInfo
+    // What drawing a material needs, worked out when the material changes and kept on the material.
+    sealed class MaterialInfo
     {
-        public int Version;
-        public int Stamp;
-        public bool Emission;
-        public Vector4 EmissionColor;
-        public bool Unlit;
+        public SceneRenderer Owner = null!;
+        public int Version = -1;
+        public Vector4 Emission;
         public bool HasArc;
         public float Arc, Inner;
         public float Pattern;
         public Vector2 Tiling;
-        public EColor CachedEmission;
-        public string? CachedTexture;
     }
+
+    static readonly int ArcId = Material.PropertyId("_Arc2");
+    static readonly int RingInnerId = Material.PropertyId("_RingInner");
 
     struct TextItem { public float Depth; public int Order; public WorldText Text; public Vector2 Pixel; public float Height; }
 
@@ -66,11 +69,8 @@ public sealed class SceneRenderer : IDisposable
     readonly InstanceBuffer _instances;
     readonly GpuMesh[] _primitives = new GpuMesh[(int)MeshKind.Custom];
     readonly Group[] _primitiveGroups = new Group[(int)MeshKind.Custom];
-    readonly Dictionary<Mesh, Group> _custom = new(ReferenceEqualityComparer.Instance);
+    readonly List<Group> _custom = new();
     readonly List<Group> _active = new();
-    readonly Dictionary<Material, MaterialInfo> _materials = new(ReferenceEqualityComparer.Instance);
-    readonly List<Material> _staleMaterials = new();
-    readonly List<Mesh> _staleMeshes = new();
     readonly GpuMesh _quad, _arrow;
     readonly List<GpuMesh> _artMeshes = new();
     readonly TextRenderer _text;
@@ -275,31 +275,29 @@ public sealed class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    ref MaterialInfo Info(Material m)
+    MaterialInfo Info(Material m)
     {
-        ref var info = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_materials, m, out bool exists);
-        if (!exists || info.Version != m.Version || info.CachedEmission != m.EmissionColor || !ReferenceEquals(info.CachedTexture, m.Texture))
+        if (m.DrawCache is not MaterialInfo info || info.Owner != this)
         {
-            info.Version = m.Version;
-            info.Emission = m.EmissionEnabled;
-            info.CachedEmission = m.EmissionColor;
-            info.CachedTexture = m.Texture;
-            info.EmissionColor = info.Emission ? new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0) : Vector4.Zero;
-            info.HasArc = m.HasFloat("_Arc2");
-            info.Arc = Math.Clamp(m.GetFloat("_Arc2"), 0f, 360f);
-            info.Inner = Math.Clamp(m.GetFloat("_RingInner", 0.72f), 0f, 0.99f);
-            info.Pattern = m.Texture switch
-            {
-                null => Pattern.None,
-                "checker" => Pattern.Checker,
-                "stripes" => Pattern.Stripes,
-                _ => Pattern.Noise,
-            };
-            info.Tiling = m.GetTextureScale("_Texture");
+            info = new MaterialInfo { Owner = this };
+            m.DrawCache = info;
         }
-        info.Unlit = m.Unlit;
-        info.Stamp = _frame;
-        return ref info;
+        if (info.Version == m.Version) return info;
+        info.Version = m.Version;
+        var e = m.EmissionColor;
+        info.Emission = m.EmissionEnabled ? new Vector4(e.R, e.G, e.B, 0) : Vector4.Zero;
+        info.HasArc = m.HasFloat(ArcId);
+        info.Arc = Math.Clamp(m.GetFloat(ArcId), 0f, 360f);
+        info.Inner = Math.Clamp(m.GetFloat(RingInnerId, 0.72f), 0f, 0.99f);
+        info.Pattern = m.Texture switch
+        {
+            null => Pattern.None,
+            "checker" => Pattern.Checker,
+            "stripes" => Pattern.Stripes,
+            _ => Pattern.Noise,
+        };
+        info.Tiling = m.GetTextureScale(Material.TextureId);
+        return info;
     }
 
     void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward)
@@ -310,12 +308,11 @@ public sealed class SceneRenderer : IDisposable
             if (!mr.Exists()) continue;
             var material = mr.Material;
             if (material == null) continue;
-            Group? group;
+            Group group;
             if (mr.Kind == MeshKind.Custom)
             {
                 if (mr.Mesh == null) continue;
                 group = CustomGroup(mr.Mesh);
-                if (group == null) continue;
             }
             else group = _primitiveGroups[(int)mr.Kind];
 
@@ -323,14 +320,14 @@ public sealed class SceneRenderer : IDisposable
             var center = model.Translation;
             if (!frustum.Intersects(center, group.Mesh.Radius * MaxScale(model))) continue;
 
-            ref var info = ref Info(material);
+            var info = Info(material);
             var color = material.Color;
             bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
             var d = new InstanceData
             {
                 Model = model,
                 Color = Rgba(color),
-                Emission = info.EmissionColor with { W = info.Unlit ? 1 : 0 },
+                Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
                 Params = new Vector4(flat && info.HasArc ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
                 Tiling = new Vector4(info.Tiling, 0, 0),
             };
@@ -347,27 +344,33 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    Group? CustomGroup(Mesh mesh)
+    // A generated mesh's group is kept on the mesh, so drawing it needs no lookup.
+    Group CustomGroup(Mesh mesh)
     {
-        ref var g = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_custom, mesh, out bool exists);
-        if (!exists || g!.Mesh.Version != mesh.Version)
+        var g = mesh.DrawCache as Group;
+        if (g != null && g.Owner != this) g = null;
+        if (g == null || g.Mesh.Version != mesh.Version)
         {
+            MeshData data;
             try
             {
-                var data = MeshBuilder.FromMesh(mesh, out var wide);
+                data = MeshBuilder.FromMesh(mesh, out var wide);
                 if (wide != null) data = MeshBuilder.Unroll(data, wide);
-                if (!exists || g == null) g = new Group { Mesh = new GpuMesh(data), Cull = false };
-                else g.Mesh.Upload(data);
-                g.Mesh.Version = mesh.Version;
             }
             catch (ArgumentException e)
             {
-                // A broken mesh is reported once per version and skipped.
+                // A broken mesh is reported once per version and drawn as nothing.
                 Console.Error.WriteLine($"[warn] {e.Message}");
-                if (g == null) { _custom.Remove(mesh); return null; }
-                g.Mesh.Upload(new MeshData());
-                g.Mesh.Version = mesh.Version;
+                data = new MeshData();
             }
+            if (g == null)
+            {
+                g = new Group { Mesh = new GpuMesh(data), Cull = false, Owner = this, Source = mesh };
+                _custom.Add(g);
+                mesh.DrawCache = g;
+            }
+            else g.Mesh.Upload(data);
+            g.Mesh.Version = mesh.Version;
         }
         g.LastUsed = _frame;
         return g;
@@ -493,21 +496,24 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _textCount; i++) _texts[i].Text = null!;
     }
 
-    // Forget cached materials and meshes not drawn for a while, so replaced ones do not pile up.
+    // Forget generated meshes not drawn for a while, so replaced ones do not pile up.
     void Prune()
     {
-        _staleMaterials.Clear();
-        foreach (var kv in _materials) if (_frame - kv.Value.Stamp > 255) _staleMaterials.Add(kv.Key);
-        foreach (var m in _staleMaterials) _materials.Remove(m);
-        _staleMeshes.Clear();
-        foreach (var kv in _custom) if (_frame - kv.Value.LastUsed > 255) _staleMeshes.Add(kv.Key);
-        foreach (var m in _staleMeshes) { _custom[m].Mesh.Dispose(); _custom.Remove(m); }
+        for (int i = _custom.Count - 1; i >= 0; i--)
+        {
+            var g = _custom[i];
+            if (_frame - g.LastUsed <= 255) continue;
+            g.Mesh.Dispose();
+            if (g.Source!.DrawCache == g) g.Source.DrawCache = null;
+            _custom[i] = _custom[^1];
+            _custom.RemoveAt(_custom.Count - 1);
+        }
     }
 
     public void Dispose()
     {
         foreach (var p in _primitives) p.Dispose();
-        foreach (var g in _custom.Values) g.Mesh.Dispose();
+        foreach (var g in _custom) g.Mesh.Dispose();
         _quad.Dispose(); _arrow.Dispose();
         foreach (var m in _artMeshes) m.Dispose();
         _instances.Dispose();

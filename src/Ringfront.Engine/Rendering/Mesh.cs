@@ -12,4 +12,6 @@ public sealed class Mesh
     /// <summary>Bump after changing the arrays so the backend uploads them again.</summary>
     public int Version { get; set; }
     public string Name { get; set; } = "Mesh";
+    /// <summary>Whatever the drawing backend derived from this mesh (its uploaded copy); the engine never reads it.</summary>
+    public object? DrawCache { get; set; }
 }

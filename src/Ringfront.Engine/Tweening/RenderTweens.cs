@@ -34,10 +34,14 @@ public static class RenderTweens
         World.Current.Tweens.Create(m, static tw => M(tw).Color, static (tw, v) => M(tw).Color = v, ColorPlugin.Instance, end, duration);
 
     /// <summary>Tweens a named colour property ("_Tint", "_EmissionColor").</summary>
-    public static ValueTween<Color> TweenColor(this Material m, Color end, string property, float duration)
+    public static ValueTween<Color> TweenColor(this Material m, Color end, string property, float duration) =>
+        TweenColor(m, end, Material.PropertyId(property), duration);
+
+    /// <summary>Tweens a colour property by its id (<see cref="Material.PropertyId"/>).</summary>
+    public static ValueTween<Color> TweenColor(this Material m, Color end, int propertyId, float duration)
     {
-        var tw = World.Current.Tweens.Create(m, static tw => M(tw).GetColor(tw.PropertyName!), static (tw, v) => M(tw).SetColor(tw.PropertyName!, v), ColorPlugin.Instance, end, duration);
-        tw.PropertyName = property;
+        var tw = World.Current.Tweens.Create(m, static tw => M(tw).GetColor(tw.PropertyId), static (tw, v) => M(tw).SetColor(tw.PropertyId, v), ColorPlugin.Instance, end, duration);
+        tw.PropertyId = propertyId;
         return tw;
     }
 
@@ -46,18 +50,26 @@ public static class RenderTweens
         World.Current.Tweens.Create(m, static tw => M(tw).Color.A, static (tw, v) => { var x = M(tw); x.Color = x.Color.WithAlpha(v); }, FloatPlugin.Instance, alpha, duration);
 
     /// <summary>Tweens a named float property (such as "_Arc2").</summary>
-    public static ValueTween<float> TweenFloat(this Material m, string property, float end, float duration)
+    public static ValueTween<float> TweenFloat(this Material m, string property, float end, float duration) =>
+        TweenFloat(m, Material.PropertyId(property), end, duration);
+
+    /// <summary>Tweens a float property by its id (<see cref="Material.PropertyId"/>).</summary>
+    public static ValueTween<float> TweenFloat(this Material m, int propertyId, float end, float duration)
     {
-        var tw = World.Current.Tweens.Create(m, static tw => M(tw).GetFloat(tw.PropertyName!), static (tw, v) => M(tw).SetFloat(tw.PropertyName!, v), FloatPlugin.Instance, end, duration);
-        tw.PropertyName = property;
+        var tw = World.Current.Tweens.Create(m, static tw => M(tw).GetFloat(tw.PropertyId), static (tw, v) => M(tw).SetFloat(tw.PropertyId, v), FloatPlugin.Instance, end, duration);
+        tw.PropertyId = propertyId;
         return tw;
     }
 
     /// <summary>Tweens a named texture's tiling.</summary>
-    public static ValueTween<Vector2> TweenTiling(this Material m, string property, Vector2 end, float duration)
+    public static ValueTween<Vector2> TweenTiling(this Material m, string property, Vector2 end, float duration) =>
+        TweenTiling(m, Material.PropertyId(property), end, duration);
+
+    /// <summary>Tweens a texture's tiling by the texture's id (<see cref="Material.PropertyId"/>).</summary>
+    public static ValueTween<Vector2> TweenTiling(this Material m, int propertyId, Vector2 end, float duration)
     {
-        var tw = World.Current.Tweens.Create(m, static tw => M(tw).GetTextureScale(tw.PropertyName!), static (tw, v) => M(tw).SetTextureScale(tw.PropertyName!, v), Vector2Plugin.Instance, end, duration);
-        tw.PropertyName = property;
+        var tw = World.Current.Tweens.Create(m, static tw => M(tw).GetTextureScale(tw.PropertyId), static (tw, v) => M(tw).SetTextureScale(tw.PropertyId, v), Vector2Plugin.Instance, end, duration);
+        tw.PropertyId = propertyId;
         return tw;
     }
 }

@@ -19,7 +19,7 @@ public sealed class ValueTween<T> : Tween
     // Options some plugins read.
     internal Func<T>? UserGetter;
     internal Action<T>? UserSetter;
-    internal string? PropertyName;
+    internal int PropertyId;
     internal float JumpPower;
     internal int JumpCount = 1;
     internal Vector3Path? Path;
