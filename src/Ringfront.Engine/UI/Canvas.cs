@@ -17,16 +17,26 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution
     {
         get => _reference;
-        set => _reference = value.X > 0 && value.Y > 0 && float.IsFinite(value.X + value.Y)
-            ? value : throw new ArgumentOutOfRangeException(nameof(value), $"reference resolution {value} must be positive");
+        set
+        {
+            _reference = value.X > 0 && value.Y > 0 && float.IsFinite(value.X + value.Y)
+                ? value : throw new ArgumentOutOfRangeException(nameof(value), $"reference resolution {value} must be positive");
+            LayoutVersion++;
+        }
     }
 
     /// <summary>0 scales with the screen width, 1 with its height, between blends the two.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = value >= 0 && value <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"match {value} must lie in 0..1");
+        set
+        {
+            _match = value >= 0 && value <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"match {value} must lie in 0..1");
+            LayoutVersion++;
+        }
     }
+    /// <summary>Moves whenever the scaling settings change, so cached rectangles know to follow.</summary>
+    internal int LayoutVersion { get; private set; }
     /// <summary>Canvases with a higher order draw on top and receive presses first.</summary>
     public int SortingOrder { get; set; }
 

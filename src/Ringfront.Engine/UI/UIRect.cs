@@ -9,15 +9,18 @@ namespace Ringfront.Engine.UI;
 /// </summary>
 public sealed class UIRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    Vector2 _anchoredPosition, _sizeOffset = new(100, 100), _scale = Vector2.One;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; _changes++; } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; _changes++; } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; _changes++; } }
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; _changes++; } }
     /// <summary>Size beyond the anchored span, in canvas units (the whole size when both anchors meet).</summary>
-    public Vector2 SizeOffset { get; set; } = new(100, 100);
+    public Vector2 SizeOffset { get => _sizeOffset; set { _sizeOffset = value; _changes++; } }
     /// <summary>Scale about the pivot (tweened for pops and pulses).</summary>
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get => _scale; set { _scale = value; _changes++; } }
     /// <summary>Rotation about the pivot in degrees, counter-clockwise (drawn only; hit tests ignore it).</summary>
     public float Rotation { get; set; }
 
@@ -29,6 +32,18 @@ public sealed class UIRect : Component
     int _linkedVersion = -1;
     UIRect? _parentRect;
     Canvas? _ownCanvas, _outerCanvas;
+
+    // The screen rectangle is cached too (hit tests read it for every graphic, every frame). It is
+    // worked out again only when something it depends on moved: this rectangle's own values, the
+    // parent's rectangle (its stamp moves each time it is worked out again), the canvas's scaling
+    // or the screen size.
+    int _changes, _stamp;
+    int _cachedChanges = -1, _cachedParentStamp, _cachedCanvasVersion, _cachedLinkVersion;
+    UIRect? _cachedParent;
+    Canvas? _cachedCanvas;
+    Vector2 _cachedScreen;
+    ScreenRect _cachedRect;
+    Vector2 _cachedScale;
 
     public UIRect() => StructureChanged();
 
@@ -134,26 +149,49 @@ public sealed class UIRect : Component
 
     ScreenRect ComputeScreenRect(out Vector2 accumulatedScale)
     {
-        var screen = new ScreenRect(0, 0, World.ScreenSize.X, World.ScreenSize.Y);
-        if (IsCanvasRoot) { accumulatedScale = Vector2.One; return screen; }
-        float k = Canvas?.ScaleFactor ?? 1f;
-        var pr = ParentRect;
-        ScreenRect parent;
+        Link();
+        var screenSize = World.ScreenSize;
+        var pr = _parentRect;
+        ScreenRect parent = new(0, 0, screenSize.X, screenSize.Y);
         Vector2 parentScale = Vector2.One;
         if (pr != null) parent = pr.ComputeScreenRect(out parentScale);
-        else parent = screen;
+        var canvas = Canvas;
+        int canvasVersion = canvas?.LayoutVersion ?? 0;
+        if (_cachedChanges == _changes && _cachedParent == pr && _cachedLinkVersion == _linkedVersion && _cachedCanvas == canvas
+            && _cachedCanvasVersion == canvasVersion && _cachedScreen == screenSize && (pr == null || _cachedParentStamp == pr._stamp))
+        {
+            accumulatedScale = _cachedScale;
+            return _cachedRect;
+        }
 
-        var pMin = new Vector2(parent.X, parent.Y);
-        var pSize = new Vector2(parent.Width, parent.Height);
-        var aMin = pMin + AnchorMin * pSize;
-        var aMax = pMin + AnchorMax * pSize;
-        var sizePx = (aMax - aMin) + SizeOffset * k * parentScale;
-        var anchorRef = aMin + (aMax - aMin) * Pivot;
-        var pivotPos = anchorRef + AnchoredPosition * k * parentScale;
-        var scaled = sizePx * Scale;
-        var min = pivotPos - scaled * Pivot;
-        accumulatedScale = Scale * parentScale;
-        return new ScreenRect(min.X, min.Y, scaled.X, scaled.Y);
+        ScreenRect rect;
+        if (pr == null && _ownCanvas != null) { rect = parent; accumulatedScale = Vector2.One; } // the canvas's own rectangle is the screen
+        else
+        {
+            float k = canvas?.ScaleFactor ?? 1f;
+            var pMin = new Vector2(parent.X, parent.Y);
+            var pSize = new Vector2(parent.Width, parent.Height);
+            var aMin = pMin + _anchorMin * pSize;
+            var aMax = pMin + _anchorMax * pSize;
+            var sizePx = (aMax - aMin) + _sizeOffset * k * parentScale;
+            var anchorRef = aMin + (aMax - aMin) * _pivot;
+            var pivotPos = anchorRef + _anchoredPosition * k * parentScale;
+            var scaled = sizePx * _scale;
+            var min = pivotPos - scaled * _pivot;
+            accumulatedScale = _scale * parentScale;
+            rect = new ScreenRect(min.X, min.Y, scaled.X, scaled.Y);
+        }
+        _cachedChanges = _changes;
+        _cachedParent = pr;
+        _cachedParentStamp = pr?._stamp ?? 0;
+        _cachedLinkVersion = _linkedVersion;
+        _cachedCanvas = canvas;
+        _cachedCanvasVersion = canvasVersion;
+        _cachedScreen = screenSize;
+        _cachedRect = rect;
+        _cachedScale = accumulatedScale;
+        _stamp++;
+        return rect;
     }
 
     internal Vector2 AccumulatedScale()
