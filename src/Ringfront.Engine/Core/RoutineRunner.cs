@@ -14,8 +14,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
+        var r = new Routine { Owner = owner, Current = body };
         _routines.Add(r);
         Advance(r);
         return r;
@@ -28,7 +27,7 @@ public sealed class RoutineRunner
         foreach (var r in _routines) if (r.Owner == owner) r.Done = true;
     }
 
-    /// <summary>Phase 4: resume routines whose wait is over.</summary>
+    /// <summary>The frame's routine step, after the per-frame step: resumes routines whose wait is over.</summary>
     internal void ResumeFrame()
     {
         int n = _routines.Count;
@@ -42,7 +41,7 @@ public sealed class RoutineRunner
         Compact();
     }
 
-    /// <summary>Phase 8: resume routines waiting for the end of the frame.</summary>
+    /// <summary>The end of the frame, after drawing: resumes routines waiting for it.</summary>
     internal void ResumeEndOfFrame()
     {
         int n = _routines.Count;
@@ -75,9 +74,9 @@ public sealed class RoutineRunner
 
     void Advance(Routine r)
     {
-        while (r.Stack.Count > 0)
+        while (r.Current != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Current;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -86,9 +85,18 @@ public sealed class RoutineRunner
                 _world.ReportException(e, r.Owner);
                 return;
             }
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more)
+            {
+                r.Current = r.Outer is { Count: > 0 } outer ? outer.Pop() : null;
+                continue;
+            }
             var y = top.Current;
-            if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            if (y is IEnumerator nested)
+            {
+                (r.Outer ??= new Stack<IEnumerator>()).Push(top);
+                r.Current = nested;
+                continue;
+            }
             r.Wait = y;
             r.WaitFrame = _world.Time.FrameCount;
             r.WaitUntilTime = y switch

@@ -77,9 +77,7 @@ public class MaterialTests
         m.TweenFloat(arc, 360f, 10f).Repeat(-1);
         m.TweenColor(Color.White, Material.EmissionColorId, 10f).Repeat(-1);
         host.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.SteadyBytes(() => host.Frames(60)));
         Assert.InRange(m.GetFloat(arc), 1f, 359f);
         Assert.True(m.EmissionColor.R > 0f);
     }
