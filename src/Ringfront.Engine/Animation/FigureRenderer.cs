@@ -213,9 +213,12 @@ public sealed class FigureRenderer : Component
         Build();
         var c = _controller!;
         if (dt < 0f) dt = 0f;
+        // The breathing clock runs on for as long as the figure lives: keep it within one breath, so
+        // a float does not lose its steps after hours.
         _time += dt;
+        if (_time >= BreathSeconds) _time -= BreathSeconds * MathF.Floor(_time / BreathSeconds);
         _stateTime += dt;
-        _recoil += dt;
+        _recoil = MathF.Min(_recoil + dt, 10f);
 
         // Triggers, in the order a state machine would take them: back to moving, dance, then death.
         if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
@@ -302,6 +305,7 @@ public sealed class FigureRenderer : Component
     // ---- poses ---------------------------------------------------------------------------------
 
     const float Tau = MathF.PI * 2f;
+    const float BreathSeconds = 1f / 0.35f;
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>Lowers the pelvis so the longer leg just reaches the ground, then lifts it by <paramref name="lift"/>.</summary>
@@ -324,7 +328,7 @@ public sealed class FigureRenderer : Component
 
     FigurePose Idle()
     {
-        float b = MathF.Sin(_time * Tau * 0.35f);
+        float b = MathF.Sin(_time / BreathSeconds * Tau);
         var p = Rest();
         p.Spine.X = -1.5f * b;
         p.Head.X = 1.5f * b;

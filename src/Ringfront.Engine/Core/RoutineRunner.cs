@@ -64,7 +64,7 @@ public sealed class RoutineRunner
         {
             case null: return t.FrameCount > r.WaitFrame;
             case DelaySeconds: return t.GameTimeAsDouble >= r.WaitUntilTime - 1e-9;
-            case DelayRealSeconds: return t.RealTime >= r.WaitUntilTime - 1e-9;
+            case DelayRealSeconds: return t.RealTimeAsDouble >= r.WaitUntilTime - 1e-9;
             case HoldWhile w: return !w.Condition();
             case HoldUntil u: return u.Condition();
             case Routine other: return other.Done;
@@ -102,7 +102,7 @@ public sealed class RoutineRunner
             r.WaitUntilTime = y switch
             {
                 DelaySeconds s => _world.Time.GameTimeAsDouble + s.Seconds,
-                DelayRealSeconds s => _world.Time.RealTime + s.Seconds,
+                DelayRealSeconds s => _world.Time.RealTimeAsDouble + s.Seconds,
                 _ => 0,
             };
             // A condition wait that already holds still waits at least until the next check.

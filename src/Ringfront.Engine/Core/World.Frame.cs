@@ -14,23 +14,15 @@ public sealed partial class World
         _frameDepth++;
         try
         {
-            unscaledDelta = MathF.Max(0f, unscaledDelta);
-            float scaled = MathF.Min(unscaledDelta, Time.MaximumDeltaTime) * Time.TimeScale;
-            Time.UnscaledDeltaTime = unscaledDelta;
-            Time.FrameDeltaTime = scaled;
-            Time.GameTimeAsDouble += scaled;
-            Time.GameTime = (float)Time.GameTimeAsDouble;
-            Time.RealTime += unscaledDelta;
+            Time.BeginFrame(unscaledDelta);
+            float scaled = Time.FrameDeltaTime, unscaled = Time.UnscaledDeltaTime;
 
             FlushStarts();
 
             // Physics steps.
-            Time.FixedAccumulator += scaled;
             float step = Time.FixedDeltaTime;
-            while (Time.FixedAccumulator >= step - 1e-6f)
+            while (Time.TakeFixedStep())
             {
-                Time.FixedAccumulator -= step;
-                Time.FixedTime += step;
                 Time.InFixedStep = true;
                 try
                 {
@@ -59,7 +51,7 @@ public sealed partial class World
             }
 
             Routines.ResumeFrame();
-            Tweens.Update(scaled, unscaledDelta);
+            Tweens.Update(scaled, unscaled);
 
             FlushStarts();
             {
