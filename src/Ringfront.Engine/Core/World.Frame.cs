@@ -63,7 +63,13 @@ public sealed partial class World
                 }
             }
 
-            draw?.Invoke();
+            // Drawing: interpolated bodies show their drawn pose for it, and only for it.
+            if (draw != null)
+            {
+                Physics.ShowDrawnPoses(Time.FixedStepFraction, Time.FixedDeltaTime);
+                try { draw(); }
+                finally { Physics.HideDrawnPoses(); }
+            }
 
             // End of frame.
             Routines.ResumeEndOfFrame();

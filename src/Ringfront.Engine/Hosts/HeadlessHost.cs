@@ -22,7 +22,10 @@ public sealed class HeadlessHost : IDisposable
         World.RethrowExceptions = rethrow;
         World.ScreenSize = screenSize ?? new Vector2(1280, 720);
         World.Current = World;
+        _draw = () => Draw?.Invoke(this);
     }
+
+    readonly Action _draw;
 
     public World World { get; }
     public float FrameTime { get; set; }
@@ -35,6 +38,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Runs before every frame's input is written; scripts use it to move the pointer.</summary>
     public Action<HeadlessHost>? BeforeFrame { get; set; }
+
+    /// <summary>When set, runs in each frame's drawing step, seeing what a window would draw (interpolated bodies where they are drawn).</summary>
+    public Action<HeadlessHost>? Draw { get; set; }
 
     public void Press(Vector2 at) { Pointer = at; PointerHeld = true; }
     public void MoveTo(Vector2 at) => Pointer = at;
@@ -69,7 +75,7 @@ public sealed class HeadlessHost : IDisposable
             _keyTaps[i] = false;
         }
         input.GamepadStick = GamepadStick;
-        World.RunFrame(FrameTime);
+        World.RunFrame(FrameTime, Draw != null ? _draw : null);
     }
 
     public void Frames(int count)
