@@ -4,8 +4,9 @@ namespace Ringfront.Engine;
 public sealed partial class World
 {
     /// <summary>
-    /// Runs one frame of <paramref name="unscaledDelta"/> seconds: physics steps, per-frame steps,
-    /// routines, tweens, late steps, then <paramref name="draw"/>, then the end of the frame.
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds, after the host has written this
+    /// frame's input: the physics steps, the per-frame step, the routine step, the tween step, the
+    /// late step, the drawing (<paramref name="draw"/>), then the end of the frame.
     /// </summary>
     public void RunFrame(float unscaledDelta, Action? draw = null)
     {
@@ -19,7 +20,8 @@ public sealed partial class World
 
             FlushStarts();
 
-            // Physics steps.
+            // The physics steps: as many fixed steps as the scaled time owes, each running the
+            // physics-step components, the physics-step tweens, then the solver and its contact events.
             float step = Time.FixedDeltaTime;
             while (Time.TakeFixedStep())
             {
@@ -39,7 +41,7 @@ public sealed partial class World
                 FlushStarts();
             }
 
-            // Per-frame steps.
+            // The per-frame step (delayed destroys that are due go first).
             if (_delayedDestroys.Count > 0) DestroyDelayedThatAreDue();
             {
                 int n = _updaters.Count;
@@ -50,9 +52,11 @@ public sealed partial class World
                 }
             }
 
+            // The routine step, then the tween step (game time and real time).
             Routines.ResumeFrame();
             Tweens.Update(scaled, unscaled);
 
+            // The late step.
             FlushStarts();
             {
                 int n = _lateUpdaters.Count;
@@ -63,7 +67,7 @@ public sealed partial class World
                 }
             }
 
-            // Drawing: interpolated bodies show their drawn pose for it, and only for it.
+            // The drawing: interpolated bodies show their drawn pose for it, and only for it.
             if (draw != null)
             {
                 Physics.ShowDrawnPoses(Time.FixedStepFraction, Time.FixedDeltaTime);
@@ -71,7 +75,8 @@ public sealed partial class World
                 finally { Physics.HideDrawnPoses(); }
             }
 
-            // End of frame.
+            // The end of the frame: end-of-frame routines, destroys, a requested scene load, the
+            // preference store's flush; then input edges clear and the frame counter moves on.
             Routines.ResumeEndOfFrame();
             FlushStarts();
             ProcessDestroys();
