@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
@@ -200,10 +201,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Keys: held now, plus the window library's queue of keys pressed since the last frame, which
     /// keeps a tap that was let go before this frame (a quick F11). Such a key was released too.
+    /// Compiled optimised from the start: the runtime's profiling pass over this loop of native
+    /// calls makes a one-off allocation that would show among the steady frames.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void WriteKeys()
     {
-        Array.Clear(_queuedPress);
+        _queuedPress.AsSpan().Clear();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if ((uint)code < (uint)s_fromBackend.Length) _queuedPress[(int)s_fromBackend[code]] = true;
         var input = _world.Input;
