@@ -50,6 +50,10 @@ public static class MeshBuilder
         MeshKind.Capsule => Capsule(24, 8),
         MeshKind.Plane => Plane(),
         MeshKind.Cone => Cone(28),
+        MeshKind.LowSphere => LowSphere(8, 6),
+        MeshKind.LowCapsule => LowCapsule(6),
+        MeshKind.LowCylinder => LowCylinder(10),
+        MeshKind.CoarseSphere => Icosahedron(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a built-in primitive"),
     };
 
@@ -130,6 +134,136 @@ public static class MeshBuilder
             int a = topEquator + j, c = bottom + j;
             b.Tri(a, c, a + 1); b.Tri(a + 1, c, c + 1);
         }
+        return b.Build();
+    }
+
+    // ---- low-detail shapes: the same sizes in a few dozen faces, with no slivers at the poles ----
+
+    // A polygon of n corners on a circle covers less than the circle; this widens it to cover as much,
+    // so a low part looks as big as the round one it stands for.
+    static float EqualArea(int n) => MathF.Sqrt(2 * MathF.PI / (n * MathF.Sin(2 * MathF.PI / n)));
+
+    /// <summary>Diameter 1: <paramref name="segments"/> around, <paramref name="rings"/> from pole to pole, fans at the poles.</summary>
+    public static MeshData LowSphere(int segments, int rings)
+    {
+        var b = new Builder();
+        var rows = new float[rings + 1];
+        var radii = new float[rings + 1];
+        float k = 0.5f * EqualArea(segments);
+        for (int r = 0; r <= rings; r++)
+        {
+            float theta = MathF.PI * r / rings;
+            rows[r] = k * MathF.Cos(theta);
+            radii[r] = k * MathF.Sin(theta);
+        }
+        Lathe(b, segments, rows, radii, Vector3.Zero, Vector3.Zero, rings);
+        return b.Build();
+    }
+
+    /// <summary>
+    /// Diameter 1, height 2: a straight side between two rounded ends, each end a ring at 45° and
+    /// a point, so the silhouette stays round where limbs meet at joints.
+    /// </summary>
+    public static MeshData LowCapsule(int segments)
+    {
+        var b = new Builder();
+        float c = MathF.Sqrt(0.5f) * 0.5f, w = EqualArea(segments);
+        // Heights and radii from the top pole down; the first three rows are the upper end around y = +0.5.
+        float[] rows = [1f, 0.5f + c, 0.5f, -0.5f, -0.5f - c, -1f];
+        float[] radii = [0f, c * w, 0.5f * w, 0.5f * w, c * w, 0f];
+        Lathe(b, segments, rows, radii, new Vector3(0, 0.5f, 0), new Vector3(0, -0.5f, 0), 3);
+        return b.Build();
+    }
+
+    // A closed surface of revolution about Y: a point at each end, rings between. Normals are those of a
+    // sphere about the upper centre for the first rows, about the lower centre after, and sideways between.
+    static void Lathe(Builder b, int segments, float[] rows, float[] radii, Vector3 upper, Vector3 lower, int lowerFrom)
+    {
+        int last = rows.Length - 1;
+        Vector3 Normal(int r, Vector3 dir)
+        {
+            var centre = r < lowerFrom ? upper : lower;
+            var n = new Vector3(dir.X * radii[r], rows[r], dir.Z * radii[r]) - centre;
+            if (r > 0 && r < last && MathF.Abs(rows[r] - centre.Y) < 1e-5f) n = dir; // on a straight side
+            return Vector3.Normalize(n);
+        }
+        int top = b.Add(new Vector3(0, rows[0], 0), Vector3.UnitY);
+        int first = b.P.Count;
+        for (int r = 1; r < last; r++)
+            for (int j = 0; j < segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / segments;
+                var dir = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+                b.Add(new Vector3(dir.X * radii[r], rows[r], dir.Z * radii[r]), Normal(r, dir));
+            }
+        int bottom = b.Add(new Vector3(0, rows[last], 0), -Vector3.UnitY);
+        int Ring(int r, int j) => first + (r - 1) * segments + (j % segments);
+        for (int j = 0; j < segments; j++)
+        {
+            b.Tri(top, Ring(1, j + 1), Ring(1, j));
+            b.Tri(bottom, Ring(last - 1, j), Ring(last - 1, j + 1));
+        }
+        for (int r = 1; r < last - 1; r++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = Ring(r, j), a1 = Ring(r, j + 1), c = Ring(r + 1, j), c1 = Ring(r + 1, j + 1);
+                b.Tri(a, c, a1); b.Tri(a1, c, c1);
+            }
+    }
+
+    /// <summary>Diameter 1, height 1, with flat caps drawn as fans from one rim point (no centre point).</summary>
+    public static MeshData LowCylinder(int segments)
+    {
+        var b = new Builder();
+        float radius = 0.5f * EqualArea(segments);
+        int side = b.P.Count;
+        for (int j = 0; j < segments; j++)
+        {
+            float a = 2 * MathF.PI * j / segments;
+            var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.Add(n * radius + new Vector3(0, 0.5f, 0), n);
+            b.Add(n * radius - new Vector3(0, 0.5f, 0), n);
+        }
+        for (int j = 0; j < segments; j++)
+        {
+            int t0 = side + 2 * j, d0 = t0 + 1, t1 = side + 2 * ((j + 1) % segments), d1 = t1 + 1;
+            b.Tri(t0, d0, t1); b.Tri(t1, d0, d1);
+        }
+        foreach (float y in new[] { 0.5f, -0.5f })
+        {
+            var n = new Vector3(0, MathF.Sign(y), 0);
+            int cap = b.P.Count;
+            for (int j = 0; j < segments; j++)
+            {
+                float a = 2 * MathF.PI * j / segments;
+                b.Add(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), n);
+            }
+            for (int j = 1; j < segments - 1; j++) b.Tri(cap, cap + j, cap + j + 1);
+        }
+        return b.Build();
+    }
+
+    /// <summary>Diameter 1 in twenty faces, smoothly shaded: enough for eyes, noses and fists.</summary>
+    public static MeshData Icosahedron()
+    {
+        var b = new Builder();
+        float t = (1f + MathF.Sqrt(5f)) / 2f;
+        Span<Vector3> v =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        // Corners a little outside the sphere, so the twenty flat faces hold about its volume.
+        foreach (var p in v) { var n = Vector3.Normalize(p); b.Add(n * 0.55f, n); }
+        ReadOnlySpan<int> f =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        for (int i = 0; i < f.Length; i += 3) b.Tri(f[i], f[i + 1], f[i + 2]);
         return b.Build();
     }
 

@@ -5,7 +5,8 @@ namespace Ringfront.Engine.Rendering;
 /// <summary>
 /// Draws a unit primitive (or a generated mesh) with the object's world placement. Unit sizes:
 /// cube 1×1×1, sphere diameter 1, cylinder and cone diameter 1 and height 1, capsule diameter 1 and
-/// height 2, plane 1×1 in the XZ plane facing +Y; all centred on the object.
+/// height 2, plane 1×1 in the XZ plane facing +Y; all centred on the object. The low and coarse kinds
+/// share the sizes of the full ones.
 /// </summary>
 public sealed class MeshRenderer : Component
 {

@@ -14,16 +14,24 @@ public class MeshBuilderTests
     [InlineData(MeshKind.Capsule, 1, 2, 1)]
     [InlineData(MeshKind.Cone, 1, 1, 1)]
     [InlineData(MeshKind.Plane, 1, 0, 1)]
-    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz)
+    // The low kinds are polygons that cover about as much as the round shape: a little beyond it at
+    // the corners, a little inside across the flats.
+    [InlineData(MeshKind.LowSphere, 1, 1, 1, 0.1f, 80)]
+    [InlineData(MeshKind.LowCapsule, 1, 2, 1, 0.1f, 48)]
+    [InlineData(MeshKind.LowCylinder, 1, 1, 1, 0.05f, 36)]
+    [InlineData(MeshKind.CoarseSphere, 1, 1, 1, 0.2f, 20)]
+    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz, float leeway = 0f, int maxTriangles = int.MaxValue)
     {
         var m = MeshBuilder.Primitive(kind);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        Assert.Equal(sx, max.X - min.X, 3);
-        Assert.Equal(sy, max.Y - min.Y, 3);
-        Assert.Equal(sz, max.Z - min.Z, 3);
+        var size = new Vector3(sx, sy, sz);
+        var extent = max - min;
+        for (int axis = 0; axis < 3; axis++)
+            Assert.InRange(extent[axis], size[axis] * (1 - leeway) - 1e-3f, size[axis] * (1 + leeway) + 1e-3f);
         Assert.Equal(0f, (max + min).Length(), 3);
+        Assert.InRange(m.Indices.Length / 3, 1, maxTriangles);
 
         Assert.Equal(0, m.Indices.Length % 3);
         foreach (var n in m.Normals) Assert.Equal(1f, n.Length(), 3);
