@@ -7,13 +7,30 @@ namespace Ringfront.Tests.Desktop;
 /// <summary>Input sent to a real window from outside, as a person's mouse would send it.</summary>
 public class WindowInputTests
 {
-    static bool Run(string file, params string[] args)
+    static bool Run(string file, params string[] args) => Run(file, out _, args);
+
+    static bool Run(string file, out string said, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        p.WaitForExit(10_000);
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(10_000)) { p.Kill(); said = "timed out"; return false; }
+        said = output.Result + errors.Result;
         return p.ExitCode == 0;
+    }
+
+    // The virtual screen is busy while other tests open windows: a command that fails is tried again.
+    static void Retry(string file, params string[] args)
+    {
+        string said = "";
+        for (int i = 0; i < 10; i++)
+        {
+            if (Run(file, out said, args)) return;
+            Thread.Sleep(200);
+        }
+        Assert.Fail($"{file} {string.Join(' ', args)} kept failing: {said}");
     }
 
     [WindowFact]
@@ -34,7 +51,7 @@ public class WindowInputTests
             while (window == null && wait.Elapsed.TotalSeconds < 6)
             {
                 var search = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
-                foreach (var a in new[] { "search", "--pid", game.Id.ToString(), "--name", "Ringfront" }) search.ArgumentList.Add(a);
+                foreach (var a in new[] { "search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Ringfront" }) search.ArgumentList.Add(a);
                 using var s = Process.Start(search)!;
                 var id = s.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 s.WaitForExit();
@@ -43,10 +60,10 @@ public class WindowInputTests
             Assert.True(window != null, "the game window did not appear");
             Thread.Sleep(2000); // the scene is up and drawing
             // The vibration switch sits in the top right corner of the HUD (1213, 66 in a 1280 × 720 window).
-            Assert.True(Run("xdotool", "mousemove", "--window", window!, "1213", "66"));
+            Retry("xdotool", "mousemove", "--window", window!, "1213", "66");
             Thread.Sleep(400);
             // A click: press and release sent together, as a touchpad tap arrives.
-            Assert.True(Run("xdotool", "click", "1"));
+            Retry("xdotool", "click", "1");
             Assert.True(game.WaitForExit(20_000), "the game did not stop after its seconds");
         }
         finally
