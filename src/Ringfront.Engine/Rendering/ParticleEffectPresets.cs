@@ -38,7 +38,7 @@ public static class ParticleEffectPresets
         Additive = true,
     };
 
-    /// <summary>A soft puff of dust that swells and fades (landings, steps, trench edges).</summary>
+    /// <summary>A soft puff of dust that swells and fades (landings, footsteps, digging).</summary>
     public static ParticleSettings DustPuff() => new()
     {
         MaxParticles = 16,
