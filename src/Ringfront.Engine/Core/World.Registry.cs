@@ -28,18 +28,13 @@ public sealed partial class World
     }
 
     /// <summary>While the returned scope is open, creation steps wait; they run in order when it closes.</summary>
-    public DeferScope DeferCreation()
+    public CreationDeferral DeferCreation()
     {
         _deferDepth++;
-        return new DeferScope(this);
+        return new CreationDeferral(this);
     }
 
-    public readonly struct DeferScope(World world) : IDisposable
-    {
-        public void Dispose() => world.EndDefer();
-    }
-
-    void EndDefer()
+    internal void EndDefer()
     {
         if (--_deferDepth > 0) return;
         for (int i = 0; i < _pendingAwake.Count; i++)
