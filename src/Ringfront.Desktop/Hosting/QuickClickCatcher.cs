@@ -40,7 +40,8 @@ public sealed unsafe class QuickClickCatcher : IDisposable
     /// <summary>Opens the listener, or returns null where it cannot work (no X server, an old input extension).</summary>
     public static QuickClickCatcher? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        // The event layouts read below are those of 64-bit Linux.
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var c = new QuickClickCatcher();
         try
         {
