@@ -18,5 +18,6 @@ public interface IPreferenceStore : IDisposable
     void DeleteAll();
     /// <summary>Commits every pending write as one transaction.</summary>
     void Flush();
+    /// <summary>True while some change has not reached permanent storage (also after a flush that failed).</summary>
     bool HasPendingChanges { get; }
 }

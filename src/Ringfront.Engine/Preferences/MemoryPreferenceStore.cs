@@ -19,4 +19,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public bool HasPendingChanges { get; private set; }
     public IEnumerable<string> Keys => _values.Keys;
     public void Dispose() { }
+
+    /// <summary>Takes the values as the starting state: nothing is pending afterwards.</summary>
+    internal void MarkUnchanged() => HasPendingChanges = false;
 }
