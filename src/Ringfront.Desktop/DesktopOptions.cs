@@ -24,4 +24,6 @@ public sealed class DesktopOptions
     public bool AnalyticsPanel { get; set; }
     /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
     public int? BenchCubes { get; set; }
+    /// <summary>Draw this many walking figures as fast as possible and report frame time (a benchmark).</summary>
+    public int? BenchFigures { get; set; }
 }
