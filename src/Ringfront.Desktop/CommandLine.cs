@@ -22,7 +22,11 @@ public static class CommandLine
           --screenshot FILE      write the last frame to FILE as PNG and exit (see --frames)
           --frames N             stop after N frames (default 60 with --screenshot)
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras
-          --autoplay             let the computer play
+          --autoplay             let the computer play; it prints a summary line at exit
+          --autoplay-skill S     how well it plays: expert (default), novice, or settings like
+                                 reaction=1,attack=1.2,dawdle=0.2,dawdle-seconds=8
+          --screenshot-every S   in a window, save a screenshot every S seconds into --screenshot-dir
+          --screenshot-dir DIR   the folder for --screenshot-every (default: screenshots)
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
@@ -49,6 +53,30 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--analytics-panel": o.AnalyticsPanel = true; break;
+                case "--autoplay-skill":
+                    {
+                        var v = Value();
+                        if (v == null) { error = "--autoplay-skill needs expert, novice or settings like reaction=1,attack=1.2"; return null; }
+                        var skill = AutoplaySkill.Parse(v, out var why);
+                        if (skill == null) { error = $"--autoplay-skill: {why}"; return null; }
+                        o.AutoplaySkill = skill;
+                        break;
+                    }
+                case "--screenshot-every":
+                    {
+                        var v = Value();
+                        if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s))
+                        { error = $"--screenshot-every needs a positive number of seconds, not '{v ?? ""}'"; return null; }
+                        o.ScreenshotEvery = s;
+                        break;
+                    }
+                case "--screenshot-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot-dir needs a folder"; return null; }
+                        o.ScreenshotDir = v;
+                        break;
+                    }
                 case "--data-dir":
                     {
                         var v = Value();
@@ -126,6 +154,9 @@ public static class CommandLine
             }
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.ScreenshotEvery != null) { error = "--screenshot-every needs a window: it cannot be combined with --headless"; return null; }
+        if (o.ScreenshotDir != null && o.ScreenshotEvery == null) { error = "--screenshot-dir goes with --screenshot-every"; return null; }
+        if (o.ScreenshotEvery != null) o.ScreenshotDir ??= "screenshots";
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))

@@ -20,6 +20,11 @@ public sealed class DesktopOptions
     /// <summary>Lower-case name of a showcase scene, or null for the game.</summary>
     public string? Showcase { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>How well the computer player of --autoplay plays.</summary>
+    public AutoplaySkill AutoplaySkill { get; set; } = AutoplaySkill.Expert;
+    /// <summary>Take a screenshot every this many seconds (real time) into <see cref="ScreenshotDir"/>; null for none.</summary>
+    public float? ScreenshotEvery { get; set; }
+    public string? ScreenshotDir { get; set; }
     /// <summary>Open the analytics debug panel at start.</summary>
     public bool AnalyticsPanel { get; set; }
     /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>

@@ -50,8 +50,7 @@ public static class Program
         var wall = Stopwatch.StartNew();
         using var host = new HeadlessHost(options.Seed, preferences: startup.Preferences, log: log, rethrow: false);
         startup.LoadScene(host.World);
-        if (startup.Finger is { } finger)
-            host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
+        host.Finger = startup.Finger;
         host.RunSeconds(options.Seconds ?? 10f);
         int errors = 0, warnings = 0;
         foreach (var (level, _) in log.Lines)
@@ -62,6 +61,7 @@ public static class Program
         var w = host.World;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene '{w.ActiveScene.Name}', {w.Time.FrameCount} frames, {w.Time.GameTime:F1} s game time in {wall.Elapsed.TotalSeconds:F2} s, {w.ComponentCount} components, seed {options.Seed}, {errors} errors, {warnings} warnings"));
+        if (startup.Finger != null) Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
         return errors > 0 ? ExitFailed : ExitOk;
     }
 
@@ -92,8 +92,10 @@ public static class Program
             }
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
+            var wall = Stopwatch.StartNew();
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
-            host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
+            host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath, options.ScreenshotEvery, options.ScreenshotDir);
+            if (startup.Finger != null) Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
         }
         finally
         {

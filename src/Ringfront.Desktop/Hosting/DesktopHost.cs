@@ -101,10 +101,13 @@ public sealed class DesktopHost : IDisposable
     /// Runs frames until the window closes or a limit is reached. With <paramref name="fixedStep"/>
     /// every frame advances exactly that much (screenshots), otherwise real time.
     /// </summary>
-    public void Run(int? maxFrames = null, double? maxSeconds = null, float? fixedStep = null, string? screenshotPath = null)
+    /// <param name="shotEvery">Seconds (real time) between periodic screenshots into <paramref name="shotDir"/>; null for none.</param>
+    public void Run(int? maxFrames = null, double? maxSeconds = null, float? fixedStep = null, string? screenshotPath = null,
+        float? shotEvery = null, string? shotDir = null)
     {
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        double nextShot = shotEvery ?? double.PositiveInfinity;
         long steadyFrom = -1;
         SteadyAllocatedBytes = -1;
         while (!Raylib.WindowShouldClose())
@@ -113,18 +116,28 @@ public sealed class DesktopHost : IDisposable
             // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
             if (maxFrames.HasValue && frames == maxFrames.Value / 2) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
             if (last && steadyFrom >= 0) SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - steadyFrom;
-            Frame(fixedStep ?? Raylib.GetFrameTime(), last ? screenshotPath : null);
+            string? capture = last ? screenshotPath : null;
+            if (capture == null && shotDir != null && clock.Elapsed.TotalSeconds >= nextShot)
+            {
+                capture = Path.Combine(shotDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(int)nextShot:D5}s.png"));
+                nextShot += shotEvery!.Value;
+                PeriodicShots++;
+            }
+            Frame(fixedStep ?? Raylib.GetFrameTime(), capture);
             frames++;
             if (last) break;
         }
         _world.NotifyQuit();
     }
 
+    /// <summary>Periodic screenshots asked for so far.</summary>
+    public int PeriodicShots { get; private set; }
+
     /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
     public long SteadyAllocatedBytes { get; private set; } = -1;
 
-    /// <summary>When set, this scripted finger replaces the mouse and touch.</summary>
-    public AutoplayFinger? Autoplay { get; set; }
+    /// <summary>When set, this finger (the computer player) replaces the mouse and touch.</summary>
+    public IFingerSource? Autoplay { get; set; }
 
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => _captureOk;
@@ -168,7 +181,7 @@ public sealed class DesktopHost : IDisposable
         bool held;
         if (Autoplay != null)
         {
-            // The scripted finger speaks in the engine's bottom-left pixels already.
+            // The finger source speaks in the engine's bottom-left pixels already.
             var (at, down) = Autoplay.At(_world.Time.RealTime, size);
             input.SetPointer(at, down);
             _quickClicks?.CompleteClick(libraryNoticed: true, overWindow: false); // keep its queue drained

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+/// <summary>
+/// How well the computer player plays: how long it takes to react, how much stronger its side must
+/// be before it orders an attack, and how often it stands about for a while. A weaker setting makes
+/// a run that loses areas now and then.
+/// </summary>
+public sealed record AutoplaySkill
+{
+    /// <summary>Seconds (game time) between finishing one errand and choosing the next.</summary>
+    public float ReactionSeconds { get; init; } = 0.25f;
+    /// <summary>Its soldiers over the enemy's at the front before it attacks.</summary>
+    public float AttackRatio { get; init; } = 1.6f;
+    /// <summary>Chance, at each choice, that it stands about instead.</summary>
+    public float DawdleChance { get; init; }
+    /// <summary>Seconds one bout of standing about lasts.</summary>
+    public float DawdleSeconds { get; init; } = 6f;
+
+    /// <summary>Plays as well as it can.</summary>
+    public static AutoplaySkill Expert { get; } = new();
+
+    /// <summary>A slow, hesitant player who attacks early: it wins, but loses areas along the way.</summary>
+    public static AutoplaySkill Novice { get; } = new() { ReactionSeconds = 1.5f, AttackRatio = 0.9f, DawdleChance = 0.25f, DawdleSeconds = 12f };
+
+    /// <summary>
+    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,dawdle=0.2,dawdle-seconds=8"
+    /// (each part optional, over the expert's values). Null and a message on a mistake.
+    /// </summary>
+    public static AutoplaySkill? Parse(string text, out string? error)
+    {
+        error = null;
+        var t = text.Trim().ToLowerInvariant();
+        if (t == "expert") return Expert;
+        if (t == "novice") return Novice;
+        var skill = Expert;
+        foreach (var part in t.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = part.IndexOf('=');
+            if (eq <= 0 || !float.TryParse(part.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || v < 0)
+            {
+                error = $"'{part}' is not a setting like reaction=1";
+                return null;
+            }
+            switch (part[..eq])
+            {
+                case "reaction": skill = skill with { ReactionSeconds = v }; break;
+                case "attack": skill = skill with { AttackRatio = v }; break;
+                case "dawdle":
+                    if (v > 1) { error = $"dawdle is a chance from 0 to 1, not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
+                    skill = skill with { DawdleChance = v };
+                    break;
+                case "dawdle-seconds": skill = skill with { DawdleSeconds = v }; break;
+                default:
+                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, dawdle, dawdle-seconds)";
+                    return null;
+            }
+        }
+        return skill;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+using Ringfront.Engine.UI;
+
+/// <summary>
+/// What the computer player knows of the scene: the character and its stack, the money, the homes,
+/// the price signs, the piles, the solids in the way, and the HUD's buttons. Found once when a scene
+/// or a level is loaded (the only lookups it makes); read every frame after that.
+/// </summary>
+public sealed class BaseSurvey
+{
+    public readonly List<Home> Homes = new(16);
+    public readonly List<BuildingPrice> Signs = new(32);
+    public readonly List<MoneyStack> Piles = new(16);
+    public readonly List<Collider> Solids = new(256);
+    readonly List<Collider> _colliders = new(1024);
+
+    public Scene? Scene { get; private set; }
+    public Transform Player { get; private set; } = null!;
+    public Rigidbody? Body { get; private set; }
+    public PlayerResourceCollecter Stack { get; private set; } = null!;
+    public MoneyResourceManager? Money { get; private set; }
+    public JoystickControl? Joystick { get; private set; }
+    public MouseInputController? Pointer { get; private set; }
+    public GameManager? Game { get; private set; }
+    public LevelManager? Levels { get; private set; }
+    public WalkableArea? Ground { get; private set; }
+    public UIController? Hud { get; private set; }
+    public UIButton? ReplayButton { get; private set; }
+
+    /// <summary>True once a scene with a character has been read.</summary>
+    public bool IsBound { get; private set; }
+
+    /// <summary>Reads the active scene. False when it holds no game (a showcase, or a scene still loading).</summary>
+    public bool Bind(World world)
+    {
+        IsBound = false;
+        Scene = world.ActiveScene;
+        var stack = world.FindFirst<PlayerResourceCollecter>();
+        if (stack == null) return false;
+        Stack = stack;
+        Player = stack.Transform;
+        Body = stack.GetComponent<Rigidbody>();
+        Money = world.FindFirst<MoneyResourceManager>(includeInactive: true);
+        Joystick = world.FindFirst<JoystickControl>();
+        Pointer = world.FindFirst<MouseInputController>();
+        Game = world.FindFirst<GameManager>();
+        Levels = world.FindFirst<LevelManager>();
+        Ground = world.FindFirst<WalkableArea>();
+        Hud = world.FindFirst<UIController>();
+        ReplayButton = Hud?.GameOverPanel?.GetComponentInChildren<UIButton>(includeInactive: true);
+
+        Homes.Clear();
+        world.FindAll(Homes, includeInactive: true);
+        Signs.Clear();
+        world.FindAll(Signs, includeInactive: true);
+        Piles.Clear();
+        world.FindAll(Piles, includeInactive: true);
+
+        // The solids a walker bumps into: colliders without a body, on a layer the character collides with.
+        _colliders.Clear();
+        world.FindAll(_colliders, includeInactive: true);
+        Solids.Clear();
+        int playerLayer = Player.SceneObject.Layer;
+        var physics = world.Physics;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger || c.SceneObject.GetComponentInParent<Rigidbody>() != null) continue;
+            if (physics.GetIgnoreLayerCollision(playerLayer, c.SceneObject.Layer)) continue;
+            Solids.Add(c);
+        }
+        _colliders.Clear();
+        IsBound = true;
+        return true;
+    }
+
+    public Vector3 PlayerPosition => Player.Position;
+    public int MoneyCount => Money?.Count ?? 0;
+    public bool IsGameStarted => Game != null && Game.IsGameStarted;
+
+    /// <summary>Humanoids on the stack.</summary>
+    public int CarriedHumanoids
+    {
+        get
+        {
+            int n = 0;
+            var items = Stack.Resources;
+            for (int i = 0; i < items.Count; i++) if (items[i].Type == PlayerResourceType.Humanoid) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Whether a scene object still stands and shows (a destroyed one counts as gone).</summary>
+    public static bool IsShown(Component c) => c.Exists() && c.SceneObject.ActiveInHierarchy;
+}
