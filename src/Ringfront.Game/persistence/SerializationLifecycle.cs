@@ -51,9 +51,10 @@ public sealed class SerializationLifecycle
         return true;
     }
 
-    /// <summary>Saves the component's state; refused while <see cref="LoadFailed"/> is set.</summary>
+    /// <summary>Saves the component's state; refused while <see cref="LoadFailed"/> is set, skipped while <see cref="SaveHold"/> holds.</summary>
     public bool Save(bool updateStorage)
     {
+        if (SaveHold.IsHeld(World.Current)) return false;
         if (LoadFailed)
         {
             if (!_blockedSaveReported)

@@ -1,0 +1,57 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+
+/// <summary>
+/// The physics layers and tags of the battle, and which layers meet. Bullets only meet the other
+/// side's bodies, the trench cover and the solid scenery; the cover stops bullets and nothing else,
+/// so people walk over the sandbags.
+/// </summary>
+public static class BattleLayers
+{
+    public const int Humanoid = 6;
+    public const int Soldier = 7;
+    public const int Bullet = 8;
+    public const int EnemySoldier = 9;
+    public const int EnemyBullet = 10;
+    public const int Cover = 11;
+
+    public const string SoldierTag = "Soldier";
+    public const string BulletTag = "Bullet";
+
+    static readonly (int Layer, string Name)[] s_names =
+    [
+        (Humanoid, "Humanoid"), (Soldier, "Soldier"), (Bullet, "Bullet"),
+        (EnemySoldier, "EnemySoldier"), (EnemyBullet, "EnemyBullet"), (Cover, "Cover"),
+    ];
+
+    /// <summary>Names the battle's layers and sets which of them meet in <paramref name="world"/>.</summary>
+    public static void Register(World world)
+    {
+        foreach (var (layer, name) in s_names)
+            if (PhysicsLayers.NameOf(layer) != name) PhysicsLayers.SetName(layer, name);
+
+        var physics = world.Physics;
+        for (int other = 0; other < 32; other++)
+            if (other != Bullet && other != EnemyBullet) physics.IgnoreLayerCollision(Cover, other);
+        foreach (int bullet in new[] { Bullet, EnemyBullet })
+        {
+            physics.IgnoreLayerCollision(bullet, Bullet);
+            physics.IgnoreLayerCollision(bullet, EnemyBullet);
+            physics.IgnoreLayerCollision(bullet, Humanoid);
+        }
+        // A bullet flies through its own side: soldiers crowd the slots and run ahead of each other.
+        physics.IgnoreLayerCollision(Bullet, Soldier);
+        physics.IgnoreLayerCollision(EnemyBullet, EnemySoldier);
+        physics.IgnoreLayerCollision(Soldier, Humanoid);
+        physics.IgnoreLayerCollision(EnemySoldier, Humanoid);
+    }
+
+    /// <summary>Layers a bullet on <paramref name="bulletLayer"/> stops on, as a mask for its sweeps.</summary>
+    public static int HitMask(PhysicsWorld physics, int bulletLayer)
+    {
+        int mask = 0;
+        for (int other = 0; other < 32; other++)
+            if (!physics.GetIgnoreLayerCollision(bulletLayer, other)) mask |= 1 << other;
+        return mask;
+    }
+}
