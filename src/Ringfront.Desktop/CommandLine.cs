@@ -2,30 +2,6 @@ using System.Globalization;
 
 namespace Ringfront.Desktop;
 
-/// <summary>What the player (or a script) asked for on the command line.</summary>
-public sealed class DesktopOptions
-{
-    public bool Help { get; set; }
-    public string? DataDir { get; set; }
-    public bool Reset { get; set; }
-    public int Seed { get; set; } = Environment.TickCount;
-    public bool SeedGiven { get; set; }
-    public int WindowWidth { get; set; } = 1280;
-    public int WindowHeight { get; set; } = 720;
-    public bool Fullscreen { get; set; }
-    public bool Headless { get; set; }
-    /// <summary>Seconds to run: game time headless, real time in a window; null for no limit.</summary>
-    public float? Seconds { get; set; }
-    public string? ScreenshotPath { get; set; }
-    /// <summary>Frames to run before stopping (and taking the screenshot); null for no limit.</summary>
-    public int? Frames { get; set; }
-    /// <summary>Lower-case name of a showcase scene, or null for the game.</summary>
-    public string? Showcase { get; set; }
-    public bool Autoplay { get; set; }
-    /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
-    public int? BenchCubes { get; set; }
-}
-
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {

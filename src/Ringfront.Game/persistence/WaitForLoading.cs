@@ -2,9 +2,6 @@ using System.Collections;
 
 namespace ZenkaGames.Serialization;
 
-/// <summary>A required component is missing from the scene.</summary>
-public sealed class MissingComponentException(string message) : Exception(message);
-
 /// <summary>
 /// A routine wait: <c>yield return new WaitForLoading(components)</c> waits while any listed
 /// component is not loaded yet, or with an empty list while the <see cref="SerializationCenter"/>

@@ -2,21 +2,6 @@ using Ringfront.Engine;
 
 namespace ZenkaGames;
 
-public enum ComponentFinderError
-{
-    None = 0,
-    SceneNotFound = 1,
-    SceneObjectNotFound = 2,
-    ComponentNotFound = 3,
-}
-
-/// <summary>Names a component by scene, object path and class name.</summary>
-public sealed record SceneComponentReference(string SceneName, string Path, string ComponentName)
-{
-    readonly int _uniqueHash = HashCode.Combine(SceneName, Path, ComponentName);
-    public int UniqueHash => _uniqueHash;
-}
-
 public static class ComponentFinder
 {
     /// <summary>The component named <paramref name="componentName"/> at "Root/Child/..." in a loaded scene.</summary>

@@ -1,16 +1,5 @@
 namespace ZenkaGames;
 
-[Flags]
-public enum From
-{
-    Self = 1,
-    Children = 2,
-    Parent = 4,
-    Root = 8,
-    Scene = 16,
-    Any = 32,
-}
-
 /// <summary>Marks a field that a tool fills with a reference; the running game never reads it.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class InjectFieldAttribute : Attribute

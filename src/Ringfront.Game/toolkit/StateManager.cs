@@ -3,14 +3,6 @@ using Ringfront.Engine.Physics;
 
 namespace ZenkaGames;
 
-/// <summary>One state of a <see cref="StateManager"/>.</summary>
-public interface IState
-{
-    void EnterState(StateManager apple);
-    void UpdateState(StateManager apple);
-    void OnContactBegin(StateManager apple, Collision collision);
-}
-
 /// <summary>A minimal state machine: the current state is entered before the first frame and updated every frame.</summary>
 public sealed class StateManager : Component
 {

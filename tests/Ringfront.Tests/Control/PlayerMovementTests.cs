@@ -6,43 +6,6 @@ using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Tests.Control;
 
-/// <summary>The real scene, with play started, and the player's parts at hand.</summary>
-sealed class PlayRig : IDisposable
-{
-    public readonly HeadlessHost Host;
-    public readonly SceneObject Player;
-    public readonly JoystickMovement Movement;
-
-    public PlayRig(bool startPlay = true)
-    {
-        Host = Ringfront.Tests.Game.GameScene.Boot(seed: 7, frames: 40); // past the first-touch window; the character settles
-        Player = Host.World.ActiveScene.FindRoot("Player")!;
-        Movement = Player.GetComponent<JoystickMovement>()!;
-        if (startPlay)
-        {
-            Ringfront.Tests.Game.GameScene.StartPlay(Host);
-            Host.Frames(4);
-            Assert.True(GameManager.Instance!.IsGameStarted);
-        }
-    }
-
-    public Vector3 Velocity => Movement.Rigidbody.Velocity;
-    public Vector3 Position => Player.Transform.Position;
-    public Vector3 Forward => Player.Transform.Forward;
-
-    /// <summary>Screen pixels per control-space unit (control space lies 20 units in front of the camera).</summary>
-    public float PixelsPerUnit
-    {
-        get
-        {
-            var cam = Camera.Main!;
-            return Host.World.ScreenSize.Y / (2f * MouseInputController.ControlDepth * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2f));
-        }
-    }
-
-    public void Dispose() => Host.Dispose();
-}
-
 public class PlayerMovementTests
 {
     static void Near(Vector3 e, Vector3 a, float tol) => Assert.True((e - a).Length() < tol, $"expected {e}, got {a}");
@@ -115,32 +78,17 @@ public class PlayerMovementTests
     public void The_camera_follows_the_character()
     {
         using var rig = new PlayRig();
+        var follower = rig.Host.World.ActiveScene.FindRoot("Camera Rig")!.GetComponent<SimpleCameraFollower>()!;
         rig.Host.HoldKey(Key.D);
-        rig.Host.RunSeconds(2f);
+        for (int i = 0; i < 120; i++)
+        {
+            rig.Host.Frame();
+            // Aimed at where the character is this frame, not where it was a frame ago.
+            Near(rig.Position + CameraRigBuilder.Offset, follower.Goal, 1e-3f);
+        }
         rig.Host.ReleaseKey(Key.D);
         rig.Host.RunSeconds(2f);
         var camera = rig.Host.World.ActiveScene.FindRoot("Camera Rig")!.Transform.Position;
-        Near(rig.Position + MainSceneBuilder.CameraOffset, camera, 0.2f);
-    }
-}
-
-public class AutoplayTests
-{
-    [Fact]
-    public void The_scripted_finger_starts_play_and_walks_the_character_through_the_real_input_path()
-    {
-        using var host = Ringfront.Tests.Game.GameScene.Boot(seed: 9);
-        var finger = new AutoplayFinger(seed: 4);
-        host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
-        var player = host.World.ActiveScene.FindRoot("Player")!;
-        var start = player.Transform.Position;
-        float farthest = 0;
-        for (int i = 0; i < 20 * 60; i++)
-        {
-            host.Frame();
-            farthest = MathF.Max(farthest, Vector3.Distance(start, player.Transform.Position));
-        }
-        Assert.True(GameManager.Instance!.IsGameStarted);
-        Assert.True(farthest > 3f, $"the character only got {farthest} units from its start");
+        Near(rig.Position + CameraRigBuilder.Offset, camera, 0.2f);
     }
 }

@@ -3,31 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace ZenkaGames.GameStateCheckpoint;
 
-public enum PrefType
-{
-    String = 0,
-    Int = 1,
-    Float = 2,
-}
-
-/// <summary>One preference entry of a checkpoint snapshot; the value is kept as text.</summary>
-public readonly record struct PreferenceItem
-{
-    public PreferenceItem(string key, PrefType type, string value)
-    {
-        Key = key;
-        Type = type;
-        Value = value;
-        Name = key + ":\t" + value;
-    }
-
-    /// <summary>A display label, "key:\tvalue".</summary>
-    public string Name { get; init; }
-    public string Key { get; init; }
-    public PrefType Type { get; init; }
-    public string Value { get; init; }
-}
-
 /// <summary>
 /// A prepared snapshot of preference entries that the game can start from (a given level, an
 /// amount of money...). Read from a JSON file; the game ships an inactive one.

@@ -1,0 +1,5 @@
+/// <summary>A ring whose radius frames the fight (the trenches).</summary>
+public interface IRingRadius
+{
+    float Radius { get; }
+}

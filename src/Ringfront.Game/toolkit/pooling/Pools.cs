@@ -1,0 +1,6 @@
+namespace ZenkaGames.Pooling;
+
+public static class Pools
+{
+    public const string ExamplePoolName = "TestPool";
+}
