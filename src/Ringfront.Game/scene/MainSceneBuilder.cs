@@ -12,7 +12,9 @@ public static class MainSceneBuilder
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var ground = LevelContent.NewGroundMaterial();
         FlowBuilder.Build(fight, ground);
-        HudBuilder.Build();
+        var battle = BattleBuilder.Build(fight, player);
+        var hud = HudBuilder.Build();
+        BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(ground);
     }
