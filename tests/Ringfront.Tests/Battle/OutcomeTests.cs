@@ -1,0 +1,143 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Preferences;
+using ZenkaGames.Serialization;
+
+namespace Ringfront.Tests.Battle;
+
+/// <summary>What follows a won or lost area: texts, the player level, the level index, the stored game.</summary>
+public class OutcomeTests
+{
+    static Front AtLevel(int level, MemoryPreferenceStore prefs, int? index = null)
+    {
+        prefs.SetInt(LevelManager.CurrentLevelKey, index ?? level);
+        prefs.SetString(BattleBuilder.PlayerLevelKey, $"_level!{level};");
+        prefs.SetInt(ProgressEraser.VibrationKey, 0);
+        prefs.SetString("Money", "_count!500;");
+        prefs.Flush();
+        var front = new Front(prefs: prefs);
+        front.StartPlay();
+        return front;
+    }
+
+    /// <summary>Orders one side's attack on an empty opposing front and runs until the area is taken.</summary>
+    static void TakeArea(Front front, bool byPlayer)
+    {
+        var attack = byPlayer ? front.PlayerAttack : front.EnemyAttack;
+        front.AtSlot(byPlayer, 2);
+        bool won = false;
+        attack.TrenchWonEvent += () => won = true;
+        attack.Attack();
+        Assert.True(front.Host.RunUntil(() => won, 3f));
+    }
+
+    [Fact]
+    public void A_won_area_stores_the_new_level_and_index_in_one_flush_at_once_and_completes_the_level_after_085_s()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var front = AtLevel(3, prefs);
+        var completed = new List<int>();
+        GameManager.Instance!.LevelCompletedEvent += completed.Add;
+        int flushes = prefs.FlushCount;
+
+        TakeArea(front, byPlayer: true);
+        Assert.Equal(4, front.Level.Level);
+        Assert.Equal(4, prefs.GetInt(LevelManager.CurrentLevelKey));
+        Assert.Equal("_level!4;", prefs.GetString(BattleBuilder.PlayerLevelKey));
+        Assert.False(prefs.HasPendingChanges);
+        Assert.Equal(flushes + 1, prefs.FlushCount);
+        Assert.Equal(EntireFightController.WonText, World.Current.FindFirst<AttackUI>()!.AttackingText.Text);
+
+        front.Seconds(EntireFightController.WonFollowUpSeconds - 0.1f);
+        Assert.Empty(completed);
+        front.Seconds(0.2f);
+        Assert.Equal(new[] { 3 }, completed);
+        Assert.Equal(4, LevelManager.Instance!.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void A_lost_area_above_level_0_steps_both_back_at_once_and_fails_the_level_two_seconds_later()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var front = AtLevel(3, prefs);
+        var failed = new List<int>();
+        GameManager.Instance!.LevelFailEvent += failed.Add;
+
+        TakeArea(front, byPlayer: false);
+        Assert.False(front.Fight.IsLastStage);
+        Assert.Equal(2, front.Level.Level);
+        Assert.Equal(2, prefs.GetInt(LevelManager.CurrentLevelKey));
+        Assert.False(prefs.HasPendingChanges);
+
+        front.Seconds(EntireFightController.LostFollowUpSeconds - 0.1f);
+        Assert.Empty(failed);
+        front.Seconds(0.2f);
+        Assert.Equal(new[] { 3 }, failed);
+        Assert.Equal(EntireFightController.LostText, World.Current.FindFirst<AttackUI>()!.AttackingText.Text);
+        Assert.True(GameManager.Instance.IsGameStarted);
+        Assert.Equal("_count!500;", prefs.GetString("Money"));
+    }
+
+    [Fact]
+    public void Losing_the_last_stage_wipes_the_game_at_once_keeps_the_settings_and_ends_in_the_game_over_panel()
+    {
+        var prefs = new MemoryPreferenceStore();
+        // After an earlier game over the level index can stand ahead of the player level: it steps back.
+        using var front = AtLevel(0, prefs, index: 2);
+        TakeArea(front, byPlayer: false);
+
+        Assert.True(front.Fight.IsLastStage);
+        Assert.Equal(0, front.Level.Level);
+        Assert.False(prefs.HasPendingChanges);
+        Assert.Equal(new[] { LevelManager.CurrentLevelKey, ProgressEraser.VibrationKey }.Order(), prefs.Keys.Order());
+        Assert.Equal(0, prefs.GetInt(ProgressEraser.VibrationKey, 1));
+        Assert.Equal(1, prefs.GetInt(LevelManager.CurrentLevelKey));
+
+        front.Seconds(EntireFightController.LostFollowUpSeconds + 0.3f);
+        Assert.False(GameManager.Instance!.IsGameStarted);
+        Assert.True(UIController.Instance!.GameOverPanel!.ActiveInHierarchy);
+        front.Seconds(EntireFightController.WonFollowUpSeconds + 0.2f);
+        Assert.Same(front.Inner, front.Generator.CurrentTrench);
+    }
+
+    /// <summary>Money paid out step by step, saved with every step, as a price pad does.</summary>
+    sealed class Payment : SerializableComponent
+    {
+        [PersistedValue] public int _count;
+        float _untilNext;
+
+        protected internal override void Update()
+        {
+            _untilNext -= World.Time.DeltaTime;
+            if (_count <= 0 || _untilNext > 0) return;
+            _untilNext = 0.1f;
+            _count -= 1;
+            Save(true);
+        }
+
+        protected override void DeclareStates(StateMap map) => map.Field("_count", ref _count);
+    }
+
+    [Fact]
+    public void Payments_in_flight_when_the_last_stage_falls_do_not_bring_the_old_money_back()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var front = AtLevel(0, prefs);
+        var paying = new SceneObject("Pad").AddPersistent(new Payment(), "Money");
+        front.Host.Frame();
+        Assert.InRange(paying._count, 400, 499);
+
+        TakeArea(front, byPlayer: false);
+        front.Seconds(EntireFightController.LostFollowUpSeconds + 0.2f);
+        Assert.True(UIController.Instance!.GameOverPanel!.ActiveInHierarchy);
+        front.Seconds(5f);
+        Assert.True(paying._count > 0, "the payment is still running");
+        Assert.Equal(new[] { LevelManager.CurrentLevelKey, ProgressEraser.VibrationKey }.Order(), prefs.Keys.Order());
+
+        UIController.Instance.OnReplayBtnClick();
+        front.Host.Frame();
+        var again = new SceneObject("Pad").AddPersistent(new Payment(), "Money");
+        front.Host.Frame();
+        Assert.Equal(0, again._count);
+        Assert.Equal(0, front.Level.Level);
+    }
+}
