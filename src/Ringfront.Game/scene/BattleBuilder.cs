@@ -7,15 +7,14 @@ using ZenkaGames.Serialization;
 /// <summary>
 /// Builds the battlefield round the base: the two ring trenches and their slots, both sides'
 /// groups and attacks, the enemy's generator, the bullets, the attack pad, and the player level
-/// they all follow. The front faces +Z, away from the camera, so the player's soldiers are seen
-/// from behind with the enemy beyond them.
+/// they all follow.
 /// </summary>
 public static class BattleBuilder
 {
     public const string PlayerLevelKey = "PlayerLevel";
     /// <summary>Soldiers a new game starts with, until the army base trains more.</summary>
     public const int StartingSoldiers = 6;
-    static readonly Vector3 AttackPadAt = new(0, 0, 8.5f);
+    static readonly Vector3 AttackPadAt = new(-3.5f, 0, -3.5f);
     static readonly Vector3 SquadMusterAt = new(6, 0, -3);
 
     static readonly Color[] PlayerBags = [new(0.74f, 0.66f, 0.48f), new(0.68f, 0.6f, 0.44f), new(0.78f, 0.7f, 0.52f)];
@@ -41,6 +40,9 @@ public static class BattleBuilder
 
         // The trenches round the centre.
         var centreObject = new SceneObject("Trench Centre", root);
+        // The front lies west of the base, where only the homes stand near it: seen from the side, the
+        // two lines face each other across the screen.
+        centreObject.Transform.LocalRotation = MathUtil.Euler(0, -90, 0);
         var centre = centreObject.AddComponent(new TrenchPositionProvider { Angle = 90f, MaxAngleCount = 100, DefaultY = 0f });
         var cover = CoverTemplate(2.2f);
         var inner = MakeTrench(centreObject.Transform, "Player Trench", centre, cover, PlayerBags);

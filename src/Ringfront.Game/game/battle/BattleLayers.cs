@@ -3,8 +3,8 @@ using Ringfront.Engine.Physics;
 
 /// <summary>
 /// The physics layers and tags of the battle, and which layers meet. Bullets only meet the other
-/// side's bodies, the trench cover and the solid scenery; the cover stops bullets and nothing else,
-/// so people walk over the sandbags.
+/// side's bodies, the trench cover and the solid scenery; cover and soldiers meet bullets and
+/// nothing else, so people walk over the sandbags and past the soldiers.
 /// </summary>
 public static class BattleLayers
 {
@@ -31,8 +31,14 @@ public static class BattleLayers
             if (PhysicsLayers.NameOf(layer) != name) PhysicsLayers.SetName(layer, name);
 
         var physics = world.Physics;
+        // Cover and soldiers only meet bullets: soldiers move by their own steps, and people walk through them.
         for (int other = 0; other < 32; other++)
-            if (other != Bullet && other != EnemyBullet) physics.IgnoreLayerCollision(Cover, other);
+        {
+            if (other == Bullet || other == EnemyBullet) continue;
+            physics.IgnoreLayerCollision(Cover, other);
+            physics.IgnoreLayerCollision(Soldier, other);
+            physics.IgnoreLayerCollision(EnemySoldier, other);
+        }
         foreach (int bullet in new[] { Bullet, EnemyBullet })
         {
             physics.IgnoreLayerCollision(bullet, Bullet);
@@ -42,8 +48,6 @@ public static class BattleLayers
         // A bullet flies through its own side: soldiers crowd the slots and run ahead of each other.
         physics.IgnoreLayerCollision(Bullet, Soldier);
         physics.IgnoreLayerCollision(EnemyBullet, EnemySoldier);
-        physics.IgnoreLayerCollision(Soldier, Humanoid);
-        physics.IgnoreLayerCollision(EnemySoldier, Humanoid);
     }
 
     /// <summary>Layers a bullet on <paramref name="bulletLayer"/> stops on, as a mask for its sweeps.</summary>
