@@ -89,4 +89,19 @@ public class AttackTests
         Assert.True(soldier.IsKilled || enemy.IsKilled
             || System.Numerics.Vector3.Distance(soldier.Transform.Position, enemy.Transform.Position) < 0.3f);
     }
+
+    [Fact]
+    public void Attackers_go_on_to_a_defender_beyond_their_search_so_a_lone_one_at_the_far_end_does_not_hold_the_area()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        // Attackers at one end of the arc (slot 0), the last defender at the other (slot 1): 20 units apart.
+        var attacker = front.AtSlot(false, 0);
+        var defender = front.AtSlot(true, 1);
+        Assert.True(System.Numerics.Vector3.Distance(attacker.Transform.Position, defender.Transform.Position) > 2 * GameConfig.Instance.soldierConfig.shootRange);
+        bool won = false;
+        front.EnemyAttack.TrenchWonEvent += () => won = true;
+        front.EnemyAttack.Attack();
+        Assert.True(front.Host.RunUntil(() => won || attacker.IsKilled || defender.IsKilled, 30f), "the fight is settled");
+    }
 }

@@ -79,12 +79,20 @@ public sealed class SoldierFightController : Component
         _lastTargetCheckTime = now;
         var t = Transform;
         _target = _container == null ? null
-            : _isAttacking ? _container.GetNearestSoldier(t.Position, 2f * _shootRange)
+            : _isAttacking ? AttackTarget(t.Position)
             : _container.GetNearestSoldierInArcAndRange(t.Position, t.Forward, _shootRadius);
         var targetTransform = _target?.Transform;
         _soldierRotationHandler.SetTarget(targetTransform);
         _soldierMovementHandler.SetTarget(targetTransform);
     }
+
+    /// <summary>
+    /// The nearest opponent within twice the shooting range; with none that near, the nearest one
+    /// anywhere, so an attack goes on to the defenders at the far end of the front instead of
+    /// standing in a taken trench while one of them holds it.
+    /// </summary>
+    Soldier? AttackTarget(Vector3 position) =>
+        _container!.GetNearestSoldier(position, 2f * _shootRange) ?? _container.GetNearestSoldier(position, float.PositiveInfinity);
 
     /// <summary>Jumps out of the trench; on landing the soldier fights while it advances.</summary>
     public void Attack()
