@@ -178,4 +178,28 @@ public class ShootingTests
         Assert.Equal(2, times.Count);
         Assert.InRange(times[1] - times[0], 0.09f, 0.14f);
     }
+
+    [Fact]
+    public void A_trench_fight_in_which_nobody_dies_allocates_nothing_per_frame()
+    {
+        var config = FrontConfigs.Quiet();
+        config.soldierConfig.hitProbabilityBehindCover = new FloatRange(0);
+        config.soldierConfig.hitProbabilityWithoutCover = new FloatRange(0); // every shot flies high
+        using var front = new Front(config);
+        front.StartPlay();
+        int shots = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            front.AtSlot(true, i).FightController.Gun.ShootEvent += () => shots++;
+            front.AtSlot(false, i);
+        }
+        front.Host.Frame();
+        foreach (var s in front.PlayerGroup.Soldiers) s.StartFighting();
+        foreach (var s in front.EnemyGroup.Soldiers) s.StartFighting();
+        front.Seconds(5f); // the bullet pool grows to the busiest moment
+        shots = 0;
+        long bytes = Allocation.SteadyBytes(() => front.Host.Frames(120));
+        Assert.True(shots >= 5, $"{shots} shots");
+        Assert.Equal(0, bytes);
+    }
 }
