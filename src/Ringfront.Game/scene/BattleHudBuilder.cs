@@ -113,8 +113,8 @@ public static class BattleHudBuilder
         var edges = new UIImage[4];
         (Vector2 Min, Vector2 Max, Vector2 Size)[] sides =
         [
-            (new(0, 0), new(1, 0), new(0, 46)), (new(0, 1), new(1, 1), new(0, 46)),
-            (new(0, 0), new(0, 1), new(46, 0)), (new(1, 0), new(1, 1), new(46, 0)),
+            (new(0, 0), new(1, 0), new(0, 28)), (new(0, 1), new(1, 1), new(0, 28)),
+            (new(0, 0), new(0, 1), new(28, 0)), (new(1, 0), new(1, 1), new(28, 0)),
         ];
         for (int i = 0; i < 4; i++)
         {
@@ -125,10 +125,10 @@ public static class BattleHudBuilder
             r.AnchoredPosition = Vector2.Zero; r.SizeOffset = sides[i].Size;
             edges[i] = e;
         }
-        var border = borderRoot.AddComponent(new ScreenWrongActionFeedback { Border = edges, BorderMaxAlpha = 0.75f });
+        var border = borderRoot.AddComponent(new ScreenWrongActionFeedback { Border = edges, BorderMaxAlpha = 0.6f });
 
         var panel = HudBuilder.Image(parent, "Attack Warning", new Color(0.55f, 0.08f, 0.07f, 0.9f), ImageShape.RoundedRectangle);
-        panel.Rect.At(new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(860, 210));
+        panel.Rect.At(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(860, 210));
         panel.CornerRadius = 40;
         panel.Shadow = true;
         panel.RaycastTarget = false;

@@ -73,7 +73,8 @@ public sealed class TrenchGenerator : Component
         if (!(n > 0) || _verticalBagCount <= 0) return;
         int columns = (int)MathF.Ceiling(n);
         float step = 360f / n;
-        SandbagShape.Build(_bagSize.X, _bagSize.Y, _bagDepth, out var shape, out var shapeNormals, out var shapeIndices);
+        // A little smaller than their spacing, so the seams between bags show.
+        SandbagShape.Build(_bagSize.X * 0.93f, _bagSize.Y * 0.9f, _bagDepth, out var shape, out var shapeNormals, out var shapeIndices);
         for (int first = 0; first < columns; first += _columnsPerChunk)
         {
             int last = Math.Min(columns, first + _columnsPerChunk);
@@ -117,7 +118,7 @@ public sealed class TrenchGenerator : Component
         uint h = (uint)(column * 73856093) ^ (uint)(layer * 19349663);
         h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
         var baseColor = _bagColors[(int)(h % (uint)_bagColors.Length)];
-        float shade = 0.9f + 0.14f * ((h >> 8) & 0xff) / 255f;
+        float shade = 0.84f + 0.22f * ((h >> 8) & 0xff) / 255f;
         return new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade, 1f);
     }
 
