@@ -139,6 +139,9 @@ public static class BattleBuilder
         var sign = new SceneObject("Sign", o.Transform);
         sign.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
         sign.AddComponent(new WorldText { Text = "ATTACK", Size = 0.55f, Color = Color.White });
+        // The pad's rim breathes, so the way to the attack is easy to find.
+        var rim = o.Transform.Find("Rim")!.SceneObject;
+        rim.AddComponent(new Blinking { ScaleFactor = 1.08f, Duration = 0.35f, Delay = 0.8f, IsStarted = true });
         return o.AddComponent(new AttackPad { View = disc.GetComponent<MeshRenderer>() });
     }
 }

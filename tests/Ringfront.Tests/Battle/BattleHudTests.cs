@@ -107,4 +107,31 @@ public class BattleHudTests
         Assert.False(warning.SceneObject.ActiveSelf);
         Assert.True(border.Alpha < 0.05f);
     }
+
+    [Fact]
+    public void A_blinking_object_pulses_twice_on_real_time_even_while_the_game_is_paused_and_stops_when_disabled()
+    {
+        using var host = new Ringfront.Engine.Hosts.HeadlessHost();
+        Blinking blink = null!;
+        host.Load("Blink", _ =>
+        {
+            var o = new SceneObject("Sign");
+            o.Transform.LocalScale = new Vector3(2f);
+            blink = o.AddComponent(new Blinking { ScaleFactor = 1.5f, Duration = 0.3f });
+        });
+        host.Frame();
+        host.World.Time.TimeScale = 0f;
+        blink.StartAnimation();
+        var t = blink.Transform;
+        host.RunSeconds(0.3f);
+        Assert.Equal(3f, t.LocalScale.X, 1);
+        host.RunSeconds(0.3f);
+        Assert.Equal(2f, t.LocalScale.X, 1);
+        host.RunSeconds(0.3f);
+        Assert.Equal(3f, t.LocalScale.X, 1);
+        blink.Enabled = false;
+        var stopped = t.LocalScale;
+        host.RunSeconds(0.5f);
+        Assert.Equal(stopped, t.LocalScale);
+    }
 }
