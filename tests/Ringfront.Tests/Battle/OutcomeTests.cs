@@ -97,6 +97,12 @@ public class OutcomeTests
         Assert.True(UIController.Instance!.GameOverPanel!.ActiveInHierarchy);
         front.Seconds(EntireFightController.WonFollowUpSeconds + 0.2f);
         Assert.Same(front.Inner, front.Generator.CurrentTrench);
+
+        // An attack order still on its way after the game is over takes no second area.
+        front.EnemyAttack.Attack();
+        front.Seconds(3f);
+        Assert.Equal(1, prefs.GetInt(LevelManager.CurrentLevelKey));
+        Assert.Equal(1, LevelManager.Instance!.CurrentLevelIndex);
     }
 
     /// <summary>Money paid out step by step, saved with every step, as a price pad does.</summary>

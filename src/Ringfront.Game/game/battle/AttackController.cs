@@ -22,7 +22,11 @@ public sealed class AttackController : Component
     public IReadOnlyList<Soldier> Attackers => _attackers;
     public bool IsAttacking => _attackers.Count > 0;
 
+    GameManager? _gameManager;
+
     protected override void Awake() => _onAttackerKilled = OnAttackerKilled;
+
+    protected override void Start() => _gameManager = GameManager.Instance;
 
     /// <summary>Every soldier of the side not yet attacking joins; a repeated order restarts the wait.</summary>
     public void Attack()
@@ -50,6 +54,8 @@ public sealed class AttackController : Component
         if (_attackers.Count == 0) return;
         DropLostAttackers();
         if (_attackers.Count == 0 || _opponentSoldierContainer.Count > 0) return;
+        // Once the game is over no area falls: an order still on its way must not decide a second time.
+        if (_gameManager != null && !_gameManager.IsGameStarted) return;
         if (!(World.Time.GameTime - _lastAttackTime > MinAttackSeconds)) return;
         for (int i = 0; i < _attackers.Count; i++)
         {

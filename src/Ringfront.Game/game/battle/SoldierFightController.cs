@@ -104,6 +104,7 @@ public sealed class SoldierFightController : Component
 
     void OnJumpFinished()
     {
+        _soldierAnimationController.PlayIdle(); // "Moving": back to the run after the leap
         _isAttacking = true;
         _soldierMovementHandler.SetIsAttacking(true);
         ShotStep();
