@@ -22,7 +22,7 @@ public static class BattleBuilder
 
     public static BattleParts Build(EntireFightController fight, PlayerParts player)
     {
-        BattleLayers.Register(World.Current);
+        BattleLayers.ConfigureCollisions(World.Current);
         var root = new SceneObject("Battle").Transform;
 
         var levelObject = new SceneObject("Player Level", root);

@@ -12,11 +12,12 @@ public static class MainSceneBuilder
         CameraRigBuilder.Build(player);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
-        FlowBuilder.Build(fight, groundMaterial);
+        var game = FlowBuilder.Build(fight, groundMaterial);
         var battle = BattleBuilder.Build(fight, player);
         var hud = HudBuilder.Build();
         BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
+        AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }

@@ -2,7 +2,7 @@ using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 
 /// <summary>
-/// The physics layers and tags of the battle, and which layers meet. Bullets only meet the other
+/// The physics layer numbers and tags of the battle, and which layers meet. Bullets only meet the other
 /// side's bodies, the trench cover and the solid scenery; cover and soldiers meet bullets and
 /// nothing else, so people walk over the sandbags and past the soldiers.
 /// </summary>
@@ -18,18 +18,9 @@ public static class BattleLayers
     public const string SoldierTag = "Soldier";
     public const string BulletTag = "Bullet";
 
-    static readonly (int Layer, string Name)[] s_names =
-    [
-        (Humanoid, "Humanoid"), (Soldier, "Soldier"), (Bullet, "Bullet"),
-        (EnemySoldier, "EnemySoldier"), (EnemyBullet, "EnemyBullet"), (Cover, "Cover"),
-    ];
-
-    /// <summary>Names the battle's layers and sets which of them meet in <paramref name="world"/>.</summary>
-    public static void Register(World world)
+    /// <summary>Sets which of the battle's layers meet in <paramref name="world"/> (the game names them at start).</summary>
+    public static void ConfigureCollisions(World world)
     {
-        foreach (var (layer, name) in s_names)
-            if (PhysicsLayers.NameOf(layer) != name) PhysicsLayers.SetName(layer, name);
-
         var physics = world.Physics;
         // Cover and soldiers only meet bullets: soldiers move by their own steps, and people walk through them.
         for (int other = 0; other < 32; other++)
