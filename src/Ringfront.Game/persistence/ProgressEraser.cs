@@ -22,6 +22,12 @@ public static class ProgressEraser
         get { lock (s_lock) return s_kept.ToArray(); }
     }
 
+    /// <summary>Whether the wipe keeps <paramref name="key"/> (its owner may go on saving after the wipe).</summary>
+    public static bool IsKept(string key)
+    {
+        lock (s_lock) return s_kept.Contains(key);
+    }
+
     /// <summary>Adds a key that the wipe keeps (statistics of the player's whole time with the game).</summary>
     public static void Keep(string key)
     {
@@ -31,8 +37,8 @@ public static class ProgressEraser
 
     /// <summary>
     /// Deletes every key but the kept ones, then writes <paramref name="levelIndex"/> under
-    /// <paramref name="levelKey"/>, all in one flush, and holds component saves until the scene
-    /// is loaded again.
+    /// <paramref name="levelKey"/>, all in one flush, and holds the saves of the other components
+    /// until the scene is loaded again.
     /// </summary>
     public static void EraseProgress(World world, string levelKey, int levelIndex)
     {

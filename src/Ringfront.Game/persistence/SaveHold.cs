@@ -3,9 +3,10 @@ using Ringfront.Engine;
 namespace ZenkaGames.Serialization;
 
 /// <summary>
-/// Holds back every persistent component's saves until the scene is loaded again. After the game
-/// over wipes the store, payments, money and bullets still in flight must not write the old game
-/// back; the next scene starts from the wiped store and saves as usual.
+/// Holds back the persistent components' saves until the scene is loaded again. After the game over
+/// wipes the store, payments, money and bullets still in flight must not write the old game back;
+/// the next scene starts from the wiped store and saves as usual. The owners of the keys the wipe
+/// keeps (<see cref="ProgressEraser.KeptKeys"/>) are not held.
 /// </summary>
 public static class SaveHold
 {

@@ -54,7 +54,8 @@ public sealed class SerializationLifecycle
     /// <summary>Saves the component's state; refused while <see cref="LoadFailed"/> is set, skipped while <see cref="SaveHold"/> holds.</summary>
     public bool Save(bool updateStorage)
     {
-        if (SaveHold.IsHeld(World.Current)) return false;
+        // After the game-over wipe only the owners of kept keys (lifetime statistics) go on saving.
+        if (SaveHold.IsHeld(World.Current) && !ProgressEraser.IsKept(KeyOf())) return false;
         if (LoadFailed)
         {
             if (!_blockedSaveReported)

@@ -14,7 +14,8 @@ public static class BattleBuilder
     public const string PlayerLevelKey = "PlayerLevel";
     /// <summary>Soldiers a new game starts with, until the army base trains more.</summary>
     public const int StartingSoldiers = 6;
-    static readonly Vector3 AttackPadAt = new(-3.5f, 0, -3.5f);
+    // On the west path, just behind the player's soldiers.
+    static readonly Vector3 AttackPadAt = new(-9.8f, 0, -1.2f);
     static readonly Vector3 SquadMusterAt = new(6, 0, -3);
 
     static readonly Color[] PlayerBags = [new(0.74f, 0.66f, 0.48f), new(0.68f, 0.6f, 0.44f), new(0.78f, 0.7f, 0.52f)];
@@ -129,19 +130,29 @@ public static class BattleBuilder
         });
     }
 
-    static AttackPad AttackPadObject(Transform root)
+    static GroundButton AttackPadObject(Transform root)
     {
         var o = new SceneObject("Attack Pad", root);
         o.Transform.Position = AttackPadAt;
-        o.AddComponent(new BoxCollider { Size = new Vector3(2.4f, 2f, 2.4f), Center = new Vector3(0, 1f, 0), IsTrigger = true });
-        var disc = Props.Shape(o.Transform, "Disc", MeshKind.Cylinder, new Vector3(0, 0.04f, 0), new Vector3(2.4f, 0.08f, 2.4f), new Color(0.85f, 0.25f, 0.2f));
-        Props.Shape(o.Transform, "Rim", MeshKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(2.8f, 0.04f, 2.8f), new Color(0.95f, 0.93f, 0.88f));
+        o.AddComponent(new BoxCollider { Size = new Vector3(2.2f, 0.5f, 2.2f), Center = new Vector3(0, 0.25f, 0), IsTrigger = true });
+        var handler = o.AddComponent(new TriggerEventHandler());
+        var rim = new SceneObject("Rim", o.Transform);
+        rim.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
+        rim.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        rim.AddComponent(new SpriteRenderer { Color = new Color(1f, 0.95f, 0.88f, 0.9f), Size = new Vector2(2.9f, 2.9f), Shape = SpriteShape.Circle, Billboard = false });
+        // The rim breathes, so the way to the attack is easy to find.
+        rim.AddComponent(new Blinking { ScaleFactor = 1.08f, Duration = 0.35f, Delay = 0.8f, IsStarted = true });
+        var plate = new SceneObject("Plate", o.Transform);
+        plate.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
+        plate.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        var disc = plate.AddComponent(new SpriteRenderer { Color = Color.White, Size = new Vector2(2.3f, 2.3f), Shape = SpriteShape.Circle, Billboard = false, SortingOrder = 1 });
         var sign = new SceneObject("Sign", o.Transform);
         sign.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
-        sign.AddComponent(new WorldText { Text = "ATTACK", Size = 0.55f, Color = Color.White });
-        // The pad's rim breathes, so the way to the attack is easy to find.
-        var rim = o.Transform.Find("Rim")!.SceneObject;
-        rim.AddComponent(new Blinking { ScaleFactor = 1.08f, Duration = 0.35f, Delay = 0.8f, IsStarted = true });
-        return o.AddComponent(new AttackPad { View = disc.GetComponent<MeshRenderer>() });
+        sign.AddComponent(new WorldText { Text = "ATTACK", Size = 0.55f, Color = Color.White, SortingOrder = 2 });
+        return o.AddComponent(new GroundButton
+        {
+            TriggerEventHandler = handler, SpriteRenderers = [disc],
+            NormalColor = new Color(0.86f, 0.24f, 0.2f), HighlightedColor = new Color(1f, 0.55f, 0.28f),
+        });
     }
 }

@@ -6,4 +6,4 @@ public sealed record BattleParts(
     AttackController PlayerAttack, AttackController EnemyAttack,
     EnemyAttackProbabilityHandler AttackDecision, TrenchResizer Resizer,
     TrenchPositionProvider Centre, Trench InnerTrench, Trench OuterTrench,
-    AttackPad AttackPad, Transform FrontMarker, PlayerTrenchSquad Squad);
+    GroundButton AttackPad, Transform FrontMarker, PlayerTrenchSquad Squad);

@@ -79,15 +79,15 @@ public class BattleHudTests
         using var front = new Front();
         front.StartPlay();
         var player = front.World.ActiveScene.FindRoot("Player")!.Transform;
-        var pad = front.World.FindFirst<AttackPad>()!;
+        var pad = front.AttackPad;
         var ui = AttackUI.Instance!;
-        Assert.True(ScriptedFinger.WalkTo(front.Host, player, pad.Transform.Position));
+        Assert.True(ScriptedFinger.WalkTo(front.Host, player, pad.Position));
         front.Seconds(0.5f);
         Assert.True(ui.IsShown);
         Assert.False(ui.AttackButton.Interactable);
         Assert.Equal(AttackUI.NotEnoughSoldierMessage, ui.AttackingText.Text);
 
-        ScriptedFinger.WalkTo(front.Host, player, pad.Transform.Position + new Vector3(4, 0, 0));
+        ScriptedFinger.WalkTo(front.Host, player, pad.Position + new Vector3(4, 0, 0));
         front.Seconds(0.5f);
         Assert.False(ui.IsShown);
         Assert.False(ui.AttackButton.SceneObject.ActiveSelf);

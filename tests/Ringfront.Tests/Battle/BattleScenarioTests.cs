@@ -45,8 +45,8 @@ public class BattleScenarioTests
         Assert.True(host.RunUntil(() => front.EnemyGroup.Count >= 1, 20f), "the enemy fills its trench");
 
         // Won: the finger walks the character onto the attack pad and presses the button that slides up.
-        var pad = host.World.FindFirst<AttackPad>()!;
-        Assert.True(ScriptedFinger.WalkTo(host, player, pad.Transform.Position));
+        var pad = front.AttackPad;
+        Assert.True(ScriptedFinger.WalkTo(host, player, pad.Position));
         var ui = AttackUI.Instance!;
         Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the button slides up on the pad");
         ScriptedFinger.Tap(host, ui.AttackButton.Rect);

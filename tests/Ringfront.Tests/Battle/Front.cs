@@ -39,6 +39,8 @@ sealed class Front : IDisposable
     public BulletPool Bullets => World.FindFirst<BulletPool>()!;
     public PlayerLevelProvider Level => PlayerLevelProvider.Instance!;
     public float Now => World.Time.GameTime;
+    /// <summary>The pad where the player orders attacks.</summary>
+    public Transform AttackPad => World.ActiveScene.FindRoot("Battle")!.Transform.Find("Attack Pad")!;
 
     /// <summary>Past the first-touch window, one press: play is running.</summary>
     public void StartPlay() => GameScene.StartPlay(Host);

@@ -19,6 +19,14 @@ public class OutcomeTests
         return front;
     }
 
+    /// <summary>After the wipe: the level index, the settings and the lifetime statistics, and nothing of the game.</summary>
+    static void OnlyTheLevelAndKeptKeys(MemoryPreferenceStore prefs)
+    {
+        Assert.DoesNotContain(prefs.Keys, k => k != LevelManager.CurrentLevelKey && !ProgressEraser.IsKept(k));
+        Assert.True(prefs.HasKey(LevelManager.CurrentLevelKey));
+        Assert.True(prefs.HasKey(ProgressEraser.VibrationKey));
+    }
+
     /// <summary>Orders one side's attack on an empty opposing front and runs until the area is taken.</summary>
     static void TakeArea(Front front, bool byPlayer)
     {
@@ -88,7 +96,7 @@ public class OutcomeTests
         Assert.True(front.Fight.IsLastStage);
         Assert.Equal(0, front.Level.Level);
         Assert.False(prefs.HasPendingChanges);
-        Assert.Equal(new[] { LevelManager.CurrentLevelKey, ProgressEraser.VibrationKey }.Order(), prefs.Keys.Order());
+        OnlyTheLevelAndKeptKeys(prefs);
         Assert.Equal(0, prefs.GetInt(ProgressEraser.VibrationKey, 1));
         Assert.Equal(1, prefs.GetInt(LevelManager.CurrentLevelKey));
 
@@ -105,45 +113,30 @@ public class OutcomeTests
         Assert.Equal(1, LevelManager.Instance!.CurrentLevelIndex);
     }
 
-    /// <summary>Money paid out step by step, saved with every step, as a price pad does.</summary>
-    sealed class Payment : SerializableComponent
-    {
-        [PersistedValue] public int _count;
-        float _untilNext;
-
-        protected internal override void Update()
-        {
-            _untilNext -= World.Time.DeltaTime;
-            if (_count <= 0 || _untilNext > 0) return;
-            _untilNext = 0.1f;
-            _count -= 1;
-            Save(true);
-        }
-
-        protected override void DeclareStates(StateMap map) => map.Field("_count", ref _count);
-    }
-
     [Fact]
-    public void Payments_in_flight_when_the_last_stage_falls_do_not_bring_the_old_money_back()
+    public void Paying_at_a_pad_when_the_last_stage_falls_brings_no_old_money_back()
     {
         var prefs = new MemoryPreferenceStore();
         using var front = AtLevel(0, prefs);
-        var paying = new SceneObject("Pad").AddPersistent(new Payment(), "Money");
-        front.Host.Frame();
-        Assert.InRange(paying._count, 400, 499);
+        var money = MoneyResourceManager.Instance!;
+        Assert.Equal(500, money.Count);
+        var price = front.World.FindAll<BuildingPrice>().Single(p => p.Price == 150);
+        var player = front.World.ActiveScene.FindRoot("Player")!.Transform;
+        Assert.True(ScriptedFinger.WalkTo(front.Host, player, price.GroundButton.Transform.Position));
+        front.Seconds(0.5f);
+        Assert.InRange(money.Count, 350, 499); // paying
 
         TakeArea(front, byPlayer: false);
-        front.Seconds(EntireFightController.LostFollowUpSeconds + 0.2f);
-        Assert.True(UIController.Instance!.GameOverPanel!.ActiveInHierarchy);
+        Assert.True(front.Host.RunUntil(() => UIController.Instance!.GameOverPanel!.ActiveInHierarchy, 3f));
+        int atGameOver = money.Count;
         front.Seconds(5f);
-        Assert.True(paying._count > 0, "the payment is still running");
-        Assert.Equal(new[] { LevelManager.CurrentLevelKey, ProgressEraser.VibrationKey }.Order(), prefs.Keys.Order());
+        Assert.Equal(atGameOver, money.Count); // the pad pays no more once play has stopped
+        Assert.True(prefs.HasKey(ZenkaGames.Analytics.AnalyticsPreferenceKeys.PlayedSessions), "lifetime statistics are kept");
+        OnlyTheLevelAndKeptKeys(prefs);
 
-        UIController.Instance.OnReplayBtnClick();
+        ScriptedFinger.Tap(front.Host, UIController.Instance!.GameOverPanel!.Transform.Find("Card/Replay Button")!.SceneObject.GetComponent<Ringfront.Engine.UI.UIRect>()!);
         front.Host.Frame();
-        var again = new SceneObject("Pad").AddPersistent(new Payment(), "Money");
-        front.Host.Frame();
-        Assert.Equal(0, again._count);
-        Assert.Equal(0, front.Level.Level);
+        Assert.Equal(0, MoneyResourceManager.Instance!.Count);
+        Assert.All(front.World.FindAll<BuildingPrice>(), p => Assert.Equal(0, p.PayedPrice));
     }
 }
