@@ -19,6 +19,7 @@ public static class BattleShowcase
         config.enemyConfig.attackCheckIntervalMins = FirstAttackSeconds / 60f;
         config.enemyConfig.attackProbabilityInfos = [new(1, 1)];
         GameConfig.UseInWorld(world, config);
+        GameBoot.Install(world); // the game's layers, pictures and services, as at a real start
         MainSceneBuilder.Build(world);
         new SceneObject("Recruiter").AddComponent(new Recruiter());
     }

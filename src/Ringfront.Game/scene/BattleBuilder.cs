@@ -15,7 +15,7 @@ public static class BattleBuilder
     /// <summary>Soldiers a new game starts with, until the army base trains more.</summary>
     public const int StartingSoldiers = 6;
     // On the west path, just behind the player's soldiers.
-    static readonly Vector3 AttackPadAt = new(-9.8f, 0, -1.2f);
+    static readonly Vector3 AttackPadAt = new(-10.4f, 0, -2.8f);
     static readonly Vector3 SquadMusterAt = new(6, 0, -3);
 
     static readonly Color[] PlayerBags = [new(0.74f, 0.66f, 0.48f), new(0.68f, 0.6f, 0.44f), new(0.78f, 0.7f, 0.52f)];
