@@ -106,7 +106,9 @@ static (double micros, double bytes, int shots) MeasureBattle(int frames, int pe
     foreach (var s in PlayerSoldiersProvider.Instance!.SoldierContainer.Soldiers) s.StartFighting();
     foreach (var s in EnemySoldiersProvider.Instance!.SoldierContainer.Soldiers) s.StartFighting();
     if (warm) { Warm(host); return default; }
-    host.Frames(120); // first shots: the bullet pool grows to the busiest moment
+    // The bullet pool grows to the busiest moment; with nobody dying, the homes of the base also fill
+    // up meanwhile (each new recruit is an event of the economy, not frame work).
+    host.Frames(shippedAccuracy ? 120 : 900);
     {
         // What one more soldier costs: an event, not frame work.
         var spare = SoldierTemplates.Enemy(pool);

@@ -196,7 +196,7 @@ public class ShootingTests
         front.Host.Frame();
         foreach (var s in front.PlayerGroup.Soldiers) s.StartFighting();
         foreach (var s in front.EnemyGroup.Soldiers) s.StartFighting();
-        front.Seconds(5f); // the bullet pool grows to the busiest moment
+        front.Seconds(9f); // the bullet pool grows to the busiest moment, and the homes of the base fill up
         shots = 0;
         long bytes = Allocation.SteadyBytes(() => front.Host.Frames(120));
         Assert.True(shots >= 5, $"{shots} shots");
