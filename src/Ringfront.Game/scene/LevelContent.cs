@@ -9,7 +9,6 @@ public static class LevelContent
     static readonly Color Grass = new(0.47f, 0.66f, 0.33f);
     static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Path = new(0.78f, 0.68f, 0.5f);
-    static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
 
     /// <summary>The shipped levels; every one shares <paramref name="ground"/> so the look can recolour it.</summary>
     /// <summary>Side of the square ground.</summary>
@@ -47,9 +46,7 @@ public static class LevelContent
             Props.Rock(mine.Transform, new Vector3(rocks.Range(-2f, 2f), 0, rocks.Range(-2f, 2f)), s, new Color(0.5f, 0.48f, 0.46f));
         }
 
-        // The front: the player's inner ring and the enemy's outer ring of sandbags.
-        Ring(t, "Player Trench", 19f, Concrete * 0.95f);
-        Ring(t, "Enemy Trench", 27f, new Color(0.6f, 0.52f, 0.42f));
+        // The ground of the front; the trenches themselves are the battle's.
         Props.Shape(t, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), new Color(0.62f, 0.55f, 0.42f));
 
         // A few trees outside the front.
@@ -64,19 +61,4 @@ public static class LevelContent
             Props.Shape(t, "Crown", MeshKind.Cone, at + new Vector3(0, 1.4f + h / 2f, 0), new Vector3(h * 0.8f, h, h * 0.8f), new Color(0.22f, 0.48f, 0.25f));
         }
     });
-
-    static void Ring(Transform parent, string name, float radius, Color bag)
-    {
-        var ring = new SceneObject(name, parent).Transform;
-        int n = (int)(radius * MathF.PI * 2f / 0.9f);
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.PI * 2f / n;
-            var at = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
-            float yaw = -a * MathUtil.Rad2Deg + 90f;
-            var c = i % 2 == 0 ? bag : bag * 0.92f;
-            Props.Shape(ring, "SandBag", MeshKind.Cube, at + new Vector3(0, 0.25f, 0), new Vector3(0.85f, 0.45f, 0.5f), c.WithAlpha(1), yaw);
-            Props.Shape(ring, "SandBag", MeshKind.Cube, at + new Vector3(0, 0.68f, 0), new Vector3(0.8f, 0.4f, 0.45f), (c * 1.04f).WithAlpha(1), yaw + 8f);
-        }
-    }
 }

@@ -14,7 +14,9 @@ public static class MainSceneBuilder
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
         var game = FlowBuilder.Build(fight, groundMaterial);
-        HudBuilder.Build();
+        var battle = BattleBuilder.Build(fight, player);
+        var hud = HudBuilder.Build();
+        BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
