@@ -28,6 +28,13 @@ public sealed class BaseSurvey
     public WalkableArea? Ground { get; private set; }
     public UIController? Hud { get; private set; }
     public UIButton? ReplayButton { get; private set; }
+    public SoldierContainer? PlayerSoldiers { get; private set; }
+    public EnemyGenerator? Enemy { get; private set; }
+    public AttackController? PlayerAttack { get; private set; }
+    public AttackController? EnemyAttack { get; private set; }
+    public AttackUI? AttackButton { get; private set; }
+    /// <summary>The pad where attacks are ordered.</summary>
+    public Transform? AttackPad { get; private set; }
 
     /// <summary>True once a scene with a character has been read.</summary>
     public bool IsBound { get; private set; }
@@ -50,6 +57,14 @@ public sealed class BaseSurvey
         Ground = world.FindFirst<WalkableArea>();
         Hud = world.FindFirst<UIController>();
         ReplayButton = Hud?.GameOverPanel?.GetComponentInChildren<UIButton>(includeInactive: true);
+        var fight = world.FindFirst<EntireFightController>();
+        PlayerAttack = fight?.PlayerAttackController;
+        EnemyAttack = fight?.EnemyAttackController;
+        Enemy = fight?.EnemyGenerator;
+        PlayerSoldiers = PlayerAttack?.SoldierContainer;
+        var attackUi = world.FindFirst<AttackUIController>(includeInactive: true);
+        AttackButton = attackUi?.AttackUI;
+        AttackPad = (attackUi?.AttackPad as Component)?.Transform;
 
         Homes.Clear();
         world.FindAll(Homes, includeInactive: true);
@@ -91,6 +106,13 @@ public sealed class BaseSurvey
             return n;
         }
     }
+
+    /// <summary>The player's soldiers in the group (at the front or on their way to it).</summary>
+    public int OwnSoldiers => PlayerSoldiers is { } c && c.Exists() ? c.Count : 0;
+    /// <summary>The enemy's soldiers, those still walking to the front included.</summary>
+    public int EnemySoldiers => Enemy is { } e && e.Exists() ? e.Soldiers.Count : 0;
+    public bool PlayerAttacking => PlayerAttack is { } a && a.Exists() && a.IsAttacking;
+    public bool EnemyAttacking => EnemyAttack is { } a && a.Exists() && a.IsAttacking;
 
     /// <summary>Whether a scene object still stands and shows (a destroyed one counts as gone).</summary>
     public static bool IsShown(Component c) => c.Exists() && c.SceneObject.ActiveInHierarchy;

@@ -140,6 +140,7 @@ public sealed class ComputerPlayer : IFingerSource
             if (button != null && !_finger.IsTapping) _finger.Tap(button.Rect.GetScreenRect().Center);
             return;
         }
+        if (_errand.Kind == ErrandKind.OrderAttack && _errand.InPlace && PressAttack(now)) return;
         if (!_planner.Goal(_errand, out var point, out float radius))
         {
             _finger.Lift();
@@ -163,6 +164,23 @@ public sealed class ComputerPlayer : IFingerSource
         _errand.InPlace = false;
         Steer(heading, push);
     }
+
+    /// <summary>On the attack pad: once the button has slid up, presses it where it is drawn. True while it handled the frame.</summary>
+    bool PressAttack(float now)
+    {
+        var ui = _survey.AttackButton;
+        if (ui == null || !ui.IsShown) { _errand.Mark = -1f; return false; }
+        if (_errand.Mark < 0) _errand.Mark = now;
+        // Wait out its slide up, so the press lands where the button stays.
+        if (now - _errand.Mark < AttackButtonSettle || _finger.IsTapping || !ui.AttackButton.Interactable) return true;
+        if (_errand.Presses > 0 && now - _errand.Mark < AttackButtonSettle + 0.5f * _errand.Presses) return true;
+        _errand.Presses++;
+        _finger.Tap(ui.AttackButton.Rect.GetScreenRect().Center);
+        return true;
+    }
+
+    /// <summary>Seconds from the attack button's first showing to the press: its slide up takes 0.3.</summary>
+    const float AttackButtonSettle = 0.45f;
 
     void Steer(Vector3 heading, float push)
     {
@@ -193,7 +211,7 @@ public sealed class ComputerPlayer : IFingerSource
     {
         int level = _world.Preferences.GetInt(LevelManager.CurrentLevelKey, 0);
         int money = _survey.IsBound && _survey.Money != null && _survey.Money.Exists() ? _survey.Money.Count : 0;
-        int soldiers = 0;
+        int soldiers = _survey.IsBound ? _survey.OwnSoldiers : 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"autoplay: level {level}, areas won {_tally.Won}, lost {_tally.Lost}, money {money}, soldiers {soldiers}, game seconds {_world.Time.GameTimeAsDouble:F0}, wall seconds {wallSeconds:F1}");
     }

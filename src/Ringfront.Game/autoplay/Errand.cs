@@ -7,6 +7,10 @@ public struct Errand
     public float Deadline;
     /// <summary>Set once the character stands where the errand is done (on the pad, at the button).</summary>
     public bool InPlace;
+    /// <summary>A moment the errand keeps for itself (when the button it waits for came up); negative while unset.</summary>
+    public float Mark;
+    /// <summary>Presses made so far.</summary>
+    public int Presses;
 
     public Errand(ErrandKind kind, int index, float now, float seconds)
     {
@@ -15,5 +19,7 @@ public struct Errand
         Started = now;
         Deadline = now + seconds;
         InPlace = false;
+        Mark = -1f;
+        Presses = 0;
     }
 }

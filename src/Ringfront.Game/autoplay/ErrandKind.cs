@@ -10,6 +10,8 @@ public enum ErrandKind
     PayAtSign,
     /// <summary>Walks into the recruits waiting at a home.</summary>
     PickUpRecruits,
+    /// <summary>Stands on the attack pad and presses the attack button that comes up.</summary>
+    OrderAttack,
     /// <summary>Presses the game-over panel's replay button.</summary>
     PressReplay,
 }

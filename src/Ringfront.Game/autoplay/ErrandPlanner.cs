@@ -59,6 +59,8 @@ public sealed class ErrandPlanner
             return new Errand(ErrandKind.StandAbout, 0, now, _skill.DawdleSeconds * _random.Range(0.5f, 1.5f));
 
         var at = s.PlayerPosition;
+        if (ShouldAttack(now)) return new Errand(ErrandKind.OrderAttack, 0, now, WalkSeconds);
+
         int pile = NearestPile(at, now);
         if (pile >= 0) return new Errand(ErrandKind.CollectPile, pile, now, WalkSeconds);
 
@@ -94,6 +96,10 @@ public sealed class ErrandPlanner
                 return true;
             case ErrandKind.PayAtSign:
                 point = s.Signs[e.Index].Transform.Position;
+                radius = PadRadius;
+                return true;
+            case ErrandKind.OrderAttack:
+                point = s.AttackPad!.Position;
                 radius = PadRadius;
                 return true;
             case ErrandKind.PickUpRecruits:
@@ -133,6 +139,13 @@ public sealed class ErrandPlanner
                     var home = s.Homes[e.Index];
                     return !s.Stack.HasEmptySpace() || !BaseSurvey.IsShown(home) || !NearestRecruit(home, s.PlayerPosition, out _);
                 }
+            case ErrandKind.OrderAttack:
+                {
+                    if (s.PlayerAttacking) return true;
+                    // The button came up greyed: nobody to send.
+                    var ui = s.AttackButton;
+                    return ui != null && ui.IsShown && !ui.AttackButton.Interactable && now - e.Mark > 1f && e.Mark >= 0;
+                }
             case ErrandKind.PressReplay:
                 {
                     var replay = s.ReplayButton;
@@ -142,6 +155,19 @@ public sealed class ErrandPlanner
                 return true;
         }
     }
+
+    /// <summary>When its side is clearly the stronger and no attack of its own is under way.</summary>
+    bool ShouldAttack(float now)
+    {
+        var s = _survey;
+        if (s.AttackPad == null || s.AttackButton == null || !s.IsGameStarted || Avoided(ErrandKind.OrderAttack, 0, now)) return false;
+        if (s.PlayerAttacking) return false;
+        int own = s.OwnSoldiers, enemy = s.EnemySoldiers;
+        return own >= MinimumAttackers && own >= _skill.AttackRatio * enemy;
+    }
+
+    /// <summary>Fewer than this are not sent over the top, however weak the other side looks.</summary>
+    public const int MinimumAttackers = 3;
 
     int NearestPile(Vector3 at, float now)
     {
