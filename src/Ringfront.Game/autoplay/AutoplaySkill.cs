@@ -9,7 +9,7 @@ public sealed record AutoplaySkill
 {
     /// <summary>Seconds (game time) between finishing one errand and choosing the next.</summary>
     public float ReactionSeconds { get; init; } = 0.25f;
-    /// <summary>Its soldiers over the enemy's at the front before it attacks.</summary>
+    /// <summary>Its soldiers over the enemy's (counted as at least one) before it attacks; infinity never attacks.</summary>
     public float AttackRatio { get; init; } = 1.6f;
     /// <summary>Chance, at each choice, that it stands about instead.</summary>
     public float DawdleChance { get; init; }

@@ -163,7 +163,7 @@ public sealed class ErrandPlanner
         if (s.AttackPad == null || s.AttackButton == null || !s.IsGameStarted || Avoided(ErrandKind.OrderAttack, 0, now)) return false;
         if (s.PlayerAttacking) return false;
         int own = s.OwnSoldiers, enemy = s.EnemySoldiers;
-        return own >= MinimumAttackers && own >= _skill.AttackRatio * enemy;
+        return own >= MinimumAttackers && own >= _skill.AttackRatio * Math.Max(enemy, 1);
     }
 
     /// <summary>Fewer than this are not sent over the top, however weak the other side looks.</summary>
