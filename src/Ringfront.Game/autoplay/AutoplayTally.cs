@@ -1,10 +1,11 @@
 /// <summary>
-/// Areas won and lost while the computer player plays, counted from the fight's own outcome events.
-/// Each scene has its own fight controller, so the tally follows it from scene to scene.
+/// Areas won and lost while the computer player plays, counted when each side's attack takes the
+/// other's trench (the moment the result is stored). Each scene has its own attacks, so the tally
+/// follows them from scene to scene.
 /// </summary>
 public sealed class AutoplayTally
 {
-    EntireFightController? _fight;
+    AttackController? _player, _enemy;
     readonly Action _onWon, _onLost;
 
     public AutoplayTally()
@@ -16,18 +17,20 @@ public sealed class AutoplayTally
     public int Won { get; private set; }
     public int Lost { get; private set; }
 
-    /// <summary>Listens to <paramref name="fight"/> from now on (and no longer to the one before).</summary>
-    public void Follow(EntireFightController? fight)
+    /// <summary>Listens to these attacks from now on (and no longer to the ones before).</summary>
+    public void Follow(AttackController? player, AttackController? enemy)
     {
-        if (fight == _fight) return;
-        if (_fight != null)
+        if (player != _player)
         {
-            _fight.PlayerWonEvent -= _onWon;
-            _fight.PlayerLostEvent -= _onLost;
+            if (_player != null) _player.TrenchWonEvent -= _onWon;
+            _player = player;
+            if (player != null) player.TrenchWonEvent += _onWon;
         }
-        _fight = fight;
-        if (fight == null) return;
-        fight.PlayerWonEvent += _onWon;
-        fight.PlayerLostEvent += _onLost;
+        if (enemy != _enemy)
+        {
+            if (_enemy != null) _enemy.TrenchWonEvent -= _onLost;
+            _enemy = enemy;
+            if (enemy != null) enemy.TrenchWonEvent += _onLost;
+        }
     }
 }

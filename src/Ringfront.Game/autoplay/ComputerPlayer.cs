@@ -71,7 +71,7 @@ public sealed class ComputerPlayer : IFingerSource
             _levels = s.Levels;
             if (_levels != null) _levels.LevelLoadedEvent += _onLevelLoaded;
         }
-        _tally.Follow(_world.FindFirst<EntireFightController>());
+        _tally.Follow(s.PlayerAttack, s.EnemyAttack);
         var ground = s.Ground;
         var centre = ground != null ? new Vector2(ground.Transform.Position.X, ground.Transform.Position.Z) : Vector2.Zero;
         float radius = ground?.Radius ?? 60f;
