@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Ringfront.Desktop.Bench;
 using Ringfront.Desktop.Hosting;
-using Ringfront.Desktop.Showcases;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
-using Ringfront.Engine.Preferences;
 
 namespace Ringfront.Desktop;
 
@@ -38,55 +36,15 @@ public static class Program
         }
     }
 
-    /// <summary>Builds the scene the options ask for: a showcase or the game.</summary>
-    public static void LoadScene(World world, DesktopOptions options)
-    {
-        if (options.Showcase == null)
-        {
-            GameBoot.Install(world);
-            world.LoadSceneNow(GameBoot.MainScene);
-            return;
-        }
-        Action<World> build = options.Showcase switch
-        {
-            "tweens" => TweensShowcase.Build,
-            "physics" => PhysicsShowcase.Build,
-            "ui" => UiShowcase.Build,
-            "figures" => FiguresShowcase.Build,
-            "effects" => EffectsShowcase.Build,
-            "render" => RenderShowcase.Build,
-            "cameras" => CamerasShowcase.Build,
-            _ => throw new ArgumentException($"no showcase named '{options.Showcase}'"),
-        };
-        string name = "Showcase: " + options.Showcase;
-        world.RegisterScene(name, build);
-        world.LoadSceneNow(name);
-    }
-
-    static IPreferenceStore OpenPreferences(DesktopOptions options, ILogSink log)
-    {
-        var store = PreferenceStores.OpenDefault(options.DataDir, log);
-        if (options.Reset)
-        {
-            store.DeleteAll();
-            store.Flush();
-            log.Write(LogLevel.Info, "preferences erased (--reset)", null);
-        }
-        return store;
-    }
-
     static int RunHeadless(DesktopOptions options)
     {
         var log = new ListLogSink { Forward = new ConsoleLogSink() };
-        var prefs = OpenPreferences(options, log);
+        var startup = new GameStartup(options, log);
         var wall = Stopwatch.StartNew();
-        using var host = new HeadlessHost(options.Seed, preferences: prefs, log: log, rethrow: false);
-        LoadScene(host.World, options);
-        if (options.Autoplay)
-        {
-            var finger = new AutoplayFinger(options.Seed);
+        using var host = new HeadlessHost(options.Seed, preferences: startup.Preferences, log: log, rethrow: false);
+        startup.LoadScene(host.World);
+        if (startup.Finger is { } finger)
             host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
-        }
         host.RunSeconds(options.Seconds ?? 10f);
         int errors = 0, warnings = 0;
         foreach (var (level, _) in log.Lines)
@@ -107,9 +65,9 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.Advice(reason));
             return ExitNoDisplay;
         }
-        var log = new ConsoleLogSink();
-        var prefs = OpenPreferences(options, log);
-        var world = new World(options.Seed, prefs, log);
+        var startup = new GameStartup(options, new ConsoleLogSink());
+        var prefs = startup.Preferences;
+        var world = new World(options.Seed, prefs, startup.Log);
         World.Current = world;
         using var host = new DesktopHost(world);
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
@@ -124,8 +82,8 @@ public static class Program
                 RenderBench.Run(host, cubes, options.Frames ?? 300);
                 return ExitOk;
             }
-            LoadScene(world, options);
-            if (options.Autoplay) host.Autoplay = new AutoplayFinger(options.Seed);
+            startup.LoadScene(world);
+            host.Autoplay = startup.Finger;
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
             host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
         }

@@ -13,6 +13,12 @@ public static class LevelContent
     static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
 
     /// <summary>The shipped levels; every one shares <paramref name="ground"/> so the look can recolour it.</summary>
+    /// <summary>Side of the square ground.</summary>
+    public const float GroundSize = 140f;
+
+    /// <summary>How far from the centre a walker's centre may go: a body's width inside the ground's edge.</summary>
+    public const float WalkableRadius = GroundSize / 2f - 1f;
+
     public static List<LevelData> All(Material ground) => [new LevelData(Base("Level 1", ground))];
 
     public static Material NewGroundMaterial() => new(Grass, "Ground");
@@ -21,7 +27,7 @@ public static class LevelContent
     public static Template Base(string name, Material groundMaterial) => new(name, root =>
     {
         var t = root.Transform;
-        var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(140, 1, 140), Grass);
+        var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(GroundSize, 1, GroundSize), Grass);
         ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
         ground.Tag = "Ground";
         // Frictionless: everything that walks here is driven by velocity.
@@ -43,8 +49,7 @@ public static class LevelContent
         for (int i = 0; i < 9; i++)
         {
             float s = rocks.Range(0.9f, 2.2f);
-            Props.Shape(mine.Transform, "Rock", MeshKind.Sphere, new Vector3(rocks.Range(-2f, 2f), s * 0.3f, rocks.Range(-2f, 2f)),
-                new Vector3(s, s * 0.75f, s), new Color(0.5f, 0.48f, 0.46f)).AddComponent(new SphereCollider { Radius = 0.5f });
+            Props.Rock(mine.Transform, new Vector3(rocks.Range(-2f, 2f), 0, rocks.Range(-2f, 2f)), s, new Color(0.5f, 0.48f, 0.46f));
         }
 
         // Price pads in front of the buildings.

@@ -7,13 +7,14 @@ public static class MainSceneBuilder
     public static void Build(World world)
     {
         ServicesBuilder.Build();
-        var player = PlayerBuilder.Build(new Vector3(0, 0, -2));
+        var ground = new SceneObject("Walkable Area").AddComponent(new WalkableArea { Radius = LevelContent.WalkableRadius });
+        var player = PlayerBuilder.Build(new Vector3(0, 0, -2), ground);
         CameraRigBuilder.Build(player);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
-        var ground = LevelContent.NewGroundMaterial();
-        FlowBuilder.Build(fight, ground);
+        var groundMaterial = LevelContent.NewGroundMaterial();
+        FlowBuilder.Build(fight, groundMaterial);
         HudBuilder.Build();
         VictoryBuilder.Build(player.Player.Transform);
-        LookBuilder.Build(ground);
+        LookBuilder.Build(groundMaterial);
     }
 }

@@ -10,7 +10,7 @@ public static class PlayerBuilder
     public const float CentreHeight = 0.9f;
     public const float TopSpeed = 6f;
 
-    public static PlayerParts Build(Vector3 feetAt)
+    public static PlayerParts Build(Vector3 feetAt, WalkableArea ground)
     {
         var controls = new SceneObject("Controls");
         var input = controls.AddComponent(new MouseInputController { IsInputEnabled = true });
@@ -31,6 +31,7 @@ public static class PlayerBuilder
             JoystickControl = joystick,
             Rigidbody = body,
             Speed = TopSpeed,
+            WalkableArea = ground,
             // Speed grows with the push and reaches the top speed at the joystick's rim.
             SpeedFactor = new SpeedCurve(new Vector2(0, 0.25f), new Vector2(0.6f, 0.85f), new Vector2(1, 1)),
         });

@@ -24,6 +24,21 @@ public static class Props
         return o;
     }
 
+    /// <summary>
+    /// A boulder of width <paramref name="size"/> lying at <paramref name="at"/> (x, z). It blocks as an
+    /// upright post as wide as the rock, so a walker stops at its drawn rim instead of riding up its curve.
+    /// </summary>
+    public static SceneObject Rock(Transform parent, Vector3 at, float size, Color color)
+    {
+        var rock = Shape(parent, "Rock", MeshKind.Sphere, at + new Vector3(0, size * 0.3f, 0), new Vector3(size, size * 0.75f, size), color);
+        var post = new SceneObject("Rock Post", parent);
+        post.Transform.LocalPosition = at;
+        // Straight sides from the ground to well above a character's head; the caps lie outside that.
+        float r = size / 2f;
+        post.AddComponent(new CapsuleCollider(r, 2f * r + 2.5f, center: new Vector3(0, 1.25f, 0)));
+        return rock;
+    }
+
     /// <summary>A unit gable roof: a triangular prism 1 wide and 1 deep with its ridge 1 up, along z.</summary>
     public static readonly Mesh GableRoof = BuildGableRoof();
 
@@ -47,16 +62,22 @@ public static class Props
         return new Mesh { Name = "Gable roof", Vertices = v.ToArray(), Normals = n.ToArray(), Indices = idx.ToArray() };
     }
 
-    /// <summary>A little house: walls, a gable roof, a door.</summary>
+    /// <summary>
+    /// A little house: walls, a gable roof, a door. It blocks the way out to the roof's eaves, the outline
+    /// seen from above, so a character at a wall is never drawn under the roof.
+    /// </summary>
     public static SceneObject House(Transform parent, string name, Vector3 at, Vector3 size, Color walls, Color roof, float yaw = 0f)
     {
         var root = new SceneObject(name, parent);
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         var t = root.Transform;
-        Box(t, "Walls", Vector3.Zero, size, walls, solid: true);
-        var r = Shape(t, "Roof", MeshKind.Custom, new Vector3(0, size.Y, 0), new Vector3(size.X * 1.12f, size.X * 0.45f, size.Z * 1.1f), roof);
+        Box(t, "Walls", Vector3.Zero, size, walls);
+        var roofSize = new Vector3(size.X * 1.12f, size.X * 0.45f, size.Z * 1.1f);
+        var r = Shape(t, "Roof", MeshKind.Custom, new Vector3(0, size.Y, 0), roofSize, roof);
         r.GetComponent<MeshRenderer>()!.Mesh = GableRoof;
+        float height = size.Y + roofSize.Y;
+        root.AddComponent(new BoxCollider(new Vector3(roofSize.X, height, roofSize.Z), new Vector3(0, height / 2f, 0)));
         Box(t, "Door", new Vector3(0, 0, -size.Z / 2f - 0.02f), new Vector3(size.X * 0.25f, size.Y * 0.55f, 0.1f), new Color(0.35f, 0.22f, 0.12f));
         return root;
     }

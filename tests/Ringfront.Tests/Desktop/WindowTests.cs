@@ -47,14 +47,14 @@ public class WindowTests
     /// <summary>Where the showcase screenshots are kept for a person to look at after a run.</summary>
     static readonly string ShotsDir = Path.Combine(Path.GetTempPath(), "ringfront-shots");
 
-    [WindowFact] public void Tweens_showcase_draws_its_scene() => ShowcaseDraws("tweens", 300);
-    [WindowFact] public void Physics_showcase_draws_its_scene() => ShowcaseDraws("physics", 100);
-    [WindowFact] public void Ui_showcase_draws_its_scene() => ShowcaseDraws("ui", 100);
-    [WindowFact] public void Figures_showcase_draws_its_scene() => ShowcaseDraws("figures", 300);
-    [WindowFact] public void Effects_showcase_draws_its_scene() => ShowcaseDraws("effects", 100);
-    [WindowFact] public void Cameras_showcase_draws_its_scene() => ShowcaseDraws("cameras", 100);
-
-    static void ShowcaseDraws(string name, int minColours)
+    [WindowTheory]
+    [InlineData("tweens", 300)]
+    [InlineData("physics", 100)]
+    [InlineData("ui", 100)]
+    [InlineData("figures", 300)]
+    [InlineData("effects", 100)]
+    [InlineData("cameras", 100)]
+    public void A_showcase_draws_its_scene(string name, int minColours)
     {
         Directory.CreateDirectory(ShotsDir);
         var file = Path.Combine(ShotsDir, name + ".png");

@@ -6,20 +6,41 @@ namespace Ringfront.Tests.Presentation;
 
 public class MathHelperTests
 {
-    [Fact]
-    public void Float_range_keeps_max_at_least_min_and_clamps_its_fractions()
+    [Theory]
+    [InlineData(5f, 2f, 1f, 5f, 5f)]   // max is raised to min
+    [InlineData(1f, 2f, 2f, 2f, 4f)]
+    [InlineData(1f, 2f, -1f, -1f, -1f)] // scaling by a negative turns it over, so it collapses to min
+    public void A_float_range_never_has_max_below_min(float min, float max, float scale, float expectedMin, float expectedMax) =>
+        Assert.Equal(new FloatRange(expectedMin, expectedMax), new FloatRange(min, max) * scale);
+
+    [Theory]
+    [InlineData("lerp", 2f, 6f, 0.5f, 4f)]
+    [InlineData("lerp", 2f, 6f, -1f, 2f)]     // fractions are clamped to 0..1
+    [InlineData("lerp", 2f, 6f, 3f, 6f)]
+    [InlineData("inverse", 0f, 10f, 2.5f, 0.25f)]
+    [InlineData("inverse", 0f, 10f, 15f, 1f)]
+    [InlineData("inverse", 0f, 10f, -5f, 0f)]
+    [InlineData("inverse", 3f, 3f, 3f, 0f)]   // an empty range: 0, not a division by zero
+    [InlineData("clamp", 2f, 6f, 9f, 6f)]
+    [InlineData("clamp", 2f, 6f, 1f, 2f)]
+    [InlineData("clamp", 2f, 6f, 4f, 4f)]
+    [InlineData("inside", 2f, 6f, 6f, 1f)]    // both ends belong to it
+    [InlineData("inside", 2f, 6f, 2f, 1f)]
+    [InlineData("inside", 2f, 6f, 6.01f, 0f)]
+    [InlineData("inside", 2f, 6f, 1.99f, 0f)]
+    [InlineData("average", 2f, 6f, 0f, 4f)]
+    public void Float_range_arithmetic(string operation, float min, float max, float x, float expected)
     {
-        Assert.Equal(new FloatRange(5, 5), new FloatRange(5, 2));
-        Assert.Equal(new FloatRange(-1, -1), new FloatRange(1, 2) * -1f);
-        Assert.Equal(0f, new FloatRange(3, 3).InverseLerp(3));
-        Assert.Equal(1f, new FloatRange(0, 10).InverseLerp(15));
-        Assert.Equal(0.25f, new FloatRange(0, 10).InverseLerp(2.5f));
-        Assert.Equal(2f, new FloatRange(2, 6).Lerp(-1));
-        Assert.Equal(6f, new FloatRange(2, 6).Lerp(3));
-        Assert.Equal(4f, new FloatRange(2, 6).Avg);
-        Assert.Equal(6f, new FloatRange(2, 6).Clamp(9));
-        Assert.True(new FloatRange(2, 6).IsInRange(6));
-        Assert.False(new FloatRange(2, 6).IsInRange(6.01f));
+        var r = new FloatRange(min, max);
+        float actual = operation switch
+        {
+            "lerp" => r.Lerp(x),
+            "inverse" => r.InverseLerp(x),
+            "clamp" => r.Clamp(x),
+            "inside" => r.IsInRange(x) ? 1f : 0f,
+            _ => r.Avg,
+        };
+        Assert.Equal(expected, actual, 5);
     }
 
     [Fact]
@@ -38,19 +59,34 @@ public class MathHelperTests
         Assert.Equal(4f, new FloatRange(4).RandomValueInRange);
     }
 
-    [Fact]
-    public void Vector_helpers_change_only_the_named_components_in_place()
+    delegate void VectorEdit(ref Vector3 v);
+
+    static readonly Dictionary<string, VectorEdit> VectorEdits = new()
     {
-        var v = new Vector3(1, -4, 2);
-        v.ClampY(min: 0);
-        Assert.Equal(new Vector3(1, 0, 2), v);
-        v.Clamp(maxX: 0.5f, minZ: 3);
-        Assert.Equal(new Vector3(0.5f, 0, 3), v);
-        v.Set(y: 7);
-        v.AddXZ(1, 1);
-        Assert.Equal(new Vector3(1.5f, 7, 4), v);
-        Assert.Equal(new Vector3(1.5f, 0, 4), v.GetXZ());
-        Assert.Equal(new Vector2(1.5f, 4), v.xzVector2());
+        ["clamp y from below"] = (ref Vector3 v) => v.ClampY(min: 0),
+        ["clamp x above and z below"] = (ref Vector3 v) => v.Clamp(maxX: 0.5f, minZ: 3),
+        ["set y"] = (ref Vector3 v) => v.Set(y: 7),
+        ["add x and z"] = (ref Vector3 v) => v.AddXZ(1, 1),
+        ["keep x and z"] = (ref Vector3 v) => v = v.GetXZ(),
+    };
+
+    [Theory]
+    [InlineData("clamp y from below", 1f, -4f, 2f, 1f, 0f, 2f)]
+    [InlineData("clamp x above and z below", 1f, -4f, 2f, 0.5f, -4f, 3f)]
+    [InlineData("set y", 1f, -4f, 2f, 1f, 7f, 2f)]
+    [InlineData("add x and z", 1f, -4f, 2f, 2f, -4f, 3f)]
+    [InlineData("keep x and z", 1f, -4f, 2f, 1f, 0f, 2f)]
+    public void Vector_helpers_change_only_the_named_components_in_place(string edit, float x, float y, float z, float ex, float ey, float ez)
+    {
+        var v = new Vector3(x, y, z);
+        VectorEdits[edit](ref v);
+        Assert.Equal(new Vector3(ex, ey, ez), v);
+    }
+
+    [Fact]
+    public void Plane_vector_helpers_work_in_place_too()
+    {
+        Assert.Equal(new Vector2(1.5f, 4), new Vector3(1.5f, 7, 4).xzVector2());
         var w = new Vector2(3, -3);
         w.Clamp(minY: -1, maxX: 2);
         w.Add(y: 1);
@@ -123,10 +159,12 @@ public class MathHelperTests
         Assert.Equal(-10f, euler.Y, 2); // went down through 0, the shorter way
     }
 
-    [Fact]
-    public void Damping_oscillation_decays_a_cosine()
-    {
-        Assert.Equal(1f, DampingOscillation.Calculate(0, 2, 5, 0), 5);
-        Assert.Equal(MathF.Pow(2.71828f, -2f) * MathF.Cos(5f + 0.3f), DampingOscillation.Calculate(1, 2, 5, 0.3f), 5);
-    }
+    // e^(−t·b/2m) · cos(t·ω + φ0), worked with e = 2.71828.
+    [Theory]
+    [InlineData(0f, 2f, 5f, 0f, 1f)]
+    [InlineData(1f, 2f, 5f, 0.3f, 0.0750265f)]
+    [InlineData(1f, 1f, MathF.PI, 0f, -0.3678797f)]
+    [InlineData(2f, 0.25f, 0f, 0f, 0.6065309f)]
+    public void Damping_oscillation_decays_a_cosine(float t, float bOver2M, float omega, float phase, float expected) =>
+        Assert.Equal(expected, DampingOscillation.Calculate(t, bOver2M, omega, phase), 5);
 }

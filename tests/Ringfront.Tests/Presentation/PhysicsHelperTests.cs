@@ -44,9 +44,9 @@ public class PhysicsHelperTests
         fastRb.Velocity = new Vector3(10, 0, 0);
         slowRb.Velocity = new Vector3(0, 0, 1);
         host.Frame();
-        // One step of dv = −0.5·v²·dt.
-        Assert.Equal(10f - 0.5f * 100f * 0.02f, fastRb.Velocity.X, 2);
-        Assert.Equal(1f - 0.5f * 0.02f, slowRb.Velocity.Z, 3);
+        // One step of dv = −0.5·v²·dt with dt = 0.02: 10 loses 1, 1 loses only 0.01.
+        Assert.Equal(9f, fastRb.Velocity.X, 2);
+        Assert.Equal(0.99f, slowRb.Velocity.Z, 3);
     }
 
     [Fact]

@@ -1,51 +1,6 @@
 using System.Text.Json;
 using ZenkaGames.Probability;
 
-/*
- * Why the shipped GameConfig.json holds the values it does (aimed at a fun first hour):
- *
- * Economy
- * - maxStackSize 10: one trip fills an office or the army base with a useful batch; more would make
- *   the walk between buildings pointless.
- * - homeGenerationInterval 2.5, extra -0.2: a fresh home fills its 3 places while the player walks
- *   one loop of the base; each upgrade is felt (level 6 makes a recruit every 1.5 s).
- * - homeInitialCapacity 3, homeExtraCapacity 2: capacity upgrades double a home within two levels.
- * - moneyPackCountPerWorker 1.5, moneyPerPackage 5: a worker's stone (every 13 s) pays 7.5 $ on
- *   average, and labels count in round fives.
- * - gunPrice 25: the first gun is within reach about a minute after the first office runs.
- *
- * Battle geometry (the checks that keep shots possible)
- * - Slots stand one trench width (1) inside the inner line and one outside the outer line, so the
- *   two slot lines are outerDistance + 2 = 9 units apart. A soldier in its trench only sees
- *   opponents nearer than 15 units within shootRadius / 2 = 50 degrees of its front: everyone
- *   straight across is in sight, and so are neighbours a few slots aside.
- * - Bullets live 0.45 s; the gun templates fire them at 40 units/s, which carries 18 units: more
- *   than the 15-unit sight in the trench and the 2 × shootRange = 16 units of an attacker's search,
- *   so every target a soldier picks can be reached (at the default 10 units/s a bullet would stop
- *   after 4.5 units, short of the 9-unit gap).
- * - baseRadius 14 leaves the base's first stage room inside the player's ring.
- *
- * Shooting
- * - hitProbabilityBehindCover 4-8 % true shots, hitProbabilityWithoutCover 25-40 % true-or-low:
- *   fights last long enough to watch and to feed soldiers in; the second range starts above the
- *   first's top, so the low-shot weight (q - p) is never negative.
- * - shootProbability lists all three outcomes (Straight, MissDown, MissUp), since soldiers set the
- *   weights by value before every shot; the file's weights (6, 27, 67) are only the midpoints.
- * - shootDelay 0.3-1.5 and shootInterval 1.2-2.2 s: a trench full of soldiers crackles, yet one
- *   soldier's shots stay readable.
- *
- * Enemy
- * - generationInterval 4 s with intervalPercent 0.12: the enemy grows a little slower than a player
- *   who keeps feeding the base, and stays beatable later (level 5 spawns at 0.53 of the base interval;
- *   the record's 0.2 would be 0.33).
- * - delayBeforeAttack 4 s: the 1.8 s warning plays, and the camera has 2 s over the front.
- * - attackCheckIntervalMins 1.5 with attackProbabilityInfos rising from 0 (ratio 0.25) to 0.9
- *   (ratio 3): an outnumbered enemy hardly attacks, a strong one almost surely does.
- * - backupSoldiersPercentRange 0.3-0.6 is a factor of the player's soldier count (0.5 = half),
- *   not a percentage: 30-60 would send dozens of times the player's army.
- * - minBackupCount 5, waveInterval 45: each won area is answered, without burying the player.
- */
-
 /// <summary>Strict reader of the configuration file: every field present, of the right type, and nothing unknown.</summary>
 internal static class GameConfigReader
 {

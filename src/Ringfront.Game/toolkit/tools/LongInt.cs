@@ -21,13 +21,8 @@ public static class LongInt
     /// <summary>Digits of the integer part; 1 for anything below 10 (0 included).</summary>
     public static int GetLength(double value)
     {
-        value = Sanitize(value);
-        if (value < 10) return 1;
-        int length = (int)Math.Floor(Math.Log10(value)) + 1;
-        // Log10 can land a hair off at exact powers of ten.
-        if (value >= Pow10(length)) length++;
-        else if (value < Pow10(length - 1)) length--;
-        return length;
+        var (digits, exponent) = Decimal(Sanitize(value));
+        return digits.Length == 0 || exponent < 1 ? 1 : exponent + 1;
     }
 
     public static string GetNumberName(int length) => ShortNumbers[Math.Clamp((length - 1) / 3, 0, 32)];
@@ -47,23 +42,13 @@ public static class LongInt
     {
         if (digitsCount < 1) throw new ArgumentOutOfRangeException(nameof(digitsCount), digitsCount, "at least one significant digit is needed");
         if (value < 0) return "-" + MinifyWithDigitsCount(-value, digitsCount);
-        value = Sanitize(value);
+        var number = Decimal(Sanitize(value));
         int length = GetLength(value);
         int r = LeadingDigits(digitsCount, length);
         int p = GetPower(digitsCount, length);
         if (digitsCount < length && r != 0)
-        {
-            int tailDigits = digitsCount - r;
-            double m = Pow10(tailDigits);
-            // Dividing once by the power that keeps all significant digits stays exact for whole numbers,
-            // where value / 10^p × m would turn 1150 into 1.1499… × 100.
-            double scaled = Math.Floor(value / Pow10(length - digitsCount));
-            double head = Math.Floor(scaled / m);
-            double tail = scaled - head * m;
-            string tailText = tailDigits == 2 ? tail.ToString("00", CultureInfo.InvariantCulture) : tail.ToString("0", CultureInfo.InvariantCulture);
-            return head.ToString("0", CultureInfo.InvariantCulture) + "." + tailText + GetNumberName(length);
-        }
-        return Math.Floor(value / Pow10(p)).ToString("0", CultureInfo.InvariantCulture) + GetNumberName(length);
+            return Head(number, r) + "." + Digits(number, r, digitsCount - r) + GetNumberName(length);
+        return Head(number, length - p) + GetNumberName(length);
     }
 
     public static string MinifyDouble(double value) => MinifyWithDigitsCount(value, 3);
@@ -74,14 +59,41 @@ public static class LongInt
     public static string Minify6DigitsDouble(double value)
     {
         if (value < 0) return "-" + Minify6DigitsDouble(-value);
-        value = Sanitize(value);
+        var number = Decimal(Sanitize(value));
         int length = GetLength(value);
-        if (length <= 3) return Math.Floor(value).ToString("0", CultureInfo.InvariantCulture);
+        if (length <= 3) return Head(number, length);
         int r = length % 3 == 0 ? 3 : length % 3;
-        double scaled = Math.Floor(value / Pow10(length - r - 3));
-        double head = Math.Floor(scaled / 1000);
-        double tail = scaled - head * 1000;
-        return head.ToString("0", CultureInfo.InvariantCulture) + "." + tail.ToString("000", CultureInfo.InvariantCulture) + GetNumberName(length);
+        return Head(number, r) + "." + Digits(number, r, 3) + GetNumberName(length);
+    }
+
+    // Truncation works on the number's shortest decimal form, the digits it reads back from: dividing a
+    // double by a power of ten past 10^22 (which no double holds exactly) can turn 10^24 into 0.99999…×10^24.
+    static (string Digits, int Exponent) Decimal(double value)
+    {
+        if (value == 0) return ("", 0);
+        string text = value.ToString("R", CultureInfo.InvariantCulture);
+        int e = text.IndexOfAny(['E', 'e']);
+        int exponent = e < 0 ? 0 : int.Parse(text.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        string mantissa = e < 0 ? text : text[..e];
+        int dot = mantissa.IndexOf('.');
+        int whole = dot < 0 ? mantissa.Length : dot;
+        string all = dot < 0 ? mantissa : mantissa.Remove(dot, 1);
+        string digits = all.TrimStart('0');
+        // Each zero skipped at the front moves the first digit one place down.
+        return (digits.TrimEnd('0'), whole - 1 - (all.Length - digits.Length) + exponent);
+    }
+
+    /// <summary>The integer formed by the first <paramref name="count"/> digits of the integer part (0 below 1).</summary>
+    static string Head((string Digits, int Exponent) number, int count) =>
+        number.Digits.Length == 0 || number.Exponent < 0 || count <= 0 ? "0" : Digits(number, 0, count);
+
+    /// <summary><paramref name="count"/> digits from place <paramref name="from"/> of the leading digit, zeros past the end.</summary>
+    static string Digits((string Digits, int Exponent) number, int from, int count)
+    {
+        var d = number.Digits;
+        if (from >= d.Length) return new string('0', count);
+        if (from + count <= d.Length) return d.Substring(from, count);
+        return d[from..] + new string('0', from + count - d.Length);
     }
 
     static int LeadingDigits(int digitsCount, int length) => digitsCount switch
@@ -90,8 +102,6 @@ public static class LongInt
         -1 => 0,
         _ => length % digitsCount,
     };
-
-    static double Pow10(int n) => Math.Pow(10, n);
 
     // Labels must never throw: infinities read as the largest number, NaN as 0.
     static double Sanitize(double value) => double.IsNaN(value) ? 0 : NumberUtils.Capture(value);

@@ -12,6 +12,7 @@ public sealed class JoystickMovement : Component
     float _groundedLength = 0.3f;
     int _groundedLayer = ~0;
     GameManager? _gameManager;
+    WalkableArea? _walkableArea;
     bool _processing;
 
     public JoystickControl JoystickControl { get => _joystickControl; set => _joystickControl = value; }
@@ -20,6 +21,8 @@ public sealed class JoystickMovement : Component
     public float Speed { get => _speed; set => _speed = value; }
     public float GroundedLength { get => _groundedLength; set => _groundedLength = value; }
     public int GroundedLayer { get => _groundedLayer; set => _groundedLayer = value; }
+    /// <summary>The ground the character must not walk off; none leaves it unbounded.</summary>
+    public WalkableArea? WalkableArea { get => _walkableArea; set => _walkableArea = value; }
     public bool IsProcessing => _processing;
 
     protected override void Awake()
@@ -50,8 +53,10 @@ public sealed class JoystickMovement : Component
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, 0.2f);
         }
         float s = MathF.Max(0f, _speedFactor.Evaluate(_joystickControl.DistanceFactor) * _speed);
+        var want = new Vector3(s * dir.X, 0, s * dir.Z);
+        if (_walkableArea != null) want = _walkableArea.Limit(_rigidbody.Position, want, World.Time.FixedDeltaTime);
         var v = _rigidbody.Velocity;
-        _rigidbody.AddForce(new Vector3(s * dir.X - v.X, 0, s * dir.Z - v.Z), ForceKind.VelocityChange);
+        _rigidbody.AddForce(new Vector3(want.X - v.X, 0, want.Z - v.Z), ForceKind.VelocityChange);
     }
 
     void OnRelease(Vector3 _)

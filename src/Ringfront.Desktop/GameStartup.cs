@@ -1,0 +1,61 @@
+using Ringfront.Desktop.Showcases;
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
+
+namespace Ringfront.Desktop;
+
+/// <summary>
+/// The start-up that the headless run and the window share: the preference store (erased first on
+/// --reset), the scene the options name with the game's tuning read before it, and the scripted finger
+/// of --autoplay. Each host then runs the world on its own clock: virtual frames headless, real time in a window.
+/// </summary>
+public sealed class GameStartup
+{
+    readonly DesktopOptions _options;
+
+    public GameStartup(DesktopOptions options, ILogSink log)
+    {
+        _options = options;
+        Log = log;
+        Preferences = PreferenceStores.OpenDefault(options.DataDir, log);
+        if (options.Reset)
+        {
+            Preferences.DeleteAll();
+            Preferences.Flush();
+            log.Write(LogLevel.Info, "preferences erased (--reset)", null);
+        }
+        if (options.Autoplay) Finger = new AutoplayFinger(options.Seed);
+    }
+
+    public ILogSink Log { get; }
+    public IPreferenceStore Preferences { get; }
+
+    /// <summary>The scripted finger that plays instead of the player, or null.</summary>
+    public AutoplayFinger? Finger { get; }
+
+    /// <summary>Builds the scene the options ask for: a showcase or the game (whose bad tuning file throws here).</summary>
+    public void LoadScene(World world)
+    {
+        if (_options.Showcase == null)
+        {
+            GameBoot.Install(world);
+            world.LoadSceneNow(GameBoot.MainScene);
+            return;
+        }
+        Action<World> build = _options.Showcase switch
+        {
+            "tweens" => TweensShowcase.Build,
+            "physics" => PhysicsShowcase.Build,
+            "ui" => UiShowcase.Build,
+            "figures" => FiguresShowcase.Build,
+            "effects" => EffectsShowcase.Build,
+            "render" => RenderShowcase.Build,
+            "cameras" => CamerasShowcase.Build,
+            _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
+        };
+        string name = "Showcase: " + _options.Showcase;
+        world.RegisterScene(name, build);
+        world.LoadSceneNow(name);
+    }
+}

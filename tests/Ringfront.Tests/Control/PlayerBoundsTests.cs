@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+
+namespace Ringfront.Tests.Control;
+
+/// <summary>Where the character can go in the shipped scene, walked by the scripted finger.</summary>
+public class PlayerBoundsTests
+{
+    const float CapsuleRadius = 0.35f;
+
+    /// <summary>Holds a drag from the middle of the screen toward <paramref name="heading"/> (degrees, 0 = up the screen, 90 = right).</summary>
+    static void HoldDrag(PlayRig rig, float heading)
+    {
+        float a = heading * MathUtil.Deg2Rad;
+        var from = rig.Host.World.ScreenSize / 2f;
+        rig.Host.Press(from);
+        rig.Host.Frame();
+        rig.Host.MoveTo(from + new Vector2(MathF.Sin(a), MathF.Cos(a)) * 2f * rig.PixelsPerUnit);
+    }
+
+    static void PlaceAt(PlayRig rig, float x, float z)
+    {
+        rig.Movement.Rigidbody.Position = new Vector3(x, PlayerBuilder.CentreHeight, z);
+        rig.Host.Frames(3);
+    }
+
+    static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(160f)]
+    [InlineData(270f)]
+    [InlineData(340f)]
+    public void Walking_straight_out_for_30_seconds_stops_at_the_edge_of_the_ground(float heading)
+    {
+        using var rig = new PlayRig();
+        HoldDrag(rig, heading);
+        rig.Host.RunSeconds(25f);
+        var ground = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Ground")!;
+        float edge = ground.LossyScale.X / 2f;
+        Assert.True(Horizontal(rig.Position) > edge - 3f, $"the character stopped short of the edge, at {rig.Position}");
+
+        // Still pushing outward, it keeps to the ground (sliding along the rim where the push is slanted).
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            rig.Host.Frame();
+            Assert.True(Horizontal(rig.Position) <= edge - CapsuleRadius, $"over the edge at {rig.Position}");
+            Assert.InRange(rig.Position.Y, PlayerBuilder.CentreHeight - 0.05f, PlayerBuilder.CentreHeight + 0.05f);
+        }
+    }
+
+    [Fact]
+    public void The_edge_follows_the_radius_the_walkable_area_is_given()
+    {
+        using var rig = new PlayRig();
+        var area = rig.Host.World.ActiveScene.FindRoot("Walkable Area")!.GetComponent<WalkableArea>()!;
+        area.Radius = 25f;
+        HoldDrag(rig, 340f); // a way out with no tree in it
+        rig.Host.RunSeconds(8f);
+        Assert.Equal(25f, Horizontal(rig.Position), 1);
+        area.Radius = 40f; // the ground grew
+        rig.Host.RunSeconds(5f);
+        Assert.Equal(40f, Horizontal(rig.Position), 1);
+    }
+
+    [Theory]
+    [InlineData("Home B", 270f)] // walking west into its east side
+    [InlineData("Home B", 0f)]   // walking north into its front, where the door is
+    [InlineData("Office", 180f)] // walking south into its back
+    public void Walking_into_a_house_stops_the_character_at_the_outline_drawn_from_above(string house, float heading)
+    {
+        using var rig = new PlayRig();
+        var root = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find(house)!;
+        var roof = root.Find("Roof")!.LossyScale; // the roof overhangs the walls: it is the outline seen from above
+        float a = heading * MathUtil.Deg2Rad;
+        var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        var start = root.Position - dir * 6f;
+        PlaceAt(rig, start.X, start.Z);
+
+        HoldDrag(rig, heading);
+        rig.Host.RunSeconds(3f);
+
+        float halfDepth = MathF.Abs(dir.X) > 0.5f ? roof.X / 2f : roof.Z / 2f;
+        float gap = Vector3.Dot(root.Position - rig.Position, dir) - halfDepth;
+        Assert.InRange(gap, CapsuleRadius - 0.05f, CapsuleRadius + 0.05f);
+        Assert.InRange(rig.Position.Y, PlayerBuilder.CentreHeight - 0.05f, PlayerBuilder.CentreHeight + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(210f)] // once climbed over the heap
+    [InlineData(270f)]
+    public void Walking_into_the_mine_stops_the_character_on_the_ground_at_the_rocks(float heading)
+    {
+        using var rig = new PlayRig();
+        var mine = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Mine")!;
+        float a = heading * MathUtil.Deg2Rad;
+        var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        var start = mine.Position - dir * 6f;
+        PlaceAt(rig, start.X, start.Z);
+
+        HoldDrag(rig, heading);
+        float highest = 0f;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            rig.Host.Frame();
+            highest = MathF.Max(highest, rig.Position.Y);
+        }
+        // Pressed against the heap: as close to a drawn rock's widest ring as the body's radius, no closer.
+        float closest = float.MaxValue;
+        foreach (var rock in mine.Children)
+            if (rock.SceneObject.GetComponent<MeshRenderer>() != null)
+                closest = MathF.Min(closest, Horizontal(rig.Position - rock.Position) - rock.LossyScale.X / 2f);
+        Assert.True(highest < PlayerBuilder.CentreHeight + 0.05f, $"the character climbed to {highest}");
+        Assert.InRange(closest, CapsuleRadius - 0.05f, CapsuleRadius + 0.05f);
+    }
+}
