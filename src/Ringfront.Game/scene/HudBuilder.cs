@@ -23,6 +23,7 @@ public static class HudBuilder
         var label = Text(pill.Transform, "Level Label", "Lv. 1", 60, Color.White);
         label.Rect.Fill();
         controller.LevelText = label.SceneObject.AddComponent<LevelText>();
+        MoneyHudBuilder.Build(hud.Transform);
 
         // The player's level progress, under the label.
         var barBack = Image(hud.Transform, "Level Progress", Panel, ImageShape.RoundedRectangle);

@@ -9,7 +9,6 @@ public static class LevelContent
     static readonly Color Grass = new(0.47f, 0.66f, 0.33f);
     static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Path = new(0.78f, 0.68f, 0.5f);
-    static readonly Color Olive = new(0.42f, 0.47f, 0.27f);
     static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
 
     /// <summary>The shipped levels; every one shares <paramref name="ground"/> so the look can recolour it.</summary>
@@ -36,11 +35,7 @@ public static class LevelContent
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
 
-        Props.House(t, "Home A", new Vector3(-8, 0, 5), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.82f, 0.3f, 0.25f));
-        Props.House(t, "Home B", new Vector3(-8, 0, 0), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.25f, 0.45f, 0.8f));
-        Props.House(t, "Office", new Vector3(7, 0, 5), new Vector3(5f, 3.2f, 4f), new Color(0.85f, 0.88f, 0.92f), new Color(0.35f, 0.38f, 0.45f));
-        Props.House(t, "Army Base", new Vector3(6, 0, -6), new Vector3(5.5f, 2.6f, 4.5f), Olive, new Color(0.32f, 0.37f, 0.2f));
-        Props.House(t, "Gun Shop", new Vector3(-6, 0, -7), new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
+        EconomyContent.Build(t);
 
         // The mine: a heap of rocks.
         var mine = new SceneObject("Mine", t);
@@ -51,10 +46,6 @@ public static class LevelContent
             float s = rocks.Range(0.9f, 2.2f);
             Props.Rock(mine.Transform, new Vector3(rocks.Range(-2f, 2f), 0, rocks.Range(-2f, 2f)), s, new Color(0.5f, 0.48f, 0.46f));
         }
-
-        // Price pads in front of the buildings.
-        foreach (var pad in new[] { new Vector3(-5.5f, 0, 5), new Vector3(3.5f, 0, 5), new Vector3(2.5f, 0, -6), new Vector3(-3, 0, -7) })
-            Props.Shape(t, "Pad", MeshKind.Cylinder, pad + new Vector3(0, 0.04f, 0), new Vector3(1.6f, 0.08f, 1.6f), new Color(0.97f, 0.82f, 0.2f));
 
         // The front: the player's inner ring and the enemy's outer ring of sandbags.
         Ring(t, "Player Trench", 19f, Concrete * 0.95f);

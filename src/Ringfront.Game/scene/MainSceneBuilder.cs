@@ -9,7 +9,8 @@ public static class MainSceneBuilder
         ServicesBuilder.Build();
         var ground = new SceneObject("Walkable Area").AddComponent(new WalkableArea { Radius = LevelContent.WalkableRadius });
         var player = PlayerBuilder.Build(new Vector3(0, 0, -2), ground);
-        CameraRigBuilder.Build(player);
+        var rig = CameraRigBuilder.Build(player);
+        EconomyBuilder.Build(player, rig);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
         FlowBuilder.Build(fight, groundMaterial);

@@ -66,9 +66,9 @@ public class PlayerBoundsTests
     }
 
     [Theory]
-    [InlineData("Home B", 270f)] // walking west into its east side
-    [InlineData("Home B", 0f)]   // walking north into its front, where the door is
-    [InlineData("Office", 180f)] // walking south into its back
+    [InlineData("Home B/House", 270f)] // walking west into its east side
+    [InlineData("Home B/House", 0f)]   // walking north into its front, where the door is
+    [InlineData("Home A/House", 180f)] // walking south into its back
     public void Walking_into_a_house_stops_the_character_at_the_outline_drawn_from_above(string house, float heading)
     {
         using var rig = new PlayRig();
