@@ -3,8 +3,15 @@ using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 
-// Frame cost of the engine: N active components on objects with transforms, headless.
+// Frame cost of the engine: N active components on objects with transforms, headless; then the
+// cost of one preference flush.
 // Usage: dotnet run -c Release --project bench/Ringfront.Bench [frames]
+//        dotnet run -c Release --project bench/Ringfront.Bench flush [count] [folder]
+if (args.Length > 0 && args[0] == "flush")
+{
+    FlushBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 500, args.Length > 2 ? args[2] : null);
+    return;
+}
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
 Console.WriteLine($"{"components",10} {"us/frame",10} {"bytes/frame",12}");
 foreach (int n in new[] { 1_000, 10_000 })
@@ -16,6 +23,7 @@ foreach (int n in new[] { 1_000, 10_000 })
     var (micros, bytes) = MeasureGame(frames);
     Console.WriteLine($"{"game",10} {micros,10:F1} {bytes,12:F1}");
 }
+FlushBench.Run(500, null);
 
 // The shipped scene, headless, with the player walking in circles.
 static (double micros, double bytes) MeasureGame(int frames)

@@ -4,12 +4,13 @@ using Ringfront.Desktop.Bench;
 using Ringfront.Desktop.Hosting;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
 
 namespace Ringfront.Desktop;
 
 public static class Program
 {
-    public const int ExitOk = 0, ExitFailed = 1, ExitBadArguments = 2, ExitNoDisplay = 3;
+    public const int ExitOk = 0, ExitFailed = 1, ExitBadArguments = 2, ExitNoDisplay = 3, ExitAlreadyRunning = 4;
 
     public static int Main(string[] args)
     {
@@ -33,6 +34,12 @@ public static class Program
             // A broken tuning file stops start-up before any scene runs, with the file and field named.
             Console.Error.WriteLine($"ringfront: cannot start: {e.Message}");
             return ExitFailed;
+        }
+        catch (DataFolderInUseException e)
+        {
+            // Two games writing one save would overwrite each other's progress.
+            Console.Error.WriteLine($"ringfront: {e.Message}; close that one first, or start this one with another --data-dir");
+            return ExitAlreadyRunning;
         }
     }
 

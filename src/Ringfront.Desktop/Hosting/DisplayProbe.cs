@@ -42,8 +42,31 @@ public static partial class DisplayProbe
         }
     }
 
-    public static string Advice(string reason) =>
-        $"ringfront: cannot open a window ({reason}).\n" +
-        "Run without a window with --headless (for example: ringfront --headless --seconds 30),\n" +
-        "or start a virtual screen: xvfb-run -a -s \"-screen 0 1280x720x24\" ringfront";
+    /// <summary>What to do without a display, with the commands this run was started by.</summary>
+    public static string Advice(string reason) => Advice(reason, LaunchCommand.Current(), LaunchCommand.CurrentOptions());
+
+    /// <summary>
+    /// The same command run headless (options that need a window left out) and the same command
+    /// under a virtual screen.
+    /// </summary>
+    public static string Advice(string reason, IReadOnlyList<string> launcher, IReadOnlyList<string> options)
+    {
+        var headless = new List<string>(launcher);
+        for (int i = 0; i < options.Count; i++)
+        {
+            switch (options[i])
+            {
+                case "--fullscreen" or "--headless": break;
+                case "--window" or "--screenshot" or "--bench-cubes": i++; break;
+                default: headless.Add(options[i]); break;
+            }
+        }
+        headless.Add("--headless");
+        var screen = new List<string> { "xvfb-run", "-a", "-s", "-screen 0 1280x720x24" };
+        screen.AddRange(launcher);
+        screen.AddRange(options);
+        return $"ringfront: cannot open a window ({reason}).\n" +
+               $"Run without a window:    {LaunchCommand.ToShell(headless)}\n" +
+               $"or on a virtual screen:  {LaunchCommand.ToShell(screen)}";
+    }
 }

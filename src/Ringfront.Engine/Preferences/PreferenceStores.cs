@@ -10,9 +10,11 @@ public static class PreferenceStores
     public const string FolderName = "ringfront";
 
     /// <summary>
-    /// The store in <paramref name="dataDir"/> (or the user's data folder when null). Never throws:
-    /// a store that cannot be opened is moved aside, and a folder that cannot be written gives a
-    /// warning and an in-memory store.
+    /// The store in <paramref name="dataDir"/> (or the user's data folder when null). Throws only
+    /// <see cref="DataFolderInUseException"/>, when another copy of the game runs from the folder.
+    /// Otherwise it always gives a store: a file that cannot be read is moved aside; a saved game
+    /// that cannot be written is played from in memory; a folder that cannot be made gives an empty
+    /// in-memory store. Each of these says so once in <paramref name="log"/>.
     /// </summary>
     public static IPreferenceStore OpenDefault(string? dataDir, ILogSink log) =>
         OpenDefault(dataDir, log, Environment.GetEnvironmentVariable);
@@ -47,33 +49,98 @@ public static class PreferenceStores
     static IPreferenceStore OpenIn(string dir, ILogSink log)
     {
         string path = System.IO.Path.Combine(dir, FileName);
-        try
-        {
-            Directory.CreateDirectory(dir);
-            return SqlitePreferenceStore.Open(path, log);
-        }
-        catch (PreferenceFileUnreadableException bad)
-        {
-            return ReplaceUnreadable(path, bad, log);
-        }
+        try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (IsUnwritable(e))
         {
             return InMemory(log, $"preferences: cannot write {path} ({e.Message}); this run keeps preferences in memory only");
         }
+
+        // Checked before SQLite sees the file: opening a read-only saved game for writing would leave
+        // log files beside it that carry its read-only mode into the next run.
+        string? readOnly = WhyReadOnly(dir, path);
+        if (readOnly != null) return OpenReadOnly(path, readOnly, log);
+
+        DataFolderLock folderLock;
+        try { folderLock = DataFolderLock.Acquire(dir); }
+        catch (Exception e) when (IsUnwritable(e)) { return OpenReadOnly(path, e.Message, log); }
+
+        try
+        {
+            return SqlitePreferenceStore.Open(path, log, folderLock);
+        }
+        catch (PreferenceFileUnreadableException bad)
+        {
+            return ReplaceUnreadable(path, bad, log, folderLock);
+        }
+        catch (Exception e) when (IsUnwritable(e))
+        {
+            folderLock.Dispose();
+            return File.Exists(path)
+                ? OpenReadOnly(path, e.Message, log)
+                : InMemory(log, $"preferences: cannot write {path} ({e.Message}); this run keeps preferences in memory only");
+        }
         catch (Exception e)
         {
             // Anything else (a missing native library, say) must not stop the game from starting either.
+            folderLock.Dispose();
             return InMemory(log, $"preferences: cannot open {path} ({e.GetType().Name}: {e.Message}); this run keeps preferences in memory only");
         }
     }
+
+    /// <summary>Why the saved game cannot be written where it lives, or null when it can.</summary>
+    static string? WhyReadOnly(string dir, string path)
+    {
+        if (PosixFileCalls.WhyNotWritable(dir, isFolder: true) is { } folder) return folder;
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file) && PosixFileCalls.WhyNotWritable(file, isFolder: false) is { } why)
+                return why;
+        return null;
+    }
+
+    /// <summary>
+    /// Plays from a saved game that cannot be written: its entries are read from a private copy
+    /// (so nothing is made beside the original) into a store that lives in memory.
+    /// </summary>
+    static IPreferenceStore OpenReadOnly(string path, string why, ILogSink log)
+    {
+        if (!File.Exists(path))
+            return InMemory(log, $"preferences: cannot write {path} ({why}); this run keeps preferences in memory only");
+        var memory = new MemoryPreferenceStore();
+        string copyDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ringfront-readonly-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(copyDir);
+            string copy = System.IO.Path.Combine(copyDir, FileName);
+            File.Copy(path, copy);
+            // The log holds the newest commits when the last run was killed; the index rebuilds itself.
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            SqlitePreferenceStore.ReadInto(copy, path, memory, log);
+        }
+        catch (Exception e) when (e is PreferenceFileUnreadableException || IsUnwritable(e))
+        {
+            return InMemory(log, $"preferences: {path} cannot be written ({why}) and could not be read ({ReasonOf(e)}); " +
+                                 "this run keeps preferences in memory only");
+        }
+        finally
+        {
+            try { Directory.Delete(copyDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        memory.MarkUnchanged();
+        log.Write(LogLevel.Warning, $"preferences: {path} cannot be written ({why}); this run plays from the saved game it holds " +
+                                    "and keeps its changes in memory only: they are not saved", null);
+        return memory;
+    }
+
+    static string ReasonOf(Exception e) => e is PreferenceFileUnreadableException u ? u.Reason : e.Message;
 
     static bool IsUnwritable(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 
     /// <summary>Moves the bad file (and its log files) aside, never deleting it, and starts a new store.</summary>
-    static IPreferenceStore ReplaceUnreadable(string path, PreferenceFileUnreadableException bad, ILogSink log)
+    static IPreferenceStore ReplaceUnreadable(string path, PreferenceFileUnreadableException bad, ILogSink log, DataFolderLock folderLock)
     {
-        string reason = bad.InnerException?.Message ?? bad.Message;
+        string reason = bad.Reason;
         string aside = AsidePath(path, DateTime.UtcNow);
         try
         {
@@ -84,20 +151,22 @@ public static class PreferenceStores
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock.Dispose();
             return InMemory(log, $"preferences: {path} cannot be read ({reason}) and could not be moved to {aside} ({e.Message}); " +
                                  "this run keeps preferences in memory only");
         }
 
         try
         {
-            var store = SqlitePreferenceStore.Open(path, log);
+            var store = SqlitePreferenceStore.Open(path, log, folderLock);
             log.Write(LogLevel.Warning, $"preferences: {path} could not be read ({reason}); moved it to {aside} and started a new store", null);
             return store;
         }
         catch (Exception e) when (e is PreferenceFileUnreadableException || IsUnwritable(e))
         {
+            folderLock.Dispose();
             return InMemory(log, $"preferences: {path} could not be read ({reason}); moved it to {aside}, but a new store could not be made " +
-                                 $"({e.Message}); this run keeps preferences in memory only");
+                                 $"({ReasonOf(e)}); this run keeps preferences in memory only");
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Ringfront.Engine.Preferences;
@@ -8,12 +10,18 @@ namespace Ringfront.Engine.Preferences;
 /// How the player's data is protected: every value is read into memory when the store opens, so
 /// reads never touch the disk; writes wait in memory until <see cref="Flush"/>, which commits all of
 /// them (sets, deletes, delete-all) as one transaction, so the file always holds the state of some
-/// whole flush and never half of one. The file is in write-ahead-log mode; a committed flush is in
-/// the log before <see cref="Flush"/> returns and survives the game being killed at any moment (a
-/// power cut may lose the flushes since the last checkpoint, never the file's consistency). A
-/// file that cannot be read is never deleted: <see cref="PreferenceStores"/> moves it aside and
-/// starts a new one. A flush that fails (disk full, file gone) keeps its changes pending and is
-/// tried again on the next flush.
+/// whole flush and never half of one. The file is in write-ahead-log mode with full syncing: a
+/// flush returns only once its commit is on the disk, so it survives the game being killed and a
+/// power cut alike. A file that cannot be read is never deleted: <see cref="PreferenceStores"/>
+/// moves it aside and starts a new one; a single entry that cannot be read is skipped with a
+/// warning and the others load.
+/// </para>
+/// <para>
+/// A flush that fails (disk full, file or folder gone, file made unchangeable) keeps its changes
+/// pending, gives one warning, and is tried again on later flushes, at most once per
+/// <see cref="RetryInterval"/>. When the file itself was lost, the retry waits for its folder to be
+/// back (it never makes the folder: a missing folder may be a drive that is not mounted) and then
+/// writes the whole store there, not only the changes.
 /// </para>
 /// <para>
 /// Values keep their kind: a key holds a text, an integer or a float, and reading it as another
@@ -27,6 +35,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // Written into the file header; a file with another number was made by something else.
     internal const int SchemaVersion = 1;
     const string KindText = "text", KindInt = "int", KindFloat = "float";
+    // Past this many unreadable entries in one file the rest are counted, not listed.
+    const int BadEntriesNamed = 10;
 
     enum Kind : byte { Text, Int, Float }
 
@@ -44,43 +54,99 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     // Keys touched since the last commit: present in _values means upsert, absent means delete.
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
-    readonly SqliteConnection _connection;
-    readonly SqliteCommand _upsert, _delete, _deleteAll;
-    readonly SqliteParameter _pKey, _pKind, _pValue, _pDeleteKey;
     readonly ILogSink? _log;
+    readonly DataFolderLock? _folderLock;
+    // Null while the file is lost (its folder removed); the next retry connects again.
+    SqliteConnection? _connection;
+    SqliteCommand _upsert = null!, _delete = null!, _deleteAll = null!;
+    SqliteParameter _pKey = null!, _pKind = null!, _pValue = null!, _pDeleteKey = null!;
     bool _deleteAllPending;
     bool _failing;
+    long _nextRetry;
     bool _disposed;
 
-    SqlitePreferenceStore(string path, SqliteConnection connection, ILogSink? log)
+    SqlitePreferenceStore(string path, SqliteConnection connection, ILogSink? log, DataFolderLock? folderLock)
     {
         Path = path;
-        _connection = connection;
         _log = log;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = $"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
-                              "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _pKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _pValue = _upsert.Parameters.Add("$value", SqliteType.Text);
-        _delete = connection.CreateCommand();
-        _delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
-        _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = $"DELETE FROM {TableName}";
+        _folderLock = folderLock;
+        Bind(connection);
     }
 
     /// <summary>The database file.</summary>
     public string Path { get; }
+
+    /// <summary>Least time between two attempts of a failing flush (the world flushes every frame).</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>True from a failed flush until a flush succeeds again.</summary>
+    public bool IsFailing => _failing;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/> and reads every value. Throws
     /// <see cref="PreferenceFileUnreadableException"/> when the file is not a preference database
     /// (garbage, truncated, another schema) and <see cref="SqliteException"/> or
     /// <see cref="IOException"/> when it cannot be opened for writing. <paramref name="log"/> hears
-    /// about failed flushes.
+    /// about skipped entries and failed flushes. The store owns <paramref name="folderLock"/> from
+    /// the moment it is open and releases it when disposed.
     /// </summary>
-    public static SqlitePreferenceStore Open(string path, ILogSink? log = null)
+    public static SqlitePreferenceStore Open(string path, ILogSink? log = null, DataFolderLock? folderLock = null)
+    {
+        var connection = Connect(path, out bool isNew);
+        try
+        {
+            var store = new SqlitePreferenceStore(path, connection, log, folderLock);
+            if (!isNew) store.Load(path);
+            PrepareForWriting(connection, isNew);
+            return store;
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            connection.Dispose();
+            throw new PreferenceFileUnreadableException(path, e.Message, e);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads the entries of the file at <paramref name="copyPath"/> into <paramref name="target"/>;
+    /// messages name <paramref name="shownPath"/>, the file the copy was taken from.
+    /// </summary>
+    internal static void ReadInto(string copyPath, string shownPath, IPreferenceStore target, ILogSink? log)
+    {
+        var connection = Connect(copyPath, out bool isNew);
+        try
+        {
+            var store = new SqlitePreferenceStore(copyPath, connection, log, null);
+            if (!isNew) store.Load(shownPath);
+            foreach (var (key, e) in store._values)
+            {
+                switch (e.Kind)
+                {
+                    case Kind.Text: target.SetString(key, e.Text!); break;
+                    case Kind.Int: target.SetInt(key, e.Int); break;
+                    default: target.SetFloat(key, e.Float); break;
+                }
+            }
+            store._disposed = true;
+            store.DisposeCommands();
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            throw new PreferenceFileUnreadableException(shownPath, e.Message, e);
+        }
+        finally
+        {
+            connection.Dispose();
+        }
+    }
+
+    /// <summary>An open connection to a file that proved to be a preference database (or new); nothing written yet.</summary>
+    static SqliteConnection Connect(string path, out bool isNew)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -98,12 +164,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // that turns out bad must keep both as they are, so that happens only once it proved good.
             SetCheckpointOnClose(connection, false);
             // Nothing is written before the file has proved readable, so a bad file is moved aside untouched.
-            bool isNew = Validate(connection, path);
-            var store = new SqlitePreferenceStore(path, connection, log);
-            if (!isNew) store.Load();
-            PrepareForWriting(connection, isNew);
-            SetCheckpointOnClose(connection, true);
-            return store;
+            isNew = Validate(connection, path);
+            return connection;
         }
         catch (SqliteException e) when (IsUnreadable(e))
         {
@@ -115,6 +177,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Dispose();
             throw;
         }
+    }
+
+    void Bind(SqliteConnection connection)
+    {
+        _connection = connection;
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = $"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
+                              "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _pKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
+        _pValue = _upsert.Parameters.Add("$value", SqliteType.Text);
+        _delete = connection.CreateCommand();
+        _delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
+        _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = $"DELETE FROM {TableName}";
     }
 
     static void SetCheckpointOnClose(SqliteConnection c, bool on)
@@ -168,17 +246,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     static void PrepareForWriting(SqliteConnection c, bool isNew)
     {
-        // WAL: a commit appends to the log with write(); once COMMIT returns the pages belong to the
-        // kernel, so killing the process (SIGKILL, a crash) loses nothing that was committed.
-        // synchronous=NORMAL: the log is synced to the disk at every checkpoint, not every commit.
-        // Only a power cut or a kernel crash can then lose the last flushes (never corrupt the file),
-        // and the game flushes every frame in which something changed, where an fsync per frame
-        // would stall the frame on slow disks.
+        // WAL with synchronous=FULL: every commit appends to the log and syncs the log to the disk
+        // before COMMIT returns (the first sync of a new log also syncs the folder, so its name
+        // survives too). A flush that returned is therefore on the disk, and survives a power cut
+        // or a kernel crash as well as a kill. The price is one sync per flush, and the game flushes
+        // only in frames that changed something (see the bench for its cost).
         Exec(c, "PRAGMA journal_mode = WAL");
-        Exec(c, "PRAGMA synchronous = NORMAL");
+        Exec(c, "PRAGMA synchronous = FULL");
         if (isNew) Exec(c, $"CREATE TABLE IF NOT EXISTS {TableName} (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
         // Also proves the file can be written before the game relies on it (a read-only file opens read-only).
         Exec(c, $"PRAGMA user_version = {SchemaVersion}");
+        SetCheckpointOnClose(c, true);
     }
 
     static PreferenceFileUnreadableException Unreadable(string path, string why) => new(path, why, null);
@@ -194,28 +272,64 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
-        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
     }
 
-    void Load()
+    /// <summary>Reads every entry; one that cannot be read is skipped with a warning naming it, the rest load.</summary>
+    void Load(string shownPath)
     {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"SELECT key, kind, value, typeof(value) FROM {TableName}";
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = $"SELECT key, kind, value, typeof(value), typeof(key) FROM {TableName}";
         using var r = cmd.ExecuteReader();
+        int bad = 0;
         while (r.Read())
         {
-            string key = r.GetString(0), kind = r.GetString(1), type = r.GetString(3);
-            Entry e = (kind, type) switch
+            string? why = null;
+            string key = r.GetString(4) == "text" ? r.GetString(0) : Preview(r.GetValue(0));
+            if (r.GetString(4) != "text") why = $"its key is {r.GetString(4)}, not text";
+            else
             {
-                (KindText, "text") => new Entry(r.GetString(2)),
-                (KindInt, "integer") when r.GetInt64(2) is >= int.MinValue and <= int.MaxValue => new Entry(r.GetInt32(2)),
-                (KindFloat, "real") => new Entry((float)r.GetDouble(2)),
-                // SQLite stores a NaN as NULL.
-                (KindFloat, "null") => new Entry(float.NaN),
-                _ => throw new PreferenceFileUnreadableException(Path, $"key '{key}' holds {type} as kind '{kind}'", null),
-            };
-            _values[key] = e;
+                string kind = Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+                string type = r.GetString(3);
+                switch (kind, type)
+                {
+                    case (KindText, "text"): _values[key] = new Entry(r.GetString(2)); break;
+                    case (KindInt, "integer"):
+                        long n = r.GetInt64(2);
+                        if (n is >= int.MinValue and <= int.MaxValue) _values[key] = new Entry((int)n);
+                        else why = $"the number {n.ToString(CultureInfo.InvariantCulture)} does not fit in 32 bits";
+                        break;
+                    case (KindFloat, "real"): _values[key] = new Entry((float)r.GetDouble(2)); break;
+                    // SQLite stores a NaN as NULL.
+                    case (KindFloat, "null"): _values[key] = new Entry(float.NaN); break;
+                    case (KindText or KindInt or KindFloat, _):
+                        why = $"it should hold {Article(kind)} but holds {type} ({Preview(r.GetValue(2))})";
+                        break;
+                    default:
+                        why = $"its kind '{kind}' is none of {KindText}, {KindInt}, {KindFloat}";
+                        break;
+                }
+            }
+            if (why == null) continue;
+            if (++bad <= BadEntriesNamed)
+                _log?.Write(LogLevel.Warning, $"preferences: skipped the entry '{key}' of {shownPath}: {why}; the other entries are kept", null);
         }
+        if (bad > BadEntriesNamed)
+            _log?.Write(LogLevel.Warning, $"preferences: skipped {bad - BadEntriesNamed} more unreadable entries of {shownPath}", null);
+    }
+
+    static string Article(string kind) => kind switch { KindInt => "an integer", KindFloat => "a float", _ => "text" };
+
+    static string Preview(object? value)
+    {
+        string s = value switch
+        {
+            null or DBNull => "null",
+            byte[] b => "x'" + Convert.ToHexString(b, 0, Math.Min(b.Length, 16)) + (b.Length > 16 ? "..." : "") + "'",
+            string t => "'" + (t.Length > 40 ? t[..40] + "..." : t) + "'",
+            _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+        };
+        return s;
     }
 
     // ---- reads -------------------------------------------------------------------------------
@@ -268,47 +382,112 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Commits every pending change as one transaction. Never throws on a disk failure: the changes
-    /// stay pending, one warning is logged, and the next flush tries again.
+    /// stay pending, one warning is logged, and later flushes try again.
     /// </summary>
     public void Flush()
     {
         ThrowIfDisposed();
+        Flush(retryNow: false);
+    }
+
+    void Flush(bool retryNow)
+    {
         if (!HasPendingChanges) return;
+        if (_failing && !retryNow && Stopwatch.GetTimestamp() < _nextRetry) return;
         try
         {
-            using (var tx = _connection.BeginTransaction())
+            // An open file whose name is gone takes writes that nobody will ever read again.
+            if (_connection != null && !File.Exists(Path)) LoseFile();
+            if (_connection == null && !Reconnect(out var why))
             {
-                _upsert.Transaction = tx;
-                _delete.Transaction = tx;
-                _deleteAll.Transaction = tx;
-                if (_deleteAllPending) _deleteAll.ExecuteNonQuery();
-                foreach (var key in _dirty)
-                {
-                    if (_values.TryGetValue(key, out var e)) Upsert(key, e);
-                    else
-                    {
-                        _pDeleteKey.Value = key;
-                        _delete.ExecuteNonQuery();
-                    }
-                }
-                tx.Commit();
+                Fail(why);
+                return;
             }
-            _dirty.Clear();
-            _deleteAllPending = false;
+            Commit();
             if (_failing)
             {
                 _failing = false;
-                _log?.Write(LogLevel.Info, $"preferences: saving to {Path} works again", null);
+                _log?.Write(LogLevel.Info, $"preferences: saving to {Path} works again; the kept changes are saved", null);
             }
         }
-        catch (Exception e) when (e is SqliteException or IOException)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            if (!_failing)
-            {
-                _failing = true;
-                _log?.Write(LogLevel.Warning, $"preferences: could not save to {Path} ({e.Message}); changes are kept and saving is retried", null);
-            }
+            Fail(e.Message);
         }
+    }
+
+    void Commit()
+    {
+        using (var tx = _connection!.BeginTransaction())
+        {
+            _upsert.Transaction = tx;
+            _delete.Transaction = tx;
+            _deleteAll.Transaction = tx;
+            if (_deleteAllPending) _deleteAll.ExecuteNonQuery();
+            foreach (var key in _dirty)
+            {
+                if (_values.TryGetValue(key, out var e)) Upsert(key, e);
+                else
+                {
+                    _pDeleteKey.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+        }
+        _dirty.Clear();
+        _deleteAllPending = false;
+    }
+
+    void Fail(string why)
+    {
+        _nextRetry = Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
+        if (_failing) return;
+        _failing = true;
+        _log?.Write(LogLevel.Warning, $"preferences: could not save to {Path} ({why}); the game plays on, " +
+                                      "its changes are kept in memory and saved once the file can be written again", null);
+    }
+
+    void LoseFile()
+    {
+        DisposeCommands();
+        _connection!.Dispose();
+        _connection = null;
+    }
+
+    /// <summary>Connects to the file again once its folder is back; the file there then gets the whole store.</summary>
+    bool Reconnect(out string why)
+    {
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        if (folder != null && !Directory.Exists(folder))
+        {
+            why = $"its folder {folder} is gone";
+            return false;
+        }
+        if (_folderLock != null && !_folderLock.Renew())
+        {
+            why = $"another copy of the game now runs from {_folderLock.Folder}";
+            return false;
+        }
+        SqliteConnection c;
+        try
+        {
+            c = Connect(Path, out bool isNew);
+            try { PrepareForWriting(c, isNew); }
+            catch { c.Dispose(); throw; }
+        }
+        catch (PreferenceFileUnreadableException e)
+        {
+            why = e.Message;
+            return false;
+        }
+        Bind(c);
+        // Whatever the file there holds (nothing, or an older copy), this store is newer.
+        _deleteAllPending = true;
+        _dirty.Clear();
+        foreach (var key in _values.Keys) _dirty.Add(key);
+        why = "";
+        return true;
     }
 
     void Upsert(string key, in Entry e)
@@ -336,24 +515,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _upsert.ExecuteNonQuery();
     }
 
+    /// <summary>Caps the file at its present size, or lifts the cap: a full disk's error without a full disk (tests).</summary>
+    internal void CapFileSize(bool capped)
+    {
+        // The cap cannot go below the present size, so 1 means "no bigger than now".
+        Exec(_connection!, capped ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 4294967294");
+    }
+
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
-    /// <summary>Flushes what is pending and closes the file.</summary>
-    public void Dispose()
+    void DisposeCommands()
     {
-        if (_disposed) return;
-        Flush();
-        _disposed = true;
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
-        _connection.Dispose();
     }
-}
 
-/// <summary>The file is not a preference database this game can read.</summary>
-public sealed class PreferenceFileUnreadableException(string path, string reason, Exception? inner)
-    : Exception($"{path} is not a readable preference store: {reason}", inner)
-{
-    public string FilePath { get; } = path;
+    /// <summary>Flushes what is pending (one last try, even while failing) and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Flush(retryNow: true);
+        if (HasPendingChanges)
+            _log?.Write(LogLevel.Error, $"preferences: the last changes could not be saved to {Path} and are lost with this run", null);
+        _disposed = true;
+        if (_connection != null)
+        {
+            DisposeCommands();
+            _connection.Dispose();
+            _connection = null;
+        }
+        _folderLock?.Dispose();
+    }
 }

@@ -91,12 +91,18 @@ public class WindowTests
     }
 
     [Fact]
-    public void Without_a_display_it_says_so_and_suggests_headless()
+    public void Without_a_display_it_says_so_and_suggests_the_same_command_headless_or_on_a_virtual_screen()
     {
-        var r = DesktopProcess.Run(["--data-dir", TempDir(), "--frames", "1"], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
-        Assert.True(r.ExitCode != 0, r.ToString());
-        Assert.Contains("--headless", r.Stderr);
-        Assert.Contains("display", r.Stderr);
+        string dir = TempDir();
+        var r = DesktopProcess.Run(["--data-dir", dir, "--frames", "1", "--window", "720x1280"], unset: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        Assert.True(r.ExitCode == Ringfront.Desktop.Program.ExitNoDisplay, r.ToString());
+        Assert.Equal(
+            [
+                "ringfront: cannot open a window (no display: DISPLAY is not set).",
+                $"Run without a window:    dotnet {DesktopProcess.ProgramPath} --data-dir {dir} --frames 1 --headless",
+                $"or on a virtual screen:  xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet {DesktopProcess.ProgramPath} --data-dir {dir} --frames 1 --window 720x1280",
+            ],
+            r.Stderr.TrimEnd().Split('\n'));
     }
 
     [Fact]

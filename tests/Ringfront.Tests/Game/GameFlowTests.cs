@@ -154,4 +154,35 @@ public class GameFlowTests
         rig.Host.RunSeconds(0.2f);
         Assert.True(rig.Ui.GameOverPanel!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(-1, 0, "Lv. 1", 1, "Lv. 2")]
+    [InlineData(int.MinValue, 0, "Lv. 1", 1, "Lv. 2")]
+    [InlineData(int.MaxValue, LevelManager.LastLevelIndex, "Lv. 2147483647", LevelManager.LastLevelIndex, "Lv. 2147483647")]
+    [InlineData(LevelManager.LastLevelIndex, LevelManager.LastLevelIndex, "Lv. 2147483647", LevelManager.LastLevelIndex, "Lv. 2147483647")]
+    [InlineData(LevelManager.LastLevelIndex - 1, LevelManager.LastLevelIndex - 1, "Lv. 2147483646", LevelManager.LastLevelIndex, "Lv. 2147483647")]
+    public void A_stored_level_out_of_range_plays_the_nearest_valid_one_and_no_index_or_label_overflows(
+        int stored, int index, string label, int indexAfterWin, string labelAfterWin)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(LevelManager.CurrentLevelKey, stored);
+        using var host = GameScene.Boot(preferences: prefs);
+        var log = host.LogLines!;
+
+        Assert.Equal(index, LevelManager.Instance!.CurrentLevelIndex);
+        Assert.NotNull(LevelManager.Instance.CurrentLevelData);
+        Assert.Equal(label, UIController.Instance!.LevelText.Label.Text);
+        Assert.Equal(index, prefs.GetInt(LevelManager.CurrentLevelKey));
+        var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+        if (stored == index) Assert.Empty(warnings);
+        else Assert.Equal([$"ZK: the stored \"CurrentLevel\" {stored} is outside 0 to 2147483646; playing level index {index} instead"], warnings);
+
+        GameScene.StartPlay(host);
+        EntireFightController.Instance!.RaisePlayerWon();
+        host.Frames(2);
+        Assert.Equal(indexAfterWin, LevelManager.Instance!.CurrentLevelIndex);
+        Assert.Equal(indexAfterWin, prefs.GetInt(LevelManager.CurrentLevelKey));
+        Assert.Equal(labelAfterWin, UIController.Instance!.LevelText.Label.Text);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

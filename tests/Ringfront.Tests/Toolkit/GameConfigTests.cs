@@ -71,6 +71,40 @@ public class GameConfigTests
         Assert.Contains(problem, e.Message);
     }
 
+    public static TheoryData<string, string, string, int, string, string> MalformedFiles()
+    {
+        var data = new TheoryData<string, string, string, int, string, string>();
+        foreach (var lineEnd in new[] { "\n", "\r\n" })
+        {
+            data.Add("misspelt literal", "gunPrice", "tru", 0, "'tru' is an invalid JSON literal. Expected the literal 'true'.", lineEnd);
+            data.Add("word for a number", "maxStackSize", "ten", 0, "'ten' is an invalid JSON literal. Expected the literal 'true'.", lineEnd);
+            data.Add("two decimal points", "homeGenerationInterval", "2.5.1", 3, "'.' is an invalid end of a number. Expected 'E' or 'e'.", lineEnd);
+            data.Add("wide characters before the fault", "gunPrice", "\"25 \u20ac\u20ac\" 25", 8, "'2' is invalid after a value. Expected either ',', '}', or ']'.", lineEnd);
+            data.Add("cut short", "shootRange", "", 0, "Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed.", lineEnd);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedFiles))]
+    public void Malformed_json_is_reported_on_one_line_at_the_line_and_column_an_editor_shows(
+        string _, string field, string value, int faultOffset, string reason, string lineEnd)
+    {
+        string text = File.ReadAllText(GameConfig.ShippedPath).ReplaceLineEndings(lineEnd);
+        var m = System.Text.RegularExpressions.Regex.Match(text, $"\"{field}\": ([-0-9.]+)");
+        Assert.True(m.Success, field);
+        int at = m.Groups[1].Index;
+        // An empty value cuts the file there.
+        text = value.Length == 0 ? text[..at] : text[..at] + value + text[(at + m.Groups[1].Length)..];
+        int fault = at + faultOffset;
+        int line = text[..fault].Count(c => c == '\n') + 1;
+        int column = fault - (text.LastIndexOf('\n', Math.Max(0, fault - 1)) + 1) + 1;
+
+        var e = Assert.Throws<GameConfigException>(() => GameConfig.Parse(text));
+        Assert.Equal($"GameConfig.json: not valid JSON at line {line}, column {column}: {reason}", e.Message);
+        Assert.Null(e.Field);
+    }
+
     [Fact]
     public void Broken_or_absent_files_name_the_file()
     {

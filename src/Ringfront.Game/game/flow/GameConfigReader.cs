@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ringfront.Engine.Json;
 using ZenkaGames.Probability;
 
 /// <summary>Strict reader of the configuration file: every field present, of the right type, and nothing unknown.</summary>
@@ -15,8 +16,11 @@ internal static class GameConfigReader
         }
         catch (JsonException e)
         {
-            throw new GameConfigException(fileName, null,
-                $"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {e.Message}", e);
+            throw new GameConfigException(fileName, null, $"{fileName}: not valid JSON at {JsonErrorText.Describe(e, json)}", e);
+        }
+        catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
+        {
+            throw new GameConfigException(fileName, null, $"{fileName}: {JsonErrorText.BrokenCharacter}", e);
         }
         using (doc)
         {

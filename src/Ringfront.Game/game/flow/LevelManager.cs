@@ -5,6 +5,9 @@ public sealed class LevelManager : Singleton<LevelManager>
 {
     public const string CurrentLevelKey = "CurrentLevel";
 
+    /// <summary>The highest index: its one-based number still fits the label's 32 bits, and winning it stays on it.</summary>
+    public const int LastLevelIndex = int.MaxValue - 1;
+
     public event Action? LevelLoadedEvent;
     public event Action<int>? LevelUpEvent;
     public event Action<float>? LevelProgressUpdateEvent;
@@ -26,14 +29,31 @@ public sealed class LevelManager : Singleton<LevelManager>
         _levelDataProvider = GetComponent<LevelDataProvider>() ?? throw new InvalidOperationException("LevelManager needs a LevelDataProvider beside it");
         _levelCompleteDetector = GetComponent<LevelCompleteDetector>() ?? throw new InvalidOperationException("LevelManager needs a LevelCompleteDetector beside it");
 
-        _currentLevelIndex = World.Preferences.GetInt(CurrentLevelKey, 0);
+        _currentLevelIndex = ReadStoredIndex();
         _levelCompleteDetector.LevelCompletedEvent += OnLevelCompleted;
         _levelCompleteDetector.LevelProgressUpdateEvent += OnLevelProgressUpdate;
         _levelCompleteDetector.LevelFailedEvent += OnLevelFailed;
     }
 
+    /// <summary>
+    /// The stored index, or the nearest valid one when it is out of range (a save edited by hand or
+    /// written by something else): said once, and stored back so the next start reads a good one.
+    /// </summary>
+    int ReadStoredIndex()
+    {
+        int stored = World.Preferences.GetInt(CurrentLevelKey, 0);
+        int index = Math.Clamp(stored, 0, LastLevelIndex);
+        if (index != stored)
+        {
+            ZenkaLog.LogWarning($"the stored \"{CurrentLevelKey}\" {stored} is outside 0 to {LastLevelIndex}; playing level index {index} instead", SceneObject);
+            World.Preferences.SetInt(CurrentLevelKey, index);
+        }
+        return index;
+    }
+
     public void LoadLevel(int levelIndex)
     {
+        levelIndex = Math.Clamp(levelIndex, 0, LastLevelIndex);
         DeleteOldLevelAssets();
         var data = _levelDataProvider.GetLevelData(levelIndex);
         _currentLevelData = data;
@@ -43,10 +63,10 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void LoadCurrentLevel() => LoadLevel(_currentLevelIndex);
 
-    /// <summary>Advances the index in memory only and loads that level.</summary>
+    /// <summary>Advances the index in memory only (never past <see cref="LastLevelIndex"/>) and loads that level.</summary>
     public void LoadNextLevel()
     {
-        _currentLevelIndex += 1;
+        _currentLevelIndex = NextIndex();
         LoadLevel(_currentLevelIndex);
     }
 
@@ -63,10 +83,13 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void DeleteOldLevelAssets() => _levelLoader.UnloadCurrentLevel();
 
+    int NextIndex() => Math.Min(_currentLevelIndex, LastLevelIndex - 1) + 1;
+
     void OnLevelCompleted()
     {
-        World.Preferences.SetInt(CurrentLevelKey, _currentLevelIndex + 1);
-        LevelUpEvent?.Invoke(_currentLevelIndex + 1);
+        int next = NextIndex();
+        World.Preferences.SetInt(CurrentLevelKey, next);
+        LevelUpEvent?.Invoke(next);
     }
 
     void OnLevelProgressUpdate(float ratio) => LevelProgressUpdateEvent?.Invoke(ratio);

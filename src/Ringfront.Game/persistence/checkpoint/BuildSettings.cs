@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ringfront.Engine.Json;
 
 namespace ZenkaGames.GameStateCheckpoint;
 
@@ -46,7 +47,12 @@ public sealed class BuildSettings
             }
             catch (JsonException e)
             {
-                throw new FormatException($"the build settings are not valid JSON ({e.Message})");
+                // The reader quotes the text near a fault, which may be the key: say where, never what.
+                throw new FormatException($"the build settings are not valid JSON at {JsonErrorText.Describe(e, json, quoteText: false)}");
+            }
+            catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
+            {
+                throw new FormatException("the build settings are not valid: " + JsonErrorText.BrokenCharacter);
             }
             if (string.IsNullOrWhiteSpace(keyText)) throw new FormatException("the build settings have no \"encryptionKey\"");
         }

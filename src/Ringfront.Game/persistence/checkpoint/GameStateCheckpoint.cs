@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ringfront.Engine.Json;
 using System.Text.Json.Serialization;
 
 namespace ZenkaGames.GameStateCheckpoint;
@@ -55,13 +56,25 @@ public sealed class GameStateCheckpoint
     public static GameStateCheckpoint? TryLoadFile(string path)
     {
         if (!File.Exists(path)) return null;
-        try
-        {
-            return FromJson(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ZenkaLog.LogError($"Can't read the state checkpoint '{path}': {e.Message}");
+            return null;
+        }
+        try
+        {
+            return FromJson(text);
+        }
+        catch (JsonException e)
+        {
+            ZenkaLog.LogError($"Can't read the state checkpoint '{path}': {JsonErrorText.Describe(e, text)}");
+            return null;
+        }
+        catch (ArgumentException e) when (e.InnerException is System.Text.EncoderFallbackException)
+        {
+            ZenkaLog.LogError($"Can't read the state checkpoint '{path}': {JsonErrorText.BrokenCharacter}");
             return null;
         }
     }

@@ -59,10 +59,6 @@ public class PreferenceStoresTests : IDisposable
             case "newer schema":
                 Raw(db, "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID", "PRAGMA user_version = 2");
                 break;
-            case "unknown kind":
-                using (var s = SqlitePreferenceStore.Open(db)) s.SetInt("ok", 1);
-                Raw(db, "INSERT INTO preferences VALUES ('odd', 'blob', x'00')");
-                break;
             default: throw new ArgumentException(kind);
         }
     }
@@ -75,7 +71,6 @@ public class PreferenceStoresTests : IDisposable
     [InlineData("another program's file")]
     [InlineData("other columns")]
     [InlineData("newer schema")]
-    [InlineData("unknown kind")]
     public void An_unreadable_file_is_moved_aside_with_one_warning_and_a_new_store_starts(string kind)
     {
         WriteBadFile(kind);
@@ -98,6 +93,109 @@ public class PreferenceStoresTests : IDisposable
 
         using var again = OpenDefault();
         Assert.Equal(1, again.GetInt("fresh"));
+        Assert.Single(_log.Lines);
+    }
+
+    // ---- single entries that cannot be read ---------------------------------------------------
+
+    [Theory]
+    [InlineData("INSERT INTO preferences VALUES ('CurrentLevel', 'int', 'three')", "CurrentLevel", "it should hold an integer but holds text ('three')")]
+    [InlineData("INSERT INTO preferences VALUES ('CurrentLevel', 'int', 5000000000)", "CurrentLevel", "the number 5000000000 does not fit in 32 bits")]
+    [InlineData("INSERT INTO preferences VALUES ('odd', 'blob', x'00')", "odd", "its kind 'blob' is none of text, int, float")]
+    [InlineData("INSERT INTO preferences VALUES ('ratio2', 'float', 'half')", "ratio2", "it should hold a float but holds text ('half')")]
+    public void One_unreadable_entry_is_skipped_with_a_warning_that_names_it_and_the_rest_of_the_save_loads(string badRow, string key, string why)
+    {
+        using (var s = SqlitePreferenceStore.Open(_dir.Db))
+        {
+            s.SetInt("money", 120);
+            s.SetString("home", "_savedHumanoidsCount!3;");
+            s.SetFloat("ratio", 0.5f);
+        }
+        Raw(_dir.Db, badRow);
+
+        using (var store = OpenDefault())
+        {
+            Assert.IsType<SqlitePreferenceStore>(store);
+            Assert.Equal(120, store.GetInt("money"));
+            Assert.Equal("_savedHumanoidsCount!3;", store.GetString("home"));
+            Assert.Equal(0.5f, store.GetFloat("ratio"));
+            Assert.False(store.HasKey(key));
+            store.SetInt("money", 130);
+        }
+
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Equal($"preferences: skipped the entry '{key}' of {_dir.Db}: {why}; the other entries are kept", line.Message);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+        // The bad row stays as it was, for a person (or a later version) to look at.
+        using var c = new SqliteConnection($"Data Source={_dir.Db};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM preferences WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        Assert.Equal(1L, cmd.ExecuteScalar());
+        using var again = SqlitePreferenceStore.Open(_dir.Db);
+        Assert.Equal(130, again.GetInt("money"));
+    }
+
+    // ---- a saved game that cannot be written -----------------------------------------------------
+
+    /// <summary>A save whose newest commit lives only in the write-ahead log, as a killed game leaves it.</summary>
+    void WriteKilledRunSave()
+    {
+        using var elsewhere = new TempFolder();
+        using (var s = SqlitePreferenceStore.Open(elsewhere.Db))
+        {
+            s.SetInt("CurrentLevel", 3);
+            s.SetString("money", "_count!120;");
+        }
+        File.Copy(elsewhere.Db, _dir.Db);
+        using var live = SqlitePreferenceStore.Open(elsewhere.Db);
+        live.SetInt("CurrentLevel", 4);
+        live.Flush();
+        File.Copy(elsewhere.Db + "-wal", _dir.Db + "-wal");
+    }
+
+    Dictionary<string, string> FolderContents() =>
+        Directory.GetFiles(_dir.Path).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f)));
+
+    [Theory]
+    [InlineData("the folder", false)]
+    [InlineData("the file", false)]
+    [InlineData("the folder", true)]
+    public void A_saved_game_that_cannot_be_written_is_played_from_memory_and_left_exactly_as_it_was(string blocked, bool killedRun)
+    {
+        if (killedRun) WriteKilledRunSave();
+        else
+            using (var s = SqlitePreferenceStore.Open(_dir.Db))
+            {
+                s.SetInt("CurrentLevel", 4);
+                s.SetString("money", "_count!120;");
+            }
+        var before = FolderContents();
+
+        using (new WriteBlock(blocked == "the folder" ? _dir.Path : _dir.Db))
+        {
+            using (var store = OpenDefault())
+            {
+                Assert.Equal(4, store.GetInt("CurrentLevel"));
+                Assert.Equal("_count!120;", store.GetString("money"));
+                Assert.False(store.HasPendingChanges);
+                store.SetInt("CurrentLevel", 5);
+                store.Flush();
+                Assert.Equal(5, store.GetInt("CurrentLevel"));
+            }
+            var line = Assert.Single(_log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.StartsWith($"preferences: {_dir.Db} cannot be written (", line.Message);
+            Assert.Contains("plays from the saved game it holds and keeps its changes in memory only", line.Message);
+        }
+
+        // Nothing was made beside the save (no log files in its mode) and nothing in it changed.
+        Assert.Equal(before, FolderContents());
+        using var next = OpenDefault();
+        Assert.IsType<SqlitePreferenceStore>(next);
+        Assert.Equal(4, next.GetInt("CurrentLevel"));
         Assert.Single(_log.Lines);
     }
 

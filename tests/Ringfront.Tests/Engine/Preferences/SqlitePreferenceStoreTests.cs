@@ -7,7 +7,14 @@ namespace Ringfront.Tests.Engine.Preferences;
 public class SqlitePreferenceStoreTests : IDisposable
 {
     readonly TempFolder _dir = new();
-    public void Dispose() => _dir.Dispose();
+    // Lifted even when a test fails half-way, so no unchangeable folder is left behind.
+    WriteBlock? _block;
+
+    public void Dispose()
+    {
+        _block?.Dispose();
+        _dir.Dispose();
+    }
 
     SqlitePreferenceStore Open(ILogSink? log = null) => SqlitePreferenceStore.Open(_dir.Db, log);
 
@@ -154,6 +161,7 @@ public class SqlitePreferenceStoreTests : IDisposable
     {
         var log = new ListLogSink();
         using var s = Open(log);
+        s.RetryInterval = TimeSpan.Zero;
         s.SetInt("a", 1);
         s.SetInt("b", 2);
         s.Flush();
@@ -179,6 +187,82 @@ public class SqlitePreferenceStoreTests : IDisposable
         s.Flush();
         Assert.False(s.HasPendingChanges);
         Assert.Equal("a=100,z=26", Rows(other));
+    }
+
+    [Theory]
+    [InlineData("disk full")]
+    [InlineData("folder removed")]
+    [InlineData("folder removed, then back unwritable")]
+    public void While_saving_fails_the_game_plays_on_with_one_warning_and_its_changes_are_all_saved_once_it_can(string trouble)
+    {
+        string dir = _dir.File("data");
+        string db = Path.Combine(dir, "preferences.db");
+        Directory.CreateDirectory(dir);
+        var log = new ListLogSink();
+        var store = (SqlitePreferenceStore)PreferenceStores.OpenDefault(dir, log, _ => null);
+        store.RetryInterval = TimeSpan.Zero; // every frame retries
+        using var host = new Ringfront.Engine.Hosts.HeadlessHost(preferences: store, log: log);
+        var prefs = host.World.Preferences;
+        prefs.SetInt("CurrentLevel", 3);
+        prefs.SetString("money", "_count!50;");
+        prefs.SetString("gone", "x");
+        host.Frame();
+
+        if (trouble == "disk full") store.CapFileSize(true);
+        else Directory.Delete(dir, recursive: true);
+        prefs.SetInt("CurrentLevel", 4);
+        prefs.SetString("money", "_count!" + new string('9', 20_000) + ";"); // needs new pages
+        prefs.DeleteKey("gone");
+        host.Frames(3);
+        if (trouble.EndsWith("unwritable"))
+        {
+            Directory.CreateDirectory(dir);
+            _block = new WriteBlock(dir);
+            host.Frames(3);
+        }
+
+        Assert.True(store.HasPendingChanges, "nothing may count as saved");
+        Assert.True(store.IsFailing);
+        Assert.Equal(4, prefs.GetInt("CurrentLevel"));
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"preferences: could not save to {db} (", warning.Message);
+        Assert.Contains("kept in memory", warning.Message);
+
+        if (trouble == "disk full") store.CapFileSize(false);
+        else
+        {
+            _block?.Dispose();
+            Directory.CreateDirectory(dir);
+        }
+        host.Frame();
+
+        Assert.False(store.HasPendingChanges);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal((LogLevel.Info, $"preferences: saving to {db} works again; the kept changes are saved"), log.Lines[1]);
+        // The folder that came back is locked again: a second copy still cannot start on it.
+        Assert.Throws<DataFolderInUseException>(() => PreferenceStores.OpenDefault(dir, new ListLogSink(), _ => null));
+        using var other = SqlitePreferenceStore.Open(db);
+        Assert.Equal(["CurrentLevel", "money"], other.Keys.Order());
+        Assert.Equal(4, other.GetInt("CurrentLevel"));
+        Assert.Equal(20_008, other.GetString("money").Length);
+    }
+
+    [Fact]
+    public void A_store_that_still_cannot_save_at_the_end_says_its_last_changes_are_lost()
+    {
+        string dir = _dir.File("data");
+        Directory.CreateDirectory(dir);
+        var log = new ListLogSink();
+        var store = SqlitePreferenceStore.Open(Path.Combine(dir, "preferences.db"), log);
+        Directory.Delete(dir, recursive: true);
+        store.SetInt("CurrentLevel", 4);
+        store.Flush();
+        store.Dispose();
+
+        Assert.Equal([LogLevel.Warning, LogLevel.Error], log.Lines.Select(l => l.Level));
+        Assert.Contains("could not be saved", log.Lines[1].Message);
+        Assert.False(Directory.Exists(dir), "the store never makes a folder that went away");
     }
 
     [Fact]

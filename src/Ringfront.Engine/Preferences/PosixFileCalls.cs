@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+
+namespace Ringfront.Engine.Preferences;
+
+/// <summary>The two C library calls the store needs that .NET does not offer: advisory locks and write checks.</summary>
+internal static partial class PosixFileCalls
+{
+    const int WriteOk = 2, ExecuteOk = 1;
+    const int LockExclusive = 2, LockNonBlocking = 4;
+    const int ErrPermission = 1, ErrAccess = 13, ErrReadOnlyFileSystem = 30;
+
+    static bool Available => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
+
+    [LibraryImport("libc", EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Access(string path, int mode);
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "read", SetLastError = true)]
+    private static unsafe partial nint Read(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+
+    /// <summary>
+    /// Takes an exclusive lock on the open file without waiting. False when another process holds it.
+    /// The kernel drops the lock when the file is closed or the process dies, however it dies.
+    /// </summary>
+    public static bool TryLockExclusive(SafeHandle file)
+    {
+        if (!Available) return true; // elsewhere the exclusive open itself is the lock
+        bool added = false;
+        file.DangerousAddRef(ref added);
+        try
+        {
+            return Flock((int)file.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0;
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+    }
+
+    /// <summary>
+    /// The first bytes of a file, read without taking a lock (the runtime's own open takes a shared
+    /// lock, which a file locked exclusively by another process refuses). Empty when unreadable.
+    /// </summary>
+    public static unsafe byte[] ReadStart(string path, int max)
+    {
+        if (!Available)
+        {
+            try { return File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+        }
+        int fd = Open(path, 0); // O_RDONLY
+        if (fd < 0) return [];
+        try
+        {
+            var buffer = new byte[max];
+            nint n;
+            fixed (byte* p = buffer) n = Read(fd, p, max);
+            return n > 0 ? buffer.AsSpan(0, (int)n).ToArray() : [];
+        }
+        finally
+        {
+            Close(fd);
+        }
+    }
+
+    /// <summary>Why this process cannot write <paramref name="path"/> (a file, or a folder to make files in), or null when it can.</summary>
+    public static string? WhyNotWritable(string path, bool isFolder)
+    {
+        if (!Available) return null;
+        if (Access(path, isFolder ? WriteOk | ExecuteOk : WriteOk) == 0) return null;
+        string what = (isFolder ? "the folder " : "the file ") + path;
+        return Marshal.GetLastPInvokeError() switch
+        {
+            ErrReadOnlyFileSystem => $"{what} is on a read-only file system",
+            ErrAccess => $"{what} is not writable for this user",
+            ErrPermission => $"{what} is marked unchangeable",
+            int errno => $"{what} cannot be written (error {errno})",
+        };
+    }
+}
