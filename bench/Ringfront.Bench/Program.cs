@@ -23,6 +23,10 @@ foreach (int n in new[] { 1_000, 10_000 })
     var (micros, bytes) = MeasureGame(frames);
     Console.WriteLine($"{"game",10} {micros,10:F1} {bytes,12:F1}");
 }
+{
+    var (micros, bytes, waiting, carried) = MeasureEconomy(frames);
+    Console.WriteLine($"{"economy",10} {micros,10:F1} {bytes,12:F1}   (10 homes producing until full, {waiting} recruits waiting, {carried} on the back)");
+}
 FlushBench.Run(500, null);
 
 // The shipped scene, headless, with the player walking in circles.
@@ -47,6 +51,49 @@ static (double micros, double bytes) MeasureGame(int frames)
     long t1 = Stopwatch.GetTimestamp();
     long after = GC.GetAllocatedBytesForCurrentThread();
     return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames);
+}
+
+// The shipped scene with eight more homes (ten in all), played until every home is full and a full
+// stack rides on the character's back: timers, progress rings, counters and figures keep running.
+static (double micros, double bytes, int waiting, int carried) MeasureEconomy(int frames)
+{
+    using var host = new HeadlessHost(seed: 1, rethrow: true);
+    GameBoot.Install(host.World);
+    host.World.LoadSceneNow(GameBoot.MainScene);
+    host.Frames(40);
+    var world = host.World;
+    var level = world.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0);
+    using (world.DeferCreation())
+        for (int i = 0; i < 8; i++)
+        {
+            string name = "Bench Home " + i;
+            BaseBuildings.Building(level, name, new Vector3(-28 + i * 7f, 0, -40), 0, Vector3.Zero, Vector2.Zero,
+                r => BaseBuildings.Home(r, name, new Color(0.8f, 0.3f + i * 0.05f, 0.25f)));
+        }
+    host.Press(new Vector2(640, 300));
+    host.Frame();
+    host.Release();
+    host.Frame();
+
+    var stack = world.ActiveScene.FindRoot("Player")!.GetComponent<PlayerResourceCollecter>()!;
+    while (stack.HasEmptySpace())
+    {
+        var person = EconomyTemplates.Person.Clone<Humanoid>(null, new Vector3(0, 0.9f, -2), System.Numerics.Quaternion.Identity);
+        person.Catch();
+        stack.TakeResource(person.GetComponent<PlayerResource>()!);
+    }
+    var homes = world.FindAll<Home>();
+    host.RunSeconds(15f);
+    Warm(host);
+    int waiting = 0;
+    foreach (var home in homes) waiting += home.Count;
+
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    host.Frames(frames);
+    long t1 = Stopwatch.GetTimestamp();
+    long after = GC.GetAllocatedBytesForCurrentThread();
+    return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames, waiting, stack.Count);
 }
 
 // Long enough for the runtime to swap in its optimised code (it waits on time, not on calls).

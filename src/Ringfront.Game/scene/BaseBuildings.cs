@@ -60,8 +60,9 @@ public static class BaseBuildings
         Ring(back.GetComponent<MeshRenderer>()!.Material, 0f);
         var ring = Bar(t, "Ring", new Vector3(0, 0.03f, 0), 2.6f, Quaternion.Identity);
 
-        Label(t, "Name", name.ToUpperInvariant(), new Vector3(0, 2.25f, 0), 0.38f, new Color(1f, 0.95f, 0.8f));
-        var text = Label(t, "Price", "", new Vector3(0, 1.65f, 0), 0.6f, Color.White);
+        // In front of the pad, so the character standing on it and its stack hide neither.
+        Label(t, "Name", name.ToUpperInvariant(), new Vector3(0, 0.95f, -1.7f), 0.42f, new Color(1f, 0.95f, 0.8f));
+        var text = Label(t, "Price", "", new Vector3(0, 0.25f, -1.7f), 0.7f, Color.White);
         var buildingPrice = sign.AddPersistent(new BuildingPrice { Price = price, GroundButton = button, PriceText = text }, "Price " + name);
         sign.AddComponent(new BuildingProgressUpdater { ProgressBar = ring });
         return buildingPrice;
@@ -99,8 +100,8 @@ public static class BaseBuildings
         // Over the roof, turned to the camera: the production ring with the count inside, "FULL" above.
         var facing = MathUtil.Euler(-36f, 0, 0);
         var ring = Bar(t, "Production", new Vector3(0, HomeSize.Y + 1.9f, -0.6f), 1.5f, facing);
-        var count = Label(t, "Count", "0/0", new Vector3(0, HomeSize.Y + 1.9f, -0.6f), 0.42f, Color.White);
-        var full = Label(t, "Full", "FULL", new Vector3(0, HomeSize.Y + 2.75f, -0.6f), 0.42f, new Color(1f, 0.42f, 0.32f));
+        var count = Label(t, "Count", "0/0", new Vector3(0, HomeSize.Y + 1.9f, -0.6f), 0.55f, Color.White);
+        var full = Label(t, "Full", "FULL", new Vector3(0, HomeSize.Y + 2.85f, -0.6f), 0.5f, new Color(1f, 0.42f, 0.32f));
         full.SceneObject.SetActive(false);
         house.AddComponent(new ContainerCounterUpdater { CounterText = count });
         house.AddComponent(new HomeCapReachedFeedback { Home = home, CapacityMessage = full.Transform });

@@ -50,6 +50,7 @@ public static class EconomyTemplates
         new(0.45f, 0.75f, 0.5f), new(0.95f, 0.95f, 0.92f), new(0.6f, 0.45f, 0.8f),
     ];
     static readonly Color[] Trousers = [new(0.25f, 0.3f, 0.45f), new(0.35f, 0.3f, 0.25f), new(0.2f, 0.2f, 0.22f), new(0.5f, 0.45f, 0.35f)];
+    static readonly Color[] Caps = [new(0.85f, 0.2f, 0.2f), new(0.2f, 0.35f, 0.75f), new(0.95f, 0.95f, 0.95f), new(0.15f, 0.15f, 0.17f), new(0.95f, 0.6f, 0.1f)];
     static readonly Color[] Skins = [new(0.96f, 0.78f, 0.62f), new(0.86f, 0.64f, 0.48f), new(0.62f, 0.44f, 0.3f), new(0.45f, 0.3f, 0.2f)];
 
     /// <summary>
@@ -73,7 +74,9 @@ public static class EconomyTemplates
             Skin = Skins[random.Range(0, Skins.Length)],
             Shirt = Shirts[random.Range(0, Shirts.Length)],
             Trousers = Trousers[random.Range(0, Trousers.Length)],
-            HasHelmet = false,
+            // Some wear a cap in a bright colour; the others go bareheaded.
+            HasHelmet = random.Value < 0.6f,
+            Helmet = Caps[random.Range(0, Caps.Length)],
             GunMode = FigureGun.None,
         }) { WalkSpeed = 1.3f, RunSpeed = 4f });
         var animation = figure.AddComponent(new HumanoidAnimationController());

@@ -83,6 +83,31 @@ public class MoneyPileTests
         }
     }
 
+    [Fact]
+    public void The_pickup_trigger_brushing_a_pile_or_a_pad_every_frame_allocates_nothing()
+    {
+        using var rig = new EconomyRig();
+        var (pile, walker) = Lay(rig);
+        EconomyRig.PricePad(new Vector3(8, 0, 0), 50, "Pad");
+        EconomyRig.Carrier(walker);
+        rig.Host.RunSeconds(0.2f);
+        // Walking along a line where only the pickup sphere reaches them, never the body tagged "Player".
+        EconomyRig.Place(walker, new Vector3(-3, 0, -1.55f));
+        int touches = 0;
+        pile.TriggerEventHandler.TriggerEnterEvent += _ => touches++;
+        void Brush()
+        {
+            walker.Velocity = new Vector3(6, 0, 0);
+            rig.Host.RunSeconds(2.4f);
+            walker.Velocity = new Vector3(-6, 0, 0);
+            rig.Host.RunSeconds(2.4f);
+        }
+        for (int i = 0; i < 3; i++) Brush();
+        Assert.Equal(6, touches);
+        Assert.Equal(0, Allocation.SteadyBytes(() => { for (int i = 0; i < 2; i++) Brush(); }));
+        Assert.False(pile.IsCollected);
+    }
+
     [Theory]
     [InlineData(59, 60, 0f)]
     [InlineData(58, 60, 0.01f)]

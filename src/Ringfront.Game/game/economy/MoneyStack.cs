@@ -67,9 +67,16 @@ public sealed class MoneyStack : SerializableComponent, IResettableStageItem
         _triggerEventHandler.TriggerEnterEvent += OnEnter;
     }
 
+    // Everything the character's pickup trigger or a passing recruit touches comes through here: the
+    // collection lives in its own method, so what it captures is not made for every contact.
     void OnEnter(Collider other)
     {
         if (_isCollected || !other.CompareTag(EconomyTags.Player)) return;
+        Collect();
+    }
+
+    void Collect()
+    {
         GeneratedMoneyCollecter.CollectMoney(_moneyItems);
         _moneyResourceManager?.Add(_amount, false);
         var container = _container;
