@@ -17,20 +17,14 @@ public static class EconomyContent
     {
         BaseBuildings.Building(level, "Home A", new Vector3(-9.5f, 0, 3f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "A", Brick));
         BaseBuildings.Building(level, "Home B", new Vector3(-4.8f, 0, 3f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "B", Blue));
-        BaseBuildings.Building(level, "Home C", new Vector3(3.4f, 0, 4.2f), 30, new Vector3(0, 0, -3.4f), new Vector2(3.4f, 3.2f),
+        BaseBuildings.Building(level, "Home C", new Vector3(0.6f, 0, -6.6f), 30, new Vector3(0, 0, -3.4f), new Vector2(3.4f, 3.2f),
             r => BaseBuildings.Home(r, "C", Teal));
 
-        BaseBuildings.Building(level, "Office", new Vector3(9.4f, 0, 4.8f), 60, new Vector3(0, 0, -3.6f), new Vector2(5.2f, 4.2f), r =>
-        {
-            var office = Props.House(r, "Office", Vector3.Zero, new Vector3(5f, 3.2f, 4f), new Color(0.85f, 0.88f, 0.92f), new Color(0.35f, 0.38f, 0.45f));
-            var sign = new SceneObject("Signboard", r);
-            sign.Transform.LocalPosition = new Vector3(-3.1f, 0, -1.2f);
-            Props.Box(sign.Transform, "Leg", Vector3.Zero, new Vector3(0.12f, 1.3f, 0.12f), new Color(0.3f, 0.3f, 0.32f));
-            Props.Box(sign.Transform, "Board", new Vector3(0, 1.3f, 0), new Vector3(1.0f, 0.6f, 0.1f), new Color(0.95f, 0.8f, 0.25f));
-            return [office.Transform, sign.Transform];
-        });
+        var road = BaseStagesContent.FirstMine(level);
+        BaseBuildings.Building(level, "Office", new Vector3(6.8f, 0, 4.8f), 60, new Vector3(0, 0, -3.6f), new Vector2(5.2f, 4.2f),
+            r => OfficeWorks.Parts(r, "Office", road, new Vector3(4.1f, 0, -4.4f)));
 
-        BaseBuildings.Building(level, "Gun Shop", new Vector3(-7f, 0, -6f), 100, new Vector3(3.3f, 0, -0.4f), new Vector2(3.8f, 3.4f), r =>
+        BaseBuildings.Building(level, "Gun Shop", new Vector3(-6.8f, 0, -6f), 100, new Vector3(0, 0, -3.2f), new Vector2(3.8f, 3.4f), r =>
         {
             var shop = Props.House(r, "Shop", Vector3.Zero, new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
             var crates = new SceneObject("Crates", r);
@@ -40,7 +34,7 @@ public static class EconomyContent
             return [shop.Transform, crates.Transform];
         });
 
-        BaseBuildings.Building(level, "Army Base", new Vector3(7.5f, 0, -6f), 150, new Vector3(-4.4f, 0, -0.4f), new Vector2(5.7f, 4.7f), r =>
+        BaseBuildings.Building(level, "Army Base", new Vector3(6f, 0, -5.6f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f), r =>
         {
             var barracks = Props.House(r, "Barracks", Vector3.Zero, new Vector3(5.5f, 2.6f, 4.5f), new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
             var flag = new SceneObject("Flag", r);
@@ -51,7 +45,7 @@ public static class EconomyContent
         });
 
         BaseBuildings.Pile(level, "Start", new Vector3(0f, 0, 1.2f), 40);
-        BaseBuildings.Pile(level, "Homes", new Vector3(-7.2f, 0, -3.6f), 30);
-        BaseBuildings.Pile(level, "Yard", new Vector3(4.2f, 0, -2.8f), 50);
+        BaseBuildings.Pile(level, "Homes", new Vector3(-8.5f, 0, -2.7f), 30);
+        BaseBuildings.Pile(level, "Yard", new Vector3(3f, 0, -1.6f), 50);
     }
 }

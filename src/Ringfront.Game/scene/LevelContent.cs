@@ -37,16 +37,6 @@ public static class LevelContent
 
         EconomyContent.Build(t);
 
-        // The mine: a heap of rocks.
-        var mine = new SceneObject("Mine", t);
-        mine.Transform.LocalPosition = new Vector3(10, 0, 12);
-        var rocks = new GameRandom(17);
-        for (int i = 0; i < 9; i++)
-        {
-            float s = rocks.Range(0.9f, 2.2f);
-            Props.Rock(mine.Transform, new Vector3(rocks.Range(-2f, 2f), 0, rocks.Range(-2f, 2f)), s, new Color(0.5f, 0.48f, 0.46f));
-        }
-
         // The front: the player's inner ring and the enemy's outer ring of sandbags.
         Ring(t, "Player Trench", 19f, Concrete * 0.95f);
         Ring(t, "Enemy Trench", 27f, new Color(0.6f, 0.52f, 0.42f));

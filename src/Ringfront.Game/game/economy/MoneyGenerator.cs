@@ -21,6 +21,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     Template _moneyTemplate = null!;
     Office _office = null!;
     WorldText? _moneyCountText;
+    Transform? _throwPoint;
     float _countPerWorker = 1f;
     (int x, int y) _containerSize = (5, 5);
     Vector3 _cellSize = new(1f, 0.5f, 0.5f);
@@ -43,6 +44,8 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     public Template MoneyTemplate { get => _moneyTemplate; set => _moneyTemplate = value; }
     public Office Office { get => _office; set => _office = value; }
     public WorldText? MoneyCountText { get => _moneyCountText; set => _moneyCountText = value; }
+    /// <summary>Where packs are thrown from (the office's window); the generator's own place when unset.</summary>
+    public Transform? ThrowPoint { get => _throwPoint; set => _throwPoint = value; }
     /// <summary>Grid columns (x) and rows (y).</summary>
     public (int x, int y) ContainerSize { get => _containerSize; set => _containerSize = value; }
     /// <summary>Spacing of columns (x), layers (y) and rows (z).</summary>
@@ -95,7 +98,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         for (int i = 0; i < n; i++)
         {
             var pack = _moneyTemplate.Clone(_container).Transform;
-            pack.Position = Transform.Position;
+            pack.Position = (_throwPoint ?? Transform).Position;
             _packsInFlight++;
             CommonTweens.LocalJumpResource(pack, _positionProvider.GetPosition(_nextMoneyIndex), ThrowSeconds, ThrowPower)
                 .OnComplete(() => PackLanded(pack));
