@@ -31,6 +31,9 @@ public static class BaseBuildings
         return root.AddComponent(new BuildingPlaceholder { BuildingPrice = sign, IsFree = price <= 0, Parts = built });
     }
 
+    // Heights above the floor: the sandy yard's top is at 0.02 and the paths lie at 0.03, so what is
+    // drawn on them keeps clear of both.
+
     /// <summary>
     /// A price sign: a pad on the floor, a ring around it that fills as the price is paid, the name and
     /// "paid/price" above it, and a faint footprint of the building to come.
@@ -44,7 +47,7 @@ public static class BaseBuildings
         var pad = new SceneObject("Pad", t);
         pad.AddComponent(new BoxCollider(new Vector3(1.8f, 0.5f, 1.8f), new Vector3(0, 0.25f, 0)) { IsTrigger = true });
         var handler = pad.AddComponent(new TriggerEventHandler());
-        var plate = FlatSprite(pad.Transform, "Plate", new Vector3(0, 0.04f, 0), new Vector2(1.7f, 1.7f), PadColor, SpriteShape.Square);
+        var plate = FlatSprite(pad.Transform, "Plate", new Vector3(0, 0.08f, 0), new Vector2(1.7f, 1.7f), PadColor, SpriteShape.Square);
         var button = pad.AddComponent(new GroundButton
         {
             TriggerEventHandler = handler,
@@ -54,14 +57,14 @@ public static class BaseBuildings
         });
 
         if (footprint != Vector2.Zero)
-            FlatSprite(t, "Footprint", -at + new Vector3(0, 0.035f, 0), footprint, Footprint, SpriteShape.Square);
+            FlatSprite(t, "Footprint", -at + new Vector3(0, 0.05f, 0), footprint, Footprint, SpriteShape.Square);
 
-        var back = Props.Shape(t, "Ring Back", MeshKind.Plane, new Vector3(0, 0.02f, 0), new Vector3(2.6f, 1, 2.6f), RingBack);
+        var back = Props.Shape(t, "Ring Back", MeshKind.Plane, new Vector3(0, 0.06f, 0), new Vector3(2.6f, 1, 2.6f), RingBack);
         Ring(back.GetComponent<MeshRenderer>()!.Material, 0f);
-        var ring = Bar(t, "Ring", new Vector3(0, 0.03f, 0), 2.6f, Quaternion.Identity);
+        var ring = Bar(t, "Ring", new Vector3(0, 0.07f, 0), 2.6f, Quaternion.Identity);
 
         // In front of the pad, so the character standing on it and its stack hide neither.
-        Label(t, "Name", name.ToUpperInvariant(), new Vector3(0, 0.95f, -1.7f), 0.42f, new Color(1f, 0.95f, 0.8f));
+        Label(t, "Name", name.ToUpperInvariant(), new Vector3(0, 1.35f, -1.7f), 0.42f, new Color(1f, 0.95f, 0.8f));
         var text = Label(t, "Price", "", new Vector3(0, 0.25f, -1.7f), 0.7f, Color.White);
         var buildingPrice = sign.AddPersistent(new BuildingPrice { Price = price, GroundButton = button, PriceText = text }, "Price " + name);
         sign.AddComponent(new BuildingProgressUpdater { ProgressBar = ring });
@@ -124,7 +127,7 @@ public static class BaseBuildings
         var handler = o.AddComponent(new TriggerEventHandler());
         var container = new SceneObject("Pile", o.Transform);
         var plate = new SceneObject("Plate", o.Transform);
-        Props.Shape(plate.Transform, "Plate", MeshKind.Cylinder, new Vector3(0, 0.015f, 0), new Vector3(1.7f, 0.03f, 1.45f), new Color(0.2f, 0.42f, 0.24f));
+        Props.Shape(plate.Transform, "Plate", MeshKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.7f, 0.04f, 1.45f), new Color(0.2f, 0.42f, 0.24f));
         return o.AddPersistent(new MoneyStack
         {
             MoneyStackTemplate = EconomyTemplates.MoneyPile,

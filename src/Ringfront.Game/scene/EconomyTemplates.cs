@@ -24,7 +24,7 @@ public static class EconomyTemplates
                 for (int col = 0; col < 2; col++)
                 {
                     var note = FlyingBanknote.Clone(o.Transform);
-                    note.Transform.LocalPosition = new Vector3((col - 0.5f) * 0.56f, 0.04f + layer * 0.07f, (row - 1) * 0.3f);
+                    note.Transform.LocalPosition = new Vector3((col - 0.5f) * 0.56f, 0.1f + layer * 0.07f, (row - 1) * 0.3f);
                 }
     });
 

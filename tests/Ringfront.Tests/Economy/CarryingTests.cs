@@ -153,6 +153,22 @@ public class CarryingTests
     }
 
     [Fact]
+    public void A_caught_person_brought_back_to_normal_walks_and_collides_with_the_body_it_had()
+    {
+        using var rig = new EconomyRig();
+        var c = Build(rig, capacity: 10, people: 1);
+        var person = c.People[0];
+        var before = RigidbodyParams.From(person.Body!);
+        person.Catch();
+        rig.Host.Frame();
+        Assert.Null(person.SceneObject.GetComponent<Rigidbody>());
+        person.BackToNormal();
+        rig.Host.Frame();
+        Assert.True(person.Collider!.Enabled);
+        Assert.Equal(before, RigidbodyParams.From(person.SceneObject.GetComponent<Rigidbody>()!));
+    }
+
+    [Fact]
     public void A_person_a_building_has_taken_over_is_not_caught()
     {
         using var rig = new EconomyRig();

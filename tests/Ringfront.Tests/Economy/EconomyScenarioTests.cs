@@ -86,6 +86,7 @@ public class EconomyScenarioTests
                 Assert.Equal(40, counter.Count);
                 host.RunSeconds(1f);
                 Assert.False(start.SceneObject.ActiveSelf);
+                Assert.Equal("40", world.ActiveScene.FindRoot("HUD")!.Transform.Find("Money Pill/Money Label")!.SceneObject.GetComponent<Ringfront.Engine.UI.UIText>()!.Text);
 
                 var b = HomeOf(world, "Home B");
                 Assert.True(host.RunUntil(() => b.Count >= 2, 8f), $"home B has {b.Count}");
@@ -97,6 +98,7 @@ public class EconomyScenarioTests
                     Assert.True(new Vector2(off.X, off.Z).Length() < 1.3f, $"a recruit of home B waits at {person.Transform.Position}, not at its spot");
                 }
                 waiting = b.Count;
+                Assert.Equal($"{waiting}/3", b.Transform.Find("Count")!.SceneObject.GetComponent<WorldText>()!.Text);
                 finger.WalkTo(HomeBSpot);
                 host.RunSeconds(0.5f);
                 Assert.Equal(waiting, stack.Count);

@@ -3,6 +3,7 @@ using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Preferences;
 using Ringfront.Tests.Game;
+using ZenkaGames.Serialization;
 
 namespace Ringfront.Tests.Economy;
 
@@ -45,6 +46,29 @@ public class HomeRestoreTests
         rig.Host.RunSeconds(2f);
         Assert.Equal(4, home.Count);
         Assert.Equal("_savedHumanoidsCount!4;", store.GetString("Home"));
+    }
+
+    [Fact]
+    public void Extra_persons_walk_out_uncounted_and_the_creator_remembers_it_was_used()
+    {
+        using var store = new MemoryPreferenceStore();
+        using var rig = new EconomyRig(store, frameTime: 0.01f);
+        Home home = null!;
+        HomeDefaultHumanoidCreator creator = null!;
+        rig.Load(_ =>
+        {
+            home = EconomyRig.HomeAt(Vector3.Zero, "Home", capacity: 1);
+            creator = home.SceneObject.AddPersistent(new HomeDefaultHumanoidCreator { Home = home, Count = 3 }, "Extras");
+        });
+        rig.Host.Frame();
+        int before = rig.World.FindAll<Humanoid>().Count;
+        creator.Generate();
+        Assert.Equal("_isUsed!True;", store.GetString("Extras"));
+        rig.Host.RunSeconds(0.35f);
+        Assert.Equal(before + 2, rig.World.FindAll<Humanoid>().Count);
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(before + 3, rig.World.FindAll<Humanoid>().Count);
+        Assert.Equal(0, home.Count);
     }
 
     sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>

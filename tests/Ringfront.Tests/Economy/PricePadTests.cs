@@ -186,6 +186,34 @@ public class PricePadTests
     }
 
     [Fact]
+    public void A_lost_stage_takes_the_building_down_and_puts_its_sign_back_at_nothing_paid()
+    {
+        using var rig = new EconomyRig();
+        var shop = Open(rig, price: 20, money: 100, onPad: true);
+        Assert.True(rig.Host.RunUntil(() => shop.Built == 1, 3f));
+        rig.Host.RunSeconds(2f);
+        EconomyRig.Place(shop.Walker, Away);
+        rig.Host.Frames(3);
+
+        shop.Building.Hide(true, 0f);
+        shop.Price.ResetStageItem();
+        Assert.Equal("0/20", shop.Price.PriceText!.Text);
+        Assert.Equal("_payedPrice!0;", rig.World.Preferences.GetString("Price"));
+        rig.Host.RunSeconds(0.5f);
+        Assert.True(shop.Building.Parts[0].SceneObject.ActiveSelf, "a part shrinks before it goes");
+        rig.Host.RunSeconds(1.5f);
+        Assert.All(shop.Building.Parts, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.False(Part(shop.Building, 0).IsBuilt || Part(shop.Building, 1).IsBuilt);
+
+        shop.Building.Show(true, 5f);
+        Assert.True(shop.Price.SceneObject.ActiveSelf);
+        rig.Host.RunSeconds(0.35f);
+        Assert.Equal(Vector3.One, shop.Price.Transform.LocalScale);
+        EconomyRig.Place(shop.Walker, PadAt);
+        Assert.True(rig.Host.RunUntil(() => shop.Built == 2, 3f), "it can be bought again");
+    }
+
+    [Fact]
     public void A_quit_while_banknotes_are_in_the_air_loses_no_money()
     {
         var dir = Directory.CreateTempSubdirectory("ringfront-pay-").FullName;
