@@ -24,15 +24,8 @@ public static class EconomyContent
         BaseBuildings.Building(level, "Office", new Vector3(6.8f, 0, 4.8f), 60, new Vector3(0, 0, -3.6f), new Vector2(5.2f, 4.2f),
             r => OfficeWorks.Parts(r, "Office", road, new Vector3(4.1f, 0, -4.4f)));
 
-        BaseBuildings.Building(level, "Gun Shop", new Vector3(-6.8f, 0, -6f), 100, new Vector3(0, 0, -3.2f), new Vector2(3.8f, 3.4f), r =>
-        {
-            var shop = Props.House(r, "Shop", Vector3.Zero, new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
-            var crates = new SceneObject("Crates", r);
-            crates.Transform.LocalPosition = new Vector3(-2.3f, 0, -1f);
-            Props.Box(crates.Transform, "Crate", Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), new Color(0.55f, 0.42f, 0.24f));
-            Props.Box(crates.Transform, "Crate", new Vector3(0.1f, 0.6f, 0.05f), new Vector3(0.55f, 0.5f, 0.55f), new Color(0.5f, 0.38f, 0.22f), yaw: 20f);
-            return [shop.Transform, crates.Transform];
-        });
+        BaseBuildings.Building(level, "Gun Shop", new Vector3(-6.8f, 0, -6f), 100, new Vector3(0, 0, -3.2f), new Vector2(3.8f, 3.4f),
+            r => ArmsWorks.GunShopParts(r, "Gun Shop"));
 
         BaseBuildings.Building(level, "Army Base", new Vector3(6f, 0, -5.6f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f), r =>
         {

@@ -75,11 +75,11 @@ public static class MineSite
             float length = d.Length();
             float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
             var mid = (a + b) / 2f;
-            Props.Shape(t, "Verge", MeshKind.Plane, new Vector3(mid.X, 0.036f, mid.Z), new Vector3(2.1f, 1, length), Verge, yaw);
-            Props.Shape(t, "Road", MeshKind.Plane, new Vector3(mid.X, 0.04f, mid.Z), new Vector3(1.5f, 1, length), RoadColor, yaw);
+            Props.Shape(t, "Verge", MeshKind.Plane, new Vector3(mid.X, 0.04f, mid.Z), new Vector3(2.1f, 1, length), Verge, yaw);
+            Props.Shape(t, "Road", MeshKind.Plane, new Vector3(mid.X, 0.045f, mid.Z), new Vector3(1.5f, 1, length), RoadColor, yaw);
         }
         for (int i = 1; i + 1 < line.Length; i++)
-            Props.Shape(t, "Bend", MeshKind.Cylinder, new Vector3(line[i].X, 0.02f, line[i].Z), new Vector3(1.5f, 0.04f, 1.5f), RoadColor);
+            Props.Shape(t, "Bend", MeshKind.Cylinder, new Vector3(line[i].X, 0.0225f, line[i].Z), new Vector3(1.5f, 0.045f, 1.5f), RoadColor);
 
         var stages = new List<WaypointStage>();
         for (int i = 1; i < line.Length; i++)

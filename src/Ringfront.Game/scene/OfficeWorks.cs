@@ -61,7 +61,7 @@ public static class OfficeWorks
         grid.Transform.LocalPosition = new Vector3(0.31f, 0.12f, 0.17f);
         var zone = new SceneObject("Collect Zone", p) { Tag = EconomyTags.MoneyContainer };
         zone.AddComponent(new BoxCollider(new Vector3(3.6f, 1f, 3f), new Vector3(0, 0.5f, 0)) { IsTrigger = true });
-        PadProps.Flat(p, "Zone Mark", new Vector3(0, 0.02f, 0), new Vector2(3.5f, 2.9f), new Color(0.4f, 0.85f, 0.45f, 0.35f), SpriteShape.Square);
+        PadProps.Flat(p, "Zone Mark", new Vector3(0, 0.05f, 0), new Vector2(3.5f, 2.9f), new Color(0.4f, 0.85f, 0.45f, 0.35f), SpriteShape.Square);
         var label = PadProps.Label(p, "Money", "", new Vector3(0, 1.6f, 0), 0.5f, new Color(0.7f, 1f, 0.6f));
         // Packs fly up out of the office's side window.
         var thrower = new SceneObject("Thrower", p);

@@ -20,9 +20,9 @@ public static class PadProps
         var t = o.Transform;
         o.AddComponent(new BoxCollider(new Vector3(PadSize, 0.5f, PadSize), new Vector3(0, 0.25f, 0)) { IsTrigger = true });
         var handler = o.AddComponent(new TriggerEventHandler());
-        Flat(t, "Rim", new Vector3(0, 0.03f, 0), new Vector2(PadSize + 0.2f, PadSize + 0.2f), new Color(1f, 1f, 1f, 0.9f), SpriteShape.Square);
-        var plate = Flat(t, "Plate", new Vector3(0, 0.04f, 0), new Vector2(PadSize, PadSize), color, SpriteShape.Square);
-        Flat(t, "Mark", new Vector3(0, 0.05f, 0), new Vector2(0.9f, 0.9f), new Color(1f, 1f, 1f, 0.95f), mark, markYaw);
+        Flat(t, "Rim", new Vector3(0, 0.07f, 0), new Vector2(PadSize + 0.2f, PadSize + 0.2f), new Color(1f, 1f, 1f, 0.9f), SpriteShape.Square);
+        var plate = Flat(t, "Plate", new Vector3(0, 0.08f, 0), new Vector2(PadSize, PadSize), color, SpriteShape.Square);
+        Flat(t, "Mark", new Vector3(0, 0.09f, 0), new Vector2(0.9f, 0.9f), new Color(1f, 1f, 1f, 0.95f), mark, markYaw);
         Label(t, "Word", word, new Vector3(0, 0.9f, 0), 0.34f, Color.White);
         return o.AddComponent(new GroundButton
         {

@@ -55,8 +55,8 @@ public class EconomyScenarioTests
     static readonly Vector2 StartPile = new(0f, 1.2f);
     static readonly Vector2 HomeASpot = new(-9.5f, -0.7f);
     static readonly Vector2 HomeBSpot = new(-4.8f, -0.7f);
-    static readonly Vector2 HomeCPad = new(3.4f, 0.8f);
-    static readonly Vector2 HomesPile = new(-7.2f, -3.6f);
+    static readonly Vector2 HomeCPad = new(0.6f, -10.0f);
+    static readonly Vector2 HomesPile = new(-8.5f, -2.7f);
 
     static Home HomeOf(World world, string building) => world.FindAll<Home>(includeInactive: true).Single(h => h.Transform.Parent!.Name == building);
     static BuildingPlaceholder Building(World world, string name) => world.FindAll<BuildingPlaceholder>(includeInactive: true).Single(b => b.SceneObject.Name == name);
@@ -125,7 +125,7 @@ public class EconomyScenarioTests
                 Assert.True(host.RunUntil(() => homeOfC.IsBuilt, 3f), "the bought home has grown out of the ground");
                 Assert.True(world.Time.GameTime < 60f, $"took {world.Time.GameTime} s");
 
-                finger.WalkTo(new Vector2(0.5f, -0.5f)); // out of the way of the new home's recruits
+                finger.WalkTo(new Vector2(-3f, -10.5f)); // out of the way of the new home's recruits
                 Assert.True(host.RunUntil(() => homeOfC.Count >= 1, 4f), "the bought home sends out recruits");
                 money = counter.Count;
                 homeA = a.Count;

@@ -166,4 +166,21 @@ sealed class WorksRig : IDisposable
         var generator = generatorObject.AddPersistent(new MoneyGenerator { Office = office, Container = grid.Transform, MoneyTemplate = Pack, MoneyCountText = generatorObject.AddComponent(new WorldText()) }, key + " Money");
         return new Works(office, generator, plus, minus, zone.Transform);
     }
+
+    public sealed record Shop(GunShop GunShop, GroundButton Buy, GroundButton Sell)
+    {
+        public Vector3 BuyAt => Buy.Transform.Position;
+        public Vector3 SellAt => Sell.Transform.Position;
+    }
+
+    /// <summary>A gun shop at <paramref name="at"/>, its buy pad 3 to the left and its sell pad 3 to the right.</summary>
+    public static Shop ShopAt(Vector3 at)
+    {
+        var root = new SceneObject("Gun Shop");
+        root.Transform.Position = at;
+        var buy = Pad(root.Transform, "Buy", new Vector3(-3, 0, -3));
+        var sell = Pad(root.Transform, "Sell", new Vector3(3, 0, -3));
+        var shop = root.AddComponent(new GunShop { GunTemplate = Gun, TakeGunButton = buy, GiveBackGunButton = sell });
+        return new Shop(shop, buy, sell);
+    }
 }

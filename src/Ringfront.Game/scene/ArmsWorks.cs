@@ -1,0 +1,42 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+
+/// <summary>
+/// The working gun shop and army base: the buildings, their pads in front of the door, and the
+/// signs that say what each pad does.
+/// </summary>
+public static class ArmsWorks
+{
+    public static readonly Vector3 ShopSize = new(3.6f, 2.4f, 3.2f);
+    static readonly Color Buy = new(0.3f, 0.72f, 0.38f, 0.92f);
+    static readonly Color Sell = new(0.95f, 0.65f, 0.2f, 0.92f);
+    static readonly Color Crate = new(0.55f, 0.42f, 0.24f);
+    static readonly Color Rack = new(0.45f, 0.3f, 0.16f);
+    static readonly Color Steel = new(0.2f, 0.2f, 0.22f);
+
+    /// <summary>The gun shop's parts at the placeholder <paramref name="root"/>: the shop with its pads, and its crates.</summary>
+    public static Transform[] GunShopParts(Transform root, string name)
+    {
+        var house = Props.House(root, "Shop", Vector3.Zero, ShopSize, new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
+        var t = house.Transform;
+        PadProps.Label(t, "Sign", "GUNS", new Vector3(0, ShopSize.Y + 0.2f, -ShopSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.85f, 0.3f));
+        // A rack of rifles against the front wall, beside the door.
+        var rack = new SceneObject("Rack", t);
+        rack.Transform.LocalPosition = new Vector3(1.15f, 0, -ShopSize.Z / 2f - 0.18f);
+        Props.Box(rack.Transform, "Frame", Vector3.Zero, new Vector3(1.0f, 1.2f, 0.12f), Rack);
+        for (int i = 0; i < 3; i++)
+            Props.Shape(rack.Transform, "Rifle", MeshKind.Cube, new Vector3(-0.3f + i * 0.3f, 0.75f, -0.1f), new Vector3(0.08f, 1.0f, 0.08f), Steel, 0f);
+
+        var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.6f), Buy, SpriteShape.Arrow, "BUY", 180f);
+        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.6f), Sell, SpriteShape.Banknote, "SELL");
+        var price = PadProps.Label(buy.Transform, "Price", "", new Vector3(0, 0.45f, -0.6f), 0.36f, new Color(0.8f, 1f, 0.7f));
+        house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
+
+        var crates = new SceneObject("Crates", root);
+        crates.Transform.LocalPosition = new Vector3(-2.6f, 0, -1f);
+        Props.Box(crates.Transform, "Crate", Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), Crate);
+        Props.Box(crates.Transform, "Crate", new Vector3(0.1f, 0.6f, 0.05f), new Vector3(0.55f, 0.5f, 0.55f), new Color(0.5f, 0.38f, 0.22f), yaw: 20f);
+        return [t, crates.Transform];
+    }
+}
