@@ -23,13 +23,13 @@ public static class ArmsWorks
         PadProps.Label(t, "Sign", "GUNS", new Vector3(0, ShopSize.Y + 0.2f, -ShopSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.85f, 0.3f));
         // A rack of rifles against the front wall, beside the door.
         var rack = new SceneObject("Rack", t);
-        rack.Transform.LocalPosition = new Vector3(1.15f, 0, -ShopSize.Z / 2f - 0.18f);
+        rack.Transform.LocalPosition = new Vector3(1.1f, 0, -ShopSize.Z / 2f - 0.18f);
         Props.Box(rack.Transform, "Frame", Vector3.Zero, new Vector3(1.0f, 1.2f, 0.12f), Rack);
         for (int i = 0; i < 3; i++)
             Props.Shape(rack.Transform, "Rifle", MeshKind.Cube, new Vector3(-0.3f + i * 0.3f, 0.75f, -0.1f), new Vector3(0.08f, 1.0f, 0.08f), Steel, 0f);
 
-        var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.6f), Buy, SpriteShape.Arrow, "BUY", 180f);
-        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.6f), Sell, SpriteShape.Banknote, "SELL");
+        var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
+        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Banknote, "SELL");
         var price = PadProps.Label(buy.Transform, "Price", "", new Vector3(0, 0.45f, -0.6f), 0.36f, new Color(0.8f, 1f, 0.7f));
         house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
 

@@ -10,7 +10,7 @@ public static class HomeUpgradeContent
     /// <summary>Adds the pad and the upgrades to the home on <paramref name="house"/>, stored under "Upgrades " + <paramref name="name"/>.</summary>
     public static HomeUpgradeManager Add(Transform house, string name, Home home, int priceBase = 20)
     {
-        var pad = PadProps.Pad(house, "Upgrade Pad", new Vector3(-1.9f, 0, -BaseBuildings.HomeSize.Z / 2f - 2.3f), PadColor, Ringfront.Engine.Rendering.SpriteShape.Arrow, "UPGRADE");
+        var pad = PadProps.Pad(house, "Upgrade Pad", new Vector3(-2.3f, 0, -BaseBuildings.HomeSize.Z / 2f - 2.3f), PadColor, Ringfront.Engine.Rendering.SpriteShape.Arrow, "UPGRADE");
         var upgrades = new SceneObject("Upgrades", house);
         return upgrades.AddPersistent(new HomeUpgradeManager
         {

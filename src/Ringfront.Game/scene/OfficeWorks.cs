@@ -31,8 +31,8 @@ public static class OfficeWorks
         Props.Box(t, "Window R", new Vector3(1.5f, 1.3f, -Size.Z / 2f - 0.03f), new Vector3(0.9f, 0.8f, 0.06f), new Color(0.55f, 0.75f, 0.9f));
         PadProps.Label(t, "Sign", "OFFICE", new Vector3(0, Size.Y + 0.2f, -Size.Z / 2f - 0.1f), 0.45f, new Color(0.2f, 0.25f, 0.35f));
 
-        var plus = PadProps.Pad(t, "Plus Pad", new Vector3(-1.3f, 0, -Size.Z / 2f - 1.6f), Plus, SpriteShape.Arrow, "HIRE");
-        var minus = PadProps.Pad(t, "Minus Pad", new Vector3(1.3f, 0, -Size.Z / 2f - 1.6f), Minus, SpriteShape.Arrow, "DISMISS", 180f);
+        var plus = PadProps.Pad(t, "Plus Pad", new Vector3(-2.2f, 0, -Size.Z / 2f - 1.6f), Plus, SpriteShape.Arrow, "HIRE");
+        var minus = PadProps.Pad(t, "Minus Pad", new Vector3(2.2f, 0, -Size.Z / 2f - 1.6f), Minus, SpriteShape.Arrow, "DISMISS", 180f);
         // The workers' own door, on the side towards their road.
         Props.Box(t, "Side Door", new Vector3(doorSide * (Size.X / 2f + 0.03f), 0, -0.9f), new Vector3(0.1f, 1.9f, 1.0f), new Color(0.35f, 0.22f, 0.12f));
         var door = new SceneObject("Workers' Door", t);

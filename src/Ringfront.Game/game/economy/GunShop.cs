@@ -27,6 +27,9 @@ public sealed class GunShop : Component, IBuilding
     PlayerResourceCollecter? _playerResourceCollecter;
     bool _isNotEnoughMoneyShown;
     bool _isBuilt = true;
+    // A pad pressed while the shop was still growing: its steps start once it is built.
+    Collider? _waitingPlayer;
+    GroundButton? _waitingPad;
     // Paid for and not yet on the stack.
     int _gunsInFlight;
     Action? _buyStep, _sellStep;
@@ -39,7 +42,18 @@ public sealed class GunShop : Component, IBuilding
     public WorldText? PriceText { get => _priceText; set => _priceText = value; }
     public GroundButton TakeGunButton { get => _takeGunButton; set => _takeGunButton = value; }
     public GroundButton GiveBackGunButton { get => _giveBackGunButton; set => _giveBackGunButton = value; }
-    public bool IsBuilt { get => _isBuilt; set => _isBuilt = value; }
+    public bool IsBuilt
+    {
+        get => _isBuilt;
+        set
+        {
+            _isBuilt = value;
+            if (!value || _waitingPad == null) return;
+            var pad = _waitingPad;
+            _waitingPad = null;
+            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) OnPressed(_waitingPlayer, pad == _takeGunButton ? _buyStep! : _sellStep!, pad);
+        }
+    }
     public int Price => _price;
     public int GunsInFlight => _gunsInFlight;
 
@@ -51,8 +65,8 @@ public sealed class GunShop : Component, IBuilding
         if (_priceText != null) _priceText.Text = _price.ToString(CultureInfo.InvariantCulture);
         _buyStep = BuyStep;
         _sellStep = SellStep;
-        _onBuyPressed = c => OnPressed(c, _buyStep);
-        _onSellPressed = c => OnPressed(c, _sellStep);
+        _onBuyPressed = c => OnPressed(c, _buyStep, _takeGunButton);
+        _onSellPressed = c => OnPressed(c, _sellStep, _giveBackGunButton);
         _onReleased = OnReleased;
         _takeGunButton.PressedEvent += _onBuyPressed;
         _takeGunButton.ReleasedEvent += _onReleased;
@@ -71,9 +85,15 @@ public sealed class GunShop : Component, IBuilding
         _giveBackGunButton.ReleasedEvent -= _onReleased;
     }
 
-    void OnPressed(Collider player, Action step)
+    void OnPressed(Collider player, Action step, GroundButton pad)
     {
-        if (!_isBuilt || !player.CompareTag(EconomyTags.Player)) return;
+        if (!player.CompareTag(EconomyTags.Player)) return;
+        if (!_isBuilt)
+        {
+            _waitingPlayer = player;
+            _waitingPad = pad;
+            return;
+        }
         _playerResourceCollecter = player.GetComponentInParent<PlayerResourceCollecter>();
         if (_playerResourceCollecter == null) return;
         _isNotEnoughMoneyShown = false;
@@ -86,6 +106,7 @@ public sealed class GunShop : Component, IBuilding
 
     void OnReleased(Collider player)
     {
+        _waitingPad = null;
         if (!_isBuilt || !player.CompareTag(EconomyTags.Player)) return;
         _actionTimer?.Pause();
         _isNotEnoughMoneyShown = false;

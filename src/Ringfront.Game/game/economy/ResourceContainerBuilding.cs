@@ -22,6 +22,9 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     PlayerResourceCollecter? _playerResourceCollecter;
     GraduallyReducedStepTimer? _actionTimer;
     bool _isBuilt = true;
+    // A pad pressed while the building was still growing: its steps start once it is built.
+    Collider? _waitingPlayer;
+    GroundButton? _waitingPad;
     Action? _takeStep, _giveBackStep;
     Action<Collider>? _onPlusPressed, _onMinusPressed, _onReleased;
 
@@ -31,7 +34,18 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     public GroundButton MinusButton { get => _minusButton; set => _minusButton = value; }
     /// <summary>The kinds the plus pad takes; a building may change it before each take.</summary>
     public PlayerResourceType ResourceTypeToCollect { get => _resourceTypeToCollect; set => _resourceTypeToCollect = value; }
-    public bool IsBuilt { get => _isBuilt; set => _isBuilt = value; }
+    public bool IsBuilt
+    {
+        get => _isBuilt;
+        set
+        {
+            _isBuilt = value;
+            if (!value || _waitingPad == null) return;
+            var pad = _waitingPad;
+            _waitingPad = null;
+            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) Begin(_waitingPlayer, pad == _plusButton ? _takeStep! : _giveBackStep!, pad);
+        }
+    }
     public int Count => _resource.Count;
     public IReadOnlyList<PlayerResource> Resources => _resource;
     /// <summary>Humanoids taken and not given back, kept across launches.</summary>
@@ -118,13 +132,18 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _arriving.Clear();
     }
 
-    void OnPlusPressed(Collider player) => Begin(player, _takeStep!);
+    void OnPlusPressed(Collider player) => Begin(player, _takeStep!, _plusButton);
 
-    void OnMinusPressed(Collider player) => Begin(player, _giveBackStep!);
+    void OnMinusPressed(Collider player) => Begin(player, _giveBackStep!, _minusButton);
 
-    void Begin(Collider player, Action step)
+    void Begin(Collider player, Action step, GroundButton pad)
     {
-        if (!_isBuilt) return;
+        if (!_isBuilt)
+        {
+            _waitingPlayer = player;
+            _waitingPad = pad;
+            return;
+        }
         _playerResourceCollecter = player.GetComponentInParent<PlayerResourceCollecter>();
         if (_playerResourceCollecter == null) return;
         var timer = _actionTimer!;
@@ -136,6 +155,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
 
     void OnReleased(Collider _)
     {
+        _waitingPad = null;
         if (!_isBuilt) return;
         _actionTimer?.Pause();
     }
