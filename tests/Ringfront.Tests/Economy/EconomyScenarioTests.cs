@@ -63,6 +63,21 @@ public class EconomyScenarioTests
     static MoneyStack Pile(World world, string name) => world.FindAll<MoneyStack>(includeInactive: true).Single(s => s.SceneObject.Name == name);
 
     [Fact]
+    public void Every_persistent_piece_of_the_base_has_a_key_of_its_own_and_saves_what_it_marks()
+    {
+        using var host = GameScene.Boot(seed: 2, frames: 2);
+        var pieces = host.World.FindAll<ZenkaGames.Serialization.ISerializableComponent>(includeInactive: true);
+        var keys = pieces.Select(p => p.SerializationSettings.Key).ToList();
+        Assert.Contains(EconomyBuilder.MoneyKey, keys);
+        Assert.True(keys.Count(k => k.StartsWith("Home ")) >= 3 && keys.Count(k => k.StartsWith("Price ")) >= 4 && keys.Count(k => k.StartsWith("Money Pile ")) >= 3,
+            string.Join(", ", keys));
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.DoesNotContain(ZenkaGames.Serialization.SerializationUtils.UndefinedPreferenceKey, keys);
+        foreach (var piece in pieces.Where(p => p is Home or BuildingPrice or MoneyStack or AbstractResourceManager))
+            Assert.Empty(ZenkaGames.Serialization.PersistedValueAttribute.FindMismatches(piece));
+    }
+
+    [Fact]
     public void A_newcomer_picks_up_money_and_recruits_buys_a_home_in_the_first_minute_and_a_restart_finds_it_all_again()
     {
         var dir = Directory.CreateTempSubdirectory("ringfront-economy-").FullName;

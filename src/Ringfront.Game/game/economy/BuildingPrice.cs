@@ -41,7 +41,6 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
 
     protected override void Start()
     {
-        base.Start();
         _moneyResourceManager = MoneyResourceManager.Instance;
         _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
         _onBanknoteLanded = OnBanknoteLanded;

@@ -130,6 +130,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         ProgressChangedEvent?.Invoke(0f);
         SaveWaiting();
         CountChangedEvent?.Invoke();
+        // withFlyer asks for a "+1" over the roof: that text is the feedback effects' to show.
         if (_humanoids.Count >= _currentCapacity) HasNoCapacityEvent?.Invoke();
         return true;
     }
