@@ -52,6 +52,8 @@ public sealed class GameStartup
             "effects" => EffectsShowcase.Build,
             "render" => RenderShowcase.Build,
             "cameras" => CamerasShowcase.Build,
+            "base" => BaseShowcase.Build,
+            "grown" => BaseShowcase.BuildGrown,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

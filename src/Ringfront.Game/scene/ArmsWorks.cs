@@ -39,4 +39,21 @@ public static class ArmsWorks
         Props.Box(crates.Transform, "Crate", new Vector3(0.1f, 0.6f, 0.05f), new Vector3(0.55f, 0.5f, 0.55f), new Color(0.5f, 0.38f, 0.22f), yaw: 20f);
         return [t, crates.Transform];
     }
+
+    public static readonly Vector3 BarracksSize = new(5.5f, 2.6f, 4.5f);
+    static readonly Color Enlist = new(0.3f, 0.55f, 0.3f, 0.92f);
+    static readonly Color Discharge = new(0.86f, 0.36f, 0.3f, 0.92f);
+
+    /// <summary>The army base's parts at <paramref name="root"/>: the barracks with its pads in front, and its flag.</summary>
+    public static Transform[] ArmyBaseParts(Transform root, string name, out GroundButton plus, out GroundButton minus)
+    {
+        var barracks = Props.House(root, "Barracks", Vector3.Zero, BarracksSize, new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
+        var t = barracks.Transform;
+        PadProps.Label(t, "Sign", "ARMY", new Vector3(0, BarracksSize.Y + 0.2f, -BarracksSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.95f, 0.8f));
+        StageScenery.SandbagWall(t, new Vector3(-BarracksSize.X / 2f + 0.9f, 0, -BarracksSize.Z / 2f - 0.45f), 1.6f);
+        plus = PadProps.Pad(t, "Enlist Pad", new Vector3(-2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Enlist, SpriteShape.Arrow, "ENLIST");
+        minus = PadProps.Pad(t, "Discharge Pad", new Vector3(2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Discharge, SpriteShape.Arrow, "DISMISS", 180f);
+        var flag = StageScenery.Flag(root, new Vector3(BarracksSize.X / 2f + 0.6f, 0, -1.6f), StageScenery.FlagRed);
+        return [t, flag];
+    }
 }

@@ -27,15 +27,8 @@ public static class EconomyContent
         BaseBuildings.Building(level, "Gun Shop", new Vector3(-6.8f, 0, -5.6f), 100, new Vector3(3.2f, 0, -0.6f), new Vector2(3.8f, 3.4f),
             r => ArmsWorks.GunShopParts(r, "Gun Shop"));
 
-        BaseBuildings.Building(level, "Army Base", new Vector3(6f, 0, -5.6f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f), r =>
-        {
-            var barracks = Props.House(r, "Barracks", Vector3.Zero, new Vector3(5.5f, 2.6f, 4.5f), new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
-            var flag = new SceneObject("Flag", r);
-            flag.Transform.LocalPosition = new Vector3(3.3f, 0, -1.6f);
-            Props.Box(flag.Transform, "Pole", Vector3.Zero, new Vector3(0.1f, 3.6f, 0.1f), new Color(0.8f, 0.8f, 0.82f));
-            Props.Box(flag.Transform, "Cloth", new Vector3(0.45f, 3.0f, 0), new Vector3(0.8f, 0.5f, 0.04f), new Color(0.85f, 0.2f, 0.2f));
-            return [barracks.Transform, flag.Transform];
-        });
+        BaseBuildings.Building(level, "Army Base", new Vector3(6f, 0, -5.6f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f),
+            r => ArmsWorks.ArmyBaseParts(r, "Army Base", out _, out _));
 
         BaseBuildings.Pile(level, "Start", new Vector3(0f, 0, 1.2f), 40);
         BaseBuildings.Pile(level, "Homes", new Vector3(-8.5f, 0, -2.7f), 30);

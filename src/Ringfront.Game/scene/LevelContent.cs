@@ -35,24 +35,13 @@ public static class LevelContent
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
 
-        EconomyContent.Build(t);
+        BaseStagesContent.Build(t);
 
         // The front: the player's inner ring and the enemy's outer ring of sandbags.
         Ring(t, "Player Trench", 19f, Concrete * 0.95f);
         Ring(t, "Enemy Trench", 27f, new Color(0.6f, 0.52f, 0.42f));
         Props.Shape(t, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), new Color(0.62f, 0.55f, 0.42f));
 
-        // A few trees outside the front.
-        var trees = new GameRandom(5);
-        for (int i = 0; i < 24; i++)
-        {
-            float a = trees.Range(0f, MathF.PI * 2f), d = trees.Range(31f, 55f);
-            var at = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-            Props.Shape(t, "Trunk", MeshKind.Cylinder, at + new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), new Color(0.45f, 0.3f, 0.18f))
-                .AddComponent(new BoxCollider());
-            float h = trees.Range(1.8f, 2.8f);
-            Props.Shape(t, "Crown", MeshKind.Cone, at + new Vector3(0, 1.4f + h / 2f, 0), new Vector3(h * 0.8f, h, h * 0.8f), new Color(0.22f, 0.48f, 0.25f));
-        }
     });
 
     static void Ring(Transform parent, string name, float radius, Color bag)

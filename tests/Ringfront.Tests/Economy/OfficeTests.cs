@@ -45,6 +45,22 @@ public class OfficeTests
     }
 
     [Fact]
+    public void Workers_on_their_round_allocate_nothing_per_frame()
+    {
+        using var rig = new WorksRig();
+        Works works = null!;
+        rig.Build(r => works = OfficeAt(Corner, "Office", defaultWorkers: 3));
+        int stones = 0;
+        works.Office.MinerBroughtResourceEvent += _ => stones++;
+        // Past the first round (stones made and thrown once, and the homes of the base full): the
+        // workers are on the road out again, and nothing happens but walking.
+        Assert.True(rig.Host.RunUntil(() => stones == 3, 20f));
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(0, Allocation.SteadyBytes(() => rig.Host.Frames(30)));
+        Assert.All(works.Office.Resources, r => Assert.True(r.GetComponent<Miner>()!.IsWalking));
+    }
+
+    [Fact]
     public void The_plus_pad_takes_the_humanoids_from_the_top_down_leaves_the_gun_and_each_becomes_a_worker_on_landing()
     {
         using var rig = new WorksRig();

@@ -32,7 +32,9 @@ public sealed class Miner : Component
     readonly List<Transform> _stones = new(2);
     // Stones that have landed at the office, kept for the next round instead of being made anew.
     readonly Stack<Transform> _spareStones = new(2);
-    Action? _showAxe, _startHammering, _axeHit, _finishMining, _bringStone;
+    // The stone on its way to the office: one a round, so one field will do (no closure per stone).
+    Transform? _thrownStone;
+    Action? _showAxe, _startHammering, _axeHit, _finishMining, _bringStone, _stoneLanded;
 
     /// <summary>Raised with 1 for every stone that lands at the office.</summary>
     public event Action<int>? BroughtResourceEvent;
@@ -66,6 +68,7 @@ public sealed class Miner : Component
         _axeHit = AxeHit;
         _finishMining = FinishMining;
         _bringStone = BringStone;
+        _stoneLanded = StoneLanded;
     }
 
     protected override void OnDestroy() => StopMining();
@@ -169,11 +172,16 @@ public sealed class Miner : Component
         var stone = _stones[0];
         _stones.RemoveAt(0);
         stone.SetParent(null, true);
-        CommonTweens.JumpResource(stone, _officePosition, 0.3f, 5f).OnComplete(() => StoneLanded(stone));
+        if (_thrownStone != null) StoneLanded();
+        _thrownStone = stone;
+        CommonTweens.JumpResource(stone, _officePosition, 0.3f, 5f).OnComplete(_stoneLanded!);
     }
 
-    void StoneLanded(Transform stone)
+    void StoneLanded()
     {
+        var stone = _thrownStone;
+        if (stone == null) return;
+        _thrownStone = null;
         if (_axeTransform != null && _axeTransform.SceneObject.Exists())
         {
             _axeTransform.SceneObject.SetActive(true);

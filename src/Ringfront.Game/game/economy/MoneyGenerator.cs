@@ -32,8 +32,10 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     float _remainingMoney;
     int _nextMoneyIndex;
     [PersistedValue] int _moneyPackCount;
-    int _packsInFlight;
+    // Packs in the air, in the order they were thrown; all fly equally long, so they land in that order.
+    readonly Queue<Transform> _packsInFlight = new(8);
     Action<int>? _onBrought;
+    Action? _onPackLanded;
 
     /// <summary>Declared for the building's progress display; a generator reports none.</summary>
     public event Action<float>? ProgressChangedEvent { add { } remove { } }
@@ -64,6 +66,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         _countPerWorker = config.moneyPackCountPerWorker;
         _moneyPerPackage = config.moneyPerPackage;
         _onBrought = OnBrought;
+        _onPackLanded = PackLanded;
         _office.MinerBroughtResourceEvent += _onBrought;
         _positionProvider = new ArrangedPositionProvider(_containerSize.x, _containerSize.y, _cellSize);
     }
@@ -99,22 +102,22 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         {
             var pack = _moneyTemplate.Clone(_container).Transform;
             pack.Position = (_throwPoint ?? Transform).Position;
-            _packsInFlight++;
+            _packsInFlight.Enqueue(pack);
             CommonTweens.LocalJumpResource(pack, _positionProvider.GetPosition(_nextMoneyIndex), ThrowSeconds, ThrowPower)
-                .OnComplete(() => PackLanded(pack));
+                .OnComplete(_onPackLanded!);
             _nextMoneyIndex++;
         }
     }
 
-    void PackLanded(Transform pack)
+    void PackLanded()
     {
-        _packsInFlight--;
+        if (_packsInFlight.Count == 0) return;
+        var pack = _packsInFlight.Dequeue();
         _moneyPackCount++;
         if (_moneyPackCount > MaxShown) World.Destroy(pack.SceneObject);
         else _moneyInContainer.Add(pack);
-        if (_packsInFlight <= 0)
+        if (_packsInFlight.Count == 0)
         {
-            _packsInFlight = 0;
             Save(true);
             Publish();
         }

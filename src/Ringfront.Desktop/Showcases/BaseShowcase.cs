@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+
+namespace Ringfront.Desktop.Showcases;
+
+/// <summary>
+/// The game's own scene seen from high above, to look at the whole base at once: "base" shows it as
+/// stored, "grown" first buys every building and raises the player to the last stage (in the data
+/// folder it is given, so use a throwaway one) and then shows the base grown to its full size.
+/// </summary>
+public static class BaseShowcase
+{
+    public const string GrownLevelText = "_level!5;";
+
+    public static void Build(World world) => Build(world, grown: false);
+
+    public static void BuildGrown(World world) => Build(world, grown: true);
+
+    static void Build(World world, bool grown)
+    {
+        GameBoot.Install(world);
+        MainSceneBuilder.Build(world);
+        new SceneObject("Overview").AddComponent(new Overview { Grown = grown });
+    }
+
+    sealed class Overview : Component
+    {
+        public bool Grown;
+
+        protected override void Start()
+        {
+            if (Grown && BuyEverything()) return;
+            var follower = World.FindFirst<SimpleCameraFollower>();
+            if (follower == null) return;
+            follower.Enabled = false;
+            float reach = Grown ? 1f : 0.42f;
+            follower.Transform.Position = new Vector3(0, 112f * reach, -66f * reach);
+            var camera = follower.Transform.GetChild(0);
+            var fit = camera.SceneObject.GetComponent<CameraAspectRatioScaler>();
+            if (fit != null) fit.Enabled = false;
+            camera.LocalPosition = Vector3.Zero;
+            camera.LocalRotation = MathUtil.LookRotation(new Vector3(0, -112f, 66f));
+            World.Render.FogStart = 400f;
+            World.Render.FogEnd = 600f;
+            var tutorial = World.ActiveScene.FindRoot("HUD")?.Transform.Find("Tutorial Panel");
+            tutorial?.SceneObject.SetActive(false);
+        }
+
+        // Writes every price as paid and the last stage as reached, then loads the scene again.
+        bool BuyEverything()
+        {
+            var prefs = World.Preferences;
+            bool changed = false;
+            foreach (var price in World.FindAll<BuildingPrice>(includeInactive: true))
+            {
+                string key = price.SerializationSettings.Key;
+                string paid = string.Create(CultureInfo.InvariantCulture, $"_payedPrice!{price.Price};");
+                if (prefs.GetString(key) == paid) continue;
+                prefs.SetString(key, paid);
+                changed = true;
+            }
+            if (prefs.GetString("PlayerLevel") != GrownLevelText)
+            {
+                prefs.SetString("PlayerLevel", GrownLevelText);
+                changed = true;
+            }
+            if (!changed) return false;
+            prefs.Flush();
+            World.LoadScene(World.ActiveScene.Name);
+            return true;
+        }
+    }
+}
