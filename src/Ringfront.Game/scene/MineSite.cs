@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>
@@ -29,31 +30,33 @@ public static class MineSite
         var random = new GameRandom(seed);
 
         // The hill: a big rock behind the entrance and smaller ones round it.
-        Props.Rock(t, new Vector3(0, 0, 1.9f), 3.4f, Rock);
+        var heap = new SceneObject("Heap", t).Transform;
+        Props.Rock(heap, new Vector3(0, 0, 1.9f), 3.4f, Rock);
         for (int i = 0; i < 6; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
             float s = random.Range(1.1f, 1.8f);
             var at = new Vector3(side * random.Range(1.6f, 2.4f), 0, random.Range(0.6f, 2.6f));
-            Props.Rock(t, at, s, i < 2 ? DarkRock : Rock);
+            Props.Rock(heap, at, s, i < 2 ? DarkRock : Rock);
         }
 
-        // The timbered entrance, dark inside.
-        Props.Box(t, "Shaft", new Vector3(0, 0, 0.35f), new Vector3(1.4f, 1.7f, 0.2f), Shaft);
-        Props.Box(t, "Post L", new Vector3(-0.8f, 0, 0.2f), new Vector3(0.22f, 1.9f, 0.22f), Timber);
-        Props.Box(t, "Post R", new Vector3(0.8f, 0, 0.2f), new Vector3(0.22f, 1.9f, 0.22f), Timber);
-        Props.Box(t, "Lintel", new Vector3(0, 1.9f, 0.2f), new Vector3(2.0f, 0.24f, 0.26f), Timber);
-
-        // Rails out of the shaft and a cart of stones on them.
+        // The timbered entrance, dark inside, with rails out of it and a cart of stones; solid as one block.
+        var entrance = new SceneObject("Entrance", t);
+        var e = entrance.Transform;
+        Props.Box(e, "Shaft", new Vector3(0, 0, 0.35f), new Vector3(1.4f, 1.7f, 0.2f), Shaft);
+        Props.Box(e, "Post L", new Vector3(-0.8f, 0, 0.2f), new Vector3(0.22f, 1.9f, 0.22f), Timber);
+        Props.Box(e, "Post R", new Vector3(0.8f, 0, 0.2f), new Vector3(0.22f, 1.9f, 0.22f), Timber);
+        Props.Box(e, "Lintel", new Vector3(0, 1.9f, 0.2f), new Vector3(2.0f, 0.24f, 0.26f), Timber);
         for (int i = 0; i < 5; i++)
-            Props.Box(t, "Sleeper", new Vector3(0, 0, -0.2f - i * 0.45f), new Vector3(1.1f, 0.05f, 0.16f), Sleeper);
-        Props.Box(t, "Rail L", new Vector3(-0.35f, 0.05f, -1.1f), new Vector3(0.06f, 0.05f, 2.3f), Rail);
-        Props.Box(t, "Rail R", new Vector3(0.35f, 0.05f, -1.1f), new Vector3(0.06f, 0.05f, 2.3f), Rail);
-        var cart = new SceneObject("Cart", t);
+            Props.Box(e, "Sleeper", new Vector3(0, 0, -0.2f - i * 0.45f), new Vector3(1.1f, 0.05f, 0.16f), Sleeper);
+        Props.Box(e, "Rail L", new Vector3(-0.35f, 0.05f, -1.1f), new Vector3(0.06f, 0.05f, 2.3f), Rail);
+        Props.Box(e, "Rail R", new Vector3(0.35f, 0.05f, -1.1f), new Vector3(0.06f, 0.05f, 2.3f), Rail);
+        var cart = new SceneObject("Cart", e);
         cart.Transform.LocalPosition = new Vector3(0, 0.1f, -1.7f);
-        Props.Box(cart.Transform, "Tub", Vector3.Zero + new Vector3(0, 0.15f, 0), new Vector3(0.9f, 0.5f, 0.7f), new Color(0.35f, 0.33f, 0.32f));
+        Props.Box(cart.Transform, "Tub", new Vector3(0, 0.15f, 0), new Vector3(0.9f, 0.5f, 0.7f), new Color(0.35f, 0.33f, 0.32f));
         for (int i = 0; i < 4; i++)
             Props.Shape(cart.Transform, "Load", MeshKind.Sphere, new Vector3(-0.22f + (i % 2) * 0.44f, 0.7f, -0.12f + (i / 2) * 0.24f), new Vector3(0.32f, 0.24f, 0.28f), Rock);
+        entrance.AddComponent(new BoxCollider(new Vector3(2.1f, 2.2f, 2.7f), new Vector3(0, 1.1f, -0.8f)));
         return t;
     }
 

@@ -66,9 +66,9 @@ public class PlayerBoundsTests
     }
 
     [Theory]
-    [InlineData("Home B/House", 270f)] // walking west into its east side
-    [InlineData("Home B/House", 0f)]   // walking north into its front, where the door is
-    [InlineData("Home A/House", 180f)] // walking south into its back
+    [InlineData("Stages/Stage 0/Home B/House", 270f)] // walking west into its east side
+    [InlineData("Stages/Stage 0/Home B/House", 0f)]   // walking north into its front, where the door is
+    [InlineData("Stages/Stage 0/Home A/House", 180f)] // walking south into its back
     public void Walking_into_a_house_stops_the_character_at_the_outline_drawn_from_above(string house, float heading)
     {
         using var rig = new PlayRig();
@@ -89,17 +89,18 @@ public class PlayerBoundsTests
     }
 
     [Theory]
-    [InlineData(0f)]
     [InlineData(90f)]
+    [InlineData(180f)]
     [InlineData(210f)] // once climbed over the heap
     [InlineData(270f)]
     public void Walking_into_the_mine_stops_the_character_on_the_ground_at_the_rocks(float heading)
     {
         using var rig = new PlayRig();
-        var mine = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Mine")!;
+        var mine = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Stages/Stage 0/Mine/Heap")!;
         float a = heading * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-        var start = mine.Position - dir * 6f;
+        // Aimed at the big rock behind the entrance, so only rocks are met.
+        var start = mine.GetChild(0).Position - dir * 6f;
         PlaceAt(rig, start.X, start.Z);
 
         HoldDrag(rig, heading);
