@@ -24,7 +24,9 @@ public static class CommandLine
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras,
                                  base (the base from above), grown (every stage, bought; changes DIR)
           --autoplay             let the computer play
+          --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
+          --bench-figures N      the same with N walking figures
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
@@ -47,6 +49,7 @@ public static class CommandLine
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--analytics-panel": o.AnalyticsPanel = true; break;
                 case "--data-dir":
                     {
                         var v = Value();
@@ -94,6 +97,14 @@ public static class CommandLine
                         o.BenchCubes = n;
                         break;
                     }
+                case "--bench-figures":
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 100_000)
+                        { error = $"--bench-figures needs a whole number from 0 to 100000, not '{v ?? ""}'"; return null; }
+                        o.BenchFigures = n;
+                        break;
+                    }
                 case "--screenshot":
                     {
                         var v = Value();
@@ -117,9 +128,10 @@ public static class CommandLine
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
-        if (o.BenchCubes != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
-        { error = "--bench-cubes runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
-        if (o.BenchCubes != null) o.Frames ??= 300;
+        if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
+        if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
+        { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
+        if ((o.BenchCubes ?? o.BenchFigures) != null) o.Frames ??= 300;
         if (o.ScreenshotPath != null) o.Frames ??= 60;
         if (o.Headless) o.Seconds ??= 10f;
         return o;

@@ -20,6 +20,10 @@ public sealed class DesktopOptions
     /// <summary>Lower-case name of a showcase scene, or null for the game.</summary>
     public string? Showcase { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>Open the analytics debug panel at start.</summary>
+    public bool AnalyticsPanel { get; set; }
     /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
     public int? BenchCubes { get; set; }
+    /// <summary>Draw this many walking figures as fast as possible and report frame time (a benchmark).</summary>
+    public int? BenchFigures { get; set; }
 }

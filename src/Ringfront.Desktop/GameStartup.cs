@@ -31,6 +31,16 @@ public sealed class GameStartup
     public ILogSink Log { get; }
     public IPreferenceStore Preferences { get; }
 
+    /// <summary>The folder of the save, where the analytics file goes too; null when none can be worked out.</summary>
+    public string? DataFolder
+    {
+        get
+        {
+            try { return PreferenceStores.ResolveDataDir(_options.DataDir, Environment.GetEnvironmentVariable); }
+            catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or InvalidOperationException) { return null; }
+        }
+    }
+
     /// <summary>The scripted finger that plays instead of the player, or null.</summary>
     public AutoplayFinger? Finger { get; }
 
@@ -39,8 +49,9 @@ public sealed class GameStartup
     {
         if (_options.Showcase == null)
         {
-            GameBoot.Install(world);
+            GameBoot.Install(world, DataFolder);
             world.LoadSceneNow(GameBoot.MainScene);
+            if (_options.AnalyticsPanel) world.FindFirst<ZenkaGames.Analytics.AnalyticsDebugPanel>()?.SetShown(true);
             return;
         }
         Action<World> build = _options.Showcase switch

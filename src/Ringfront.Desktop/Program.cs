@@ -79,14 +79,15 @@ public static class Program
         using var host = new DesktopHost(world);
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || options.BenchCubes != null);
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || (options.BenchCubes ?? options.BenchFigures) != null);
         try
         {
-            if (options.BenchCubes is int cubes)
+            if ((options.BenchCubes ?? options.BenchFigures) != null)
             {
-                world.RegisterScene("Bench", w => RenderBench.Build(w, cubes));
+                int cubes = options.BenchCubes ?? 0, figures = options.BenchFigures ?? 0;
+                world.RegisterScene("Bench", w => RenderBench.Build(w, cubes, figures));
                 world.LoadSceneNow("Bench");
-                RenderBench.Run(host, cubes, options.Frames ?? 300);
+                RenderBench.Run(host, cubes, figures, options.Frames ?? 300);
                 return ExitOk;
             }
             startup.LoadScene(world);

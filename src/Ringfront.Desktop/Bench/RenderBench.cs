@@ -3,18 +3,20 @@ using System.Globalization;
 using System.Numerics;
 using Ringfront.Desktop.Hosting;
 using Ringfront.Engine;
+using Ringfront.Engine.Animation;
 using Ringfront.Engine.Rendering;
 using Ringfront.Engine.UI;
 
 namespace Ringfront.Desktop.Bench;
 
 /// <summary>
-/// A drawing benchmark: a ring of sandbag cubes like a trench, a ground and a label, drawn as fast
-/// as the window allows. Reports the mean frame time and what the steady frames allocated.
+/// A drawing benchmark: a ring of sandbag cubes like a trench, or a ring of walking figures like an
+/// army at its front, with a ground and a label, drawn as fast as the window allows. Reports the
+/// mean frame time and what the steady frames allocated.
 /// </summary>
 public static class RenderBench
 {
-    public static void Build(World world, int cubes)
+    public static void Build(World world, int cubes, int figures = 0)
     {
         var cam = new SceneObject("Camera");
         cam.AddComponent(new Camera());
@@ -38,14 +40,29 @@ public static class RenderBench
             o.AddComponent(new MeshRenderer(MeshKind.Cube, bag));
         }
 
+        // Figures stand in rings facing the middle and walk on the spot, so every part moves each frame.
+        int perFigureRing = 60;
+        for (int i = 0; i < figures; i++)
+        {
+            int ring = i / perFigureRing;
+            float a = (i % perFigureRing + (ring % 2) * 0.5f) / perFigureRing * MathF.PI * 2;
+            float r = 6 + ring * 1.4f;
+            var o = new SceneObject("Figure");
+            o.Transform.Position = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            o.Transform.Rotation = MathUtil.Euler(0, 270 - a * 180 / MathF.PI, 0);
+            var controller = o.AddComponent(new AnimationController());
+            o.AddComponent(new FigureRenderer(new FigureLook { HasBackpack = i % 3 == 0, GunMode = FigureGun.Always }));
+            controller.SetFloat(FigureParameters.SpeedId, 0.3f + (i % 5) * 0.1f);
+        }
+
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent(new Canvas { ReferenceResolution = new Vector2(1280, 720) });
         var label = new SceneObject("Label", canvas.Transform);
         label.AddComponent(new UIRect()).At(new Vector2(0, 1), new Vector2(20, -20), new Vector2(400, 50));
-        label.AddComponent(new UIText { Text = $"{cubes} sandbags", Align = TextAlign.Left, FontSize = 32 });
+        label.AddComponent(new UIText { Text = figures > 0 ? $"{figures} figures" : $"{cubes} sandbags", Align = TextAlign.Left, FontSize = 32 });
     }
 
-    public static void Run(DesktopHost host, int cubes, int frames)
+    public static void Run(DesktopHost host, int cubes, int figures, int frames)
     {
         const int warmup = 60;
         for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
@@ -58,7 +75,8 @@ public static class RenderBench
         double ms = sw.Elapsed.TotalMilliseconds / frames;
         var scene = host.Renderer.Scene;
         double collectMs = scene.CollectTicks * 1000.0 / Stopwatch.Frequency / frames;
+        string what = figures > 0 ? $"{figures} figures" : $"{cubes} cubes";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: {cubes} cubes, {frames} frames, {ms:F2} ms per frame ({collectMs:F2} ms gathering instances), {scene.InstancesDrawn} instances in {scene.DrawCalls} draw calls, {allocated} bytes allocated in steady frames"));
+            $"bench: {what}, {frames} frames, {ms:F2} ms per frame ({collectMs:F2} ms gathering instances), {scene.InstancesDrawn} instances in {scene.DrawCalls} draw calls, {scene.TrianglesDrawn} triangles, {allocated} bytes allocated in steady frames"));
     }
 }

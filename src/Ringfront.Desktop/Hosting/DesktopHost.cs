@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
@@ -32,9 +33,25 @@ public sealed class DesktopHost : IDisposable
 
     const float StickDeadZone = 0.15f;
 
+    // Our key for each window-library key code, for the queue of keys pressed since the last frame.
+    static readonly Key[] s_fromBackend = BuildKeyLookup();
+    readonly bool[] _queuedPress = new bool[(int)Key.Count];
+
+    static Key[] BuildKeyLookup()
+    {
+        var map = new Key[512];
+        foreach (var (key, a, b) in KeyMap)
+        {
+            map[(int)a] = key;
+            if (b != KeyboardKey.Null) map[(int)b] = key;
+        }
+        return map;
+    }
+
     readonly World _world;
     readonly Action _draw;
     Renderer? _renderer;
+    QuickClickCatcher? _quickClicks;
     bool _focused = true, _minimized;
     int _appliedFps = int.MinValue;
     bool _captureThisFrame;
@@ -60,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         ApplyTargetFps();
         _renderer = new Renderer();
+        _quickClicks = QuickClickCatcher.TryOpen();
         _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -123,7 +141,8 @@ public sealed class DesktopHost : IDisposable
         if (focused != _focused) { _focused = focused; _world.NotifyFocus(focused); }
         bool minimized = Raylib.IsWindowMinimized();
         if (minimized != _minimized) { _minimized = minimized; _world.NotifyPause(minimized); }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        WriteKeys();
+        if (_world.Input.KeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _world.ScreenSize = size;
@@ -152,17 +171,19 @@ public sealed class DesktopHost : IDisposable
             // The scripted finger speaks in the engine's bottom-left pixels already.
             var (at, down) = Autoplay.At(_world.Time.RealTime, size);
             input.SetPointer(at, down);
+            _quickClicks?.CompleteClick(libraryNoticed: true, overWindow: false); // keep its queue drained
         }
         else
         {
+            bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
             if (Raylib.GetTouchPointCount() > 0) { p = Raylib.GetTouchPosition(0); held = true; }
             else { p = Raylib.GetMousePosition(); held = Raylib.IsMouseButtonDown(MouseButton.Left); }
-            input.SetPointer(new Vector2(p.X, size.Y - p.Y), held);
+            // A click that came and went inside one batch of window events shows only in the raw events.
+            bool noticed = pressed || released || held || input.PrimaryHeld;
+            if (_quickClicks != null && _quickClicks.CompleteClick(noticed, Raylib.IsCursorOnScreen())) pressed = released = true;
+            input.SetPointer(new Vector2(p.X, size.Y - p.Y), held, pressed, released);
         }
         input.Scroll = Raylib.GetMouseWheelMove();
-
-        foreach (var (key, a, b) in KeyMap)
-            input.SetKey(key, Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b)));
 
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
@@ -175,6 +196,28 @@ public sealed class DesktopHost : IDisposable
             input.GamepadStick = stick;
         }
         else input.GamepadStick = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Keys: held now, plus the window library's queue of keys pressed since the last frame, which
+    /// keeps a tap that was let go before this frame (a quick F11). Such a key was released too.
+    /// Compiled optimised from the start: the runtime's profiling pass over this loop of native
+    /// calls makes a one-off allocation that would show among the steady frames.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void WriteKeys()
+    {
+        _queuedPress.AsSpan().Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)s_fromBackend.Length) _queuedPress[(int)s_fromBackend[code]] = true;
+        var input = _world.Input;
+        foreach (var (key, a, b) in KeyMap)
+        {
+            bool held = Raylib.IsKeyDown(a) || (b != KeyboardKey.Null && Raylib.IsKeyDown(b));
+            bool pressed = _queuedPress[(int)key] || Raylib.IsKeyPressed(a) || (b != KeyboardKey.Null && Raylib.IsKeyPressed(b));
+            bool released = (pressed && !held) || Raylib.IsKeyReleased(a) || (b != KeyboardKey.Null && Raylib.IsKeyReleased(b));
+            input.SetKey(key, held, pressed, released);
+        }
     }
 
     void DrawFrame()
@@ -211,6 +254,8 @@ public sealed class DesktopHost : IDisposable
     {
         _renderer?.Dispose();
         _renderer = null;
+        _quickClicks?.Dispose();
+        _quickClicks = QuickClickCatcher.TryOpen();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -1,18 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringfront.Engine.Rendering;
 using RColor = Raylib_cs.Color;
 
 namespace Ringfront.Desktop.Rendering;
 
-public enum IconId
-{
-    Unknown, Hand, VibrationOn, VibrationOff, Coin, Soldier, Gun, Pause, Play, Replay, Next,
-    Star, Check, Close, Plus, Lock, Settings, Heart, Home, Cash,
-}
-
 /// <summary>
-/// The built-in icons, drawn from shapes in a unit square (y down, centre at the origin) so
-/// they stay sharp at any size. Each icon's own colours are multiplied by the image colour.
+/// The built-in icons, and the pictures the game supplies, drawn from shapes in a unit square
+/// (y down, centre at the origin) so they stay sharp at any size. Each icon's own colours are
+/// multiplied by the image colour.
 /// </summary>
 public sealed class Icons
 {
@@ -22,6 +18,7 @@ public sealed class Icons
     RColor _tint;
     bool _mono;
     RColor _monoColor;
+    readonly Vector2[] _fan = new Vector2[40];
 
     public Icons(TextRenderer text) => _text = text;
 
@@ -31,8 +28,6 @@ public sealed class Icons
         "vibration_on" => IconId.VibrationOn,
         "vibration_off" => IconId.VibrationOff,
         "coin" => IconId.Coin,
-        "soldier" => IconId.Soldier,
-        "gun" => IconId.Gun,
         "pause" => IconId.Pause,
         "play" => IconId.Play,
         "replay" => IconId.Replay,
@@ -45,7 +40,6 @@ public sealed class Icons
         "settings" => IconId.Settings,
         "heart" => IconId.Heart,
         "home" => IconId.Home,
-        "cash" or "money" => IconId.Cash,
         _ => IconId.Unknown,
     };
 
@@ -57,19 +51,69 @@ public sealed class Icons
         _mono = false;
     }
 
-    public void Draw(IconId id, Rectangle box, RColor tint)
+    /// <summary>A picture's silhouette in one colour (drop shadows).</summary>
+    public void DrawShadow(VectorArt art, Rectangle box, RColor color)
+    {
+        _mono = true; _monoColor = color;
+        Draw(art, box, RColor.White);
+        _mono = false;
+    }
+
+    /// <summary>Draws a picture the game supplied, shape by shape.</summary>
+    public void Draw(VectorArt art, Rectangle box, RColor tint)
+    {
+        Place(box, tint);
+        var shapes = art.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var c = s.Color;
+            switch (s.Kind)
+            {
+                case VectorShapeKind.Box: Rr(s.A.X, s.A.Y, s.B.X, s.B.Y, s.Size, c.R, c.G, c.B, c.A); break;
+                case VectorShapeKind.Ellipse:
+                    if (MathF.Abs(s.B.X - s.B.Y) < 1e-4f) Circle(s.A.X, s.A.Y, s.B.X, c.R, c.G, c.B, c.A);
+                    else Ellipse(s.A, s.B, Col(c.R, c.G, c.B, c.A));
+                    break;
+                case VectorShapeKind.Arc:
+                    if (s.B.X <= 0f) Raylib.DrawCircleSector(P(s.A.X, s.A.Y), s.B.Y * _s, s.From, s.To, 36, Col(c.R, c.G, c.B, c.A));
+                    else Ring(s.A.X, s.A.Y, s.B.X, s.B.Y, s.From, s.To, c.R, c.G, c.B, c.A);
+                    break;
+                case VectorShapeKind.Triangle: Tri(s.A.X, s.A.Y, s.B.X, s.B.Y, s.C.X, s.C.Y, c.R, c.G, c.B, c.A); break;
+                case VectorShapeKind.Line: Line(s.A.X, s.A.Y, s.B.X, s.B.Y, s.Size, c.R, c.G, c.B, c.A); break;
+            }
+        }
+    }
+
+    void Place(Rectangle box, RColor tint)
     {
         _s = MathF.Min(box.Width, box.Height);
         _c = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         _tint = tint;
+    }
+
+    unsafe void Ellipse(Vector2 centre, Vector2 radii, RColor color)
+    {
+        const int Steps = 36;
+        var c = P(centre.X, centre.Y);
+        _fan[0] = c;
+        for (int i = 0; i <= Steps; i++)
+        {
+            float a = MathF.Tau * i / Steps;
+            _fan[i + 1] = c + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y) * _s;
+        }
+        fixed (Vector2* p = _fan) Raylib.DrawTriangleFan(p, Steps + 2, color);
+    }
+
+    public void Draw(IconId id, Rectangle box, RColor tint)
+    {
+        Place(box, tint);
         switch (id)
         {
             case IconId.Hand: Hand(); break;
             case IconId.VibrationOn: Phone(true); break;
             case IconId.VibrationOff: Phone(false); break;
             case IconId.Coin: Coin(); break;
-            case IconId.Soldier: Soldier(); break;
-            case IconId.Gun: Gun(); break;
             case IconId.Pause:
                 Rr(-0.25f, -0.3f, -0.07f, 0.3f, 0.5f, 1, 1, 1);
                 Rr(0.07f, -0.3f, 0.25f, 0.3f, 0.5f, 1, 1, 1);
@@ -111,11 +155,6 @@ public sealed class Icons
                 Tri(-0.4f, -0.02f, 0f, -0.4f, 0.4f, -0.02f, 1, 1, 1);
                 Rr(-0.28f, -0.06f, 0.28f, 0.36f, 0.1f, 1, 1, 1);
                 Rr(-0.08f, 0.12f, 0.08f, 0.36f, 0.2f, 0.35f, 0.35f, 0.4f);
-                break;
-            case IconId.Cash:
-                Rr(-0.45f, -0.25f, 0.45f, 0.25f, 0.15f, 0.3f, 0.68f, 0.3f);
-                Rr(-0.38f, -0.18f, 0.38f, 0.18f, 0.15f, 0.45f, 0.82f, 0.42f);
-                Circle(0, 0, 0.12f, 0.3f, 0.68f, 0.3f);
                 break;
             default:
                 Rr(-0.4f, -0.4f, 0.4f, 0.4f, 0.4f, 1, 1, 1);
@@ -223,30 +262,6 @@ public sealed class Icons
             var box = new Rectangle(_c.X - _s / 2, _c.Y - h / 2 - _s * 0.02f, _s, h);
             _text.DrawBox("$", box, h, 0.5f, 0.5f, Col(0.8f, 0.52f, 0.06f), 0, default);
         }
-    }
-
-    void Soldier()
-    {
-        Rr(-0.34f, 0.16f, 0.34f, 0.52f, 0.7f, 0.36f, 0.5f, 0.25f);       // shoulders
-        Line(-0.18f, 0.18f, 0.12f, 0.5f, 0.06f, 0.28f, 0.38f, 0.2f);     // strap
-        Circle(0, 0.0f, 0.19f, 0.96f, 0.78f, 0.62f);                     // face
-        Raylib.DrawCircleSector(P(0, -0.06f), 0.25f * _s, 180, 360, 24, Col(0.33f, 0.45f, 0.22f)); // helmet
-        Rr(-0.31f, -0.09f, 0.31f, -0.03f, 1f, 0.28f, 0.38f, 0.18f);      // brim
-        Circle(-0.07f, 0.03f, 0.025f, 0.2f, 0.15f, 0.12f);               // eyes
-        Circle(0.07f, 0.03f, 0.025f, 0.2f, 0.15f, 0.12f);
-    }
-
-    void Gun()
-    {
-        const float r = 0.3f, g = 0.32f, b = 0.36f;
-        Rr(-0.48f, -0.12f, 0.0f, -0.06f, 0.5f, r, g, b);                       // barrel
-        Rr(-0.54f, -0.15f, -0.47f, -0.05f, 0.3f, r, g, b);                     // muzzle
-        Rr(-0.2f, -0.15f, 0.3f, 0.05f, 0.25f, 0.42f, 0.3f, 0.18f);             // wooden body
-        Tri(0.28f, -0.13f, 0.5f, -0.06f, 0.5f, 0.14f, 0.42f, 0.3f, 0.18f);       // stock
-        Tri(0.28f, -0.13f, 0.5f, 0.14f, 0.28f, 0.05f, 0.42f, 0.3f, 0.18f);
-        Rr(-0.1f, 0.0f, 0.02f, 0.26f, 0.3f, r, g, b);                          // magazine
-        Rr(0.1f, 0.0f, 0.2f, 0.2f, 0.4f, r, g, b);                             // grip
-        Rr(-0.14f, -0.22f, 0.1f, -0.15f, 0.5f, r, g, b);                       // sight rail
     }
 
     void Replay()

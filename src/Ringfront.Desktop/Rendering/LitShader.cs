@@ -1,37 +1,7 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Ringfront.Desktop.Rendering;
-
-/// <summary>Per-instance data, matching the shader's instance attributes (128 bytes).</summary>
-[StructLayout(LayoutKind.Sequential)]
-public struct InstanceData
-{
-    /// <summary>Object to world, in System.Numerics layout (the shader reads it as the transpose it needs).</summary>
-    public Matrix4x4 Model;
-    public Vector4 Color;
-    /// <summary>Emission colour in xyz; w is 1 for unlit surfaces.</summary>
-    public Vector4 Emission;
-    /// <summary>x: shape mode (see <see cref="ShapeMode"/>), y: unfilled degrees of a ring, z: inner radius of a ring (0..1), w: pattern.</summary>
-    public Vector4 Params;
-    /// <summary>xy: pattern tiling.</summary>
-    public Vector4 Tiling;
-
-    public const int Stride = 128;
-}
-
-/// <summary>Cut-outs the fragment shader applies to flat meshes.</summary>
-public static class ShapeMode
-{
-    public const float None = 0, RingXZ = 1, SoftDisc = 2, Disc = 3, RingXY = 4;
-}
-
-/// <summary>Procedural surface patterns chosen by a material's texture name.</summary>
-public static class Pattern
-{
-    public const float None = 0, Checker = 1, Stripes = 2, Noise = 3;
-}
 
 /// <summary>
 /// Our lighting shader: one directional light, hemisphere ambient, a soft rim, emission and

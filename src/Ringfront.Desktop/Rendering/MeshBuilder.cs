@@ -4,26 +4,6 @@ using EColor = Ringfront.Engine.Color;
 
 namespace Ringfront.Desktop.Rendering;
 
-/// <summary>Triangles ready to upload: positions, normals, colours and 16-bit indices.</summary>
-public sealed class MeshData
-{
-    public Vector3[] Positions = [];
-    public Vector3[] Normals = [];
-    public Vector4[] Colors = [];
-    public ushort[] Indices = [];
-
-    /// <summary>Farthest vertex from the local origin (for view-volume tests).</summary>
-    public float Radius
-    {
-        get
-        {
-            float r = 0;
-            foreach (var p in Positions) r = MathF.Max(r, p.Length());
-            return r;
-        }
-    }
-}
-
 /// <summary>
 /// Builds the unit primitives with the sizes documented on <see cref="MeshRenderer"/>, and the
 /// flat shapes sprites use. Every triangle is wound so that (b-a)×(c-a) points out of the surface.
@@ -37,9 +17,11 @@ public static class MeshBuilder
         public readonly List<Vector4> C = new();
         public readonly List<int> I = new();
 
-        public int Add(Vector3 p, Vector3 n, float shade = 1f)
+        public int Add(Vector3 p, Vector3 n, float shade = 1f) => Add(p, n, new Vector4(shade, shade, shade, 1));
+
+        public int Add(Vector3 p, Vector3 n, Vector4 color)
         {
-            P.Add(p); N.Add(n); C.Add(new Vector4(shade, shade, shade, 1));
+            P.Add(p); N.Add(n); C.Add(color);
             return P.Count - 1;
         }
 
@@ -68,6 +50,10 @@ public static class MeshBuilder
         MeshKind.Capsule => Capsule(24, 8),
         MeshKind.Plane => Plane(),
         MeshKind.Cone => Cone(28),
+        MeshKind.LowSphere => LowSphere(8, 6),
+        MeshKind.LowCapsule => LowCapsule(6),
+        MeshKind.LowCylinder => LowCylinder(10),
+        MeshKind.CoarseSphere => Icosahedron(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a built-in primitive"),
     };
 
@@ -151,6 +137,136 @@ public static class MeshBuilder
         return b.Build();
     }
 
+    // ---- low-detail shapes: the same sizes in a few dozen faces, with no slivers at the poles ----
+
+    // A polygon of n corners on a circle covers less than the circle; this widens it to cover as much,
+    // so a low part looks as big as the round one it stands for.
+    static float EqualArea(int n) => MathF.Sqrt(2 * MathF.PI / (n * MathF.Sin(2 * MathF.PI / n)));
+
+    /// <summary>Diameter 1: <paramref name="segments"/> around, <paramref name="rings"/> from pole to pole, fans at the poles.</summary>
+    public static MeshData LowSphere(int segments, int rings)
+    {
+        var b = new Builder();
+        var rows = new float[rings + 1];
+        var radii = new float[rings + 1];
+        float k = 0.5f * EqualArea(segments);
+        for (int r = 0; r <= rings; r++)
+        {
+            float theta = MathF.PI * r / rings;
+            rows[r] = k * MathF.Cos(theta);
+            radii[r] = k * MathF.Sin(theta);
+        }
+        Lathe(b, segments, rows, radii, Vector3.Zero, Vector3.Zero, rings);
+        return b.Build();
+    }
+
+    /// <summary>
+    /// Diameter 1, height 2: a straight side between two rounded ends, each end a ring at 45° and
+    /// a point, so the silhouette stays round where limbs meet at joints.
+    /// </summary>
+    public static MeshData LowCapsule(int segments)
+    {
+        var b = new Builder();
+        float c = MathF.Sqrt(0.5f) * 0.5f, w = EqualArea(segments);
+        // Heights and radii from the top pole down; the first three rows are the upper end around y = +0.5.
+        float[] rows = [1f, 0.5f + c, 0.5f, -0.5f, -0.5f - c, -1f];
+        float[] radii = [0f, c * w, 0.5f * w, 0.5f * w, c * w, 0f];
+        Lathe(b, segments, rows, radii, new Vector3(0, 0.5f, 0), new Vector3(0, -0.5f, 0), 3);
+        return b.Build();
+    }
+
+    // A closed surface of revolution about Y: a point at each end, rings between. Normals are those of a
+    // sphere about the upper centre for the first rows, about the lower centre after, and sideways between.
+    static void Lathe(Builder b, int segments, float[] rows, float[] radii, Vector3 upper, Vector3 lower, int lowerFrom)
+    {
+        int last = rows.Length - 1;
+        Vector3 Normal(int r, Vector3 dir)
+        {
+            var centre = r < lowerFrom ? upper : lower;
+            var n = new Vector3(dir.X * radii[r], rows[r], dir.Z * radii[r]) - centre;
+            if (r > 0 && r < last && MathF.Abs(rows[r] - centre.Y) < 1e-5f) n = dir; // on a straight side
+            return Vector3.Normalize(n);
+        }
+        int top = b.Add(new Vector3(0, rows[0], 0), Vector3.UnitY);
+        int first = b.P.Count;
+        for (int r = 1; r < last; r++)
+            for (int j = 0; j < segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / segments;
+                var dir = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+                b.Add(new Vector3(dir.X * radii[r], rows[r], dir.Z * radii[r]), Normal(r, dir));
+            }
+        int bottom = b.Add(new Vector3(0, rows[last], 0), -Vector3.UnitY);
+        int Ring(int r, int j) => first + (r - 1) * segments + (j % segments);
+        for (int j = 0; j < segments; j++)
+        {
+            b.Tri(top, Ring(1, j + 1), Ring(1, j));
+            b.Tri(bottom, Ring(last - 1, j), Ring(last - 1, j + 1));
+        }
+        for (int r = 1; r < last - 1; r++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = Ring(r, j), a1 = Ring(r, j + 1), c = Ring(r + 1, j), c1 = Ring(r + 1, j + 1);
+                b.Tri(a, c, a1); b.Tri(a1, c, c1);
+            }
+    }
+
+    /// <summary>Diameter 1, height 1, with flat caps drawn as fans from one rim point (no centre point).</summary>
+    public static MeshData LowCylinder(int segments)
+    {
+        var b = new Builder();
+        float radius = 0.5f * EqualArea(segments);
+        int side = b.P.Count;
+        for (int j = 0; j < segments; j++)
+        {
+            float a = 2 * MathF.PI * j / segments;
+            var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.Add(n * radius + new Vector3(0, 0.5f, 0), n);
+            b.Add(n * radius - new Vector3(0, 0.5f, 0), n);
+        }
+        for (int j = 0; j < segments; j++)
+        {
+            int t0 = side + 2 * j, d0 = t0 + 1, t1 = side + 2 * ((j + 1) % segments), d1 = t1 + 1;
+            b.Tri(t0, d0, t1); b.Tri(t1, d0, d1);
+        }
+        foreach (float y in new[] { 0.5f, -0.5f })
+        {
+            var n = new Vector3(0, MathF.Sign(y), 0);
+            int cap = b.P.Count;
+            for (int j = 0; j < segments; j++)
+            {
+                float a = 2 * MathF.PI * j / segments;
+                b.Add(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), n);
+            }
+            for (int j = 1; j < segments - 1; j++) b.Tri(cap, cap + j, cap + j + 1);
+        }
+        return b.Build();
+    }
+
+    /// <summary>Diameter 1 in twenty faces, smoothly shaded: enough for eyes, noses and fists.</summary>
+    public static MeshData Icosahedron()
+    {
+        var b = new Builder();
+        float t = (1f + MathF.Sqrt(5f)) / 2f;
+        Span<Vector3> v =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        // Corners a little outside the sphere, so the twenty flat faces hold about its volume.
+        foreach (var p in v) { var n = Vector3.Normalize(p); b.Add(n * 0.55f, n); }
+        ReadOnlySpan<int> f =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        for (int i = 0; i < f.Length; i += 3) b.Tri(f[i], f[i + 1], f[i + 2]);
+        return b.Build();
+    }
+
     /// <summary>Diameter 1, height 1.</summary>
     public static MeshData Cylinder(int segments)
     {
@@ -228,22 +344,89 @@ public static class MeshBuilder
         return b.Build();
     }
 
-    /// <summary>A banknote: a light border, a darker panel and a bright seal in the middle.</summary>
-    public static MeshData Banknote()
+    /// <summary>
+    /// A picture the game supplies, as flat triangles filling the unit square in the XY plane (the
+    /// picture's y runs down, so it is flipped), each shape in its own colour, later shapes on top.
+    /// </summary>
+    public static MeshData FromArt(VectorArt art)
     {
         var b = new Builder();
-        QuadXY(b, -0.5f, -0.5f, 0.5f, 0.5f, 1f);
-        QuadXY(b, -0.42f, -0.36f, 0.42f, 0.36f, 0.78f);
-        int segments = 20;
-        int c = b.Add(Vector3.Zero, Front, 1f);
-        int first = b.P.Count;
-        for (int j = 0; j <= segments; j++)
+        var shapes = art.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            float a = 2 * MathF.PI * j / segments;
-            b.Add(new Vector3(MathF.Cos(a) * 0.2f, MathF.Sin(a) * 0.26f, 0), Front, 1f);
+            var sh = shapes[i];
+            var col = new Vector4(sh.Color.R, sh.Color.G, sh.Color.B, sh.Color.A);
+            switch (sh.Kind)
+            {
+                case VectorShapeKind.Box: ArtBox(b, sh.A, sh.B, sh.Size, col); break;
+                case VectorShapeKind.Ellipse: ArtArc(b, sh.A, Vector2.Zero, sh.B, 0, 360, col); break;
+                case VectorShapeKind.Arc: ArtArc(b, sh.A, new Vector2(sh.B.X), new Vector2(sh.B.Y), sh.From, sh.To, col); break;
+                case VectorShapeKind.Triangle:
+                    b.Tri(b.Add(Flat(sh.A), Front, col), b.Add(Flat(sh.B), Front, col), b.Add(Flat(sh.C), Front, col));
+                    break;
+                case VectorShapeKind.Line:
+                    {
+                        var d = sh.B - sh.A;
+                        if (d.LengthSquared() < 1e-12f) break;
+                        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * (sh.Size / 2);
+                        int i0 = b.Add(Flat(sh.A - n), Front, col), i1 = b.Add(Flat(sh.B - n), Front, col);
+                        int i2 = b.Add(Flat(sh.B + n), Front, col), i3 = b.Add(Flat(sh.A + n), Front, col);
+                        b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+                        break;
+                    }
+            }
         }
-        for (int j = 0; j < segments; j++) b.Tri(c, first + j, first + j + 1);
         return b.Build();
+    }
+
+    static Vector3 Flat(Vector2 p) => new(p.X, -p.Y, 0);
+
+    // A box with corners rounded by a share of its shorter half side, as a fan around its centre.
+    static void ArtBox(Builder b, Vector2 min, Vector2 max, float roundness, Vector4 col)
+    {
+        float r = roundness * MathF.Min(max.X - min.X, max.Y - min.Y) / 2;
+        if (r <= 1e-4f)
+        {
+            int i0 = b.Add(Flat(min), Front, col), i1 = b.Add(Flat(new(max.X, min.Y)), Front, col);
+            int i2 = b.Add(Flat(max), Front, col), i3 = b.Add(Flat(new(min.X, max.Y)), Front, col);
+            b.Tri(i0, i1, i2); b.Tri(i0, i2, i3);
+            return;
+        }
+        const int PerCorner = 6;
+        int c = b.Add(Flat((min + max) / 2), Front, col);
+        int first = b.P.Count;
+        Span<Vector2> corners = [new(max.X - r, min.Y + r), new(max.X - r, max.Y - r), new(min.X + r, max.Y - r), new(min.X + r, min.Y + r)];
+        for (int k = 0; k < 4; k++)
+            for (int j = 0; j <= PerCorner; j++)
+            {
+                float a = (-90f + 90f * k + 90f * j / PerCorner) * MathF.PI / 180f;
+                b.Add(Flat(corners[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r), Front, col);
+            }
+        int count = b.P.Count - first;
+        for (int j = 0; j < count; j++) b.Tri(c, first + j, first + (j + 1) % count);
+    }
+
+    // A band between two ellipses from one angle to another; an inner radius of zero makes a fan.
+    static void ArtArc(Builder b, Vector2 centre, Vector2 inner, Vector2 outer, float fromDeg, float toDeg, Vector4 col)
+    {
+        float span = toDeg - fromDeg;
+        int steps = Math.Clamp((int)MathF.Ceiling(MathF.Abs(span) / 10f), 3, 72);
+        bool pie = inner.X <= 1e-5f && inner.Y <= 1e-5f;
+        int c = pie ? b.Add(Flat(centre), Front, col) : -1;
+        int prevIn = -1, prevOut = -1;
+        for (int j = 0; j <= steps; j++)
+        {
+            float a = (fromDeg + span * j / steps) * MathF.PI / 180f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            int o = b.Add(Flat(centre + dir * outer), Front, col);
+            int n = pie ? c : b.Add(Flat(centre + dir * inner), Front, col);
+            if (j > 0)
+            {
+                b.Tri(prevOut, o, n);
+                if (!pie) b.Tri(prevOut, n, prevIn);
+            }
+            prevIn = n; prevOut = o;
+        }
     }
 
     /// <summary>Copies a game mesh; vertex colours default to white, normals to face normals.</summary>

@@ -21,6 +21,9 @@ public sealed class SceneRenderer : IDisposable
     sealed class Group
     {
         public GpuMesh Mesh = null!;
+        /// <summary>For a generated mesh: the renderer that made the group and the mesh it came from.</summary>
+        public SceneRenderer? Owner;
+        public Mesh? Source;
         public InstanceData[] Items = new InstanceData[64];
         public int Count;
         public int Stamp = -1;
@@ -45,20 +48,20 @@ public sealed class SceneRenderer : IDisposable
         public bool Cull;
     }
 
-    struct MaterialInfo
+    // What drawing a material needs, worked out when the material changes and kept on the material.
+    sealed class MaterialInfo
     {
-        public int Version;
-        public int Stamp;
-        public bool Emission;
-        public Vector4 EmissionColor;
-        public bool Unlit;
+        public SceneRenderer Owner = null!;
+        public int Version = -1;
+        public Vector4 Emission;
         public bool HasArc;
         public float Arc, Inner;
         public float Pattern;
         public Vector2 Tiling;
-        public EColor CachedEmission;
-        public string? CachedTexture;
     }
+
+    static readonly int ArcId = Material.PropertyId("_Arc2");
+    static readonly int RingInnerId = Material.PropertyId("_RingInner");
 
     struct TextItem { public float Depth; public int Order; public WorldText Text; public Vector2 Pixel; public float Height; }
 
@@ -66,12 +69,10 @@ public sealed class SceneRenderer : IDisposable
     readonly InstanceBuffer _instances;
     readonly GpuMesh[] _primitives = new GpuMesh[(int)MeshKind.Custom];
     readonly Group[] _primitiveGroups = new Group[(int)MeshKind.Custom];
-    readonly Dictionary<Mesh, Group> _custom = new(ReferenceEqualityComparer.Instance);
+    readonly List<Group> _custom = new();
     readonly List<Group> _active = new();
-    readonly Dictionary<Material, MaterialInfo> _materials = new(ReferenceEqualityComparer.Instance);
-    readonly List<Material> _staleMaterials = new();
-    readonly List<Mesh> _staleMeshes = new();
-    readonly GpuMesh _quad, _arrow, _banknote;
+    readonly GpuMesh _quad, _arrow;
+    readonly List<GpuMesh> _artMeshes = new();
     readonly TextRenderer _text;
     SortedItem[] _sorted = new SortedItem[64];
     int _sortedCount;
@@ -80,6 +81,8 @@ public sealed class SceneRenderer : IDisposable
     TextItem[] _texts = new TextItem[32];
     int _textCount;
     int _frame;
+    int _calls, _drawn;
+    long _triangles;
 
     static readonly Comparison<SortedItem> BackToFront = static (a, b) =>
     {
@@ -103,7 +106,6 @@ public sealed class SceneRenderer : IDisposable
         }
         _quad = new GpuMesh(MeshBuilder.Quad());
         _arrow = new GpuMesh(MeshBuilder.Arrow());
-        _banknote = new GpuMesh(MeshBuilder.Banknote());
         _additive.Mesh = _quad; _additive.Cull = false;
         _alphaParticles.Mesh = _quad; _alphaParticles.Cull = false;
     }
@@ -112,6 +114,8 @@ public sealed class SceneRenderer : IDisposable
     public int InstancesDrawn { get; private set; }
     /// <summary>Instanced draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles sent to the GPU in the last frame, before culling.</summary>
+    public long TrianglesDrawn { get; private set; }
 
     public Matrix4x4 ViewProjection { get; private set; }
 
@@ -177,7 +181,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        int calls = 0, drawn = 0;
+        _calls = 0; _drawn = 0; _triangles = 0;
 
         // Opaque groups; planes (the ground, mostly) last so the depth test skips shading what lies on them.
         var planes = _primitiveGroups[(int)MeshKind.Plane];
@@ -186,14 +190,12 @@ public sealed class SceneRenderer : IDisposable
             var g = _active[i];
             if (g == planes) continue;
             SetCull(g.Cull);
-            g.Mesh.DrawInstanced(_instances.Id, g.First, g.Count);
-            calls++; drawn += g.Count;
+            DrawRun(g.Mesh, g.First, g.Count);
         }
         if (planes.Stamp == _frame && planes.Count > 0)
         {
             SetCull(true);
-            planes.Mesh.DrawInstanced(_instances.Id, planes.First, planes.Count);
-            calls++; drawn += planes.Count;
+            DrawRun(planes.Mesh, planes.First, planes.Count);
         }
 
         // Transparent meshes and sprites, back to front, in runs of the same mesh.
@@ -205,8 +207,7 @@ public sealed class SceneRenderer : IDisposable
             int j = i + 1;
             while (j < _sortedCount && _sorted[j].Mesh == _sorted[i].Mesh && _sorted[j].Cull == _sorted[i].Cull) j++;
             SetCull(_sorted[i].Cull);
-            _sorted[i].Mesh.DrawInstanced(_instances.Id, sortedFirst + i, j - i);
-            calls++; drawn += j - i;
+            DrawRun(_sorted[i].Mesh, sortedFirst + i, j - i);
             i = j;
         }
 
@@ -214,15 +215,13 @@ public sealed class SceneRenderer : IDisposable
         SetCull(false);
         if (_alphaParticles.Count > 0)
         {
-            _quad.DrawInstanced(_instances.Id, _alphaParticles.First, _alphaParticles.Count);
-            calls++; drawn += _alphaParticles.Count;
+            DrawRun(_quad, _alphaParticles.First, _alphaParticles.Count);
         }
         if (_additive.Count > 0)
         {
             Blend(BlendMode.Additive);
             LitShader.SetFloat(_shader.Additive, 1f);
-            _quad.DrawInstanced(_instances.Id, _additive.First, _additive.Count);
-            calls++; drawn += _additive.Count;
+            DrawRun(_quad, _additive.First, _additive.Count);
             Blend(BlendMode.Alpha);
         }
 
@@ -236,11 +235,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        DrawCalls = calls;
-        InstancesDrawn = drawn;
+        DrawCalls = _calls;
+        InstancesDrawn = _drawn;
+        TrianglesDrawn = _triangles;
 
         DrawWorldTexts(render.Texts, viewProj, proj.M22, screen);
         return true;
+    }
+
+    void DrawRun(GpuMesh mesh, int first, int count)
+    {
+        mesh.DrawInstanced(_instances.Id, first, count);
+        _calls++;
+        _drawn += count;
+        _triangles += (long)mesh.TriangleCount * count;
     }
 
     // Changing the blend mode flushes raylib's batch, which unbinds the current program.
@@ -267,31 +275,29 @@ public sealed class SceneRenderer : IDisposable
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    ref MaterialInfo Info(Material m)
+    MaterialInfo Info(Material m)
     {
-        ref var info = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_materials, m, out bool exists);
-        if (!exists || info.Version != m.Version || info.CachedEmission != m.EmissionColor || !ReferenceEquals(info.CachedTexture, m.Texture))
+        if (m.DrawCache is not MaterialInfo info || info.Owner != this)
         {
-            info.Version = m.Version;
-            info.Emission = m.EmissionEnabled;
-            info.CachedEmission = m.EmissionColor;
-            info.CachedTexture = m.Texture;
-            info.EmissionColor = info.Emission ? new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0) : Vector4.Zero;
-            info.HasArc = m.HasFloat("_Arc2");
-            info.Arc = Math.Clamp(m.GetFloat("_Arc2"), 0f, 360f);
-            info.Inner = Math.Clamp(m.GetFloat("_RingInner", 0.72f), 0f, 0.99f);
-            info.Pattern = m.Texture switch
-            {
-                null => Pattern.None,
-                "checker" => Pattern.Checker,
-                "stripes" => Pattern.Stripes,
-                _ => Pattern.Noise,
-            };
-            info.Tiling = m.GetTextureScale("_Texture");
+            info = new MaterialInfo { Owner = this };
+            m.DrawCache = info;
         }
-        info.Unlit = m.Unlit;
-        info.Stamp = _frame;
-        return ref info;
+        if (info.Version == m.Version) return info;
+        info.Version = m.Version;
+        var e = m.EmissionColor;
+        info.Emission = m.EmissionEnabled ? new Vector4(e.R, e.G, e.B, 0) : Vector4.Zero;
+        info.HasArc = m.HasFloat(ArcId);
+        info.Arc = Math.Clamp(m.GetFloat(ArcId), 0f, 360f);
+        info.Inner = Math.Clamp(m.GetFloat(RingInnerId, 0.72f), 0f, 0.99f);
+        info.Pattern = m.Texture switch
+        {
+            null => Pattern.None,
+            "checker" => Pattern.Checker,
+            "stripes" => Pattern.Stripes,
+            _ => Pattern.Noise,
+        };
+        info.Tiling = m.GetTextureScale(Material.TextureId);
+        return info;
     }
 
     void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward)
@@ -302,12 +308,11 @@ public sealed class SceneRenderer : IDisposable
             if (!mr.Exists()) continue;
             var material = mr.Material;
             if (material == null) continue;
-            Group? group;
+            Group group;
             if (mr.Kind == MeshKind.Custom)
             {
                 if (mr.Mesh == null) continue;
                 group = CustomGroup(mr.Mesh);
-                if (group == null) continue;
             }
             else group = _primitiveGroups[(int)mr.Kind];
 
@@ -315,14 +320,14 @@ public sealed class SceneRenderer : IDisposable
             var center = model.Translation;
             if (!frustum.Intersects(center, group.Mesh.Radius * MaxScale(model))) continue;
 
-            ref var info = ref Info(material);
+            var info = Info(material);
             var color = material.Color;
             bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
             var d = new InstanceData
             {
                 Model = model,
                 Color = Rgba(color),
-                Emission = info.EmissionColor with { W = info.Unlit ? 1 : 0 },
+                Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
                 Params = new Vector4(flat && info.HasArc ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
                 Tiling = new Vector4(info.Tiling, 0, 0),
             };
@@ -339,30 +344,57 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    Group? CustomGroup(Mesh mesh)
+    // A generated mesh's group is kept on the mesh, so drawing it needs no lookup.
+    Group CustomGroup(Mesh mesh)
     {
-        ref var g = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_custom, mesh, out bool exists);
-        if (!exists || g!.Mesh.Version != mesh.Version)
+        var g = mesh.DrawCache as Group;
+        if (g != null && g.Owner != this) g = null;
+        if (g == null || g.Mesh.Version != mesh.Version)
         {
+            MeshData data;
             try
             {
-                var data = MeshBuilder.FromMesh(mesh, out var wide);
+                data = MeshBuilder.FromMesh(mesh, out var wide);
                 if (wide != null) data = MeshBuilder.Unroll(data, wide);
-                if (!exists || g == null) g = new Group { Mesh = new GpuMesh(data), Cull = false };
-                else g.Mesh.Upload(data);
-                g.Mesh.Version = mesh.Version;
             }
             catch (ArgumentException e)
             {
-                // A broken mesh is reported once per version and skipped.
+                // A broken mesh is reported once per version and drawn as nothing.
                 Console.Error.WriteLine($"[warn] {e.Message}");
-                if (g == null) { _custom.Remove(mesh); return null; }
-                g.Mesh.Upload(new MeshData());
-                g.Mesh.Version = mesh.Version;
+                data = new MeshData();
             }
+            if (g == null)
+            {
+                g = new Group { Mesh = new GpuMesh(data), Cull = false, Owner = this, Source = mesh };
+                _custom.Add(g);
+                mesh.DrawCache = g;
+            }
+            else g.Mesh.Upload(data);
+            g.Mesh.Version = mesh.Version;
         }
         g.LastUsed = _frame;
         return g;
+    }
+
+    // A picture's triangles are kept on the picture itself, tagged with the renderer that made them.
+    sealed class ArtCache
+    {
+        public SceneRenderer Owner = null!;
+        public GpuMesh Mesh = null!;
+        public int Version;
+    }
+
+    GpuMesh ArtMesh(VectorArt art)
+    {
+        if (art.DrawCache is ArtCache c && c.Owner == this)
+        {
+            if (c.Version != art.Version) { c.Mesh.Upload(MeshBuilder.FromArt(art)); c.Version = art.Version; }
+            return c.Mesh;
+        }
+        var mesh = new GpuMesh(MeshBuilder.FromArt(art));
+        _artMeshes.Add(mesh);
+        art.DrawCache = new ArtCache { Owner = this, Mesh = mesh, Version = art.Version };
+        return mesh;
     }
 
     void AddSorted(GpuMesh mesh, in InstanceData d, float distance, int order, bool cull)
@@ -395,13 +427,10 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(center, 0.75f * MaxScale(model))) continue;
             GpuMesh mesh = _quad;
             float mode = ShapeMode.None;
-            switch (s.Shape)
-            {
-                case SpriteShape.Circle: mode = ShapeMode.Disc; break;
-                case SpriteShape.Ring: mode = ShapeMode.RingXY; break;
-                case SpriteShape.Arrow: mesh = _arrow; break;
-                case SpriteShape.Banknote: mesh = _banknote; break;
-            }
+            if (s.Art != null) mesh = ArtMesh(s.Art);
+            else if (s.Shape == SpriteShape.Circle) mode = ShapeMode.Disc;
+            else if (s.Shape == SpriteShape.Ring) mode = ShapeMode.RingXY;
+            else if (s.Shape == SpriteShape.Arrow) mesh = _arrow;
             var d = new InstanceData
             {
                 Model = model,
@@ -467,31 +496,27 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _textCount; i++) _texts[i].Text = null!;
     }
 
-    // Forget cached materials and meshes not drawn for a while, so replaced ones do not pile up.
+    // Forget generated meshes not drawn for a while, so replaced ones do not pile up.
     void Prune()
     {
-        _staleMaterials.Clear();
-        foreach (var kv in _materials) if (_frame - kv.Value.Stamp > 255) _staleMaterials.Add(kv.Key);
-        foreach (var m in _staleMaterials) _materials.Remove(m);
-        _staleMeshes.Clear();
-        foreach (var kv in _custom) if (_frame - kv.Value.LastUsed > 255) _staleMeshes.Add(kv.Key);
-        foreach (var m in _staleMeshes) { _custom[m].Mesh.Dispose(); _custom.Remove(m); }
+        for (int i = _custom.Count - 1; i >= 0; i--)
+        {
+            var g = _custom[i];
+            if (_frame - g.LastUsed <= 255) continue;
+            g.Mesh.Dispose();
+            if (g.Source!.DrawCache == g) g.Source.DrawCache = null;
+            _custom[i] = _custom[^1];
+            _custom.RemoveAt(_custom.Count - 1);
+        }
     }
 
     public void Dispose()
     {
         foreach (var p in _primitives) p.Dispose();
-        foreach (var g in _custom.Values) g.Mesh.Dispose();
-        _quad.Dispose(); _arrow.Dispose(); _banknote.Dispose();
+        foreach (var g in _custom) g.Mesh.Dispose();
+        _quad.Dispose(); _arrow.Dispose();
+        foreach (var m in _artMeshes) m.Dispose();
         _instances.Dispose();
         _shader.Dispose();
     }
-}
-
-/// <summary>Engine colours to raylib bytes.</summary>
-public static class Colors
-{
-    public static Raylib_cs.Color ToRaylib(EColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
-    public static Raylib_cs.Color ToRaylib(EColor c, float alphaScale) => new(B(c.R), B(c.G), B(c.B), B(c.A * alphaScale));
-    static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
 using Ringfront.Engine.UI;
 using RColor = Raylib_cs.Color;
 using Transform = Ringfront.Engine.Transform;
@@ -10,35 +10,35 @@ namespace Ringfront.Desktop.Rendering;
 
 /// <summary>
 /// Draws the canvases: each canvas's hierarchy in order, images and labels at the rectangles the
-/// layout gives them. What each object carries is looked up once and cached.
+/// layout gives them. What each object carries is worked out once and kept on the object.
 /// </summary>
 public sealed unsafe class UiRenderer
 {
+    // What one object carries, kept on the object itself so the walk needs no lookup.
     sealed class Node
     {
+        public UiRenderer Owner = null!;
         public UIRect? Rect;
         public UIImage? Image;
         public UIText? Text;
         public Canvas? Canvas;
         public int ComponentCount = -1;
-        public int LastUsed;
         public string? IconName;
         public IconId Icon;
+        public VectorArt? Art;
     }
 
     struct DeferredText { public int Order, Sequence; public UIText Text; public Rectangle Box; public float Scale; }
 
     readonly TextRenderer _text;
     readonly Icons _icons;
-    readonly Dictionary<SceneObject, Node> _nodes = new(ReferenceEqualityComparer.Instance);
-    readonly List<SceneObject> _stale = new();
     readonly List<Canvas> _canvases = new();
     readonly Vector2[] _fan = new Vector2[130];
     DeferredText[] _deferred = new DeferredText[16];
     int _deferredCount;
     Vector2 _screen;
-    int _frame;
     Canvas? _canvas;
+    IconTable? _gameIcons;
     float _k;
 
     static readonly Comparison<DeferredText> ByOrder = static (a, b) =>
@@ -53,7 +53,7 @@ public sealed unsafe class UiRenderer
     public void Draw(World world, Vector2 screen)
     {
         _screen = screen;
-        _frame++;
+        _gameIcons = world.Render.Icons;
         var list = world.Render.Canvases;
         _canvases.Clear();
         for (int i = 0; i < list.Count; i++) _canvases.Add(list[i]);
@@ -90,13 +90,15 @@ public sealed unsafe class UiRenderer
         _canvas = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if ((_frame & 255) == 0) Prune();
     }
 
     Node NodeFor(SceneObject so)
     {
-        ref var node = ref CollectionsMarshal.GetValueRefOrAddDefault(_nodes, so, out bool exists);
-        node ??= new Node();
+        if (so.DrawCache is not Node node || node.Owner != this)
+        {
+            node = new Node { Owner = this };
+            so.DrawCache = node;
+        }
         var comps = so.Components;
         bool stale = node.ComponentCount != comps.Count
             || (node.Rect != null && node.Rect.IsDestroyed) || (node.Image != null && node.Image.IsDestroyed) || (node.Text != null && node.Text.IsDestroyed);
@@ -119,7 +121,6 @@ public sealed unsafe class UiRenderer
             if (node.Rect == null && (node.Image ?? (UIGraphic?)node.Text) is { } g) node.Rect = g.Rect;
             node.ComponentCount = comps.Count;
         }
-        node.LastUsed = _frame;
         return node;
     }
 
@@ -210,7 +211,8 @@ public sealed unsafe class UiRenderer
         if (shape == ImageShape.Icon && !ReferenceEquals(node.IconName, img.Icon))
         {
             node.IconName = img.Icon;
-            node.Icon = Icons.Resolve(img.Icon);
+            node.Art = _gameIcons != null && _gameIcons.TryGet(img.Icon, out var art) ? art : null;
+            node.Icon = node.Art == null ? Icons.Resolve(img.Icon) : IconId.Unknown;
         }
         float fill = img.FillAmount;
         if (img.FillMethod != FillMethod.None && fill <= 0f) return;
@@ -278,7 +280,12 @@ public sealed unsafe class UiRenderer
                 Raylib.DrawRing(center, radius * RingInner, radius, start, end, Segments(radius) * 2, color);
                 break;
             case ImageShape.Icon:
-                if (shadow) _icons.DrawShadow(node.Icon, box, color);
+                if (node.Art != null)
+                {
+                    if (shadow) _icons.DrawShadow(node.Art, box, color);
+                    else _icons.Draw(node.Art, box, color);
+                }
+                else if (shadow) _icons.DrawShadow(node.Icon, box, color);
                 else _icons.Draw(node.Icon, box, color);
                 break;
         }
@@ -324,12 +331,5 @@ public sealed unsafe class UiRenderer
             _fan[i + 1] = c + new Vector2(dx, dy) * t;
         }
         fixed (Vector2* p = _fan) Raylib.DrawTriangleFan(p, steps + 2, color);
-    }
-
-    void Prune()
-    {
-        _stale.Clear();
-        foreach (var kv in _nodes) if (_frame - kv.Value.LastUsed > 255) _stale.Add(kv.Key);
-        foreach (var s in _stale) _nodes.Remove(s);
     }
 }

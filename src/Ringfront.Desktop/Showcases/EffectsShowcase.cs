@@ -23,9 +23,9 @@ public static class EffectsShowcase
             ("muzzle flash", ParticleEffectPresets.MuzzleFlash(), 0.35f),
             ("dust puff", ParticleEffectPresets.DustPuff(), 1f),
             ("smoke", ParticleEffectPresets.Smoke(), 0.8f),
-            ("money", ParticleEffectPresets.MoneySparkle(), 1f),
-            ("blood", ParticleEffectPresets.HitBlood(), 0.9f),
-            ("spark", ParticleEffectPresets.HitSpark(), 0.6f),
+            ("money", GameArt.MoneySparkle(), 1f),
+            ("blood", GameArt.HitBlood(), 0.9f),
+            ("spark", GameArt.HitSpark(), 0.6f),
             ("stream", Fountain(), 0f),
         ];
         for (int i = 0; i < shows.Length; i++)

@@ -128,7 +128,7 @@ public static class PhysicsShowcase
             var aim = Vector3.Normalize(new Vector3(x, 1, 8) - Transform.Position);
             Transform.Rotation = MathUtil.LookRotation(aim);
 
-            var b = new SceneObject("Bullet") { Layer = PhysicsLayers.Bullet };
+            var b = new SceneObject("Bullet") { Layer = GameLayers.Bullet };
             b.Transform.Position = Transform.Position + aim * 0.5f;
             b.Transform.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
             b.AddComponent(new SphereCollider(0.5f));
@@ -154,7 +154,7 @@ public static class PhysicsShowcase
 
         protected override void OnContactBegin(Collision collision)
         {
-            if (collision.SceneObject.Layer != PhysicsLayers.Bullet) return;
+            if (collision.SceneObject.Layer != GameLayers.Bullet) return;
             material.Color = Color.White;
             _until = World.Time.GameTime + 0.1f;
         }

@@ -13,6 +13,7 @@ public static class RenderShowcase
 {
     public static void Build(World world)
     {
+        GameArt.Register(world); // the game's icons sit beside the built-in ones
         var cam = new SceneObject("Camera");
         cam.AddComponent(new Camera { FieldOfView = 55 });
         cam.Transform.Position = new Vector3(0, 6.5f, -12);
@@ -63,13 +64,14 @@ public static class RenderShowcase
         pyr.Mesh = pyramid;
 
         // Sprites, floating above the row.
-        var shapes = new[] { SpriteShape.Square, SpriteShape.Circle, SpriteShape.Ring, SpriteShape.Arrow, SpriteShape.Banknote };
+        var shapes = new[] { SpriteShape.Square, SpriteShape.Circle, SpriteShape.Ring, SpriteShape.Arrow, SpriteShape.Square };
         var spriteColors = new[] { new Color(1, 1, 1, 0.8f), new Color(1, 0.85f, 0.2f), new Color(0.3f, 1, 0.6f), new Color(1, 0.4f, 0.3f), new Color(0.45f, 0.85f, 0.45f) };
         for (int i = 0; i < shapes.Length; i++)
         {
             var s = new SceneObject("Sprite " + shapes[i]);
             s.Transform.Position = new Vector3(-6 + i * 3, 3.2f, 0);
-            s.AddComponent(new SpriteRenderer { Shape = shapes[i], Color = spriteColors[i], Size = shapes[i] == SpriteShape.Banknote ? new Vector2(1.4f, 0.7f) : new Vector2(0.9f, 0.9f) });
+            bool note = i == shapes.Length - 1; // the last one is the game's banknote picture
+            s.AddComponent(new SpriteRenderer { Shape = shapes[i], Art = note ? GameArt.Banknote : null, Color = spriteColors[i], Size = note ? new Vector2(1.4f, 0.7f) : new Vector2(0.9f, 0.9f) });
         }
         Label("Render showcase", new Vector3(0, 4.6f, 0), 0.7f, Color.White);
 

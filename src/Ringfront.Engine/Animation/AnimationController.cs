@@ -1,7 +1,5 @@
 namespace Ringfront.Engine.Animation;
 
-public enum AnimationParameterKind { Float, Bool, Trigger }
-
 /// <summary>
 /// Named float, boolean and trigger parameters and named layers with weights, read by whatever
 /// poses the figure (see <see cref="FigureRenderer"/>). Parameters are addressed by an id hashed

@@ -3,46 +3,6 @@ using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Engine.Animation;
 
-/// <summary>The names of the parameters and layers a figure reacts to, with their ids.</summary>
-public static class FigureParameters
-{
-    public const string Speed = "Speed";
-    public const string Moving = "Moving";
-    public const string Death = "Death";
-    public const string Dancing = "Dancing";
-    public const string Hammering = "Hammering";
-    public const string Shoot = "Shoot";
-
-    public static readonly int SpeedId = AnimationController.ParameterId(Speed);
-    public static readonly int MovingId = AnimationController.ParameterId(Moving);
-    public static readonly int DeathId = AnimationController.ParameterId(Death);
-    public static readonly int DancingId = AnimationController.ParameterId(Dancing);
-    public static readonly int HammeringId = AnimationController.ParameterId(Hammering);
-    public static readonly int ShootId = AnimationController.ParameterId(Shoot);
-}
-
-/// <summary>Colours and optional parts of a figure.</summary>
-public sealed class FigureLook
-{
-    public Color Skin = new(0.96f, 0.76f, 0.6f);
-    public Color Shirt = new(0.32f, 0.45f, 0.24f);
-    public Color Trousers = new(0.27f, 0.31f, 0.2f);
-    public Color Helmet = new(0.3f, 0.38f, 0.2f);
-    public Color Boots = new(0.18f, 0.14f, 0.1f);
-    public Color Backpack = new(0.42f, 0.36f, 0.22f);
-    public Color Gun = new(0.16f, 0.16f, 0.17f);
-    public bool HasHelmet = true;
-    public bool HasBackpack;
-    public FigureGun GunMode = FigureGun.WhileShooting;
-
-    public FigureLook Clone() => (FigureLook)MemberwiseClone();
-}
-
-public enum FigureGun { None, WhileShooting, Always }
-
-/// <summary>What the whole body is doing; the upper-body layers play on top of it.</summary>
-public enum FigureState { Locomotion, Hammering, Dancing, Dead }
-
 /// <summary>
 /// A cartoon humanoid built from primitives (child scene objects with mesh renderers), about
 /// <see cref="Height"/> tall with its pivot at the feet, facing +Z, posed every frame from an
@@ -149,14 +109,14 @@ public sealed class FigureRenderer : Component
         _carryAnchor = Joint("CarryAnchor", _spine, new(0, 1.0f, -0.12f));
 
         _neck = Joint("Neck", _spine, new(0, 0.43f, 0));
-        Part("Head", _neck, MeshKind.Sphere, _skin, new(0, 0.2f, 0.01f), new(0.4f, 0.4f, 0.4f));
-        Part("Nose", _neck, MeshKind.Sphere, _skin, new(0, 0.18f, 0.2f), new(0.08f, 0.08f, 0.08f));
-        Part("EyeL", _neck, MeshKind.Sphere, _eyes, new(-0.08f, 0.23f, 0.175f), new(0.06f, 0.08f, 0.04f), shadow: false);
-        Part("EyeR", _neck, MeshKind.Sphere, _eyes, new(0.08f, 0.23f, 0.175f), new(0.06f, 0.08f, 0.04f), shadow: false);
+        Part("Head", _neck, MeshKind.LowSphere, _skin, new(0, 0.2f, 0.01f), new(0.4f, 0.4f, 0.4f));
+        Part("Nose", _neck, MeshKind.CoarseSphere, _skin, new(0, 0.18f, 0.2f), new(0.08f, 0.08f, 0.08f));
+        Part("EyeL", _neck, MeshKind.CoarseSphere, _eyes, new(-0.08f, 0.23f, 0.175f), new(0.06f, 0.08f, 0.04f), shadow: false);
+        Part("EyeR", _neck, MeshKind.CoarseSphere, _eyes, new(0.08f, 0.23f, 0.175f), new(0.06f, 0.08f, 0.04f), shadow: false);
         var helmet = Joint("Helmet", _neck, new(0, 0.27f, -0.01f));
         _helmet = helmet.SceneObject;
-        Part("Dome", helmet, MeshKind.Sphere, _helmetMat, Vector3.Zero, new(0.46f, 0.3f, 0.48f));
-        Part("Brim", helmet, MeshKind.Cylinder, _helmetMat, new(0, -0.04f, 0.01f), new(0.5f, 0.03f, 0.52f));
+        Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, Vector3.Zero, new(0.46f, 0.3f, 0.48f));
+        Part("Brim", helmet, MeshKind.LowCylinder, _helmetMat, new(0, -0.04f, 0.01f), new(0.5f, 0.03f, 0.52f));
 
         BuildArm(left: true);
         BuildArm(left: false);
@@ -180,11 +140,11 @@ public sealed class FigureRenderer : Component
         float s = left ? -1 : 1;
         string side = left ? "L" : "R";
         var shoulder = Joint("Shoulder" + side, _spine, new(0.29f * s, 0.37f, 0));
-        Part("UpperArm" + side, shoulder, MeshKind.Capsule, _shirt, new(0, -0.14f, 0), new(0.15f, 0.34f, 0.15f));
+        Part("UpperArm" + side, shoulder, MeshKind.LowCapsule, _shirt, new(0, -0.14f, 0), new(0.15f, 0.34f, 0.15f));
         var elbow = Joint("Elbow" + side, shoulder, new(0, -0.29f, 0));
-        Part("LowerArm" + side, elbow, MeshKind.Capsule, _skin, new(0, -0.11f, 0), new(0.12f, 0.3f, 0.12f));
+        Part("LowerArm" + side, elbow, MeshKind.LowCapsule, _skin, new(0, -0.11f, 0), new(0.12f, 0.3f, 0.12f));
         var hand = Joint("Hand" + side, elbow, new(0, -0.27f, 0));
-        Part("Fist" + side, hand, MeshKind.Sphere, _skin, Vector3.Zero, new(0.14f, 0.14f, 0.14f));
+        Part("Fist" + side, hand, MeshKind.CoarseSphere, _skin, Vector3.Zero, new(0.14f, 0.14f, 0.14f));
         if (left) { _shoulderL = shoulder; _elbowL = elbow; _handL = hand; }
         else { _shoulderR = shoulder; _elbowR = elbow; _handR = hand; }
     }
@@ -194,9 +154,9 @@ public sealed class FigureRenderer : Component
         float s = left ? -1 : 1;
         string side = left ? "L" : "R";
         var hip = Joint("Hip" + side, _pelvis, new(0.11f * s, -0.03f, 0));
-        Part("UpperLeg" + side, hip, MeshKind.Capsule, _trousers, new(0, -0.2f, 0), new(0.17f, 0.46f, 0.17f));
+        Part("UpperLeg" + side, hip, MeshKind.LowCapsule, _trousers, new(0, -0.2f, 0), new(0.17f, 0.46f, 0.17f));
         var knee = Joint("Knee" + side, hip, new(0, -0.41f, 0));
-        Part("LowerLeg" + side, knee, MeshKind.Capsule, _trousers, new(0, -0.17f, 0), new(0.15f, 0.42f, 0.15f));
+        Part("LowerLeg" + side, knee, MeshKind.LowCapsule, _trousers, new(0, -0.17f, 0), new(0.15f, 0.42f, 0.15f));
         var foot = Joint("Foot" + side, knee, new(0, -0.38f, 0));
         Part("Boot" + side, foot, MeshKind.Cube, _boots, new(0, -0.035f, 0.05f), new(0.17f, 0.11f, 0.29f));
         if (left) { _hipL = hip; _kneeL = knee; _footL = foot; }
@@ -215,7 +175,7 @@ public sealed class FigureRenderer : Component
     {
         var t = Joint(name, parent, localPosition);
         // Sizes are full lengths; a capsule is 2 units tall at unit scale.
-        t.LocalScale = kind == MeshKind.Capsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
+        t.LocalScale = kind is MeshKind.Capsule or MeshKind.LowCapsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
         var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow });
         _renderers.Add(r);
         return t;
@@ -253,9 +213,12 @@ public sealed class FigureRenderer : Component
         Build();
         var c = _controller!;
         if (dt < 0f) dt = 0f;
+        // The breathing clock runs on for as long as the figure lives: keep it within one breath, so
+        // a float does not lose its steps after hours.
         _time += dt;
+        if (_time >= BreathSeconds) _time -= BreathSeconds * MathF.Floor(_time / BreathSeconds);
         _stateTime += dt;
-        _recoil += dt;
+        _recoil = MathF.Min(_recoil + dt, 10f);
 
         // Triggers, in the order a state machine would take them: back to moving, dance, then death.
         if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
@@ -342,6 +305,7 @@ public sealed class FigureRenderer : Component
     // ---- poses ---------------------------------------------------------------------------------
 
     const float Tau = MathF.PI * 2f;
+    const float BreathSeconds = 1f / 0.35f;
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>Lowers the pelvis so the longer leg just reaches the ground, then lifts it by <paramref name="lift"/>.</summary>
@@ -364,7 +328,7 @@ public sealed class FigureRenderer : Component
 
     FigurePose Idle()
     {
-        float b = MathF.Sin(_time * Tau * 0.35f);
+        float b = MathF.Sin(_time / BreathSeconds * Tau);
         var p = Rest();
         p.Spine.X = -1.5f * b;
         p.Head.X = 1.5f * b;

@@ -70,14 +70,3 @@ public abstract class Component
 
     public override string ToString() => $"{SceneObject.Name} ({GetType().Name})";
 }
-
-/// <summary>Which per-frame hooks a component type overrides; worked out once per type.</summary>
-[Flags]
-internal enum ComponentHooks
-{
-    None = 0,
-    Update = 1,
-    LateUpdate = 2,
-    FixedUpdate = 4,
-    App = 8,
-}

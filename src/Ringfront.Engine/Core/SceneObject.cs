@@ -29,10 +29,11 @@ public sealed class SceneObject
             Transform.SetParent(parent, false);
         }
         _activeInHierarchy = _activeSelf && (parent == null || parent.SceneObject._activeInHierarchy);
-        world.RegisterObject(this);
     }
 
     public World World { get; }
+    /// <summary>Whatever the drawing backend derived from this object (what it carries, how to draw it); the engine never reads it.</summary>
+    public object? DrawCache { get; set; }
     /// <summary>The scene of the hierarchy's root (a part moved with a kept object moves with it).</summary>
     public Scene? Scene
     {

@@ -1,47 +1,5 @@
 namespace Ringfront.Engine.Haptics;
 
-/// <summary>The preset haptic patterns the game can ask for.</summary>
-public enum HapticPreset
-{
-    Selection,
-    Success,
-    Warning,
-    Failure,
-    LightImpact,
-    MediumImpact,
-    HeavyImpact,
-    RigidImpact,
-    SoftImpact,
-}
-
-/// <summary>What a backend is asked to play: strength, crispness and length of one buzz.</summary>
-public readonly record struct HapticPattern(float Amplitude, float Sharpness, float Duration)
-{
-    /// <summary>The feel of each preset: stronger impacts are longer, rigid ones crisp, soft ones dull.</summary>
-    public static HapticPattern Of(HapticPreset preset) => preset switch
-    {
-        HapticPreset.Selection => new(0.25f, 0.8f, 0.02f),
-        HapticPreset.Success => new(0.5f, 0.6f, 0.12f),
-        HapticPreset.Warning => new(0.65f, 0.5f, 0.15f),
-        HapticPreset.Failure => new(0.8f, 0.4f, 0.25f),
-        HapticPreset.LightImpact => new(0.3f, 0.5f, 0.04f),
-        HapticPreset.MediumImpact => new(0.55f, 0.5f, 0.06f),
-        HapticPreset.HeavyImpact => new(0.9f, 0.5f, 0.09f),
-        HapticPreset.RigidImpact => new(0.75f, 1f, 0.04f),
-        HapticPreset.SoftImpact => new(0.45f, 0.1f, 0.08f),
-        _ => throw new ArgumentOutOfRangeException(nameof(preset), preset, "unknown haptic preset"),
-    };
-}
-
-/// <summary>Plays haptic patterns on a device (the desktop host rumbles a gamepad).</summary>
-public interface IHapticsBackend
-{
-    void Play(in HapticPattern pattern);
-}
-
-/// <summary>One played request: a preset, or an emphasis (<see cref="Preset"/> null) with its own amplitude and sharpness.</summary>
-public readonly record struct HapticRequest(HapticPreset? Preset, HapticPattern Pattern, int Frame);
-
 /// <summary>
 /// The world's haptics: presets, an emphasis pattern and a global switch. Requests are handed to
 /// the <see cref="Backend"/> when there is one; the last ones are kept so tests can read them.
@@ -106,10 +64,4 @@ public sealed class Haptics
         try { Backend.Play(pattern); }
         catch (Exception e) { _world.Log.Write(LogLevel.Warning, $"haptics backend failed: {e.Message}", null); }
     }
-}
-
-public static class WorldHapticsExtensions
-{
-    /// <summary>The haptics of this world.</summary>
-    public static Haptics Haptics(this World world) => Ringfront.Engine.Haptics.Haptics.Of(world);
 }

@@ -11,6 +11,8 @@ namespace Ringfront.Engine.Hosts;
 public sealed class HeadlessHost : IDisposable
 {
     readonly bool[] _keys = new bool[(int)Key.Count];
+    readonly bool[] _keyTaps = new bool[(int)Key.Count];
+    bool _pointerTap;
 
     public HeadlessHost(int seed = 1, float frameTime = 1f / 60f, IPreferenceStore? preferences = null, ILogSink? log = null,
         Vector2? screenSize = null, bool rethrow = true)
@@ -20,7 +22,10 @@ public sealed class HeadlessHost : IDisposable
         World.RethrowExceptions = rethrow;
         World.ScreenSize = screenSize ?? new Vector2(1280, 720);
         World.Current = World;
+        _draw = () => Draw?.Invoke(this);
     }
+
+    readonly Action _draw;
 
     public World World { get; }
     public float FrameTime { get; set; }
@@ -34,11 +39,20 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs before every frame's input is written; scripts use it to move the pointer.</summary>
     public Action<HeadlessHost>? BeforeFrame { get; set; }
 
+    /// <summary>When set, runs in each frame's drawing step, seeing what a window would draw (interpolated bodies where they are drawn).</summary>
+    public Action<HeadlessHost>? Draw { get; set; }
+
     public void Press(Vector2 at) { Pointer = at; PointerHeld = true; }
     public void MoveTo(Vector2 at) => Pointer = at;
     public void Release() => PointerHeld = false;
     public void HoldKey(Key k) => _keys[(int)k] = true;
     public void ReleaseKey(Key k) => _keys[(int)k] = false;
+
+    /// <summary>A quick click at a point: pressed and released again between this frame and the next, as a touchpad tap is.</summary>
+    public void Tap(Vector2 at) { Pointer = at; PointerHeld = false; _pointerTap = true; }
+
+    /// <summary>A quick key press: down and up again before the next frame samples the keys.</summary>
+    public void TapKey(Key k) { _keys[(int)k] = false; _keyTaps[(int)k] = true; }
 
     /// <summary>Registers a scene and loads it now.</summary>
     public void Load(string name, Action<World> build)
@@ -53,10 +67,15 @@ public sealed class HeadlessHost : IDisposable
         World.Current = World;
         BeforeFrame?.Invoke(this);
         var input = World.Input;
-        input.SetPointer(Pointer, PointerHeld);
-        for (int i = 1; i < _keys.Length; i++) input.SetKey((Key)i, _keys[i]);
+        input.SetPointer(Pointer, PointerHeld, pressed: _pointerTap, released: _pointerTap);
+        _pointerTap = false;
+        for (int i = 1; i < _keys.Length; i++)
+        {
+            input.SetKey((Key)i, _keys[i], pressed: _keyTaps[i], released: _keyTaps[i]);
+            _keyTaps[i] = false;
+        }
         input.GamepadStick = GamepadStick;
-        World.RunFrame(FrameTime);
+        World.RunFrame(FrameTime, Draw != null ? _draw : null);
     }
 
     public void Frames(int count)

@@ -2,17 +2,12 @@ using System.Numerics;
 
 namespace Ringfront.Engine.Input;
 
-/// <summary>Keys the game and the hosts care about.</summary>
-public enum Key
-{
-    None, W, A, S, D, Up, Down, Left, Right, Escape, F11, Space, Enter, R, P, Tab, F1, F2, F3, F12,
-    Digit1, Digit2, Digit3, Digit4,
-    Count,
-}
-
 /// <summary>
 /// This frame's pointer, keys and gamepad, written by the host (or a test) before the frame runs.
-/// Pointer positions are pixels with the origin at the bottom left, y up.
+/// Pointer positions are pixels with the origin at the bottom left, y up. Besides the held state
+/// at the moment of sampling, a host passes the presses and releases its backend queued since the
+/// last frame, so a quick click or key tap that began and ended between two frames still counts:
+/// that frame sees both the press and the release.
 /// </summary>
 public sealed class InputState
 {
@@ -24,7 +19,7 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PrimaryHeld { get; private set; }
-    /// <summary>Pressed this frame.</summary>
+    /// <summary>Pressed this frame (also when it was already let go again: then <see cref="PrimaryUp"/> is set too).</summary>
     public bool PrimaryDown { get; private set; }
     /// <summary>Released this frame.</summary>
     public bool PrimaryUp { get; private set; }
@@ -36,26 +31,33 @@ public sealed class InputState
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Scroll { get; set; }
 
-    /// <summary>Writes the pointer for this frame; press and release edges come from the previous frame's state.</summary>
-    public void SetPointer(Vector2 position, bool held)
+    /// <summary>
+    /// Writes the pointer for this frame: its position, whether the primary button is held now, and
+    /// whether the backend saw it go down or up since the last frame. A change of the held state
+    /// counts as a press or release by itself.
+    /// </summary>
+    public void SetPointer(Vector2 position, bool held, bool pressed = false, bool released = false)
     {
         PointerDelta += position - PointerPosition;
         PointerPosition = position;
-        if (held && !PrimaryHeld) PrimaryDown = true;
-        if (!held && PrimaryHeld) PrimaryUp = true;
+        if (pressed || (held && !PrimaryHeld)) PrimaryDown = true;
+        if (released || (!held && PrimaryHeld)) PrimaryUp = true;
         PrimaryHeld = held;
     }
 
-    public void SetKey(Key key, bool held)
+    /// <summary>Writes a key for this frame, as <see cref="SetPointer"/> does the pointer.</summary>
+    public void SetKey(Key key, bool held, bool pressed = false, bool released = false)
     {
         int k = (int)key;
-        if (held && !_held[k]) _down[k] = true;
-        if (!held && _held[k]) _up[k] = true;
+        if (pressed || (held && !_held[k])) _down[k] = true;
+        if (released || (!held && _held[k])) _up[k] = true;
         _held[k] = held;
     }
 
     public bool KeyHeld(Key key) => _held[(int)key];
+    /// <summary>Pressed this frame (also when it was already let go again).</summary>
     public bool KeyDown(Key key) => _down[(int)key];
+    /// <summary>Released this frame.</summary>
     public bool KeyUp(Key key) => _up[(int)key];
 
     /// <summary>Steering from the keyboard (WASD or arrows), each axis −1..1, y up.</summary>

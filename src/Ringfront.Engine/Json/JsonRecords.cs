@@ -5,12 +5,6 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Ringfront.Engine.Json;
 
-/// <summary>Raised when JSON text cannot be read into a record; the message says why and where.</summary>
-public sealed class JsonRecordException : Exception
-{
-    public JsonRecordException(string message, Exception? inner = null) : base(message, inner) { }
-}
-
 /// <summary>
 /// Writes and reads plain records by their field names: public instance fields and private
 /// fields whose names start with an underscore (the way the game names its stored state).

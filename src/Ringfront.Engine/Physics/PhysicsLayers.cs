@@ -1,28 +1,22 @@
 namespace Ringfront.Engine.Physics;
 
-/// <summary>The physics layers the game uses, their names, and layer masks.</summary>
+/// <summary>
+/// The 32 physics layers: a name table shared by every world, and layer masks. The engine names
+/// only layer 0, "Default"; a game names its own layers once at start with <see cref="SetName"/>.
+/// </summary>
 public static class PhysicsLayers
 {
     public const int Default = 0;
-    public const int Humanoid = 6;
-    public const int Soldier = 7;
-    public const int Bullet = 8;
-    public const int EnemySoldier = 9;
-    public const int EnemyBullet = 10;
+    public const int Count = 32;
 
     /// <summary>A mask that selects every layer.</summary>
     public const int AllLayers = -1;
 
-    static readonly string?[] s_names = new string?[32];
+    static readonly string?[] s_names = new string?[Count];
 
     static PhysicsLayers()
     {
         s_names[Default] = "Default";
-        s_names[Humanoid] = "Humanoid";
-        s_names[Soldier] = "Soldier";
-        s_names[Bullet] = "Bullet";
-        s_names[EnemySoldier] = "EnemySoldier";
-        s_names[EnemyBullet] = "EnemyBullet";
     }
 
     /// <summary>Index of a named layer, or -1 when no layer has that name.</summary>
@@ -30,7 +24,7 @@ public static class PhysicsLayers
     {
         ArgumentNullException.ThrowIfNull(name);
         lock (s_names)
-            for (int i = 0; i < 32; i++)
+            for (int i = 0; i < Count; i++)
                 if (s_names[i] == name) return i;
         return -1;
     }
@@ -42,15 +36,20 @@ public static class PhysicsLayers
         lock (s_names) return s_names[layer] ?? "";
     }
 
-    /// <summary>Gives an unnamed layer a name (for layers the game adds).</summary>
+    /// <summary>
+    /// Names a layer. Naming a layer again with its own name does nothing, so every world of a
+    /// process can register the same names; another layer's name, or renaming a named layer, is an error.
+    /// </summary>
     public static void SetName(int layer, string name)
     {
         CheckLayer(layer);
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         lock (s_names)
         {
-            for (int i = 0; i < 32; i++)
-                if (i != layer && s_names[i] == name) throw new ArgumentException($"layer {i} is already named '{name}'", nameof(name));
+            if (s_names[layer] == name) return;
+            if (s_names[layer] != null) throw new ArgumentException($"layer {layer} is already named '{s_names[layer]}'", nameof(layer));
+            for (int i = 0; i < Count; i++)
+                if (s_names[i] == name) throw new ArgumentException($"layer {i} is already named '{name}'", nameof(name));
             s_names[layer] = name;
         }
     }
@@ -72,6 +71,6 @@ public static class PhysicsLayers
 
     internal static void CheckLayer(int layer)
     {
-        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} is not in 0..31");
+        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} is not in 0..31");
     }
 }

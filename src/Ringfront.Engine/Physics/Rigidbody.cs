@@ -93,7 +93,11 @@ public sealed partial class Rigidbody : Component
         set { _constraints = value; if (JBody != null) JBody.AllowedMotion = ToMotionAxes(value); }
     }
 
-    /// <summary>Kept for the renderer and for copying between bodies; the simulation does not read it.</summary>
+    /// <summary>
+    /// How the body is drawn between physics steps: where it is (none), between its last two steps
+    /// (interpolate, a step behind but smooth), or ahead along its velocity (extrapolate). Only the
+    /// drawing sees it; game code always reads the physics pose. The simulation does not read it.
+    /// </summary>
     public BodyInterpolation Interpolation { get; set; }
 
     /// <summary>Continuous sweeps every step's motion; discrete still sweeps small bodies that move fast.</summary>
@@ -315,6 +319,7 @@ public sealed partial class Rigidbody : Component
             _kinematicMoving = false;
             jb.Velocity = JVector.Zero;
         }
+        NoteStep();
         if (!jb.IsActive) return;
         Vector3 p = jb.Position;
         Quaternion q = jb.Orientation;

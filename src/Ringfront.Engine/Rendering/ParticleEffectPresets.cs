@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ringfront.Engine.Rendering;
 
-/// <summary>Ready-made effects for the game; each call returns fresh settings to adjust.</summary>
+/// <summary>Ready-made effects; each call returns fresh settings to adjust.</summary>
 public static class ParticleEffectPresets
 {
     static Color Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
@@ -38,7 +38,7 @@ public static class ParticleEffectPresets
         Additive = true,
     };
 
-    /// <summary>A soft puff of dust that swells and fades (landings, steps, trench edges).</summary>
+    /// <summary>A soft puff of dust that swells and fades (landings, footsteps, digging).</summary>
     public static ParticleSettings DustPuff() => new()
     {
         MaxParticles = 16,
@@ -66,51 +66,5 @@ public static class ParticleEffectPresets
         Gravity = -0.08f, Drag = 1.5f,
         StartSizeMin = 0.35f, StartSizeMax = 0.55f, EndSizeFactor = 2f,
         StartColors = [Rgb(205, 205, 200, 0.8f), Rgb(170, 170, 165, 0.8f)],
-    };
-
-    /// <summary>Golden and green glints when money is picked up.</summary>
-    public static ParticleSettings MoneySparkle() => new()
-    {
-        MaxParticles = 24,
-        Duration = 0.1f,
-        Bursts = [new(0f, 16)],
-        LifetimeMin = 0.35f, LifetimeMax = 0.8f,
-        SpeedMin = 1.5f, SpeedMax = 3.2f,
-        Shape = ParticleShape.Hemisphere, Direction = Vector3.UnitY,
-        Gravity = 0.35f, Drag = 1f,
-        StartSizeMin = 0.08f, StartSizeMax = 0.15f, EndSizeFactor = 0f,
-        StartColors = [Rgb(255, 215, 64), Rgb(129, 230, 110), Rgb(255, 255, 220)],
-        Additive = true,
-    };
-
-    /// <summary>Red drops thrown out of a hit body, falling fast.</summary>
-    public static ParticleSettings HitBlood() => new()
-    {
-        MaxParticles = 20,
-        Duration = 0.05f,
-        Bursts = [new(0f, 14)],
-        LifetimeMin = 0.3f, LifetimeMax = 0.6f,
-        SpeedMin = 1.8f, SpeedMax = 4f,
-        Shape = ParticleShape.Hemisphere, Direction = Vector3.UnitY,
-        Gravity = 1.3f,
-        StartSizeMin = 0.07f, StartSizeMax = 0.14f, EndSizeFactor = 0.5f,
-        StartColors = [Rgb(200, 24, 30), Rgb(150, 12, 20)],
-        EndColor = Rgb(110, 8, 14, 0.6f),
-    };
-
-    /// <summary>Quick hot sparks (a bullet on cover, an axe on stone).</summary>
-    public static ParticleSettings HitSpark() => new()
-    {
-        MaxParticles = 20,
-        Duration = 0.05f,
-        Bursts = [new(0f, 12)],
-        LifetimeMin = 0.12f, LifetimeMax = 0.3f,
-        SpeedMin = 3f, SpeedMax = 6.5f,
-        Shape = ParticleShape.Sphere,
-        Gravity = 0.6f,
-        StartSizeMin = 0.05f, StartSizeMax = 0.09f, EndSizeFactor = 0.2f,
-        StartColors = [Rgb(255, 250, 200), Rgb(255, 200, 90)],
-        EndColor = Rgb(255, 110, 30, 0f),
-        Additive = true,
     };
 }

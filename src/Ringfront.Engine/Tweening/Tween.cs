@@ -93,8 +93,10 @@ public abstract class Tween
     /// <summary>Advances a top-level tween by <paramref name="dt"/> seconds.</summary>
     internal void Advance(float dt)
     {
-        if (!Alive || !Playing || Complete) return;
+        if (!Alive) return;
+        // Checked before the play state: a paused or finished tween kept for reuse still goes with its object.
         if (LinkGone) { Kill(); return; }
+        if (!Playing || Complete) return;
         if (DelayLeft > 0f)
         {
             DelayLeft -= dt;

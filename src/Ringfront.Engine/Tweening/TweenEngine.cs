@@ -103,7 +103,10 @@ public sealed partial class TweenEngine
     };
 
     /// <summary>Kills every top-level tween of <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end. Returns how many.</summary>
-    public int KillTweensOf(object target, bool complete = false)
+    public int KillTweensOf(object target, bool complete = false) => KillTweensOf(target, null, complete);
+
+    /// <summary>The same, sparing <paramref name="keep"/>: a tween its owner keeps alive to replay (pause it yourself).</summary>
+    public int KillTweensOf(object target, Tween? keep, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         target = Key(target);
@@ -111,7 +114,7 @@ public sealed partial class TweenEngine
         for (int i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.Alive || t.Parent != null || !ReferenceEquals(t.Target, target)) continue;
+            if (!t.Alive || t.Parent != null || t == keep || !ReferenceEquals(t.Target, target)) continue;
             t.Kill(complete);
             n++;
         }

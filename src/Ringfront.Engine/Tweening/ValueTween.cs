@@ -1,10 +1,5 @@
 namespace Ringfront.Engine.Tweening;
 
-/// <summary>Reads the current value of a tweened property (shortcuts use static ones, so nothing is captured).</summary>
-public delegate T TweenGetter<T>(ValueTween<T> tween);
-/// <summary>Writes a new value of a tweened property.</summary>
-public delegate void TweenSetter<T>(ValueTween<T> tween, T value);
-
 /// <summary>A tween of one value of type <typeparamref name="T"/> from a start to an end.</summary>
 public sealed class ValueTween<T> : Tween
 {
@@ -24,7 +19,7 @@ public sealed class ValueTween<T> : Tween
     // Options some plugins read.
     internal Func<T>? UserGetter;
     internal Action<T>? UserSetter;
-    internal string? PropertyName;
+    internal int PropertyId;
     internal float JumpPower;
     internal int JumpCount = 1;
     internal Vector3Path? Path;

@@ -211,6 +211,14 @@ public sealed class UIInput
         var input = _world.Input;
         var p = input.PointerPosition;
 
+        // Released and pressed again since the last frame: the old press ends first, where it was let go.
+        if (input.PrimaryDown && input.PrimaryUp && input.PrimaryHeld && _captured != null)
+        {
+            var c = _captured;
+            _captured = null;
+            c.EndPress(p, _hitControl == c);
+        }
+
         if (input.PrimaryDown)
         {
             // A new press while one is held means its release was missed: drop the old one quietly.
@@ -234,7 +242,7 @@ public sealed class UIInput
             }
         }
 
-        // A press and its release can land in one frame.
+        // A press and its release can land in one frame (a quick click): it begins and ends here.
         if (_captured != null && !input.PrimaryHeld)
         {
             var c = _captured;
@@ -242,12 +250,4 @@ public sealed class UIInput
             c.EndPress(p, _hitControl == c);
         }
     }
-}
-
-/// <summary>Runs the world's UI input once a frame.</summary>
-internal sealed class UIInputDriver : Component
-{
-    readonly UIInput _input;
-    public UIInputDriver(UIInput input) { _input = input; }
-    protected internal override void Update() => _input.Route();
 }

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Ringfront.Engine.UI;
 
-/// <summary>A rectangle in screen pixels, origin at the bottom left, y up.</summary>
-public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-}
-
 /// <summary>
 /// Places a UI element inside its parent's rectangle (or the canvas): anchors as fractions of the
 /// parent, a pivot as a fraction of itself, an anchored position and a size in canvas units.
@@ -18,15 +9,18 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// </summary>
 public sealed class UIRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
+    Vector2 _anchoredPosition, _sizeOffset = new(100, 100), _scale = Vector2.One;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; _changes++; } }
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; _changes++; } }
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; _changes++; } }
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; _changes++; } }
     /// <summary>Size beyond the anchored span, in canvas units (the whole size when both anchors meet).</summary>
-    public Vector2 SizeOffset { get; set; } = new(100, 100);
+    public Vector2 SizeOffset { get => _sizeOffset; set { _sizeOffset = value; _changes++; } }
     /// <summary>Scale about the pivot (tweened for pops and pulses).</summary>
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get => _scale; set { _scale = value; _changes++; } }
     /// <summary>Rotation about the pivot in degrees, counter-clockwise (drawn only; hit tests ignore it).</summary>
     public float Rotation { get; set; }
 
@@ -38,6 +32,18 @@ public sealed class UIRect : Component
     int _linkedVersion = -1;
     UIRect? _parentRect;
     Canvas? _ownCanvas, _outerCanvas;
+
+    // The screen rectangle is cached too (hit tests read it for every graphic, every frame). It is
+    // worked out again only when something it depends on moved: this rectangle's own values, the
+    // parent's rectangle (its stamp moves each time it is worked out again), the canvas's scaling
+    // or the screen size.
+    int _changes, _stamp;
+    int _cachedChanges = -1, _cachedParentStamp, _cachedCanvasVersion, _cachedLinkVersion;
+    UIRect? _cachedParent;
+    Canvas? _cachedCanvas;
+    Vector2 _cachedScreen;
+    ScreenRect _cachedRect;
+    Vector2 _cachedScale;
 
     public UIRect() => StructureChanged();
 
@@ -143,26 +149,49 @@ public sealed class UIRect : Component
 
     ScreenRect ComputeScreenRect(out Vector2 accumulatedScale)
     {
-        var screen = new ScreenRect(0, 0, World.ScreenSize.X, World.ScreenSize.Y);
-        if (IsCanvasRoot) { accumulatedScale = Vector2.One; return screen; }
-        float k = Canvas?.ScaleFactor ?? 1f;
-        var pr = ParentRect;
-        ScreenRect parent;
+        Link();
+        var screenSize = World.ScreenSize;
+        var pr = _parentRect;
+        ScreenRect parent = new(0, 0, screenSize.X, screenSize.Y);
         Vector2 parentScale = Vector2.One;
         if (pr != null) parent = pr.ComputeScreenRect(out parentScale);
-        else parent = screen;
+        var canvas = Canvas;
+        int canvasVersion = canvas?.LayoutVersion ?? 0;
+        if (_cachedChanges == _changes && _cachedParent == pr && _cachedLinkVersion == _linkedVersion && _cachedCanvas == canvas
+            && _cachedCanvasVersion == canvasVersion && _cachedScreen == screenSize && (pr == null || _cachedParentStamp == pr._stamp))
+        {
+            accumulatedScale = _cachedScale;
+            return _cachedRect;
+        }
 
-        var pMin = new Vector2(parent.X, parent.Y);
-        var pSize = new Vector2(parent.Width, parent.Height);
-        var aMin = pMin + AnchorMin * pSize;
-        var aMax = pMin + AnchorMax * pSize;
-        var sizePx = (aMax - aMin) + SizeOffset * k * parentScale;
-        var anchorRef = aMin + (aMax - aMin) * Pivot;
-        var pivotPos = anchorRef + AnchoredPosition * k * parentScale;
-        var scaled = sizePx * Scale;
-        var min = pivotPos - scaled * Pivot;
-        accumulatedScale = Scale * parentScale;
-        return new ScreenRect(min.X, min.Y, scaled.X, scaled.Y);
+        ScreenRect rect;
+        if (pr == null && _ownCanvas != null) { rect = parent; accumulatedScale = Vector2.One; } // the canvas's own rectangle is the screen
+        else
+        {
+            float k = canvas?.ScaleFactor ?? 1f;
+            var pMin = new Vector2(parent.X, parent.Y);
+            var pSize = new Vector2(parent.Width, parent.Height);
+            var aMin = pMin + _anchorMin * pSize;
+            var aMax = pMin + _anchorMax * pSize;
+            var sizePx = (aMax - aMin) + _sizeOffset * k * parentScale;
+            var anchorRef = aMin + (aMax - aMin) * _pivot;
+            var pivotPos = anchorRef + _anchoredPosition * k * parentScale;
+            var scaled = sizePx * _scale;
+            var min = pivotPos - scaled * _pivot;
+            accumulatedScale = _scale * parentScale;
+            rect = new ScreenRect(min.X, min.Y, scaled.X, scaled.Y);
+        }
+        _cachedChanges = _changes;
+        _cachedParent = pr;
+        _cachedParentStamp = pr?._stamp ?? 0;
+        _cachedLinkVersion = _linkedVersion;
+        _cachedCanvas = canvas;
+        _cachedCanvasVersion = canvasVersion;
+        _cachedScreen = screenSize;
+        _cachedRect = rect;
+        _cachedScale = accumulatedScale;
+        _stamp++;
+        return rect;
     }
 
     internal Vector2 AccumulatedScale()
@@ -170,58 +199,4 @@ public sealed class UIRect : Component
         ComputeScreenRect(out var s);
         return s;
     }
-}
-
-/// <summary>
-/// Root of an on-screen UI. Canvas units scale with the screen so that the reference resolution
-/// always fits: <see cref="MatchWidthOrHeight"/> 0 matches width, 1 matches height.
-/// </summary>
-public sealed class Canvas : Component
-{
-    public Canvas() => UIRect.StructureChanged();
-
-    Vector2 _reference = new(1080, 1920);
-    float _match = 0.5f;
-
-    /// <summary>The screen size the layout is designed for, in canvas units.</summary>
-    public Vector2 ReferenceResolution
-    {
-        get => _reference;
-        set => _reference = value.X > 0 && value.Y > 0 && float.IsFinite(value.X + value.Y)
-            ? value : throw new ArgumentOutOfRangeException(nameof(value), $"reference resolution {value} must be positive");
-    }
-
-    /// <summary>0 scales with the screen width, 1 with its height, between blends the two.</summary>
-    public float MatchWidthOrHeight
-    {
-        get => _match;
-        set => _match = value >= 0 && value <= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), $"match {value} must lie in 0..1");
-    }
-    /// <summary>Canvases with a higher order draw on top and receive presses first.</summary>
-    public int SortingOrder { get; set; }
-
-    /// <summary>Pixels per canvas unit for the current screen.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var s = World.ScreenSize;
-            if (s.X <= 0 || s.Y <= 0) return 1f;
-            // Log-space blend between matching width and matching height.
-            float lw = MathF.Log2(s.X / ReferenceResolution.X), lh = MathF.Log2(s.Y / ReferenceResolution.Y);
-            return MathF.Pow(2f, lw + (lh - lw) * MatchWidthOrHeight);
-        }
-    }
-
-    /// <summary>Size of the whole screen in canvas units.</summary>
-    public Vector2 CanvasSize => World.ScreenSize / ScaleFactor;
-
-    protected internal override void OnEnable()
-    {
-        World.Render.Canvases.Add(this);
-        UIInput.Of(World);
-    }
-
-    protected internal override void OnDisable() => World.Render.Canvases.Remove(this);
-    protected internal override void OnDestroy() => UIRect.StructureChanged();
 }

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Ringfront.Engine.UI;
 
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
 /// <summary>
 /// A value from 0 to 1 along the slider's rectangle. Pressing sets the value under the pointer and
 /// dragging follows it, even off the slider. <see cref="Fill"/> shows the value as its fill amount

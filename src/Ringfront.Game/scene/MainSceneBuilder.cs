@@ -13,9 +13,10 @@ public static class MainSceneBuilder
         EconomyBuilder.Build(player, rig);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
-        FlowBuilder.Build(fight, groundMaterial);
+        var game = FlowBuilder.Build(fight, groundMaterial);
         HudBuilder.Build();
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
+        AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfront.Desktop.Rendering;
+using Ringfront.Engine;
 using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Tests.Desktop;
@@ -13,16 +14,24 @@ public class MeshBuilderTests
     [InlineData(MeshKind.Capsule, 1, 2, 1)]
     [InlineData(MeshKind.Cone, 1, 1, 1)]
     [InlineData(MeshKind.Plane, 1, 0, 1)]
-    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz)
+    // The low kinds are polygons that cover about as much as the round shape: a little beyond it at
+    // the corners, a little inside across the flats.
+    [InlineData(MeshKind.LowSphere, 1, 1, 1, 0.1f, 80)]
+    [InlineData(MeshKind.LowCapsule, 1, 2, 1, 0.1f, 48)]
+    [InlineData(MeshKind.LowCylinder, 1, 1, 1, 0.05f, 36)]
+    [InlineData(MeshKind.CoarseSphere, 1, 1, 1, 0.2f, 20)]
+    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz, float leeway = 0f, int maxTriangles = int.MaxValue)
     {
         var m = MeshBuilder.Primitive(kind);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        Assert.Equal(sx, max.X - min.X, 3);
-        Assert.Equal(sy, max.Y - min.Y, 3);
-        Assert.Equal(sz, max.Z - min.Z, 3);
+        var size = new Vector3(sx, sy, sz);
+        var extent = max - min;
+        for (int axis = 0; axis < 3; axis++)
+            Assert.InRange(extent[axis], size[axis] * (1 - leeway) - 1e-3f, size[axis] * (1 + leeway) + 1e-3f);
         Assert.Equal(0f, (max + min).Length(), 3);
+        Assert.InRange(m.Indices.Length / 3, 1, maxTriangles);
 
         Assert.Equal(0, m.Indices.Length % 3);
         foreach (var n in m.Normals) Assert.Equal(1f, n.Length(), 3);
@@ -35,6 +44,51 @@ public class MeshBuilderTests
             var outward = kind == MeshKind.Plane ? Vector3.UnitY : (a + b + c) / 3;
             Assert.True(Vector3.Dot(cross, outward) > 0, $"{kind}: triangle {t / 3} faces inwards");
         }
+    }
+
+    public static TheoryData<string, VectorArt, float, float, float, float> Pictures => new()
+    {
+        // name, picture, and the bounds its triangles cover: x from, x to, y from, y to (y up in the mesh)
+        { "box", new VectorArt().Box(-0.5f, -0.25f, 0.5f, 0.5f, Color.White), -0.5f, 0.5f, -0.5f, 0.25f },
+        { "rounded box", new VectorArt().Box(-0.4f, -0.4f, 0.4f, 0.2f, Color.White, 1f), -0.4f, 0.4f, -0.2f, 0.4f },
+        { "ellipse", new VectorArt().Ellipse(0.1f, 0, 0.2f, 0.3f, Color.White), -0.1f, 0.3f, -0.3f, 0.3f },
+        // 180..360 degrees clockwise on screen is the upper half: y up in the mesh
+        { "upper half disc", new VectorArt().Arc(0, 0, 0, 0.5f, 180, 360, Color.White), -0.5f, 0.5f, 0f, 0.5f },
+        { "ring band", new VectorArt().Arc(0, 0, 0.3f, 0.4f, -90, 0, Color.White), 0f, 0.4f, 0f, 0.4f },
+        { "triangle low on screen", new VectorArt().Triangle(-0.2f, 0.1f, 0.2f, 0.1f, 0, 0.4f, Color.White), -0.2f, 0.2f, -0.4f, -0.1f },
+        { "line", new VectorArt().Line(-0.4f, 0, 0.4f, 0, 0.2f, Color.White), -0.4f, 0.4f, -0.1f, 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Pictures_become_flat_triangles_facing_the_viewer_with_y_up(string name, VectorArt art, float x0, float x1, float y0, float y1)
+    {
+        var m = MeshBuilder.FromArt(art);
+        Assert.True(m.Indices.Length >= 3, name);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        Assert.Equal(x0, min.X, 2); Assert.Equal(x1, max.X, 2);
+        Assert.Equal(y0, min.Y, 2); Assert.Equal(y1, max.Y, 2);
+        Assert.Equal(0f, max.Z - min.Z, 5);
+        // Flat shapes face -Z, towards a camera whose rotation they share.
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector3 a = m.Positions[m.Indices[t]], b = m.Positions[m.Indices[t + 1]], c = m.Positions[m.Indices[t + 2]];
+            var cross = Vector3.Cross(b - a, c - a);
+            if (cross.LengthSquared() < 1e-12f) continue;
+            Assert.True(cross.Z < 0, $"{name}: triangle {t / 3} faces away");
+        }
+    }
+
+    [Fact]
+    public void A_picture_keeps_each_shape_in_its_own_colour_in_order()
+    {
+        var art = new VectorArt().Box(-0.5f, -0.5f, 0.5f, 0.5f, new Color(1, 0, 0)).Circle(0, 0, 0.2f, new Color(0, 0, 1, 0.5f));
+        var m = MeshBuilder.FromArt(art);
+        int firstTri = m.Indices[0], lastTri = m.Indices[^1];
+        Assert.Equal(new Vector4(1, 0, 0, 1), m.Colors[firstTri]);
+        Assert.Equal(new Vector4(0, 0, 1, 0.5f), m.Colors[lastTri]); // drawn last, so on top
     }
 
     [Fact]

@@ -60,8 +60,7 @@ public class UiLayoutTests
     [InlineData("vibration_on", IconId.VibrationOn)]
     [InlineData("vibration_off", IconId.VibrationOff)]
     [InlineData("coin", IconId.Coin)]
-    [InlineData("soldier", IconId.Soldier)]
-    [InlineData("gun", IconId.Gun)]
+    [InlineData("soldier", IconId.Unknown)] // the game's own icons come from the game
     [InlineData("pause", IconId.Pause)]
     [InlineData("play", IconId.Play)]
     [InlineData("replay", IconId.Replay)]

@@ -296,4 +296,46 @@ public class LifecycleTests
         host.Frames(3);
         Assert.Equal(at, ticks);
     }
+
+    sealed class Waiter : Component
+    {
+        readonly DelaySeconds _wait = new(0f);
+        readonly DelayRealSeconds _real = new(0f);
+        HoldUntil _until = null!;
+        int _frames;
+        public readonly List<int> Resumed = new();
+
+        protected internal override void Awake() => _until = new HoldUntil(() => _frames % 3 == 0);
+        protected internal override void Update() => _frames++;
+
+        // One kept wait of each kind, yielded again and again with new lengths: 0.1 s, then 0.2 s, ...
+        public IEnumerator Loop()
+        {
+            for (int k = 1; ; k++)
+            {
+                yield return _wait.For(0.1f * (k % 3 + 1));
+                Resumed.Add(World.Time.FrameCount);
+                yield return _real.For(0.05f);
+                yield return _until;
+                yield return null;
+                yield return AtFrameEnd.Instance;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_waiting_in_a_loop_on_kept_waits_allocates_nothing_and_each_wait_keeps_its_length()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        host.Frame();
+        w.StartRoutine(w.Loop());
+        host.Frames(200);
+        Assert.Equal(0, Allocation.SteadyBytes(() => host.Frames(100)));
+        // Between two resumes: the game-time wait of that round, then real time, a condition, a frame and the frame's end.
+        var gaps = new List<int>();
+        for (int i = 1; i < 6; i++) gaps.Add(w.Resumed[i] - w.Resumed[i - 1]);
+        Assert.Equal(3, gaps.Distinct().Count()); // three lengths in turn, not the last one given
+        Assert.True(w.Resumed.Count > 40);
+    }
 }

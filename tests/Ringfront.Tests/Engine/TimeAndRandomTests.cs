@@ -19,6 +19,28 @@ public class TimeAndRandomTests
         Assert.Equal(0.1f, t.UnscaledDeltaTime, 5);
     }
 
+    [Fact]
+    public void Eighteen_hours_of_frames_keep_every_clock_on_time()
+    {
+        // The clock alone, as the frame drives it: 60 frames a second, a physics step each 0.02 s.
+        var t = new Time();
+        const int frames = 18 * 3600 * 60;
+        float frame = 1f / 60f;
+        long steps = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            t.BeginFrame(frame);
+            while (t.TakeFixedStep()) steps++;
+        }
+        double expected = frames * (double)frame; // 18 hours, give or take the float step's own rounding
+        Assert.Equal(expected, t.RealTimeAsDouble, 1e-6);
+        Assert.Equal(expected, t.GameTimeAsDouble, 1e-6);
+        Assert.InRange(t.RealTime, (float)expected - 0.01f, (float)expected + 0.01f);
+        Assert.InRange(steps, (long)(expected / 0.02) - 1, (long)(expected / 0.02) + 1);
+        Assert.Equal(steps * (double)Time.DefaultFixedDeltaTime, t.FixedTimeAsDouble, 1e-6);
+        Assert.InRange(t.GameTimeAsDouble - t.FixedTimeAsDouble, 0, 0.02 + 1e-6);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.02f)]

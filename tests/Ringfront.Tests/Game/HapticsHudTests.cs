@@ -58,6 +58,18 @@ public class HapticsHudTests
     }
 
     [Fact]
+    public void A_touchpad_tap_that_ends_before_the_next_frame_still_flips_the_switch()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var host = Boot(prefs);
+        var ui = UIController.Instance!;
+        host.Tap(ui.HapticButton!.Rect.GetScreenRect().Center);
+        host.Frame();
+        Assert.False(ui.HapticButton.IsOn);
+        Assert.Equal(0, prefs.GetInt(VibrationManager.IsVibrationOnKey));
+    }
+
+    [Fact]
     public void At_most_one_haptic_a_frame()
     {
         using var host = new HeadlessHost();

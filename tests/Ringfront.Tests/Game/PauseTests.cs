@@ -23,4 +23,19 @@ public class PauseTests
         Assert.False(pause.PausePanel!.ActiveInHierarchy);
         Assert.True(host.World.Time.GameTime > t + 0.4f);
     }
+
+    [Fact]
+    public void A_quick_tap_of_esc_between_two_frames_still_pauses()
+    {
+        using var host = GameScene.Boot(frames: 3);
+        var pause = host.World.FindFirst<PauseController>()!;
+        host.TapKey(Ringfront.Engine.Input.Key.Escape);
+        host.Frame();
+        var input = host.World.Input;
+        Assert.True(pause.IsPaused);
+        host.Frame();
+        Assert.False(input.KeyDown(Ringfront.Engine.Input.Key.Escape));
+        Assert.False(input.KeyHeld(Ringfront.Engine.Input.Key.Escape));
+        Assert.True(pause.IsPaused); // one tap, one toggle
+    }
 }

@@ -65,4 +65,30 @@ public class HumanoidAnimationTests
         host.RunSeconds(0.3f);
         Assert.Equal(0f, anim.Animator.GetLayerWeight(layer));
     }
+
+    [Fact]
+    public void Carrying_on_and_off_allocates_nothing_and_the_fade_goes_with_its_figure()
+    {
+        var (host, anim) = Figure();
+        using var _ = host;
+        int layer = anim.Animator.GetLayerIndex("Carrying");
+        void Round()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                anim.SetCarrying(true);
+                host.Frame();
+                anim.SetCarrying(false);
+                host.Frames(15); // the whole 0.2 s fade
+            }
+        }
+        Round();
+        Assert.Equal(0, Allocation.SteadyBytes(Round));
+        Assert.Equal(0f, anim.Animator.GetLayerWeight(layer));
+
+        int live = host.World.Tweens.ActiveCount;
+        host.World.Destroy(anim.SceneObject);
+        host.Frames(2);
+        Assert.Equal(live - 1, host.World.Tweens.ActiveCount);
+    }
 }

@@ -1,10 +1,11 @@
 using ZenkaGames;
+using ZenkaGames.Analytics;
 
 /// <summary>
 /// The spine of a play session: loads the stored level, keeps the world idle until the first
 /// held press, then moves from level to level on the fight's outcome.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
 {
     /// <summary>Frames after application start during which presses are ignored.</summary>
     public const int FirstTouchFrame = 30;

@@ -1,7 +1,8 @@
 using ZenkaGames;
+using ZenkaGames.Analytics;
 
 /// <summary>The level index and the loading of levels.</summary>
-public sealed class LevelManager : Singleton<LevelManager>
+public sealed class LevelManager : Singleton<LevelManager>, ILevelIndexEvents
 {
     public const string CurrentLevelKey = "CurrentLevel";
 

@@ -25,6 +25,7 @@ public class HumanoidAnimationController : Component
     int _carryingLayerIndex, _shootingLayerIndex;
     bool _running = true;
     Action? _enableAnimator, _disableAnimator;
+    ValueTween<float>? _carryFade;
 
     /// <summary>Optional body whose velocity gives the speed.</summary>
     public Rigidbody? Body { get => _body; set => _body = value; }
@@ -89,14 +90,18 @@ public class HumanoidAnimationController : Component
     /// <summary>On at once; off fades the carrying pose out over 0.2 s.</summary>
     public void SetCarrying(bool isCarrying)
     {
-        TweenEngine.Kill(_animator);
-        if (isCarrying) _animator.SetLayerWeight(_carryingLayerIndex, 1f);
-        else
+        // The fade is made once and replayed, so carrying on and off allocates nothing.
+        _carryFade?.Pause();
+        World.Tweens.KillTweensOf(_animator, keep: _carryFade);
+        if (isCarrying) { _animator.SetLayerWeight(_carryingLayerIndex, 1f); return; }
+        if (_carryFade is not { IsActive: true })
         {
             int layer = _carryingLayerIndex;
             var animator = _animator;
-            TweenEngine.To(() => animator.GetLayerWeight(layer), w => animator.SetLayerWeight(layer, w), 0f, 0.2f).SetTarget(animator);
+            _carryFade = TweenEngine.To(() => animator.GetLayerWeight(layer), w => animator.SetLayerWeight(layer, w), 0f, 0.2f)
+                .SetTarget(animator).BindTo(animator.SceneObject).KillOnComplete(false);
         }
+        _carryFade.ChangeEndValue(0f, snapStartValue: true).Restart();
     }
 
     public void SetHammering(bool isHammering) => _animator.SetBool(HammeringId, isHammering);

@@ -194,14 +194,16 @@ public class ParticleEffectTests
         Assert.Throws<ArgumentException>(() => new ParticleEffect(new ParticleSettings { StartColors = [] }));
     }
 
-    public static TheoryData<string> Presets => new() { "Confetti", "MuzzleFlash", "DustPuff", "Smoke", "MoneySparkle", "HitBlood", "HitSpark" };
+    // The engine's presets and the game's own effects.
+    public static TheoryData<string> Presets => new() { "Confetti", "MuzzleFlash", "DustPuff", "Smoke", "GameArt.MoneySparkle", "GameArt.HitBlood", "GameArt.HitSpark" };
 
     [Theory]
     [MemberData(nameof(Presets))]
     public void Every_preset_bursts_and_dies_out(string name)
     {
         using var host = new HeadlessHost();
-        var settings = (ParticleSettings)typeof(ParticleEffectPresets).GetMethod(name)!.Invoke(null, null)!;
+        var owner = name.StartsWith("GameArt.", StringComparison.Ordinal) ? typeof(GameArt) : typeof(ParticleEffectPresets);
+        var settings = (ParticleSettings)owner.GetMethod(name[(name.IndexOf('.') + 1)..])!.Invoke(null, null)!;
         var fx = ParticleEffect.Create(name, settings);
         fx.Play();
         host.Frame();

@@ -91,12 +91,12 @@ public class BodyTests
     public void The_layer_matrix_and_ignored_pairs_decide_what_collides(Blocking setup, bool lands)
     {
         using var host = Host();
-        var floor = StaticBox("Floor", Vector3.Zero, new Vector3(10, 1, 10), layer: PhysicsLayers.Soldier);
-        var (box, _) = BodyBox("Box", new Vector3(0, 2, 0), Vector3.One, layer: PhysicsLayers.Bullet);
-        var zoneLog = StaticBox("Zone", new Vector3(0, -3, 0), new Vector3(4, 1, 4), trigger: true, layer: PhysicsLayers.Soldier)
+        var floor = StaticBox("Floor", Vector3.Zero, new Vector3(10, 1, 10), layer: GameLayers.Soldier);
+        var (box, _) = BodyBox("Box", new Vector3(0, 2, 0), Vector3.One, layer: GameLayers.Bullet);
+        var zoneLog = StaticBox("Zone", new Vector3(0, -3, 0), new Vector3(4, 1, 4), trigger: true, layer: GameLayers.Soldier)
             .AddComponent<ContactLog>();
         var physics = host.World.Physics;
-        if (setup == Blocking.IgnoredLayers) physics.IgnoreLayerCollision(PhysicsLayers.Soldier, PhysicsLayers.Bullet);
+        if (setup == Blocking.IgnoredLayers) physics.IgnoreLayerCollision(GameLayers.Soldier, GameLayers.Bullet);
         if (setup == Blocking.IgnoredPair)
         {
             physics.IgnoreCollision(floor.GetComponent<Collider>()!, box.GetComponent<Collider>()!);
@@ -108,17 +108,24 @@ public class BodyTests
         Assert.Equal(lands, box.Transform.Position.Y > 0.9f);
         // Whatever falls through passes the zone below unheard too, since the same rules apply to triggers.
         Assert.Empty(zoneLog.Lines);
-        Assert.Equal(setup == Blocking.IgnoredLayers, physics.GetIgnoreLayerCollision(PhysicsLayers.Bullet, PhysicsLayers.Soldier));
+        Assert.Equal(setup == Blocking.IgnoredLayers, physics.GetIgnoreLayerCollision(GameLayers.Bullet, GameLayers.Soldier));
     }
 
     [Fact]
-    public void Layer_names_map_to_the_game_layers()
+    public void Layers_take_names_once_and_masks_come_from_names()
     {
         using var host = Host();
-        Assert.Equal(PhysicsLayers.EnemyBullet, PhysicsLayers.IndexOf("EnemyBullet"));
+        Assert.Equal("Default", PhysicsLayers.NameOf(PhysicsLayers.Default));
+        PhysicsLayers.SetName(30, "Spare A");
+        PhysicsLayers.SetName(31, "Spare B");
+        PhysicsLayers.SetName(30, "Spare A"); // every world of a process may register the same name again
+        Assert.Equal(30, PhysicsLayers.IndexOf("Spare A"));
         Assert.Equal(-1, PhysicsLayers.IndexOf("Nope"));
-        Assert.Equal((1 << 6) | (1 << 9), PhysicsLayers.MaskOf("Humanoid", "EnemySoldier"));
+        Assert.Equal((1 << 30) | (1 << 31), PhysicsLayers.MaskOf("Spare A", "Spare B"));
         Assert.Throws<ArgumentException>(() => PhysicsLayers.MaskOf("Nope"));
+        Assert.Throws<ArgumentException>(() => PhysicsLayers.SetName(30, "Renamed"));
+        Assert.Throws<ArgumentException>(() => PhysicsLayers.SetName(29, "Spare B"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsLayers.SetName(32, "Too far"));
         Assert.Throws<ArgumentOutOfRangeException>(() => new SceneObject("x").Layer = 32);
     }
 

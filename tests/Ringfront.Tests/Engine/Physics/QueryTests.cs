@@ -11,10 +11,10 @@ public class QueryTests
     static void BuildRow()
     {
         StaticBox("Plain", new Vector3(0, 0, 2), Vector3.One);
-        StaticBox("Zone", new Vector3(0, 0, 4), Vector3.One, trigger: true, layer: PhysicsLayers.Soldier);
-        var soldier = StaticBox("Soldier", new Vector3(0, 0, 6), Vector3.One, layer: PhysicsLayers.Soldier);
+        StaticBox("Zone", new Vector3(0, 0, 4), Vector3.One, trigger: true, layer: GameLayers.Soldier);
+        var soldier = StaticBox("Soldier", new Vector3(0, 0, 6), Vector3.One, layer: GameLayers.Soldier);
         soldier.Transform.LocalScale = new Vector3(1, 1, 2);
-        StaticBox("Bullet", new Vector3(0, 0, 9), Vector3.One, layer: PhysicsLayers.Bullet);
+        StaticBox("Bullet", new Vector3(0, 0, 9), Vector3.One, layer: GameLayers.Bullet);
         World.Current.Physics.SyncTransforms();
     }
 
@@ -22,8 +22,8 @@ public class QueryTests
     [InlineData(PhysicsLayers.AllLayers, false, 100f, "Plain", 1.5f)]
     [InlineData(~1, false, 100f, "Soldier", 5f)]              // everything but the default layer; scale applies
     [InlineData(~1, true, 100f, "Zone", 3.5f)]                // triggers only when asked for
-    [InlineData(1 << PhysicsLayers.Bullet, false, 100f, "Bullet", 8.5f)]
-    [InlineData(1 << PhysicsLayers.Bullet, false, 8f, null, 0f)] // out of reach
+    [InlineData(1 << GameLayers.Bullet, false, 100f, "Bullet", 8.5f)]
+    [InlineData(1 << GameLayers.Bullet, false, 8f, null, 0f)] // out of reach
     [InlineData(0, false, 100f, null, 0f)]
     [InlineData(PhysicsLayers.AllLayers, false, 100f, "Soldier", 3f, 2f)] // starts inside "Plain", which it does not see
     public void A_ray_hits_the_nearest_collider_on_the_mask(int mask, bool triggers, float reach, string? expected, float distance, float startZ = 0)

@@ -29,6 +29,42 @@ public class UIButtonTests
         Assert.Equal(clicks, n);
     }
 
+    [Theory]
+    [InlineData(640, 360, 1)]
+    [InlineData(100, 100, 0)]
+    public void A_click_that_begins_and_ends_between_two_frames_still_clicks(float x, float y, int clicks)
+    {
+        using var ui = new UiRig();
+        var button = UIFactory.Button(ui.Root, "b", "Go", new(0.5f, 0.5f), Vector2.Zero, new(200, 100), Color.White);
+        int n = 0;
+        button.Clicked += () => n++;
+        ui.Host.Tap(new Vector2(x, y));
+        ui.Host.Frame();
+        Assert.Equal(clicks, n);
+        Assert.False(button.IsHeld);
+        ui.Host.Frames(3);
+        Assert.Equal(clicks, n);
+    }
+
+    [Fact]
+    public void Let_go_and_pressed_again_between_two_frames_clicks_once_and_holds_the_new_press()
+    {
+        using var ui = new UiRig();
+        var button = UIFactory.Button(ui.Root, "b", "Go", new(0.5f, 0.5f), Vector2.Zero, new(200, 100), Color.White);
+        int n = 0;
+        button.Clicked += () => n++;
+        ui.Host.Press(Inside);
+        ui.Host.Frame();
+        // Held at both samples, but the backend saw a release and a press in between.
+        ui.Host.World.Input.SetPointer(Inside, held: true, pressed: true, released: true);
+        ui.Host.Frame();
+        Assert.Equal(1, n);
+        Assert.True(button.IsHeld);
+        ui.Host.Release();
+        ui.Host.Frame();
+        Assert.Equal(2, n);
+    }
+
     [Fact]
     public void Releasing_over_another_button_clicks_neither()
     {

@@ -116,4 +116,48 @@ public class UILayoutTests
         var pivot = new Vector2(s.X + s.Width * pivotX, s.Y + s.Height * pivotY);
         Assert.True(Vector2.Distance(target, pivot) < 0.01f, $"pivot at {pivot}");
     }
+
+    public enum Move { None, ParentPosition, ParentScale, ParentSize, GrandparentAnchor, OwnPivot, CanvasReference, CanvasMatch, Screen }
+
+    [Theory]
+    [InlineData(Move.None, false)]
+    [InlineData(Move.ParentPosition, true)]
+    [InlineData(Move.ParentScale, true)]
+    [InlineData(Move.ParentSize, true)]
+    [InlineData(Move.GrandparentAnchor, true)]
+    [InlineData(Move.OwnPivot, true)]
+    [InlineData(Move.CanvasReference, true)]
+    [InlineData(Move.CanvasMatch, true)]
+    [InlineData(Move.Screen, true)]
+    public void A_remembered_rectangle_follows_every_change_above_it_and_hit_tests_see_it(Move move, bool moves)
+    {
+        using var host = new HeadlessHost(screenSize: new Vector2(1280, 720));
+        var canvas = UIFactory.Canvas(referenceResolution: new Vector2(1000, 800), matchWidthOrHeight: 0.5f);
+        var grand = UIFactory.Rect(canvas.Transform, "grand", new(0.5f, 0.5f), Vector2.Zero, new(600, 400));
+        var parent = new SceneObject("parent", grand.Transform).AddComponent(new UIRect { AnchorMin = new(0, 0), AnchorMax = new(0, 0), Pivot = new(0, 0), AnchoredPosition = new(40, 40), SizeOffset = new(300, 200) });
+        var child = new SceneObject("child", parent.Transform).AddComponent(new UIRect { AnchorMin = new(1, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 0.5f), SizeOffset = new(20, 20) });
+        child.SceneObject.AddComponent(new UIImage());
+        var before = child.GetScreenRect();
+        Assert.Same(child.GetComponent<UIImage>(), UIInput.Of(host.World).Raycast(before.Center));
+
+        switch (move)
+        {
+            case Move.ParentPosition: parent.AnchoredPosition += new Vector2(30, 0); break;
+            case Move.ParentScale: parent.Scale = new Vector2(0.5f); break;
+            case Move.ParentSize: parent.SizeOffset += new Vector2(0, 50); break;
+            case Move.GrandparentAnchor: grand.AnchorMin = grand.AnchorMax = new Vector2(0.25f, 0.5f); break;
+            case Move.OwnPivot: child.Pivot = Vector2.Zero; break;
+            case Move.CanvasReference: canvas.ReferenceResolution = new Vector2(1920, 1080); break;
+            case Move.CanvasMatch: canvas.MatchWidthOrHeight = 0f; break;
+            case Move.Screen: host.World.ScreenSize = new Vector2(1000, 720); break;
+        }
+        var after = child.GetScreenRect();
+        Assert.Equal(moves, after != before);
+
+        // Worked out afresh, not remembered: a copy of the chain placed the same way agrees.
+        var fresh = UIFactory.Rect(parent.Transform, "fresh", new(1, 1), Vector2.Zero, new(20, 20));
+        fresh.Pivot = child.Pivot;
+        Rect(fresh.GetScreenRect(), after);
+        if (moves) Assert.Same(child.GetComponent<UIImage>(), UIInput.Of(host.World).Raycast(after.Center));
+    }
 }

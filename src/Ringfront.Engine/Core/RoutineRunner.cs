@@ -2,49 +2,6 @@ using System.Collections;
 
 namespace Ringfront.Engine;
 
-/// <summary>Wait this many seconds of game time.</summary>
-public sealed class DelaySeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Wait this many seconds of real time, whatever the time scale.</summary>
-public sealed class DelayRealSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Resume at the end of this frame, after drawing.</summary>
-public sealed class AtFrameEnd
-{
-    public static readonly AtFrameEnd Instance = new();
-}
-
-/// <summary>Wait while the condition holds.</summary>
-public sealed class HoldWhile(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>Wait until the condition holds.</summary>
-public sealed class HoldUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}
-
-/// <summary>A running stepwise routine. Yield null to wait a frame, or one of the wait objects above.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component Owner = null!;
-    internal object? Wait;
-    internal int WaitFrame;
-    internal double WaitUntilTime;
-    internal bool Done;
-
-    public bool IsDone => Done;
-}
-
 /// <summary>Resumes routines in their phase of the frame.</summary>
 public sealed class RoutineRunner
 {
@@ -57,8 +14,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
+        var r = new Routine { Owner = owner, Current = body };
         _routines.Add(r);
         Advance(r);
         return r;
@@ -71,7 +27,7 @@ public sealed class RoutineRunner
         foreach (var r in _routines) if (r.Owner == owner) r.Done = true;
     }
 
-    /// <summary>Phase 4: resume routines whose wait is over.</summary>
+    /// <summary>The frame's routine step, after the per-frame step: resumes routines whose wait is over.</summary>
     internal void ResumeFrame()
     {
         int n = _routines.Count;
@@ -85,7 +41,7 @@ public sealed class RoutineRunner
         Compact();
     }
 
-    /// <summary>Phase 8: resume routines waiting for the end of the frame.</summary>
+    /// <summary>The end of the frame, after drawing: resumes routines waiting for it.</summary>
     internal void ResumeEndOfFrame()
     {
         int n = _routines.Count;
@@ -108,7 +64,7 @@ public sealed class RoutineRunner
         {
             case null: return t.FrameCount > r.WaitFrame;
             case DelaySeconds: return t.GameTimeAsDouble >= r.WaitUntilTime - 1e-9;
-            case DelayRealSeconds: return t.RealTime >= r.WaitUntilTime - 1e-9;
+            case DelayRealSeconds: return t.RealTimeAsDouble >= r.WaitUntilTime - 1e-9;
             case HoldWhile w: return !w.Condition();
             case HoldUntil u: return u.Condition();
             case Routine other: return other.Done;
@@ -118,9 +74,9 @@ public sealed class RoutineRunner
 
     void Advance(Routine r)
     {
-        while (r.Stack.Count > 0)
+        while (r.Current != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Current;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -129,15 +85,24 @@ public sealed class RoutineRunner
                 _world.ReportException(e, r.Owner);
                 return;
             }
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more)
+            {
+                r.Current = r.Outer is { Count: > 0 } outer ? outer.Pop() : null;
+                continue;
+            }
             var y = top.Current;
-            if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
+            if (y is IEnumerator nested)
+            {
+                (r.Outer ??= new Stack<IEnumerator>()).Push(top);
+                r.Current = nested;
+                continue;
+            }
             r.Wait = y;
             r.WaitFrame = _world.Time.FrameCount;
             r.WaitUntilTime = y switch
             {
                 DelaySeconds s => _world.Time.GameTimeAsDouble + s.Seconds,
-                DelayRealSeconds s => _world.Time.RealTime + s.Seconds,
+                DelayRealSeconds s => _world.Time.RealTimeAsDouble + s.Seconds,
                 _ => 0,
             };
             // A condition wait that already holds still waits at least until the next check.

@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.Animation;
+
+public enum AnimationParameterKind { Float, Bool, Trigger }

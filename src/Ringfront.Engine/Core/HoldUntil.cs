@@ -1,0 +1,7 @@
+namespace Ringfront.Engine;
+
+/// <summary>Wait until the condition holds. The condition is asked once a frame; keep the wait (and its condition) to yield it again without allocating.</summary>
+public sealed class HoldUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,3 @@
+namespace Ringfront.Engine;
+
+public enum LogLevel { Info, Warning, Error }

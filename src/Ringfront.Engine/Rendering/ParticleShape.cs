@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.Rendering;
+
+public enum ParticleShape { Cone, Sphere, Hemisphere }

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Ringfront.Engine.Rendering;
+
+/// <summary>Lighting and atmosphere of the world, read by the backend.</summary>
+public sealed class RenderSettings
+{
+    public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+    public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
+    public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
+    public Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
+    public Color FogColor { get; set; } = new(0.62f, 0.78f, 0.93f);
+    /// <summary>Distance from the camera where fog starts and where it is complete.</summary>
+    public float FogStart { get; set; } = 40f;
+    public float FogEnd { get; set; } = 140f;
+    /// <summary>The camera the backend draws from; the first enabled camera claims it.</summary>
+    public Camera? MainCamera { get; set; }
+    /// <summary>Icons the game supplies by name for UI images.</summary>
+    public IconTable Icons { get; } = new();
+
+    // What to draw: components add and remove themselves as they are enabled and disabled, so the
+    // backend walks these lists instead of searching the scene.
+    public List<MeshRenderer> Meshes { get; } = new();
+    public List<SpriteRenderer> Sprites { get; } = new();
+    public List<WorldText> Texts { get; } = new();
+    public List<IParticleSource> ParticleSources { get; } = new();
+    public List<UI.Canvas> Canvases { get; } = new();
+}

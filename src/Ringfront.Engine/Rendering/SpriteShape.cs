@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.Rendering;
+
+public enum SpriteShape { Square, Circle, Ring, Arrow }

@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.UI;
+
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, Icon }

@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

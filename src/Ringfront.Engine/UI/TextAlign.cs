@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.UI;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,3 @@
+namespace Ringfront.Engine.UI;
+
+public enum TextVAlign { Top, Middle, Bottom }

@@ -1,0 +1,34 @@
+namespace ZenkaGames.Analytics;
+
+/// <summary>Sends "IAP" for every processed purchase, successful or not.</summary>
+public sealed class IAPAnalyticsDispatcher : AbstractAnalyticsDispatcher<IIAPAnalyticsListener>
+{
+    IAPUsageAnalyticsProvider? _iapUsageAnalyticsProvider;
+
+    public IAPUsageAnalyticsProvider? IapUsageAnalyticsProvider { get => _iapUsageAnalyticsProvider; set => _iapUsageAnalyticsProvider = value; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (_iapUsageAnalyticsProvider != null) _iapUsageAnalyticsProvider.IAPPurchasedEvent += OnPurchased;
+    }
+
+    void OnPurchased(IAPPurchasingInfo info)
+    {
+        var bag = new AnalyticsParameters();
+        AddCohort(bag);
+        bag.SetString(AnalyticsEventParamKeys.NameKey, info.id);
+        bag.SetFloat(AnalyticsEventParamKeys.PriceKey, info.price);
+        bag.SetBool(AnalyticsEventParamKeys.IsPurchasedKey, info.isPurchased);
+        bag.SetString(AnalyticsEventParamKeys.CurrencyKey, info.currencyCode);
+        bag.SetString(AnalyticsEventParamKeys.FailReasonKey, info.failReason);
+        bag.SetString(AnalyticsEventParamKeys.PlacementKey, info.placement);
+        var data = new AnalyticsEventData(AnalyticsEventNames.IapKey, bag);
+        for (int i = 0; i < _listeners.Length; i++) _listeners[i].OnIapPurchaseProcessed(info, data);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_iapUsageAnalyticsProvider != null) _iapUsageAnalyticsProvider.IAPPurchasedEvent -= OnPurchased;
+    }
+}

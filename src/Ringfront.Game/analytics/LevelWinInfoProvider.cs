@@ -1,0 +1,53 @@
+using Ringfront.Engine;
+using ZenkaGames.Serialization;
+
+namespace ZenkaGames.Analytics;
+
+/// <summary>Lifetime counts of level starts, wins, losses and restarts.</summary>
+public sealed class LevelWinInfoProvider : SerializableComponent
+{
+    [PersistedValue] int _levelStartCount;
+    [PersistedValue] int _levelWinCount;
+    [PersistedValue] int _levelLoseCount;
+    [PersistedValue] int _levelRestartCount;
+    ILevelFlowEvents? _gameManager;
+
+    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
+
+    public int LevelStartCount => _levelStartCount;
+    public int LevelWinCount => _levelWinCount;
+    public int LevelLoseCount => _levelLoseCount;
+    public int LevelRestartCount => _levelRestartCount;
+
+    protected override void Awake()
+    {
+        _gameManager ??= World.FindFirst<ILevelFlowEvents>();
+        if (_gameManager == null) return;
+        _gameManager.LevelStartEvent += OnLevelStart;
+        _gameManager.LevelCompletedEvent += OnLevelCompleted;
+        _gameManager.LevelFailEvent += OnLevelFail;
+        _gameManager.LevelRestartEvent += OnLevelRestart;
+    }
+
+    void OnLevelStart(int _) { _levelStartCount++; Save(true); }
+    void OnLevelCompleted(int _) { _levelWinCount++; Save(true); }
+    void OnLevelFail(int _) { _levelLoseCount++; Save(true); }
+    void OnLevelRestart(int _) { _levelRestartCount++; Save(true); }
+
+    protected override void OnDestroy()
+    {
+        if (_gameManager == null) return;
+        _gameManager.LevelStartEvent -= OnLevelStart;
+        _gameManager.LevelCompletedEvent -= OnLevelCompleted;
+        _gameManager.LevelFailEvent -= OnLevelFail;
+        _gameManager.LevelRestartEvent -= OnLevelRestart;
+    }
+
+    protected override void DeclareStates(StateMap map)
+    {
+        map.Field("_levelStartCount", ref _levelStartCount);
+        map.Field("_levelWinCount", ref _levelWinCount);
+        map.Field("_levelLoseCount", ref _levelLoseCount);
+        map.Field("_levelRestartCount", ref _levelRestartCount);
+    }
+}
