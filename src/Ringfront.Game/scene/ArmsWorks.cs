@@ -29,7 +29,7 @@ public static class ArmsWorks
             Props.Shape(rack.Transform, "Rifle", MeshKind.Cube, new Vector3(-0.3f + i * 0.3f, 0.75f, -0.1f), new Vector3(0.08f, 1.0f, 0.08f), Steel, 0f);
 
         var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
-        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Banknote, "SELL");
+        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Circle, "SELL");
         var price = PadProps.Label(buy.Transform, "Price", "", new Vector3(0, 0.45f, -0.6f), 0.36f, new Color(0.8f, 1f, 0.7f));
         house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
 

@@ -60,7 +60,7 @@ public static class EconomyTemplates
     public static readonly Template Person = new("Recruit", o =>
     {
         o.Tag = EconomyTags.Humanoid;
-        o.Layer = PhysicsLayers.Humanoid;
+        o.Layer = GameLayers.Humanoid;
         var body = o.AddComponent(new Rigidbody { Mass = 60f, Drag = 4f, Constraints = BodyConstraints.LockRotation, Interpolation = BodyInterpolation.Interpolate });
         var collider = o.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f });
         o.AddComponent(new PlayerResource { Type = PlayerResourceType.Humanoid });

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Ringfront.Engine;
-using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>The level templates shipped with the game.</summary>
 public static class LevelContent
 {
     static readonly Color Grass = new(0.47f, 0.66f, 0.33f);
-    static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Path = new(0.78f, 0.68f, 0.5f);
     static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
 
@@ -22,26 +20,16 @@ public static class LevelContent
 
     public static Material NewGroundMaterial() => new(Grass, "Ground");
 
-    /// <summary>The base: ground, paths, the buildings of the economy and the ring front around them.</summary>
+    /// <summary>The level's own look, over the base: the paths across the yard and the ring front around them.</summary>
     public static Template Base(string name, Material groundMaterial) => new(name, root =>
     {
         var t = root.Transform;
-        var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(GroundSize, 1, GroundSize), Grass);
-        ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
-        ground.Tag = "Ground";
-        // Frictionless: everything that walks here is driven by velocity.
-        ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), StaticFriction = 0f });
-        Props.Shape(t, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
-
-        BaseStagesContent.Build(t);
 
         // The front: the player's inner ring and the enemy's outer ring of sandbags.
         Ring(t, "Player Trench", 19f, Concrete * 0.95f);
         Ring(t, "Enemy Trench", 27f, new Color(0.6f, 0.52f, 0.42f));
-        Props.Shape(t, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), new Color(0.62f, 0.55f, 0.42f));
-
     });
 
     static void Ring(Transform parent, string name, float radius, Color bag)

@@ -14,6 +14,7 @@ public static class MainSceneBuilder
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
         var game = FlowBuilder.Build(fight, groundMaterial);
+        BaseBuilder.Build(groundMaterial);
         HudBuilder.Build();
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);

@@ -38,7 +38,7 @@ public class PlayerBoundsTests
         using var rig = new PlayRig();
         HoldDrag(rig, heading);
         rig.Host.RunSeconds(25f);
-        var ground = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Ground")!;
+        var ground = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Ground")!;
         float edge = ground.LossyScale.X / 2f;
         Assert.True(Horizontal(rig.Position) > edge - 3f, $"the character stopped short of the edge, at {rig.Position}");
 
@@ -72,7 +72,7 @@ public class PlayerBoundsTests
     public void Walking_into_a_house_stops_the_character_at_the_outline_drawn_from_above(string house, float heading)
     {
         using var rig = new PlayRig();
-        var root = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find(house)!;
+        var root = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find(house)!;
         var roof = root.Find("Roof")!.LossyScale; // the roof overhangs the walls: it is the outline seen from above
         float a = heading * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
@@ -96,7 +96,7 @@ public class PlayerBoundsTests
     public void Walking_into_the_mine_stops_the_character_on_the_ground_at_the_rocks(float heading)
     {
         using var rig = new PlayRig();
-        var mine = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Stages/Stage 0/Mine/Heap")!;
+        var mine = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Stages/Stage 0/Mine/Heap")!;
         float a = heading * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         // Aimed at the big rock behind the entrance, so only rocks are met.

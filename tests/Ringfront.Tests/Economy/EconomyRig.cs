@@ -83,7 +83,7 @@ sealed class EconomyRig : IDisposable
     public static readonly Template Person = new("Person", o =>
     {
         o.Tag = EconomyTags.Humanoid;
-        o.Layer = PhysicsLayers.Humanoid;
+        o.Layer = GameLayers.Humanoid;
         var body = o.AddComponent(new Rigidbody { Mass = 60f, Constraints = BodyConstraints.LockRotation });
         var collider = o.AddComponent(new CapsuleCollider(0.3f, 1.8f));
         o.AddComponent(new PlayerResource { Type = PlayerResourceType.Humanoid });
