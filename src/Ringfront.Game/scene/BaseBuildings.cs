@@ -18,6 +18,7 @@ public static class BaseBuildings
     static readonly Color RingFill = new(0.36f, 0.84f, 0.38f);
     static readonly Color RingBack = new(0.1f, 0.12f, 0.16f, 0.45f);
     static readonly Color Footprint = new(1f, 1f, 1f, 0.18f);
+    static readonly int RingInnerId = Material.PropertyId("_RingInner");
 
     /// <summary>A building's parts, either free (built from the start) or sold at a sign standing at <paramref name="padOffset"/>.</summary>
     public static BuildingPlaceholder Building(Transform level, string name, Vector3 at, int price, Vector3 padOffset, Vector2 footprint,
@@ -152,8 +153,8 @@ public static class BaseBuildings
 
     static void Ring(Material m, float arc)
     {
-        m.SetFloat(InGameRadialAbstractProgressBar.ArcProperty, arc);
-        m.SetFloat("_RingInner", 0.78f);
+        m.SetFloat(InGameRadialAbstractProgressBar.ArcId, arc);
+        m.SetFloat(RingInnerId, 0.78f);
         m.Unlit = true;
     }
 

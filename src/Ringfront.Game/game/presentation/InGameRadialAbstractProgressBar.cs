@@ -13,6 +13,7 @@ namespace ZenkaGames;
 public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
 {
     public const string ArcProperty = "_Arc2";
+    public static readonly int ArcId = Material.PropertyId(ArcProperty);
 
     MeshRenderer _progressBar = null!;
     float _fillSpeed = 360f;
@@ -36,7 +37,7 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
     public bool HideAtStart { get => _hideAtStart; set => _hideAtStart = value; }
     public Material Material => _progressBarMaterial;
     /// <summary>The unfilled angle drawn now.</summary>
-    public float Arc => _progressBarMaterial.GetFloat(ArcProperty);
+    public float Arc => _progressBarMaterial.GetFloat(ArcId);
 
     protected override void Awake()
     {
@@ -60,7 +61,7 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
     {
         _currentValue = Math.Clamp(value, 0f, 1f);
         _fillTween?.Pause();
-        _progressBarMaterial.SetFloat(ArcProperty, (1f - _currentValue) * 360f);
+        _progressBarMaterial.SetFloat(ArcId, (1f - _currentValue) * 360f);
     }
 
     public override void SetValue(float value)
@@ -73,7 +74,7 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
             _fillTween.Restart();
             return;
         }
-        _fillTween = _progressBarMaterial.TweenFloat(ArcProperty, arc, _fillSpeed)
+        _fillTween = _progressBarMaterial.TweenFloat(ArcId, arc, _fillSpeed)
             .SetSpeedBased()
             .KillOnComplete(false)
             .BindTo(SceneObject);
