@@ -16,7 +16,7 @@ public static class BaseBuilder
     static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Front = new(0.62f, 0.55f, 0.42f);
 
-    public static BaseParts Build(Material groundMaterial)
+    public static BaseParts Build(Material groundMaterial, IPlayerLevel? playerLevel = null)
     {
         var root = new SceneObject("Base").Transform;
         var ground = Props.Shape(root, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(GroundSize, 1, GroundSize), Grass);
@@ -27,6 +27,8 @@ public static class BaseBuilder
         var yard = Props.Shape(root, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         var front = Props.Shape(root, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), Front);
         var stages = BaseStagesContent.Build(root);
-        return new BaseParts(root, stages, ground.Transform, yard.Transform, front.Transform);
+        stages.SceneObject.AddComponent(new StagePartsActivator { PlayerLevelProvider = playerLevel });
+        var greenery = GreeneryContent.Build(root);
+        return new BaseParts(root, stages, ground.Transform, yard.Transform, front.Transform, greenery);
     }
 }

@@ -27,26 +27,27 @@ public class PlayerBoundsTests
 
     static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
+    // Ways out between the first base's buildings, along a path, past the piles and past the pads.
     [Theory]
-    [InlineData(0f)]
     [InlineData(90f)]
-    [InlineData(160f)]
+    [InlineData(215f)]
     [InlineData(270f)]
-    [InlineData(340f)]
-    public void Walking_straight_out_for_30_seconds_stops_at_the_edge_of_the_ground(float heading)
+    public void Walking_straight_out_for_30_seconds_stops_at_the_rim_of_the_walkable_ground(float heading)
     {
         using var rig = new PlayRig();
         HoldDrag(rig, heading);
         rig.Host.RunSeconds(25f);
         var ground = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Ground")!;
-        float edge = ground.LossyScale.X / 2f;
-        Assert.True(Horizontal(rig.Position) > edge - 3f, $"the character stopped short of the edge, at {rig.Position}");
+        var area = rig.Host.World.ActiveScene.FindRoot("Walkable Area")!.GetComponent<WalkableArea>()!;
+        float edge = area.Radius;
+        Assert.True(edge <= ground.LossyScale.X / 2f - CapsuleRadius, $"the rim at {edge} lies off the ground");
+        Assert.True(Horizontal(rig.Position) > edge - 3f, $"the character stopped short of the rim, at {rig.Position}");
 
         // Still pushing outward, it keeps to the ground (sliding along the rim where the push is slanted).
         for (int i = 0; i < 5 * 60; i++)
         {
             rig.Host.Frame();
-            Assert.True(Horizontal(rig.Position) <= edge - CapsuleRadius, $"over the edge at {rig.Position}");
+            Assert.True(Horizontal(rig.Position) <= edge + 0.01f, $"over the rim at {rig.Position}");
             Assert.InRange(rig.Position.Y, PlayerBuilder.CentreHeight - 0.05f, PlayerBuilder.CentreHeight + 0.05f);
         }
     }
@@ -57,7 +58,7 @@ public class PlayerBoundsTests
         using var rig = new PlayRig();
         var area = rig.Host.World.ActiveScene.FindRoot("Walkable Area")!.GetComponent<WalkableArea>()!;
         area.Radius = 25f;
-        HoldDrag(rig, 340f); // a way out with no tree in it
+        HoldDrag(rig, 215f); // a way out between the gun shop and a home
         rig.Host.RunSeconds(8f);
         Assert.Equal(25f, Horizontal(rig.Position), 1);
         area.Radius = 40f; // the ground grew

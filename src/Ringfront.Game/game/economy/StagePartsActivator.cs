@@ -16,6 +16,7 @@ public sealed class StagePartsActivator : Component
     Action<bool>? _onLevelChanged;
 
     public IReadOnlyList<StageItems> Buildings => _buildings;
+    /// <summary>The player level the stages follow; without one only stage 0 stands.</summary>
     public IPlayerLevel? PlayerLevelProvider { get => _playerLevelProvider; set => _playerLevelProvider = value; }
 
     /// <summary>Rebuilds the stages from the children that have children, each with every placeholder in its subtree.</summary>
@@ -46,11 +47,11 @@ public sealed class StagePartsActivator : Component
         _onLevelChanged = OnPlayerLevelChanged;
     }
 
+    // Without a player level the base stands at its first stage.
     protected override void Start()
     {
-        if (_playerLevelProvider == null) throw new InvalidOperationException("the stages need the player level");
-        ActivateStages(_playerLevelProvider.Level, withAnimation: false);
-        _playerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
+        ActivateStages(_playerLevelProvider?.Level ?? 0, withAnimation: false);
+        if (_playerLevelProvider != null) _playerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
     }
 
     protected override void OnDestroy()
