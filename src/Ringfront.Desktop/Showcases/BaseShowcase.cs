@@ -8,11 +8,14 @@ namespace Ringfront.Desktop.Showcases;
 /// <summary>
 /// The game's own scene seen from high above, to look at the whole base at once: "base" shows it as
 /// stored, "grown" first buys every building and raises the player to the last stage (in the data
-/// folder it is given, so use a throwaway one) and then shows the base grown to its full size.
+/// folder it is given, so use a throwaway one), lays money on every office's grid, and then shows
+/// the base grown to its full size.
 /// </summary>
 public static class BaseShowcase
 {
     public const string GrownLevelText = "_level!5;";
+    /// <summary>Money lying on every grid of a grown base.</summary>
+    public const string GrownPacksText = "_moneyPackCount!46;";
 
     public static void Build(World world) => Build(world, grown: false);
 
@@ -59,6 +62,13 @@ public static class BaseShowcase
                 string paid = string.Create(CultureInfo.InvariantCulture, $"_payedPrice!{price.Price};");
                 if (prefs.GetString(key) == paid) continue;
                 prefs.SetString(key, paid);
+                changed = true;
+            }
+            foreach (var generator in World.FindAll<MoneyGenerator>(includeInactive: true))
+            {
+                string key = generator.SerializationSettings.Key;
+                if (prefs.HasKey(key)) continue;
+                prefs.SetString(key, GrownPacksText);
                 changed = true;
             }
             if (prefs.GetString("PlayerLevel") != GrownLevelText)

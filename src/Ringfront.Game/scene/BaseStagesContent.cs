@@ -5,8 +5,9 @@ using Ringfront.Engine;
 /// The base in stages. Stage 0 is the first base; each later stage is a ring round the one before,
 /// as wide as one step of the front (the player's trench moves 7 units out for every area won), and
 /// brings buildings for sale at rising prices, money piles and scenery. Every door faces the camera
-/// (south), so a building's pads lie in front of it, and nothing the player needs stands north of a
-/// building, where its roof would hide it. The west, where the front is fought, keeps only low things.
+/// (south), so a building's pads lie in front of it, and nothing the player needs stands within
+/// three quarters of a building's height north of it, where its roof would hide it from the camera.
+/// The west, where the front is fought, keeps only low things.
 /// </summary>
 public static class BaseStagesContent
 {
@@ -36,13 +37,13 @@ public static class BaseStagesContent
 
     static Transform Stage(Transform stages, int index) => new SceneObject("Stage " + index, stages).Transform;
 
-    /// <summary>The first office's mine, north of the homes, and the road to it from the office's side door.</summary>
+    /// <summary>The first office's mine, at the back of the first base, and the road to it round the office's side door.</summary>
     public static MinerPositionProvider FirstMine(Transform level)
     {
-        MineSite.Mine(level, "Mine", new Vector3(-2.0f, 0, 8.4f), seed: 17);
+        MineSite.Mine(level, "Mine", new Vector3(-0.8f, 0, 8.9f), seed: 17);
         return MineSite.Road(level, "Mine Road",
         [
-            new Vector3(3.7f, 0, 3.6f), new Vector3(2.2f, 0, 6.0f), new Vector3(-0.2f, 0, 7.3f), new Vector3(-2.0f, 0, 7.6f),
+            new Vector3(2.3f, 0, 5.2f), new Vector3(1.3f, 0, 3.9f), new Vector3(-0.3f, 0, 4.3f), new Vector3(-0.8f, 0, 6.5f),
         ]);
     }
 
@@ -52,10 +53,10 @@ public static class BaseStagesContent
     {
         Office(s, "Office 2", new Vector3(16.2f, 0, 1.5f), 150, new Vector3(-3.0f, 0, -6.0f), doorSide: -1f,
             mouth: new Vector3(11.5f, 0, 9.5f), seed: 23,
-            road: [new Vector3(13.1f, 0, 0.3f), new Vector3(12.4f, 0, 4.0f), new Vector3(11.8f, 0, 7.0f), new Vector3(11.5f, 0, 8.8f)]);
-        Home(s, "D", new Vector3(11.0f, 0, -12.0f), 60, Amber, upgradePrice: 30);
-        Home(s, "E", new Vector3(-5.5f, 0, -13.5f), 80, Plum, upgradePrice: 30);
-        Pile(s, "P1", new Vector3(3.8f, 0, -15.8f), 60);
+            road: [new Vector3(13.1f, 0, 0.3f), new Vector3(12.8f, 0, 4.5f), new Vector3(12.2f, 0, 6.6f), new Vector3(11.5f, 0, 7.1f)]);
+        Home(s, "D", new Vector3(13.0f, 0, -10.5f), 60, Amber, upgradePrice: 30);
+        Home(s, "E", new Vector3(6.5f, 0, -14.6f), 80, Plum, upgradePrice: 30);
+        Pile(s, "P1", new Vector3(-5.5f, 0, -15.5f), 60);
         Pile(s, "P2", new Vector3(-6.0f, 0, 14.5f), 60);
         Scenery(s, "Grove", t => [StageScenery.Tree(t, new Vector3(-13.5f, 0, 9.5f), 3.6f), StageScenery.Tree(t, new Vector3(-8.5f, 0, 12.5f), 3.2f)]);
         Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(7.5f, 0, 15.0f), 3.8f), StageScenery.Tree(t, new Vector3(17.0f, 0, -6.5f), 3.0f)]);
@@ -67,52 +68,52 @@ public static class BaseStagesContent
     static void StageTwo(Transform s)
     {
         ArmyBase(s, "Army Base 2", new Vector3(0, 0, -22.0f), 400);
-        Home(s, "F", new Vector3(3.8f, 0, 21.7f), 110, Slate, upgradePrice: 40);
+        Home(s, "F", new Vector3(-4.5f, 0, 21.0f), 110, Slate, upgradePrice: 40);
         Home(s, "G", new Vector3(-11.0f, 0, 19.0f), 130, Rose, upgradePrice: 40);
         Pile(s, "P3", new Vector3(12.0f, 0, -19.0f), 80);
         Pile(s, "P4", new Vector3(-15.0f, 0, 14.0f), 80);
         Scenery(s, "Lookout", t => [StageScenery.Watchtower(t, new Vector3(18.0f, 0, 14.0f))]);
         Scenery(s, "Stores", t => [StageScenery.Crates(t, new Vector3(21.0f, 0, -8.0f)), StageScenery.Truck(t, new Vector3(20.5f, 0, -2.0f))]);
-        Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(-5.0f, 0, 24.0f), 3.8f), StageScenery.Tree(t, new Vector3(11.0f, 0, 21.0f), 3.4f), StageScenery.Tree(t, new Vector3(-8.0f, 0, -21.0f), 3.6f)]);
+        Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(-5.0f, 0, 24.0f), 3.8f), StageScenery.Tree(t, new Vector3(14.5f, 0, 19.5f), 3.4f), StageScenery.Tree(t, new Vector3(-8.0f, 0, -21.0f), 3.6f)]);
         Scenery(s, "Wall", t => [StageScenery.SandbagWall(t, new Vector3(-23.5f, 0, 4.0f), 3.2f, 90f), StageScenery.SandbagWall(t, new Vector3(-23.0f, 0, -5.0f), 3.2f, 90f)]);
     }
 
     static void StageThree(Transform s)
     {
-        Office(s, "Office 3", new Vector3(10.3f, 0, 28.2f), 300, new Vector3(4.6f, 0, -3.0f), doorSide: -1f,
+        Office(s, "Office 3", new Vector3(10.3f, 0, 28.2f), 300, new Vector3(5.0f, 0, -3.0f), doorSide: -1f,
             mouth: new Vector3(2.0f, 0, 29.0f), seed: 31,
-            road: [new Vector3(7.2f, 0, 27.0f), new Vector3(5.0f, 0, 27.4f), new Vector3(3.2f, 0, 28.0f), new Vector3(2.0f, 0, 28.3f)]);
+            road: [new Vector3(7.2f, 0, 27.0f), new Vector3(5.2f, 0, 26.4f), new Vector3(3.4f, 0, 26.4f), new Vector3(2.0f, 0, 26.6f)]);
         GunShop(s, "Gun Shop 2", new Vector3(-9.6f, 0, -26.3f), 350);
         Home(s, "H", new Vector3(26.0f, 0, -15.0f), 150, Teal, upgradePrice: 50);
         Pile(s, "P5", new Vector3(28.0f, 0, 5.0f), 100);
         Pile(s, "P6", new Vector3(-3.0f, 0, -30.0f), 100);
         Scenery(s, "Silo", t => [StageScenery.Silo(t, new Vector3(22.0f, 0, 20.0f))]);
         Scenery(s, "Fuel", t => [StageScenery.FuelTanks(t, new Vector3(18.0f, 0, -25.0f))]);
-        Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(-16.0f, 0, 25.0f), 4.0f), StageScenery.Tree(t, new Vector3(29.0f, 0, -4.0f), 3.6f)]);
+        Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(-16.0f, 0, 25.0f), 4.0f), StageScenery.Tree(t, new Vector3(30.5f, 0, -1.0f), 3.6f)]);
         Scenery(s, "Wall", t => [StageScenery.SandbagWall(t, new Vector3(-30.5f, 0, 6.0f), 4.0f, 90f), StageScenery.Crates(t, new Vector3(-29.5f, 0, -8.0f), 90f)]);
     }
 
     static void StageFour(Transform s)
     {
-        Office(s, "Office 4", new Vector3(36.5f, 0, -3.2f), 500, new Vector3(-4.6f, 0, -3.0f), doorSide: -1f,
+        Office(s, "Office 4", new Vector3(36.5f, 0, -3.2f), 500, new Vector3(-5.0f, 0, -3.0f), doorSide: -1f,
             mouth: new Vector3(35.0f, 0, 9.5f), seed: 37,
-            road: [new Vector3(33.4f, 0, -4.4f), new Vector3(32.8f, 0, 1.0f), new Vector3(33.8f, 0, 5.5f), new Vector3(34.8f, 0, 8.8f)]);
-        Home(s, "I", new Vector3(-3.0f, 0, -35.0f), 200, Brick, upgradePrice: 60);
+            road: [new Vector3(33.4f, 0, -4.4f), new Vector3(32.4f, 0, 1.0f), new Vector3(33.6f, 0, 5.0f), new Vector3(35.0f, 0, 7.1f)]);
+        Home(s, "I", new Vector3(-3.0f, 0, -36.5f), 200, Brick, upgradePrice: 60);
         Home(s, "J", new Vector3(-9.6f, 0, 35.7f), 230, Blue, upgradePrice: 60);
-        Pile(s, "P7", new Vector3(20.0f, 0, -32.0f), 120);
+        Pile(s, "P7", new Vector3(12.5f, 0, -32.0f), 120);
         Pile(s, "P8", new Vector3(-22.0f, 0, 30.0f), 120);
         Scenery(s, "Radar", t => [StageScenery.Radar(t, new Vector3(30.0f, 0, 18.0f))]);
         Scenery(s, "Motor Pool", t => [StageScenery.Truck(t, new Vector3(-16.0f, 0, -34.0f), 20f), StageScenery.Truck(t, new Vector3(-20.0f, 0, -31.0f), 35f)]);
-        Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(8.0f, 0, 37.0f), 4.0f), StageScenery.Tree(t, new Vector3(14.0f, 0, -36.0f), 3.8f)]);
+        Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(8.0f, 0, 37.0f), 4.0f), StageScenery.Tree(t, new Vector3(8.0f, 0, -37.5f), 3.8f)]);
         Scenery(s, "Wall", t => [StageScenery.SandbagWall(t, new Vector3(-37.5f, 0, 5.0f), 4.0f, 90f), StageScenery.SandbagWall(t, new Vector3(-37.0f, 0, -6.0f), 4.0f, 90f)]);
     }
 
     static void StageFive(Transform s)
     {
         ArmyBase(s, "Army Base 3", new Vector3(21.0f, 0, -36.4f), 900);
-        Office(s, "Office 5", new Vector3(27.6f, 0, 32.9f), 800, new Vector3(-4.6f, 0, -3.0f), doorSide: -1f,
+        Office(s, "Office 5", new Vector3(27.6f, 0, 32.9f), 800, new Vector3(-5.0f, 0, -3.0f), doorSide: -1f,
             mouth: new Vector3(18.5f, 0, 39.5f), seed: 41,
-            road: [new Vector3(24.5f, 0, 31.7f), new Vector3(22.0f, 0, 33.5f), new Vector3(20.0f, 0, 36.0f), new Vector3(18.7f, 0, 38.8f)]);
+            road: [new Vector3(24.5f, 0, 31.7f), new Vector3(22.0f, 0, 33.5f), new Vector3(20.0f, 0, 35.6f), new Vector3(18.5f, 0, 37.1f)]);
         Home(s, "K", new Vector3(-27.6f, 0, 32.9f), 260, Moss, upgradePrice: 70);
         Pile(s, "P9", new Vector3(-10.0f, 0, -43.0f), 150);
         Pile(s, "P10", new Vector3(42.0f, 0, 5.0f), 150);

@@ -14,10 +14,10 @@ namespace Ringfront.Tests.Economy;
 /// </summary>
 public class BaseLoopScenarioTests
 {
-    static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(3f, -1.6f), HomesPile = new(-8.5f, -2.7f);
-    static readonly Vector2 HomeASpot = new(-9.5f, -0.7f), HomeBSpot = new(-4.8f, -0.7f), HomeBUpgrade = new(-7.1f, -0.8f);
-    static readonly Vector2 OfficePrice = new(6.8f, 1.2f), OfficePlus = new(4.6f, 1.2f), MoneyZone = new(10.4f, 0.4f);
-    static readonly Vector2 GunShopPrice = new(-3.6f, -6.2f), GunShopBuy = new(-7.95f, -8.6f);
+    static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(2.8f, -1f);
+    static readonly Vector2 HomeASpot = new(-9.6f, 0.7f), HomeBSpot = new(-5.2f, 0.7f), HomeBUpgrade = new(-7.5f, 0.6f);
+    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(3.2f, 2.8f), MoneyZone = new(10.2f, 4.2f);
+    static readonly Vector2 GunShopPrice = new(-4.2f, -6.8f), GunShopBuy = new(-8.55f, -9.2f);
 
     static T Named<T>(World world, string name) where T : Component =>
         world.FindAll<T>(includeInactive: true).Single(c => c.Transform.Parent!.Name == name || c.SceneObject.Name == name);

@@ -53,10 +53,10 @@ sealed class WalkingFinger(HeadlessHost host)
 public class EconomyScenarioTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f);
-    static readonly Vector2 HomeASpot = new(-9.5f, -0.7f);
-    static readonly Vector2 HomeBSpot = new(-4.8f, -0.7f);
-    static readonly Vector2 HomeCPad = new(0.6f, -10.0f);
-    static readonly Vector2 HomesPile = new(-8.5f, -2.7f);
+    static readonly Vector2 HomeASpot = new(-9.6f, 0.7f);
+    static readonly Vector2 HomeBSpot = new(-5.2f, 0.7f);
+    static readonly Vector2 HomeCPad = new(1.2f, -10.8f);
+    static readonly Vector2 HomesPile = new(-2f, 0f);
 
     static Home HomeOf(World world, string building) => world.FindAll<Home>(includeInactive: true).Single(h => h.Transform.Parent!.Name == building);
     static BuildingPlaceholder Building(World world, string name) => world.FindAll<BuildingPlaceholder>(includeInactive: true).Single(b => b.SceneObject.Name == name);
@@ -131,7 +131,7 @@ public class EconomyScenarioTests
                 var onBack = stack.Resources.ToList();
                 var c = Building(world, "Home C");
                 Assert.False(c.IsBuilt);
-                finger.WalkTo(HomesPile, new Vector2(-2f, -3.5f), HomeCPad);
+                finger.WalkTo(new Vector2(-7.4f, -2f), new Vector2(-3.5f, -1.5f), HomesPile, new Vector2(-2f, -3.5f), HomeCPad);
                 Assert.Equal(70, counter.Count);
                 Assert.Equal(onBack, stack.Resources);
                 Assert.True(host.RunUntil(() => c.IsBuilt, 5f), $"paid {c.BuildingPrice!.PayedPrice} of {c.BuildingPrice.Price}");
