@@ -65,6 +65,8 @@ public sealed class GameStartup
             "cameras" => CamerasShowcase.Build,
             "base" => BaseShowcase.Build,
             "grown" => BaseShowcase.BuildGrown,
+            "upgrade" => BaseShowcase.BuildUpgrade,
+            "arms" => BaseShowcase.BuildArms,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

@@ -21,6 +21,50 @@ public static class BaseShowcase
 
     public static void BuildGrown(World world) => Build(world, grown: true);
 
+    /// <summary>
+    /// The game as played, with the character put down at work: on a home's upgrade pad with money
+    /// to spend ("upgrade"), or at the gun shop and the army base with recruits and guns on its back
+    /// ("arms"). For pictures of the works in the game's own camera.
+    /// </summary>
+    public static void BuildUpgrade(World world) => BuildAt(world, "Stages/Stage 0/Home B/House/Upgrade Pad", "");
+
+    public static void BuildArms(World world) => BuildAt(world, "Stages/Stage 0/Gun Shop/Shop/Buy Pad", "HHHH");
+
+    static void BuildAt(World world, string padPath, string carried)
+    {
+        GameBoot.Install(world);
+        MainSceneBuilder.Build(world);
+        new SceneObject("At Work").AddComponent(new AtWork { PadPath = padPath, Carried = carried });
+    }
+
+    sealed class AtWork : Component
+    {
+        public string PadPath = "";
+        public string Carried = "";
+
+        protected override void Start()
+        {
+            var pad = World.ActiveScene.FindRoot("Base")?.Transform.Find(PadPath);
+            var player = World.ActiveScene.FindRoot("Player");
+            if (pad == null || player == null) return;
+            World.ActiveScene.FindRoot("HUD")?.Transform.Find("Tutorial Panel")?.SceneObject.SetActive(false);
+            var money = MoneyResourceManager.Instance;
+            if (money != null && money.Count < 500) money.Add(500 - money.Count, false);
+            var stack = player.GetComponent<PlayerResourceCollecter>();
+            foreach (char c in Carried)
+            {
+                if (stack == null || !stack.HasEmptySpace()) break;
+                var item = (c == 'G' ? WorksTemplates.Gun : EconomyTemplates.Person).Clone<PlayerResource>(null);
+                item.GetComponent<Humanoid>()?.Catch();
+                stack.TakeResource(item);
+            }
+            var body = player.GetComponent<Ringfront.Engine.Physics.Rigidbody>();
+            var at = pad.Position + new Vector3(0, PlayerBuilder.CentreHeight, 0);
+            if (body != null) body.Position = at;
+            else player.Transform.Position = at;
+        }
+    }
+
     static void Build(World world, bool grown)
     {
         GameBoot.Install(world);

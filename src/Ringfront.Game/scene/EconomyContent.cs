@@ -25,7 +25,7 @@ public static class EconomyContent
         BaseBuildings.Building(level, "Office", new Vector3(5.4f, 0, 6.4f), 60, new Vector3(0, 0, -3.6f), new Vector2(5.2f, 4.2f),
             r => OfficeWorks.Parts(r, "Office", road, new Vector3(5f, 0, -2.2f)));
 
-        BaseBuildings.Building(level, "Gun Shop", new Vector3(-7.4f, 0, -6.2f), 100, new Vector3(3.2f, 0, -0.6f), new Vector2(3.8f, 3.4f),
+        BaseBuildings.Building(level, "Gun Shop", new Vector3(-6.9f, 0, -6.2f), 100, new Vector3(3.2f, 0, -0.6f), new Vector2(3.8f, 3.4f),
             r => ArmsWorks.GunShopParts(r, "Gun Shop"));
 
         BaseBuildings.Building(level, "Army Base", new Vector3(6.8f, 0, -5.2f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f),

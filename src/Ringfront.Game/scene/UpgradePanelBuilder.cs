@@ -18,7 +18,7 @@ public static class UpgradePanelBuilder
     public static HomeUpgradePanel Build(Transform hud)
     {
         var root = new SceneObject("Upgrade Panel", hud);
-        root.AddComponent(new UIRect()).At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(860, 430));
+        root.AddComponent(new UIRect()).At(new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(760, 400));
         var card = HudBuilder.Image(root.Transform, "Card", Card, ImageShape.RoundedRectangle);
         card.Rect.Fill();
         card.CornerRadius = 36;
@@ -59,13 +59,15 @@ public static class UpgradePanelBuilder
     static UpgradeButtonOld Track(Transform card, string name, string header, string icon, Vector2 anchor, out UIText value, out UIText gain)
     {
         var column = HudBuilder.Image(card, name, Column, ImageShape.RoundedRectangle);
-        column.Rect.At(anchor, new Vector2(anchor.X < 0.5f ? 20 : -20, 52), new Vector2(390, 296));
+        // Centred on its quarter of the card.
+        column.Rect.At(anchor, new Vector2(0, 50), new Vector2(340, 270));
+        column.Rect.Pivot = new Vector2(0.5f, 0f);
         column.CornerRadius = 24;
         column.RaycastTarget = false;
         var t = column.Transform;
 
-        var head = HudBuilder.Text(t, "Header", header, 34, Color.White);
-        head.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(360, 46));
+        var head = HudBuilder.Text(t, "Header", header, 32, Color.White);
+        head.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(220, 46));
         var level = HudBuilder.Text(t, "Level", "Lvl 1", 28, new Color(1f, 1f, 1f, 0.75f));
         level.Rect.At(new Vector2(1f, 1f), new Vector2(-14, -12), new Vector2(110, 40));
         level.Align = TextAlign.Right;
@@ -75,13 +77,13 @@ public static class UpgradePanelBuilder
         symbol.Rect.At(new Vector2(0f, 1f), new Vector2(16, -10), new Vector2(44, 44));
 
         value = HudBuilder.Text(t, "Value", "", 40, Color.White);
-        value.Rect.At(new Vector2(0.5f, 1f), new Vector2(-30, -62), new Vector2(250, 96));
+        value.Rect.At(new Vector2(0.5f, 1f), new Vector2(-35, -56), new Vector2(230, 90));
         gain = HudBuilder.Text(t, "Gain", "", 38, Gain);
-        gain.Rect.At(new Vector2(1f, 1f), new Vector2(-14, -80), new Vector2(110, 60));
+        gain.Rect.At(new Vector2(1f, 1f), new Vector2(-12, -72), new Vector2(100, 56));
         gain.Align = TextAlign.Right;
 
         var buy = HudBuilder.Image(t, "Buy", Buy, ImageShape.RoundedRectangle);
-        buy.Rect.At(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(330, 104));
+        buy.Rect.At(new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(300, 96));
         buy.CornerRadius = 30;
         buy.Shadow = true;
         var button = buy.SceneObject.AddComponent(new UIButton());
@@ -92,8 +94,8 @@ public static class UpgradePanelBuilder
         coinIcon.Icon = "cash";
         coinIcon.RaycastTarget = false;
         coinIcon.Rect.At(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(70, 70));
-        var price = HudBuilder.Text(coin.Transform, "Price", "", 50, Color.White);
-        price.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(200, 80));
+        var price = HudBuilder.Text(coin.Transform, "Price", "", 48, Color.White);
+        price.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(180, 80));
         var dim = HudBuilder.Image(buy.Transform, "Inactive", Dim, ImageShape.RoundedRectangle);
         dim.Rect.Fill();
         dim.CornerRadius = 30;

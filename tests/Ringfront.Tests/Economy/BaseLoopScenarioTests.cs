@@ -17,7 +17,7 @@ public class BaseLoopScenarioTests
     static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(2.8f, -1f);
     static readonly Vector2 HomeASpot = new(-9.6f, 0.7f), HomeBSpot = new(-5.2f, 0.7f), HomeBUpgrade = new(-7.5f, 0.6f);
     static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(3.2f, 2.8f), MoneyZone = new(10.2f, 4.2f);
-    static readonly Vector2 GunShopPrice = new(-4.2f, -6.8f), GunShopBuy = new(-8.55f, -9.2f);
+    static readonly Vector2 GunShopPrice = new(-3.7f, -6.8f), GunShopBuy = new(-8.05f, -9.2f);
 
     static T Named<T>(World world, string name) where T : Component =>
         world.FindAll<T>(includeInactive: true).Single(c => c.Transform.Parent!.Name == name || c.SceneObject.Name == name);
