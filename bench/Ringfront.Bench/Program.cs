@@ -31,6 +31,15 @@ foreach (int n in new[] { 1_000, 10_000 })
     var (micros, bytes, quietest, workers, stones) = MeasureWorks(frames);
     Console.WriteLine($"{"works",10} {micros,10:F1} {bytes,12:F1}   ({workers} workers on their rounds, {stones} stones and their packs; quietest second {quietest:F1} bytes/frame)");
 }
+// A battle at the front: 30 soldiers a side in their trenches, firing. First every shot flies high
+// (nobody dies: the steady frame of a fight), then with the shipped accuracy (deaths and new
+// soldiers come as events).
+MeasureBattle(frames * 2, 30, false, warm: true); // the runtime's optimised code, for both runs below
+foreach (bool shipped in new[] { false, true })
+{
+    var (micros, bytes, shots) = MeasureBattle(frames * 3, 30, shipped, warm: false);
+    Console.WriteLine($"{(shipped ? "battle" : "battle0"),10} {micros,10:F1} {bytes,12:F1}   {shots} shots{(shipped ? ", shipped accuracy" : ", all high")}");
+}
 FlushBench.Run(500, null);
 
 // The shipped scene, headless, with the player walking in circles.
@@ -55,6 +64,73 @@ static (double micros, double bytes) MeasureGame(int frames)
     long t1 = Stopwatch.GetTimestamp();
     long after = GC.GetAllocatedBytesForCurrentThread();
     return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames);
+}
+
+// The shipped scene with soldiers placed in both trenches; the enemy makes no more of its own.
+static (double micros, double bytes, int shots) MeasureBattle(int frames, int perSide, bool shippedAccuracy, bool warm)
+{
+    using var host = new HeadlessHost(seed: 2, rethrow: true);
+    var config = GameConfig.LoadFromFile(GameConfig.ShippedPath);
+    config.enemyConfig.generationInterval = 1e6f;
+    config.enemyConfig.waveInterval = 1e6f;
+    config.enemyConfig.attackProbabilityInfos = [new(1, 0)];
+    if (!shippedAccuracy)
+    {
+        config.soldierConfig.hitProbabilityBehindCover = new FloatRange(0);
+        config.soldierConfig.hitProbabilityWithoutCover = new FloatRange(0);
+    }
+    GameConfig.UseInWorld(host.World, config);
+    GameBoot.Install(host.World);
+    host.World.LoadSceneNow(GameBoot.MainScene);
+    host.World.FindFirst<StartingSquad>()!.Count = 0;
+    host.Frames(40);
+    host.Press(new Vector2(640, 300));
+    host.Frame();
+    host.Release();
+    var pool = host.World.FindFirst<BulletPool>()!;
+    var trenches = TrenchProvider.Instance!;
+    int shots = 0;
+    for (int side = 0; side < 2; side++)
+    {
+        bool player = side == 0;
+        var trench = trenches.GetTrench(player);
+        var group = player ? PlayerSoldiersProvider.Instance!.SoldierContainer : EnemySoldiersProvider.Instance!.SoldierContainer;
+        var template = player ? SoldierTemplates.Player(pool) : SoldierTemplates.Enemy(pool);
+        for (int i = 0; i < perSide; i++)
+        {
+            var at = trench.GetPosition(i, !player);
+            var outwards = trench.GetFacingDirection(at);
+            var soldier = template.Clone(null, at, MathUtil.LookRotation(player ? outwards : -outwards)).GetComponent<Soldier>()!;
+            group.Add(soldier);
+            soldier.KillEvent += group.Remove;
+            soldier.FightController.Gun.ShootEvent += () => shots++;
+        }
+    }
+    host.Frame();
+    foreach (var s in PlayerSoldiersProvider.Instance!.SoldierContainer.Soldiers) s.StartFighting();
+    foreach (var s in EnemySoldiersProvider.Instance!.SoldierContainer.Soldiers) s.StartFighting();
+    if (warm) { Warm(host); return default; }
+    // The bullet pool grows to the busiest moment; with nobody dying, the homes of the base also fill
+    // up meanwhile (each new recruit is an event of the economy, not frame work).
+    host.Frames(shippedAccuracy ? 120 : 900);
+    {
+        // What one more soldier costs: an event, not frame work.
+        var spare = SoldierTemplates.Enemy(pool);
+        spare.Clone(null, new Vector3(300, 0, 0), Quaternion.Identity);
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        var extra = spare.Clone(null, new Vector3(300, 0, 4), Quaternion.Identity);
+        host.Frame();
+        long b1 = GC.GetAllocatedBytesForCurrentThread();
+        if (shippedAccuracy) Console.WriteLine($"  one soldier made: {(b1 - b0) / 1024.0:F0} KB");
+    }
+    shots = 0;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    host.Frames(frames);
+    long t1 = Stopwatch.GetTimestamp();
+    long after = GC.GetAllocatedBytesForCurrentThread();
+    Console.WriteLine($"  {perSide} a side at the start, {PlayerSoldiersProvider.Instance!.SoldierContainer.Count} and {EnemySoldiersProvider.Instance!.SoldierContainer.Count} at the end");
+    return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames, shots);
 }
 
 // The shipped scene with eight more homes (ten in all), played until every home is full and a full

@@ -63,6 +63,7 @@ public sealed class GameStartup
             "effects" => EffectsShowcase.Build,
             "render" => RenderShowcase.Build,
             "cameras" => CamerasShowcase.Build,
+            "battle" => BattleShowcase.Build,
             "base" => BaseShowcase.Build,
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,

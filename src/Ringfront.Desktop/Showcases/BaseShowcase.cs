@@ -23,12 +23,12 @@ public static class BaseShowcase
 
     /// <summary>
     /// The game as played, with the character put down at work: on a home's upgrade pad with money
-    /// to spend ("upgrade"), or at the gun shop and the army base with recruits and guns on its back
+    /// to spend ("upgrade"), or on the army base's enlist pad with recruits and guns on its back
     /// ("arms"). For pictures of the works in the game's own camera.
     /// </summary>
     public static void BuildUpgrade(World world) => BuildAt(world, "Stages/Stage 0/Home B/House/Upgrade Pad", "");
 
-    public static void BuildArms(World world) => BuildAt(world, "Stages/Stage 0/Gun Shop/Shop/Buy Pad", "HHHH");
+    public static void BuildArms(World world) => BuildAt(world, "Stages/Stage 0/Army Base/Barracks/Enlist Pad", "HHGHG");
 
     static void BuildAt(World world, string padPath, string carried)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Rendering;
+using ZenkaGames.Serialization;
 
 /// <summary>
 /// The working gun shop and army base: the buildings, their pads in front of the door, and the
@@ -31,7 +32,9 @@ public static class ArmsWorks
         var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
         var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Circle, "SELL");
         var price = PadProps.Label(buy.Transform, "Price", "", new Vector3(0, 0.45f, -0.6f), 0.36f, new Color(0.8f, 1f, 0.7f));
-        house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
+        var shop = house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
+        // Said on the battle's message line, in its usual colour.
+        shop.MessageEvent += text => AttackUI.Instance?.ShowTextWithFaceOut(text, true);
 
         var crates = new SceneObject("Crates", root);
         crates.Transform.LocalPosition = new Vector3(-2.6f, 0, -1f);
@@ -44,15 +47,30 @@ public static class ArmsWorks
     static readonly Color Enlist = new(0.3f, 0.55f, 0.3f, 0.92f);
     static readonly Color Discharge = new(0.86f, 0.36f, 0.3f, 0.92f);
 
-    /// <summary>The army base's parts at <paramref name="root"/>: the barracks with its pads in front, and its flag.</summary>
-    public static Transform[] ArmyBaseParts(Transform root, string name, out GroundButton plus, out GroundButton minus)
+    /// <summary>
+    /// The army base's parts at <paramref name="root"/>: the barracks with its pads in front, whose
+    /// soldiers go to <paramref name="army"/>, and its flag. Stored under "Army " + <paramref name="name"/>.
+    /// </summary>
+    public static Transform[] ArmyBaseParts(Transform root, string name, ArmyLinks army)
     {
         var barracks = Props.House(root, "Barracks", Vector3.Zero, BarracksSize, new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
         var t = barracks.Transform;
         PadProps.Label(t, "Sign", "ARMY", new Vector3(0, BarracksSize.Y + 0.2f, -BarracksSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.95f, 0.8f));
         StageScenery.SandbagWall(t, new Vector3(-BarracksSize.X / 2f + 0.9f, 0, -BarracksSize.Z / 2f - 0.45f), 1.6f);
-        plus = PadProps.Pad(t, "Enlist Pad", new Vector3(-2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Enlist, SpriteShape.Arrow, "ENLIST");
-        minus = PadProps.Pad(t, "Discharge Pad", new Vector3(2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Discharge, SpriteShape.Arrow, "DISMISS", 180f);
+        var plus = PadProps.Pad(t, "Enlist Pad", new Vector3(-2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Enlist, SpriteShape.Arrow, "ENLIST");
+        var minus = PadProps.Pad(t, "Discharge Pad", new Vector3(2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Discharge, SpriteShape.Arrow, "DISMISS", 180f);
+        var count = PadProps.Label(t, "Soldiers", "0", new Vector3(0, BarracksSize.Y + 2.9f, -0.4f), 0.5f, Color.White);
+        PadProps.Label(t, "Soldiers Caption", "SOLDIERS", new Vector3(0, BarracksSize.Y + 3.5f, -0.4f), 0.3f, new Color(1f, 0.95f, 0.8f));
+        barracks.AddPersistent(new ArmyBase
+        {
+            PlusButton = plus,
+            MinusButton = minus,
+            Squad = army.Squad,
+            PlayerSoldierContainer = army.Group,
+            SoldierTemplate = army.SoldierTemplate,
+            HumanoidTemplate = EconomyTemplates.Person,
+        }, "Army " + name);
+        barracks.AddComponent(new ContainerCounterUpdater { CounterText = count });
         var flag = StageScenery.Flag(root, new Vector3(BarracksSize.X / 2f + 0.6f, 0, -1.6f), StageScenery.FlagRed);
         return [t, flag];
     }

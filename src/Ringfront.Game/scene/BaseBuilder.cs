@@ -16,8 +16,11 @@ public static class BaseBuilder
     static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Front = new(0.62f, 0.55f, 0.42f);
 
-    public static BaseParts Build(Material groundMaterial, IPlayerLevel? playerLevel = null)
+    public static BaseParts Build(Material groundMaterial, BattleParts battle, IPlayerLevel playerLevel, WalkableArea walkable)
     {
+        var soldiers = battle.Squad.SceneObject.GetComponent<StartingSquad>()?.SoldierTemplate
+            ?? throw new InvalidOperationException("the army bases make the soldiers the starting squad is made of");
+        var army = new ArmyLinks(battle.Squad, battle.PlayerSoldiers, soldiers);
         var root = new SceneObject("Base").Transform;
         var ground = Props.Shape(root, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(GroundSize, 1, GroundSize), Grass);
         ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
@@ -26,9 +29,27 @@ public static class BaseBuilder
         ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), StaticFriction = 0f });
         var yard = Props.Shape(root, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         var front = Props.Shape(root, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), Front);
-        var stages = BaseStagesContent.Build(root);
+        var stages = BaseStagesContent.Build(root, army);
         stages.SceneObject.AddComponent(new StagePartsActivator { PlayerLevelProvider = playerLevel });
         var greenery = GreeneryContent.Build(root);
+
+        // The ground and the greenery follow the front as it moves.
+        var resizer = battle.Resizer;
+        root.SceneObject.AddComponent(new GroundScaling
+        {
+            TrenchResizer = resizer,
+            InnerGround = yard.Transform,
+            OuterGround = front.Transform,
+            BigGround = ground.Transform,
+            Materials = [groundMaterial],
+            WalkableArea = walkable,
+        });
+        root.SceneObject.AddComponent(new EnvironmentElementActivator
+        {
+            TrenchResizer = resizer,
+            TrenchPositionProvider = battle.Centre.Transform,
+            EnvElementViewControllers = greenery,
+        });
         return new BaseParts(root, stages, ground.Transform, yard.Transform, front.Transform, greenery);
     }
 }

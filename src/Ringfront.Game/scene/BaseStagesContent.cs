@@ -23,15 +23,15 @@ public static class BaseStagesContent
     static readonly Color Rose = new(0.85f, 0.45f, 0.55f);
 
     /// <summary>Builds the stages under one root, stage 0 first; returns the root, whose children are the stages.</summary>
-    public static Transform Build(Transform level)
+    public static Transform Build(Transform level, ArmyLinks army)
     {
         var stages = new SceneObject("Stages", level).Transform;
-        EconomyContent.Build(Stage(stages, 0));
+        EconomyContent.Build(Stage(stages, 0), army);
         StageOne(Stage(stages, 1));
-        StageTwo(Stage(stages, 2));
+        StageTwo(Stage(stages, 2), army);
         StageThree(Stage(stages, 3));
         StageFour(Stage(stages, 4));
-        StageFive(Stage(stages, 5));
+        StageFive(Stage(stages, 5), army);
         return stages;
     }
 
@@ -65,9 +65,9 @@ public static class BaseStagesContent
         Scenery(s, "Wall", t => [StageScenery.SandbagWall(t, new Vector3(-16.5f, 0, 2.0f), 3.2f, 90f), StageScenery.SandbagWall(t, new Vector3(-16.0f, 0, -3.5f), 2.4f, 90f)]);
     }
 
-    static void StageTwo(Transform s)
+    static void StageTwo(Transform s, ArmyLinks army)
     {
-        ArmyBase(s, "Army Base 2", new Vector3(0, 0, -22.0f), 400);
+        ArmyBase(s, "Army Base 2", new Vector3(0, 0, -22.0f), 400, army);
         Home(s, "F", new Vector3(-4.5f, 0, 21.0f), 110, Slate, upgradePrice: 40);
         Home(s, "G", new Vector3(-11.0f, 0, 19.0f), 130, Rose, upgradePrice: 40);
         Pile(s, "P3", new Vector3(12.0f, 0, -19.0f), 80);
@@ -108,9 +108,9 @@ public static class BaseStagesContent
         Scenery(s, "Wall", t => [StageScenery.SandbagWall(t, new Vector3(-37.5f, 0, 5.0f), 4.0f, 90f), StageScenery.SandbagWall(t, new Vector3(-37.0f, 0, -6.0f), 4.0f, 90f)]);
     }
 
-    static void StageFive(Transform s)
+    static void StageFive(Transform s, ArmyLinks army)
     {
-        ArmyBase(s, "Army Base 3", new Vector3(21.0f, 0, -36.4f), 900);
+        ArmyBase(s, "Army Base 3", new Vector3(21.0f, 0, -36.4f), 900, army);
         Office(s, "Office 5", new Vector3(27.6f, 0, 32.9f), 800, new Vector3(-5.0f, 0, -3.0f), doorSide: -1f,
             mouth: new Vector3(18.5f, 0, 39.5f), seed: 41,
             road: [new Vector3(24.5f, 0, 31.7f), new Vector3(22.0f, 0, 33.5f), new Vector3(20.0f, 0, 35.6f), new Vector3(18.5f, 0, 37.1f)]);
@@ -152,8 +152,8 @@ public static class BaseStagesContent
     static void GunShop(Transform stage, string name, Vector3 at, int price) =>
         BaseBuildings.Building(stage, name, at, price, new Vector3(3.2f, 0, -0.6f), new Vector2(3.8f, 3.4f), r => ArmsWorks.GunShopParts(r, name));
 
-    static void ArmyBase(Transform stage, string name, Vector3 at, int price) =>
-        BaseBuildings.Building(stage, name, at, price, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f), r => ArmsWorks.ArmyBaseParts(r, name, out _, out _));
+    static void ArmyBase(Transform stage, string name, Vector3 at, int price, ArmyLinks army) =>
+        BaseBuildings.Building(stage, name, at, price, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f), r => ArmsWorks.ArmyBaseParts(r, name, army));
 
     static void Pile(Transform stage, string name, Vector3 at, int amount) =>
         Scenery(stage, "Pile " + name, t => [BaseBuildings.Pile(t, name, at, amount).Transform]);

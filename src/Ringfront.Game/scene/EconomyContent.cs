@@ -14,7 +14,7 @@ public static class EconomyContent
     static readonly Color Blue = new(0.25f, 0.45f, 0.8f);
     static readonly Color Teal = new(0.2f, 0.6f, 0.58f);
 
-    public static void Build(Transform level)
+    public static void Build(Transform level, ArmyLinks army)
     {
         BaseBuildings.Building(level, "Home A", new Vector3(-9.6f, 0, 4.4f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "A", Brick));
         BaseBuildings.Building(level, "Home B", new Vector3(-5.2f, 0, 4.4f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "B", Blue));
@@ -29,7 +29,7 @@ public static class EconomyContent
             r => ArmsWorks.GunShopParts(r, "Gun Shop"));
 
         BaseBuildings.Building(level, "Army Base", new Vector3(6.8f, 0, -5.2f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f),
-            r => ArmsWorks.ArmyBaseParts(r, "Army Base", out _, out _));
+            r => ArmsWorks.ArmyBaseParts(r, "Army Base", army));
 
         BaseBuildings.Pile(level, "Start", new Vector3(0f, 0, 1.2f), 40);
         BaseBuildings.Pile(level, "Homes", new Vector3(-2f, 0, 0f), 30);

@@ -37,7 +37,7 @@ public static class HudBuilder
         barFill.FillMethod = FillMethod.Horizontal;
         barFill.FillAmount = 0;
         barFill.RaycastTarget = false;
-        controller.LevelProgressFill = barFill;
+        controller.LevelProgressController = BattleHudBuilder.LevelBar(barBack, barFill);
 
         // Haptics switch, top right: one round button with an icon for each state.
         var hapticBack = Image(hud.Transform, "Haptics Toggle", Panel, ImageShape.Circle);

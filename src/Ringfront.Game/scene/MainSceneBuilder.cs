@@ -14,8 +14,10 @@ public static class MainSceneBuilder
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
         var game = FlowBuilder.Build(fight, groundMaterial);
-        BaseBuilder.Build(groundMaterial);
-        HudBuilder.Build();
+        var battle = BattleBuilder.Build(fight, player);
+        BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
+        var hud = HudBuilder.Build();
+        BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);

@@ -116,7 +116,8 @@ public class EconomyScenarioTests
                 Assert.Equal($"{waiting}/3", b.Transform.Find("Count")!.SceneObject.GetComponent<WorldText>()!.Text);
                 finger.WalkTo(HomeBSpot);
                 host.RunSeconds(0.5f);
-                Assert.Equal(waiting, stack.Count);
+                // Another may have walked out meanwhile: all are picked up, up to the home's three.
+                Assert.InRange(stack.Count, waiting, 3);
                 Assert.True(stack.Count >= 2);
                 Assert.All(stack.Resources, r => Assert.True(r.Transform.IsChildOf(stack.Placeholder)));
 

@@ -18,6 +18,8 @@ public class PlaySessionScenarioTests
             var store = PreferenceStores.OpenDefault(dir, log);
             using (var host = new HeadlessHost(seed: 21, preferences: store, log: log))
             {
+                // The outcomes below are raised by the test; the enemy stays away so that none comes from a fight.
+                GameConfig.UseInWorld(host.World, Ringfront.Tests.Battle.FrontConfigs.Quiet());
                 GameBoot.Install(host.World);
                 host.World.LoadSceneNow(GameBoot.MainScene);
                 var finger = new AutoplayFinger(seed: 2);

@@ -41,6 +41,7 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
 
     protected override void Start()
     {
+        _gameManager = GameManager.Instance;
         _moneyResourceManager = MoneyResourceManager.Instance;
         _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
         _onBanknoteLanded = OnBanknoteLanded;
@@ -92,7 +93,11 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         Save(true);
     }
 
-    bool CanPay => _payedPrice < _price && _moneyResourceManager != null && _moneyResourceManager.HasEnough(1);
+    GameManager? _gameManager;
+
+    // Nothing is paid while play is not running: after the game over, a payment under way stops.
+    bool CanPay => _payedPrice < _price && _moneyResourceManager != null && _moneyResourceManager.HasEnough(1)
+        && (_gameManager == null || _gameManager.IsGameStarted);
 
     // The faster pace is kept: a sign paid into before goes on at the interval it had reached.
     void OnPressed(Collider _)

@@ -6,7 +6,7 @@ using Ringfront.Engine.Rendering;
 /// A pad on the floor, pressed by the character standing still on it. Walking across never presses
 /// it; to press it again the character must step off and on.
 /// </summary>
-public sealed class GroundButton : Component
+public sealed class GroundButton : Component, IFloorPad
 {
     /// <summary>Below this speed (units per second) the character counts as standing still.</summary>
     public const float StillSpeed = 0.5f;
