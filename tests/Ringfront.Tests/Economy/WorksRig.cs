@@ -183,4 +183,26 @@ sealed class WorksRig : IDisposable
         var shop = root.AddComponent(new GunShop { GunTemplate = Gun, TakeGunButton = buy, GiveBackGunButton = sell });
         return new Shop(shop, buy, sell);
     }
+
+    public sealed record Army(ArmyBase Base, GroundButton Plus, GroundButton Minus)
+    {
+        public Vector3 PlusAt => Plus.Transform.Position;
+        public Vector3 MinusAt => Minus.Transform.Position;
+    }
+
+    /// <summary>An army base at <paramref name="at"/> handing its soldiers to the scene's trench squad, its pads 4 left and right in front.</summary>
+    public static Army ArmyAt(World world, Vector3 at, string key)
+    {
+        var squad = world.FindFirst<PlayerTrenchSquad>()!;
+        var root = new SceneObject("Army " + key);
+        root.Transform.Position = at;
+        var plus = Pad(root.Transform, "Plus", new Vector3(-4, 0, -3));
+        var minus = Pad(root.Transform, "Minus", new Vector3(4, 0, -3));
+        var army = root.AddPersistent(new ArmyBase
+        {
+            PlusButton = plus, MinusButton = minus, Squad = squad, PlayerSoldierContainer = squad.PlayerSoldierContainer,
+            SoldierTemplate = squad.SceneObject.GetComponent<StartingSquad>()!.SoldierTemplate, HumanoidTemplate = EconomyRig.Person,
+        }, key);
+        return new Army(army, plus, minus);
+    }
 }

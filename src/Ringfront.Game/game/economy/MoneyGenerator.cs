@@ -8,8 +8,9 @@ using ZenkaGames.Serialization;
 /// <summary>
 /// The office's money: every stone a worker brings throws money packs onto a grid beside the office,
 /// where they wait for the player to collect them. The grid shows at most five full layers; packs
-/// beyond that are still counted and paid. Packs on the grid are money earned and not yet
-/// credited, so their number is kept across launches and they are laid out again at start.
+/// beyond that are still counted and paid. Packs on the grid (and on their way to it) are money
+/// earned and not yet credited, so their number is kept across launches and they are laid out again
+/// at start.
 /// </summary>
 public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBuildingProgress, IResettableStageItem
 {
@@ -107,6 +108,8 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
                 .OnComplete(_onPackLanded!);
             _nextMoneyIndex++;
         }
+        // Owed from the throw on: a quit while packs are in the air keeps them.
+        if (n > 0) Save(true);
     }
 
     void PackLanded()
@@ -116,11 +119,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         _moneyPackCount++;
         if (_moneyPackCount > MaxShown) World.Destroy(pack.SceneObject);
         else _moneyInContainer.Add(pack);
-        if (_packsInFlight.Count == 0)
-        {
-            Save(true);
-            Publish();
-        }
+        if (_packsInFlight.Count == 0) Publish();
     }
 
     public IReadOnlyList<Transform> CollectMoney()
@@ -154,5 +153,11 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         MoneyCountChangedEvent?.Invoke(_moneyPackCount);
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_moneyPackCount", ref _moneyPackCount);
+    // Stored: the packs on the grid and those on their way to it.
+    protected override void DeclareStates(StateMap map)
+    {
+        int owed = _moneyPackCount + _packsInFlight.Count;
+        map.Field("_moneyPackCount", ref owed);
+        if (!map.IsSaving) _moneyPackCount = owed;
+    }
 }
