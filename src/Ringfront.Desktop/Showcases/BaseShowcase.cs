@@ -82,8 +82,8 @@ public static class BaseShowcase
             var follower = World.FindFirst<SimpleCameraFollower>();
             if (follower == null) return;
             follower.Enabled = false;
-            float reach = Grown ? 1f : 0.42f;
-            follower.Transform.Position = new Vector3(0, 112f * reach, -66f * reach);
+            float reach = Grown ? 0.8f : 0.42f;
+            follower.Transform.Position = new Vector3(0, 112f * reach, -66f * reach - (Grown ? 8f : 2f));
             var camera = follower.Transform.GetChild(0);
             var fit = camera.SceneObject.GetComponent<CameraAspectRatioScaler>();
             if (fit != null) fit.Enabled = false;
@@ -91,8 +91,8 @@ public static class BaseShowcase
             camera.LocalRotation = MathUtil.LookRotation(new Vector3(0, -112f, 66f));
             World.Render.FogStart = 400f;
             World.Render.FogEnd = 600f;
-            var tutorial = World.ActiveScene.FindRoot("HUD")?.Transform.Find("Tutorial Panel");
-            tutorial?.SceneObject.SetActive(false);
+            // A look at the world: no HUD over it.
+            World.ActiveScene.FindRoot("HUD")?.SetActive(false);
         }
 
         // Writes every price as paid and the last stage as reached, then loads the scene again.
