@@ -125,4 +125,17 @@ public class ArmyBaseTests
             Assert.DoesNotContain(SoldiersOf(army.Base), s => s.GunUpgradeStages == GunUpgradeStages.Upgraded);
         }
     }
+
+    [Fact]
+    public void Soldiers_stay_in_the_trench_when_their_base_is_taken_away_with_its_stage()
+    {
+        using var store = new MemoryPreferenceStore();
+        store.SetString("Army", "_savedHumanoidResourceCount!2;_upgradedSoldierCount!0;");
+        using var rig = new WorksRig(store, startPlay: false);
+        var army = Boot(rig);
+        var soldiers = SoldiersOf(army.Base).ToList();
+        army.Base.SceneObject.SetActive(false); // what hiding a stage does to its buildings
+        rig.Host.Frame();
+        Assert.All(soldiers, s => Assert.True(s.SceneObject.ActiveInHierarchy && s.IsInGroup));
+    }
 }

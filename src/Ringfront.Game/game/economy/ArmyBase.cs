@@ -70,7 +70,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
     public void TakeHumanoidResource(PlayerResource resource)
     {
         var t = resource.Transform;
-        var soldier = CreateSoldier(t.Parent, t.Position, t.Rotation);
+        var soldier = CreateSoldier(t.Position, t.Rotation);
         ReplaceResource(resource, ResourceOf(soldier));
         World.Destroy(resource.SceneObject);
         _squad.Enlist(soldier);
@@ -78,7 +78,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
 
     protected override void AddSavedHumanoid()
     {
-        var soldier = CreateSoldier(Transform, Transform.Position, Quaternion.Identity);
+        var soldier = CreateSoldier(Transform.Position, Quaternion.Identity);
         _resource.Add(ResourceOf(soldier));
         _squad.Enlist(soldier);
         _restored.Add(soldier);
@@ -184,9 +184,10 @@ public sealed class ArmyBase : ResourceContainerBuilding
         return null;
     }
 
-    Soldier CreateSoldier(Transform? parent, Vector3 position, Quaternion rotation)
+    // Under the squad, not the base: a base whose stage is taken away must not take its soldiers out of the trench.
+    Soldier CreateSoldier(Vector3 position, Quaternion rotation)
     {
-        var soldier = _soldierTemplate.Clone(parent, position, rotation).GetComponent<Soldier>()
+        var soldier = _soldierTemplate.Clone(_squad.Transform, position, rotation).GetComponent<Soldier>()
             ?? throw new InvalidOperationException($"soldier template '{_soldierTemplate.Name}' has no Soldier");
         var humanoid = soldier.GetComponent<Humanoid>();
         if (humanoid != null) humanoid.CanBeCaught = false;
