@@ -195,9 +195,3 @@ public class OfficeTests
         Assert.Equal("_savedHumanoidResourceCount!0;", rig.World.Preferences.GetString("Office"));
     }
 }
-
-sealed class Tolerance(float tolerance) : IEqualityComparer<float>
-{
-    public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
-    public int GetHashCode(float v) => 0;
-}
