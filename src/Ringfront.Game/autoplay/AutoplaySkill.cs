@@ -11,6 +11,8 @@ public sealed record AutoplaySkill
     public float ReactionSeconds { get; init; } = 0.25f;
     /// <summary>Its soldiers over the enemy's (counted as at least one) before it attacks; infinity never attacks.</summary>
     public float AttackRatio { get; init; } = 1.6f;
+    /// <summary>Fewest soldiers it sends over the top, however weak the other side looks.</summary>
+    public int MinimumAttackers { get; init; } = 3;
     /// <summary>Chance, at each choice, that it stands about instead.</summary>
     public float DawdleChance { get; init; }
     /// <summary>Seconds one bout of standing about lasts.</summary>
@@ -19,11 +21,14 @@ public sealed record AutoplaySkill
     /// <summary>Plays as well as it can.</summary>
     public static AutoplaySkill Expert { get; } = new();
 
-    /// <summary>A slow, hesitant player who attacks early: it wins, but loses areas along the way.</summary>
-    public static AutoplaySkill Novice { get; } = new() { ReactionSeconds = 1.5f, AttackRatio = 0.9f, DawdleChance = 0.25f, DawdleSeconds = 12f };
+    /// <summary>
+    /// A newcomer: slow to react, often standing about, waiting for a good few soldiers before it
+    /// attacks and then attacking on even terms. It wins, but loses areas along the way.
+    /// </summary>
+    public static AutoplaySkill Novice { get; } = new() { ReactionSeconds = 1.5f, AttackRatio = 1.1f, MinimumAttackers = 8, DawdleChance = 0.2f, DawdleSeconds = 10f };
 
     /// <summary>
-    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,dawdle=0.2,dawdle-seconds=8"
+    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,attackers=5,dawdle=0.2,dawdle-seconds=8"
     /// (each part optional, over the expert's values). Null and a message on a mistake.
     /// </summary>
     public static AutoplaySkill? Parse(string text, out string? error)
@@ -50,8 +55,12 @@ public sealed record AutoplaySkill
                     skill = skill with { DawdleChance = v };
                     break;
                 case "dawdle-seconds": skill = skill with { DawdleSeconds = v }; break;
+                case "attackers":
+                    if (v != MathF.Floor(v) || v > 10000) { error = $"attackers is a whole number of soldiers, not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
+                    skill = skill with { MinimumAttackers = (int)v };
+                    break;
                 default:
-                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, dawdle, dawdle-seconds)";
+                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, attackers, dawdle, dawdle-seconds)";
                     return null;
             }
         }

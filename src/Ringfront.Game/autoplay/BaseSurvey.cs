@@ -14,7 +14,15 @@ public sealed class BaseSurvey
     public readonly List<BuildingPrice> Signs = new(32);
     public readonly List<MoneyStack> Piles = new(16);
     public readonly List<Collider> Solids = new(256);
+    public readonly List<Office> Offices = new(8);
+    public readonly List<ArmyBase> ArmyBases = new(8);
+    public readonly List<GunShop> GunShops = new(4);
+    public readonly List<MoneyGenerator> Grids = new(8);
+    public readonly List<HomeUpgradeManager> Upgrades = new(16);
+    /// <summary>Pads that undo work (take workers or soldiers back, sell guns): never to stop on.</summary>
+    public readonly List<GroundButton> AvoidPads = new(16);
     readonly List<Collider> _colliders = new(1024);
+    readonly List<int> _signRanks = new(32);
 
     public Scene? Scene { get; private set; }
     public Transform Player { get; private set; } = null!;
@@ -28,6 +36,7 @@ public sealed class BaseSurvey
     public WalkableArea? Ground { get; private set; }
     public UIController? Hud { get; private set; }
     public UIButton? ReplayButton { get; private set; }
+    public HomeUpgradePanel? UpgradePanel { get; private set; }
     public SoldierContainer? PlayerSoldiers { get; private set; }
     public EnemyGenerator? Enemy { get; private set; }
     public AttackController? PlayerAttack { get; private set; }
@@ -70,8 +79,25 @@ public sealed class BaseSurvey
         world.FindAll(Homes, includeInactive: true);
         Signs.Clear();
         world.FindAll(Signs, includeInactive: true);
+        _signRanks.Clear();
+        for (int i = 0; i < Signs.Count; i++) _signRanks.Add(RankOf(Signs[i]));
         Piles.Clear();
         world.FindAll(Piles, includeInactive: true);
+        Offices.Clear();
+        world.FindAll(Offices, includeInactive: true);
+        ArmyBases.Clear();
+        world.FindAll(ArmyBases, includeInactive: true);
+        GunShops.Clear();
+        world.FindAll(GunShops, includeInactive: true);
+        Grids.Clear();
+        world.FindAll(Grids, includeInactive: true);
+        Upgrades.Clear();
+        world.FindAll(Upgrades, includeInactive: true);
+        UpgradePanel = world.FindFirst<HomeUpgradePanel>(includeInactive: true);
+        AvoidPads.Clear();
+        for (int i = 0; i < Offices.Count; i++) AvoidPads.Add(Offices[i].MinusButton);
+        for (int i = 0; i < ArmyBases.Count; i++) AvoidPads.Add(ArmyBases[i].MinusButton);
+        for (int i = 0; i < GunShops.Count; i++) AvoidPads.Add(GunShops[i].GiveBackGunButton);
 
         // The solids a walker bumps into: colliders without a body, on a layer the character collides with.
         _colliders.Clear();
@@ -91,6 +117,20 @@ public sealed class BaseSurvey
         return true;
     }
 
+    /// <summary>What a sign's building is worth first: 0 an office, 1 an army base, 2 a home, 3 a gun shop, 4 anything else.</summary>
+    public int SignRank(int sign) => _signRanks[sign];
+
+    static int RankOf(BuildingPrice sign)
+    {
+        var building = sign.Transform.Parent?.SceneObject;
+        if (building == null) return 4;
+        if (building.GetComponentInChildren<Office>(includeInactive: true) != null) return 0;
+        if (building.GetComponentInChildren<ArmyBase>(includeInactive: true) != null) return 1;
+        if (building.GetComponentInChildren<Home>(includeInactive: true) != null) return 2;
+        if (building.GetComponentInChildren<GunShop>(includeInactive: true) != null) return 3;
+        return 4;
+    }
+
     public Vector3 PlayerPosition => Player.Position;
     public int MoneyCount => Money?.Count ?? 0;
     public bool IsGameStarted => Game != null && Game.IsGameStarted;
@@ -103,6 +143,42 @@ public sealed class BaseSurvey
             int n = 0;
             var items = Stack.Resources;
             for (int i = 0; i < items.Count; i++) if (items[i].Type == PlayerResourceType.Humanoid) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Guns on the stack.</summary>
+    public int CarriedGuns
+    {
+        get
+        {
+            int n = 0;
+            var items = Stack.Resources;
+            for (int i = 0; i < items.Count; i++) if (items[i].Type == PlayerResourceType.Gun) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The player's soldiers still without a gun.</summary>
+    public int UnarmedSoldiers
+    {
+        get
+        {
+            if (PlayerSoldiers is not { } c || !c.Exists()) return 0;
+            int n = 0;
+            var soldiers = c.Soldiers;
+            for (int i = 0; i < soldiers.Count; i++) if (soldiers[i].GunUpgradeStages == GunUpgradeStages.None) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Workers of every office at work.</summary>
+    public int Workers
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Offices.Count; i++) if (IsShown(Offices[i]) && Offices[i].IsBuilt) n += Offices[i].Count;
             return n;
         }
     }

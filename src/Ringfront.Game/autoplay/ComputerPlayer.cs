@@ -14,6 +14,8 @@ using Ringfront.Engine.Rendering;
 public sealed class ComputerPlayer : IFingerSource
 {
     const float GridRefreshSeconds = 0.5f;
+    /// <summary>Half the width of a pad to keep off.</summary>
+    const float AvoidPadRadius = 0.9f;
 
     readonly World _world;
     readonly AutoplaySkill _skill;
@@ -96,6 +98,10 @@ public sealed class ComputerPlayer : IFingerSource
             if (c.IsInPhysics) grid.Block(c);
         }
         grid.BlockLearned(now);
+        // Pads that undo work are kept off the way, so the character never comes to rest on one.
+        var avoid = _survey.AvoidPads;
+        for (int i = 0; i < avoid.Count; i++)
+            if (BaseSurvey.IsShown(avoid[i])) grid.BlockSpot(avoid[i].Transform.Position, AvoidPadRadius);
     }
 
     void Think(float now)
@@ -108,7 +114,7 @@ public sealed class ComputerPlayer : IFingerSource
             if (now < _thinkAt) return;
             Begin(_planner.Choose(now));
         }
-        if (_planner.IsDone(_errand, now)) { Finish(now); return; }
+        if (_planner.IsDone(ref _errand, now)) { Finish(now); return; }
         if (now > _errand.Deadline)
         {
             if (_errand.Kind != ErrandKind.StandAbout) _planner.Avoid(_errand, now);
@@ -141,11 +147,17 @@ public sealed class ComputerPlayer : IFingerSource
             return;
         }
         if (_errand.Kind == ErrandKind.OrderAttack && _errand.InPlace && PressAttack(now)) return;
+        if (_errand.Kind == ErrandKind.UpgradeHome && _errand.InPlace && PressUpgrade(now)) return;
         if (!_planner.Goal(_errand, out var point, out float radius))
         {
-            _finger.Lift();
-            _walker!.Halt();
-            return;
+            // Standing about, but never on a pad that undoes work.
+            if (!OnAvoidPad(out point))
+            {
+                _finger.Lift();
+                _walker!.Halt();
+                return;
+            }
+            radius = 0.3f;
         }
         var at = _survey.PlayerPosition;
         // Once on a pad the character stays put while the pad does its work, unless pushed right off it.
@@ -177,6 +189,43 @@ public sealed class ComputerPlayer : IFingerSource
         _errand.Presses++;
         _finger.Tap(ui.AttackButton.Rect.GetScreenRect().Center);
         return true;
+    }
+
+    /// <summary>On a home's upgrade pad: presses the panel's affordable buttons one after another. True while it handled the frame.</summary>
+    bool PressUpgrade(float now)
+    {
+        var panel = _survey.UpgradePanel;
+        if (panel == null || !panel.IsShown) return false;
+        if (_errand.Mark < 0) _errand.Mark = now;
+        if (_finger.IsTapping || now - _errand.Mark < UpgradePressSpacing) return true;
+        int button = _planner.PanelButton();
+        if (button < 0) return true;
+        _errand.Mark = now;
+        _errand.Presses++;
+        _finger.Tap(panel.UpgradeButtons[button].UpgradeButton.Rect.GetScreenRect().Center);
+        return true;
+    }
+
+    /// <summary>Seconds between two presses on the upgrade panel (and from its showing to the first).</summary>
+    const float UpgradePressSpacing = 0.35f;
+
+    /// <summary>Whether the character stands on a pad it must not rest on; if so, a point just off it.</summary>
+    bool OnAvoidPad(out Vector3 away)
+    {
+        away = default;
+        var at = _survey.PlayerPosition;
+        var avoid = _survey.AvoidPads;
+        for (int i = 0; i < avoid.Count; i++)
+        {
+            var pad = avoid[i];
+            if (!BaseSurvey.IsShown(pad)) continue;
+            var d = Flat(at - pad.Transform.Position);
+            if (d.Length() > AvoidPadRadius + 0.4f) continue;
+            var dir = d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : Vector3.UnitX;
+            away = pad.Transform.Position + dir * (AvoidPadRadius + 1.4f);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Seconds from the attack button's first showing to the press: its slide up takes 0.3.</summary>

@@ -11,6 +11,10 @@ public struct Errand
     public float Mark;
     /// <summary>Presses made so far.</summary>
     public int Presses;
+    /// <summary>The stack's size when last looked at, to see whether the pad still does anything.</summary>
+    public int Seen;
+    /// <summary>How many of something the errand wants (guns to buy).</summary>
+    public int Wanted;
 
     public Errand(ErrandKind kind, int index, float now, float seconds)
     {
@@ -21,5 +25,7 @@ public struct Errand
         InPlace = false;
         Mark = -1f;
         Presses = 0;
+        Seen = -1;
+        Wanted = 0;
     }
 }

@@ -91,6 +91,9 @@ public sealed class WalkGrid
         BlockSegment(new Vector2(p.X, p.Z), new Vector2(p.X, p.Z), LearnedRadius - Clearance);
     }
 
+    /// <summary>Blocks a round spot of <paramref name="radius"/> (before the widening) at <paramref name="p"/>, until the next <see cref="Clear"/>.</summary>
+    public void BlockSpot(Vector3 p, float radius) => BlockSegment(new Vector2(p.X, p.Z), new Vector2(p.X, p.Z), radius);
+
     /// <summary>Blocks again the spots learned and not yet expired at <paramref name="now"/> (after a <see cref="Clear"/>).</summary>
     public void BlockLearned(float now)
     {

@@ -17,6 +17,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_computer_player_and_the_periodic_screenshots_take_their_settings()
+    {
+        var o = CommandLine.Parse(["--autoplay", "--autoplay-skill", "reaction=2,attack=1.5", "--screenshot-every", "60"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((2f, 1.5f, AutoplaySkill.Expert.DawdleChance), (o.AutoplaySkill.ReactionSeconds, o.AutoplaySkill.AttackRatio, o.AutoplaySkill.DawdleChance));
+        Assert.Equal((60f, "screenshots"), (o.ScreenshotEvery, o.ScreenshotDir));
+        Assert.Same(AutoplaySkill.Novice, CommandLine.Parse(["--autoplay-skill", "Novice"], out _)!.AutoplaySkill);
+    }
+
+    [Fact]
     public void Defaults_fill_in_what_a_mode_needs()
     {
         var shot = CommandLine.Parse(["--screenshot", "a.png"], out _)!;
@@ -43,6 +53,12 @@ public class CommandLineTests
     [InlineData("--showcase", "--showcase")]
     [InlineData("--headless --fullscreen", "--fullscreen")]
     [InlineData("extra", "unknown option 'extra'")]
+    [InlineData("--autoplay-skill", "--autoplay-skill")]
+    [InlineData("--autoplay-skill reaction=fast", "reaction=fast")]
+    [InlineData("--autoplay-skill courage=1", "courage")]
+    [InlineData("--screenshot-every 0", "--screenshot-every")]
+    [InlineData("--headless --screenshot-every 5", "--screenshot-every needs a window")]
+    [InlineData("--screenshot-dir shots", "--screenshot-dir goes with --screenshot-every")]
     public void Mistakes_are_refused_with_a_message_naming_the_option(string args, string expected)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);
