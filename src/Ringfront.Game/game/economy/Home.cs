@@ -111,13 +111,28 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     void ProductionStep()
     {
-        if (_gameManager != null && _gameManager.IsGameStarted && _isBuilt) ProducePersonIfSpace(withFlyer: true);
+        if (_gameManager != null && _gameManager.IsGameStarted && _isBuilt && HasRoomToSendOut) ProducePersonIfSpace(withFlyer: true);
     }
+
+    /// <summary>
+    /// False while the house is scaled (nearly) to nothing, growing out of the ground or shrinking into
+    /// it: a person placed under it then would get no position at all.
+    /// </summary>
+    bool HasRoomToSendOut => Transform.LossyScale.X > MinimumSendingScale;
+
+    /// <summary>The smallest scale of the house at which it sends people out.</summary>
+    public const float MinimumSendingScale = 0.2f;
 
     void RestoreOne()
     {
         // A reset in the meantime cancels what was still to come back.
         if (_restoresPending <= 0 || !Exists()) return;
+        // Still growing out of the ground: this one comes back a little later.
+        if (!HasRoomToSendOut)
+        {
+            ZenkaTimer.DelayedCallback(RestoreSpacing, _restoreOne!);
+            return;
+        }
         _restoresPending--;
         if (!ProducePersonIfSpace(withFlyer: false)) SaveWaiting();
     }
