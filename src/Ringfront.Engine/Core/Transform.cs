@@ -75,10 +75,18 @@ public sealed class Transform
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
     }
 
+    /// <summary>
+    /// The world position. Under a parent scaled to nothing every local position lands on the parent's
+    /// origin, so none reaches another world point: setting it then keeps the local position.
+    /// </summary>
     public Vector3 Position
     {
         get { if (_dirty) Recompute(); return _localToWorld.Translation; }
-        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            if (_parent == null) LocalPosition = value;
+            else if (Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var toLocal)) LocalPosition = Vector3.Transform(value, toLocal);
+        }
     }
 
     public Quaternion Rotation
@@ -176,7 +184,8 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             MarkDirty();
-            _localPosition = parent == null ? wp : parent.InverseTransformPoint(wp);
+            // A parent scaled to nothing has its every point at its origin: the child goes there.
+            _localPosition = parent == null ? wp : Matrix4x4.Invert(parent.LocalToWorldMatrix, out var toLocal) ? Vector3.Transform(wp, toLocal) : Vector3.Zero;
         }
         MarkDirty();
         SceneObject.OnParentChanged();
