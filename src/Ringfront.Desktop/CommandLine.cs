@@ -26,7 +26,7 @@ public static class CommandLine
                                  upgrade, arms (the character at a home's upgrade pad, at the army base)
           --autoplay             let the computer play; it prints a summary line at exit
           --autoplay-skill S     how well it plays: expert (default), novice, or settings like
-                                 reaction=1,attack=1.2,attackers=5,dawdle=0.2,dawdle-seconds=8
+                                 reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8
           --screenshot-every S   in a window, save a screenshot every S seconds into --screenshot-dir
           --screenshot-dir DIR   the folder for --screenshot-every (default: screenshots)
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)

@@ -13,6 +13,8 @@ public sealed record AutoplaySkill
     public float AttackRatio { get; init; } = 1.6f;
     /// <summary>Fewest soldiers it sends over the top, however weak the other side looks.</summary>
     public int MinimumAttackers { get; init; } = 3;
+    /// <summary>Whether it buys guns for its soldiers (a run that must account for every coin leaves them).</summary>
+    public bool BuysGuns { get; init; } = true;
     /// <summary>Chance, at each choice, that it stands about instead.</summary>
     public float DawdleChance { get; init; }
     /// <summary>Seconds one bout of standing about lasts.</summary>
@@ -28,7 +30,7 @@ public sealed record AutoplaySkill
     public static AutoplaySkill Novice { get; } = new() { ReactionSeconds = 1.5f, AttackRatio = 1.1f, MinimumAttackers = 8, DawdleChance = 0.2f, DawdleSeconds = 10f };
 
     /// <summary>
-    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,attackers=5,dawdle=0.2,dawdle-seconds=8"
+    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8"
     /// (each part optional, over the expert's values). Null and a message on a mistake.
     /// </summary>
     public static AutoplaySkill? Parse(string text, out string? error)
@@ -55,12 +57,16 @@ public sealed record AutoplaySkill
                     skill = skill with { DawdleChance = v };
                     break;
                 case "dawdle-seconds": skill = skill with { DawdleSeconds = v }; break;
+                case "guns":
+                    if (v is not (0 or 1)) { error = $"guns is 1 (buys guns) or 0 (buys none), not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
+                    skill = skill with { BuysGuns = v == 1 };
+                    break;
                 case "attackers":
                     if (v != MathF.Floor(v) || v > 10000) { error = $"attackers is a whole number of soldiers, not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     skill = skill with { MinimumAttackers = (int)v };
                     break;
                 default:
-                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, attackers, dawdle, dawdle-seconds)";
+                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, attackers, guns, dawdle, dawdle-seconds)";
                     return null;
             }
         }

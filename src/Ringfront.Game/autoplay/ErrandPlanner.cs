@@ -92,7 +92,7 @@ public sealed class ErrandPlanner
 
         // Guns for the unarmed, a stack at a time, once the money is there for a good few.
         int shop = NearestBuilt(s.GunShops, at, ErrandKind.BuyGuns, now);
-        if (shop >= 0 && army >= 0 && guns == 0 && recruits == 0)
+        if (_skill.BuysGuns && shop >= 0 && army >= 0 && guns == 0 && recruits == 0)
         {
             var gunShop = s.GunShops[shop];
             int room = s.Stack.MaxCount - s.Stack.Count;
@@ -290,16 +290,23 @@ public sealed class ErrandPlanner
     /// <summary>Workers an office is given before recruits go to the army instead: its grid then fills faster than it is emptied.</summary>
     const int WorkersPerOffice = 10;
 
-    /// <summary>What the cheapest sign still to pay lacks in money (0 when none does).</summary>
+    /// <summary>What the cheapest sign still to pay, or a trip's worth of guns for the unarmed, lacks in money (0 when nothing does).</summary>
     int MoneyWanted(int money, float now)
     {
-        var signs = _survey.Signs;
+        var s = _survey;
+        var signs = s.Signs;
         int least = int.MaxValue;
         for (int i = 0; i < signs.Count; i++)
         {
             var sign = signs[i];
             if (!BaseSurvey.IsShown(sign) || sign.IsPayed || Avoided(ErrandKind.PayAtSign, i, now)) continue;
             least = Math.Min(least, sign.Price - sign.PayedPrice);
+        }
+        if (_skill.BuysGuns && s.UnarmedSoldiers >= GunsWorthATrip)
+        {
+            int shop = -1;
+            for (int i = 0; i < s.GunShops.Count && shop < 0; i++) if (BaseSurvey.IsShown(s.GunShops[i]) && s.GunShops[i].IsBuilt) shop = i;
+            if (shop >= 0) least = Math.Min(least, GunsWorthATrip * s.GunShops[shop].Price);
         }
         return least == int.MaxValue ? 0 : Math.Max(0, least - money);
     }

@@ -21,11 +21,12 @@ public class ComputerPlayerTests
     {
         var (host, player) = Start();
         using var _ = host;
+        var firstPiles = host.World.FindAll<MoneyStack>();
         host.RunSeconds(40);
         var signs = host.World.FindAll<BuildingPrice>(includeInactive: true);
 
         Assert.True(GameManager.Instance!.IsGameStarted);
-        Assert.All(host.World.FindAll<MoneyStack>(includeInactive: true), p => Assert.True(p.IsCollected, $"{p.SceneObject.Name} was left lying"));
+        Assert.All(firstPiles, p => Assert.True(p.IsCollected, $"{p.SceneObject.Name} was left lying"));
         Assert.Contains(signs, s => s.IsPayed);
         Assert.True(player.Survey.Stack.Count > 0, "no recruit was picked up");
         Assert.DoesNotContain(host.LogLines!.Lines, l => l.Level == LogLevel.Error);

@@ -22,8 +22,8 @@ public class PlaySessionScenarioTests
                 GameConfig.UseInWorld(host.World, Ringfront.Tests.Battle.FrontConfigs.Quiet());
                 GameBoot.Install(host.World);
                 host.World.LoadSceneNow(GameBoot.MainScene);
-                // A player that never attacks: the areas here are won and lost by hand.
-                host.Finger = new ComputerPlayer(host.World, AutoplaySkill.Expert with { AttackRatio = float.PositiveInfinity }, seed: 2);
+                // A player that starts play, then stands about and never attacks: the areas here are won and lost by hand.
+                host.Finger = new ComputerPlayer(host.World, AutoplaySkill.Expert with { AttackRatio = float.PositiveInfinity, DawdleChance = 1f, DawdleSeconds = 1000f }, seed: 2);
                 host.RunSeconds(5);
                 Assert.True(GameManager.Instance!.IsGameStarted);
                 componentsAfterFirstLoad = StandingComponents(host.World);

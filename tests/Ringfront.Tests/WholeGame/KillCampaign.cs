@@ -85,13 +85,13 @@ public sealed class KillCampaign
     /// <summary>
     /// The promises a save keeps from one snapshot to the next, in words for every one broken: the
     /// level index goes back only with a lost area (the player level steps back with it, in the
-    /// same write) or a game over; money plus the prices paid into buildings (plus what
-    /// <paramref name="spentOnPurchases"/> says went on purchases) never shrink, except where an area
-    /// was lost in between, which resets a stage.
+    /// same write) or a game over; what the base is worth in money (the counter, the grids, the
+    /// prices paid into buildings and home upgrades) never shrinks, except where an area was lost in
+    /// between, which resets a stage. Guns are the one purchase it does not count: a run checked
+    /// this way buys none.
     /// </summary>
-    public static List<string> Breaches(IReadOnlyList<SaveSnapshot> snapshots, Func<SaveSnapshot, long>? spentOnPurchases = null)
+    public static List<string> Breaches(IReadOnlyList<SaveSnapshot> snapshots)
     {
-        spentOnPurchases ??= _ => 0;
         var breaches = new List<string>();
         for (int i = 1; i < snapshots.Count; i++)
         {
@@ -103,9 +103,8 @@ public sealed class KillCampaign
                 breaches.Add($"the level index rose without the player level:\n  {a}\n  {b}");
             if (b.LevelIndex < a.LevelIndex && !lostArea)
                 breaches.Add($"the level index went back without a lost area:\n  {a}\n  {b}");
-            long worthA = a.Money + a.PaidPrices + spentOnPurchases(a), worthB = b.Money + b.PaidPrices + spentOnPurchases(b);
-            if (worthB < worthA && !lostArea)
-                breaches.Add($"money and paid prices shrank by {worthA - worthB}:\n  {a}\n  {b}");
+            if (b.Worth < a.Worth && !lostArea)
+                breaches.Add($"the base lost {a.Worth - b.Worth} of its worth in money:\n  {a}\n  {b}");
         }
         return breaches;
     }

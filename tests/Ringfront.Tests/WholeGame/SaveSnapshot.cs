@@ -79,6 +79,32 @@ public sealed class SaveSnapshot
     public int Money => Field("Money", "_count");
     /// <summary>Money already paid into the price signs of buildings.</summary>
     public int PaidPrices => SumOf("Price ", "_payedPrice");
+    /// <summary>Money lying on the offices' grids: earned, kept with the save, not yet credited.</summary>
+    public int GridMoney => SumOf("Money ", "_moneyPackCount") * GameConfig.LoadFromFile(GameConfig.ShippedPath).playerConfig.moneyPerPackage;
+
+    /// <summary>Money paid for home upgrades: every level above the first of both tracks, at the home's own prices.</summary>
+    public long UpgradeSpend
+    {
+        get
+        {
+            long spent = 0;
+            foreach (var (key, state) in _values)
+            {
+                if (!key.StartsWith("Upgrades ", StringComparison.Ordinal)) continue;
+                int bang = state.IndexOf("_upgradeLevels!", StringComparison.Ordinal);
+                if (bang < 0) continue;
+                var levels = state[(bang + "_upgradeLevels!".Length)..].Split(';')[0].Split('#');
+                foreach (var level in levels)
+                    if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out int l))
+                        for (int bought = 1; bought < l; bought++) spent += UpgradePrices.Of(key, bought);
+            }
+            return spent;
+        }
+    }
+
+    /// <summary>What the base is worth in money: the counter, the grids, and what was paid into buildings and home upgrades.</summary>
+    public long Worth => Money + GridMoney + PaidPrices + UpgradeSpend;
+
     /// <summary>Areas lost, as the analytics count them.</summary>
     public int Losses => Field("Analytics.LevelResults", "_levelLoseCount");
     /// <summary>
@@ -88,5 +114,5 @@ public sealed class SaveSnapshot
     public int LevelGap => LevelIndex - PlayerLevel;
 
     public override string ToString() =>
-        $"{Label}: level index {LevelIndex}, player level {PlayerLevel}, money {Money}, paid prices {PaidPrices}, losses {Losses}";
+        $"{Label}: level index {LevelIndex}, player level {PlayerLevel}, money {Money}, grids {GridMoney}, paid prices {PaidPrices}, upgrades {UpgradeSpend}, losses {Losses}";
 }
