@@ -27,9 +27,9 @@ public sealed class FigureRenderer : Component
     Transform _shoulderL = null!, _shoulderR = null!, _elbowL = null!, _elbowR = null!;
     Transform _hipL = null!, _hipR = null!, _kneeL = null!, _kneeR = null!, _footL = null!, _footR = null!;
     Transform _handL = null!, _handR = null!, _carryAnchor = null!, _muzzle = null!;
-    SceneObject _helmet = null!, _backpack = null!, _gun = null!;
+    SceneObject _helmet = null!, _backpack = null!, _gun = null!, _shoulderPads = null!;
     readonly List<MeshRenderer> _renderers = new();
-    Material _skin = null!, _shirt = null!, _trousers = null!, _helmetMat = null!, _boots = null!, _backpackMat = null!, _gunMat = null!, _eyes = null!;
+    Material _skin = null!, _shirt = null!, _trousers = null!, _helmetMat = null!, _boots = null!, _backpackMat = null!, _gunMat = null!, _eyes = null!, _shouldersMat = null!;
 
     // Animation state.
     FigurePose _pose, _fadeFrom;
@@ -96,6 +96,7 @@ public sealed class FigureRenderer : Component
         _backpackMat = new Material(_look.Backpack, "FigureBackpack");
         _gunMat = new Material(_look.Gun, "FigureGun");
         _eyes = new Material(new Color(0.08f, 0.08f, 0.1f), "FigureEyes");
+        _shouldersMat = new Material(_look.Shoulders, "FigureShoulders");
 
         _rig = Joint("Rig", Transform, Vector3.Zero);
         _rig.LocalScale = new Vector3(Height / RestHeight);
@@ -107,6 +108,9 @@ public sealed class FigureRenderer : Component
         Part("Torso", _spine, MeshKind.Cube, _shirt, new(0, 0.21f, 0), new(0.46f, 0.44f, 0.27f));
         _backpack = Part("Backpack", _spine, MeshKind.Cube, _backpackMat, new(0, 0.22f, -0.2f), new(0.36f, 0.38f, 0.16f)).SceneObject;
         _carryAnchor = Joint("CarryAnchor", _spine, new(0, 1.0f, -0.12f));
+        _shoulderPads = Joint("ShoulderPads", _spine, Vector3.Zero).SceneObject;
+        Part("PadL", _shoulderPads.Transform, MeshKind.Cube, _shouldersMat, new(-0.25f, 0.44f, 0), new(0.19f, 0.07f, 0.29f));
+        Part("PadR", _shoulderPads.Transform, MeshKind.Cube, _shouldersMat, new(0.25f, 0.44f, 0), new(0.19f, 0.07f, 0.29f));
 
         _neck = Joint("Neck", _spine, new(0, 0.43f, 0));
         Part("Head", _neck, MeshKind.LowSphere, _skin, new(0, 0.2f, 0.01f), new(0.4f, 0.4f, 0.4f));
@@ -115,8 +119,7 @@ public sealed class FigureRenderer : Component
         Part("EyeR", _neck, MeshKind.CoarseSphere, _eyes, new(0.08f, 0.23f, 0.175f), new(0.06f, 0.08f, 0.04f), shadow: false);
         var helmet = Joint("Helmet", _neck, new(0, 0.27f, -0.01f));
         _helmet = helmet.SceneObject;
-        Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, Vector3.Zero, new(0.46f, 0.3f, 0.48f));
-        Part("Brim", helmet, MeshKind.LowCylinder, _helmetMat, new(0, -0.04f, 0.01f), new(0.5f, 0.03f, 0.52f));
+        BuildHeadwear(helmet);
 
         BuildArm(left: true);
         BuildArm(left: false);
@@ -133,6 +136,42 @@ public sealed class FigureRenderer : Component
         _pose = Rest();
         _fadeFrom = _pose;
         WritePose();
+    }
+
+    void BuildHeadwear(Transform helmet)
+    {
+        switch (_look.Headwear)
+        {
+            case Headwear.FlaredHelmet:
+                Part("Dome", helmet, MeshKind.Custom, _helmetMat, Vector3.Zero, Vector3.One, mesh: FlaredHelmetMesh);
+                break;
+            case Headwear.Cap:
+                Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, new(0, -0.01f, -0.01f), new(0.43f, 0.24f, 0.45f));
+                Part("Peak", helmet, MeshKind.Cube, _helmetMat, new(0, -0.07f, 0.24f), new(0.3f, 0.03f, 0.2f));
+                break;
+            case Headwear.Hair:
+                Part("Hair", helmet, MeshKind.LowSphere, _helmetMat, new(0, -0.02f, -0.04f), new(0.43f, 0.3f, 0.44f));
+                break;
+            default:
+                Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, Vector3.Zero, new(0.46f, 0.3f, 0.48f));
+                Part("Brim", helmet, MeshKind.LowCylinder, _helmetMat, new(0, -0.04f, 0.01f), new(0.5f, 0.03f, 0.52f));
+                break;
+        }
+    }
+
+    /// <summary>The flared helmet in the helmet joint's space: a skirt over the neck and ears, a tall crown and a spike.</summary>
+    static readonly Mesh FlaredHelmetMesh = BuildFlaredHelmet();
+
+    static Mesh BuildFlaredHelmet()
+    {
+        var s = new MeshSketch();
+        var white = Color.White;
+        s.Column(new Vector3(0, -0.11f, -0.01f), 0.285f, 0.235f, 0.09f, 10, white, top: false, bottom: true);
+        s.Column(new Vector3(0, -0.02f, -0.01f), 0.235f, 0.215f, 0.1f, 10, white, top: false);
+        s.Column(new Vector3(0, 0.08f, -0.01f), 0.215f, 0.13f, 0.07f, 10, white, top: false);
+        s.Column(new Vector3(0, 0.15f, -0.01f), 0.13f, 0f, 0.05f, 10, white);
+        s.Column(new Vector3(0, 0.18f, -0.01f), 0.03f, 0f, 0.13f, 5, new Color(0.8f, 0.8f, 0.8f));
+        return s.ToMesh("Flared helmet");
     }
 
     void BuildArm(bool left)
@@ -171,12 +210,13 @@ public sealed class FigureRenderer : Component
         return o.Transform;
     }
 
-    Transform Part(string name, Transform parent, MeshKind kind, Material material, Vector3 localPosition, Vector3 size, bool shadow = true)
+    Transform Part(string name, Transform parent, MeshKind kind, Material material, Vector3 localPosition, Vector3 size, bool shadow = true, Mesh? mesh = null)
     {
         var t = Joint(name, parent, localPosition);
         // Sizes are full lengths; a capsule is 2 units tall at unit scale.
         t.LocalScale = kind is MeshKind.Capsule or MeshKind.LowCapsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
         var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow });
+        r.Mesh = mesh;
         _renderers.Add(r);
         return t;
     }
@@ -192,7 +232,9 @@ public sealed class FigureRenderer : Component
         _boots.Color = _look.Boots;
         _backpackMat.Color = _look.Backpack;
         _gunMat.Color = _look.Gun;
+        _shouldersMat.Color = _look.Shoulders;
         _helmet.SetActive(_look.HasHelmet);
+        _shoulderPads.SetActive(_look.HasShoulderPads);
         _backpack.SetActive(_look.HasBackpack);
         _gunShown = _look.GunMode == FigureGun.Always;
         _gun.SetActive(_gunShown);
