@@ -87,6 +87,30 @@ public class TrenchTests
         Assert.Equal(0, generator.BagCount + generator.ColliderCount);
     }
 
+    /// <summary>
+    /// Each trench is dug on its soldiers' side: a low floor under their slots, and on that side
+    /// nothing higher than a pad, so the pads and paths that reach the inner trench stay in sight.
+    /// </summary>
+    [Fact]
+    public void The_dug_ground_lies_under_each_sides_slots_and_keeps_low_on_their_side()
+    {
+        using var front = new Front();
+        foreach (var (trench, enemy) in new[] { (front.Inner, false), (front.Outer, true) })
+        {
+            float r = trench.Radius, slot = Flat(trench.GetPosition(0, enemy)), side = enemy ? 1f : -1f;
+            var floors = trench.TrenchGenerator!.SandBagsParent!.Children.Select(c => c.Find("Floor")!).ToList();
+            Assert.NotEmpty(floors);
+            var points = floors.SelectMany(f => f.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => f.TransformPoint(v) - trench.Transform.Position)).ToList();
+            // Offsets across the line, towards the soldiers.
+            var across = points.Select(p => (Offset: (Flat(p) - r) * side, p.Y)).ToList();
+            Assert.Contains(across, a => a.Offset > (slot - r) * side + 0.3f);
+            Assert.All(across, a => Assert.InRange(a.Offset, -1f, 1.85f));
+            Assert.All(across.Where(a => a.Offset > 0.45f), a => Assert.True(a.Y < 0.07f, $"{a.Y} high at {a.Offset} on the dug side"));
+            // The floor under the slots lies between the sandy yard and the pads.
+            Assert.Contains(across, a => MathF.Abs(a.Offset - (slot - r) * side) < 0.7f && a.Y > 0.02f && a.Y < 0.05f);
+        }
+    }
+
     [Fact]
     public void At_player_level_20_the_rings_hold_over_8000_bags_in_a_few_dozen_meshes()
     {

@@ -5,7 +5,9 @@ using Ringfront.Engine.Rendering;
 /// <summary>
 /// Builds one trench: a ring of stacked sandbags under "SandBags" and a ring of cover colliders
 /// under "Colliders". Thousands of bags would be thousands of draws, so each arc of bags is baked
-/// into one mesh; the bags themselves stand exactly where a bag per clone would.
+/// into one mesh, and the dug ground along it (its floor, walls and banks) into a second one under
+/// it; the bags stand where a bag per clone would, each a little larger or smaller, turned and
+/// tilted by its own small amount, so the wall looks stacked by hand.
 /// </summary>
 public sealed class TrenchGenerator : Component
 {
@@ -24,6 +26,8 @@ public sealed class TrenchGenerator : Component
     int _columnsPerChunk = 40;
     Color[] _bagColors = [new Color(0.72f, 0.63f, 0.45f)];
     Material _bagMaterial = new(Color.White, "SandBags");
+    Material _floorMaterial = new(Color.White, "Trench floor");
+    float _dugSide;
     Transform? _sandBagsParent, _collidersParent;
 
     /// <summary>One cover collider, laid along the ring (its own x axis).</summary>
@@ -42,6 +46,8 @@ public sealed class TrenchGenerator : Component
     /// <summary>Bags take these colours in turn, a little mixed, so the wall does not look printed.</summary>
     public Color[] BagColors { get => _bagColors; set => _bagColors = value is { Length: > 0 } ? value : _bagColors; }
     public Material BagMaterial { get => _bagMaterial; set => _bagMaterial = value; }
+    /// <summary>The side of the line the trench is dug on, where its soldiers stand: −1 inside the ring, 1 outside, 0 for bags on the open ground.</summary>
+    public float DugSide { get => _dugSide; set => _dugSide = Math.Sign(value); }
 
     public Transform? SandBagsParent => _sandBagsParent;
     public Transform? CollidersParent => _collidersParent;
@@ -94,12 +100,13 @@ public sealed class TrenchGenerator : Component
                     float a = step * c + step * i / 2f;
                     float r = a * MathUtil.Deg2Rad;
                     var at = new Vector3(MathF.Sin(r) * _radius, _bagOffsetY + _bagSize.Y * i, MathF.Cos(r) * _radius) - centre;
-                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, r);
+                    var (scale, lean) = BagJitter(c, i);
+                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, r) * lean; // the bag's own lean, then its place round the ring
                     var color = BagColor(c, i);
                     for (int j = 0; j < shapeIndices.Length; j++) indices[k++] = v + shapeIndices[j];
                     for (int j = 0; j < shape.Length; j++, v++)
                     {
-                        vertices[v] = at + Vector3.Transform(shape[j], turn);
+                        vertices[v] = at + Vector3.Transform(shape[j] * scale, turn);
                         normals[v] = Vector3.Transform(shapeNormals[j], turn);
                         colors[v] = color;
                     }
@@ -110,7 +117,29 @@ public sealed class TrenchGenerator : Component
             chunk.Transform.LocalPosition = centre;
             var mesh = new Mesh { Name = "Sandbags", Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
             chunk.AddComponent(new MeshRenderer(MeshKind.Custom, _bagMaterial) { Mesh = mesh });
+            // The last arc stops where the first begins, so no strip of ground lies on another.
+            if (_dugSide != 0f) BuildFloor(chunk.Transform, centre, step * (first - 0.5f), MathF.Min(step * (last - 0.5f), 360f - step * 0.5f));
         }
+    }
+
+    // The dug ground along one chunk's arc, in a mesh of its own under the chunk.
+    void BuildFloor(Transform chunk, Vector3 centre, float fromDegrees, float toDegrees)
+    {
+        var sketch = new MeshSketch();
+        TrenchFloorShape.Sketch(sketch, _radius, fromDegrees, toDegrees, _dugSide, centre);
+        var floor = new SceneObject(World, "Floor", chunk);
+        floor.AddComponent(new MeshRenderer(MeshKind.Custom, _floorMaterial) { Mesh = sketch.ToMesh("Trench floor"), CastShadow = false });
+    }
+
+    // Each bag its own: up to 6% longer or shorter, 8% higher or lower, turned by up to 5° and tilted
+    // by up to 4°, the same for the same place every time the ring is built.
+    static (Vector3 Scale, Quaternion Lean) BagJitter(int column, int layer)
+    {
+        int key = column * 31 + layer;
+        float U(int n) => MeshSketch.Noise(key, n) * 2f - 1f;
+        var scale = new Vector3(1f + 0.06f * U(1), 1f + 0.08f * U(2), 1f + 0.05f * U(3));
+        var lean = Quaternion.CreateFromYawPitchRoll(5f * U(4) * MathUtil.Deg2Rad, 3f * U(5) * MathUtil.Deg2Rad, 4f * U(6) * MathUtil.Deg2Rad);
+        return (scale, lean);
     }
 
     Color BagColor(int column, int layer)
