@@ -159,7 +159,7 @@ public static class StageScenery
         var heli = new SceneObject("Helicopter", t);
         heli.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
         var h = heli.Transform;
-        Props.Shape(h, "Body", MeshKind.Sphere, new Vector3(0, 1.1f, 0), new Vector3(1.7f, 1.5f, 2.6f), Olive);
+        Props.Shape(h, "Body", MeshKind.LowSphere, new Vector3(0, 1.1f, 0), new Vector3(1.7f, 1.5f, 2.6f), Olive);
         Props.Box(h, "Tail", new Vector3(0, 1.0f, 2.3f), new Vector3(0.3f, 0.3f, 2.4f), Olive);
         Props.Box(h, "Fin", new Vector3(0, 1.2f, 3.4f), new Vector3(0.08f, 0.8f, 0.5f), Olive);
         Props.Box(h, "Skid L", new Vector3(-0.7f, 0, 0), new Vector3(0.1f, 0.1f, 2.4f), DarkMetal);
