@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+
+/// <summary>
+/// Builds the feedback effects: the flying count texts, the wave of light under a bought building,
+/// the shake of the view, and the character's mood and speech bubbles; then ties them to the
+/// economy's and the battle's moments.
+/// </summary>
+public static class FeedbackBuilder
+{
+    static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
+    /// <summary>Over the character's head (it turns as it walks, so straight up).</summary>
+    static readonly Vector3 BubbleAt = new(0, 3.1f, 0);
+
+    public static void Build(PlayerParts player, SimpleCameraFollower rig, BattleParts battle, BaseParts baseParts, EntireFightController fight)
+    {
+        var root = new SceneObject("Feedback");
+        var flyers = root.AddComponent(new TextFlyer { FlyerTemplate = FlyerTemplate() });
+        // Counts of people and soldiers carry no unit; money flyers add their "$".
+        flyers.SetPostfix("");
+        Wave(root.Transform);
+        var shake = ShakeView(rig);
+
+        var p = player.Player;
+        p.AddComponent(new MoneyGainFlyer());
+        var reaction = ReactionBubble(p.Transform);
+        var shout = ShoutBubble(p.Transform);
+
+        var buildings = new List<BuildingPlaceholder>();
+        baseParts.Stages.SceneObject.GetComponentsInChildren(buildings, includeInactive: true);
+        var shops = new List<GunShop>();
+        baseParts.Stages.SceneObject.GetComponentsInChildren(shops, includeInactive: true);
+        root.AddComponent(new PurchaseFeedback { Buildings = buildings.ToArray(), GunShops = shops.ToArray(), Reaction = reaction });
+        root.AddComponent(new BattleFeedback
+        {
+            Fight = fight,
+            AttackAnnouncer = battle.AttackDecision,
+            EnemyGenerator = fight.EnemyGenerator,
+            PlayerSquad = battle.Squad,
+            AttackUI = World.Current.FindFirst<AttackUI>(includeInactive: true),
+            Shake = shake,
+            Reaction = reaction,
+            Shout = shout,
+        });
+    }
+
+    /// <summary>A flyer: a container with the label one level down, starting faint so that it firms up as it rises.</summary>
+    static Template FlyerTemplate() => new("Text Flyer", o =>
+    {
+        var label = new SceneObject("Label", o.Transform);
+        label.AddComponent(new WorldText { Text = "", Size = 0.8f, SortingOrder = 30, OutlineColor = Ink });
+    });
+
+    static void Wave(Transform parent)
+    {
+        var wave = new SceneObject("Highlight Wave", parent);
+        var flat = new SceneObject("Flat", wave.Transform);
+        flat.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        var sprite = new SceneObject("Wave", flat.Transform);
+        var renderer = sprite.AddComponent(new SpriteRenderer { Art = FeedbackArt.Frame, Billboard = false, SortingOrder = 3 });
+        var mask = new SceneObject("Mask", flat.Transform);
+        wave.AddComponent(new SpriteWaveEffect { SpriteRenderer = renderer, Sprite = sprite.Transform, Mask = mask.Transform, ScaleFactor = 1.15f, Duration = 0.9f });
+    }
+
+    /// <summary>Puts a shaking mount between the rig and its camera, so a shake moves the view and nothing else.</summary>
+    static ShakeableTransform ShakeView(SimpleCameraFollower rig)
+    {
+        var camera = rig.SceneObject.GetComponentInChildren<Camera>()
+            ?? throw new InvalidOperationException("the camera rig has no camera to shake");
+        var mount = new SceneObject("Camera Shake", rig.Transform);
+        camera.Transform.SetParent(mount.Transform, false);
+        return mount.AddComponent(new ShakeableTransform
+        {
+            maximumTranslationShake = new Vector3(0.35f),
+            maximumAngularShake = new Vector3(1.2f),
+        });
+    }
+
+    static EmojiconTooltip ReactionBubble(Transform player)
+    {
+        var o = new SceneObject("Reaction", player);
+        o.Transform.LocalPosition = BubbleAt;
+        var bubble = new SceneObject("Bubble", o.Transform);
+        var back = bubble.AddComponent(new SpriteRenderer { Art = FeedbackArt.Bubble, Size = new Vector2(1.25f, 1.25f), SortingOrder = 24 });
+        var icon = new SceneObject("Icon", bubble.Transform);
+        icon.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var face = icon.AddComponent(new SpriteRenderer { Size = new Vector2(0.85f, 0.85f), SortingOrder = 25 });
+        return o.AddComponent(new EmojiconTooltip { MessageBg = back, Icon = face, EmojiGroupContainer = FeedbackArt.Reactions() });
+    }
+
+    static MessageTooltip ShoutBubble(Transform player)
+    {
+        var o = new SceneObject("Shout", player);
+        o.Transform.LocalPosition = BubbleAt + new Vector3(0, 0.3f, 0);
+        o.AddComponent(new SpriteRenderer { Shape = SpriteShape.Square, Size = new Vector2(2.6f, 0.9f), Color = new Color(1f, 1f, 1f, 0.92f), SortingOrder = 24 });
+        var label = new SceneObject("Text", o.Transform);
+        var text = label.AddComponent(new WorldText { Text = "", Size = 0.55f, Color = new Color(0.75f, 0.1f, 0.08f), OutlineColor = new Color(1f, 1f, 1f, 0f), SortingOrder = 26 });
+        label.AddComponent(new WorldTextScaler { Text = text, BaseSize = 0.55f });
+        return o.AddComponent(new MessageTooltip { MessageText = text, ScaleFactor = 1f });
+    }
+}
