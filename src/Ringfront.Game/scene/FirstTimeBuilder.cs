@@ -65,10 +65,10 @@ public static class FirstTimeBuilder
     {
         var arrow = new SceneObject("Introduction Arrow");
         var bob = new SceneObject("Bob", arrow.Transform);
-        bob.Transform.LocalPosition = new Vector3(0, 2.3f, 0);
-        bob.AddComponent(new FloatingAnimation { Direction = Vector3.UnitY, MoveAmount = 0.6f, StepDuration = 0.45f, EaseType = Ease.InOutSine });
+        bob.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        bob.AddComponent(new FloatingAnimation { Direction = Vector3.UnitY, MoveAmount = 0.7f, StepDuration = 0.45f, EaseType = Ease.InOutSine });
         var sprite = new SceneObject("Arrow", bob.Transform);
-        sprite.AddComponent(new SpriteRenderer { Art = FeedbackArt.DownArrow, Size = new Vector2(1.3f, 1.6f), SortingOrder = 20 });
+        sprite.AddComponent(new SpriteRenderer { Art = FeedbackArt.DownArrow, Size = new Vector2(1.7f, 2.1f), SortingOrder = 20 });
 
         var ring = new SceneObject("Ring", arrow.Transform);
         ring.Transform.LocalPosition = new Vector3(0, 0.1f - BuildingIntroductionTutorial.ArrowHeight, 0);

@@ -18,8 +18,8 @@ public sealed class TextFlyer : Singleton<TextFlyer>
     const int CachedTextsPerPostfix = 512;
 
     Template _flyerTemplate = null!;
-    OutlineFont _negativeOutlineFont = new(new Color(1f, 0.35f, 0.3f), new Color(0.25f, 0.02f, 0.02f, 0.9f), 0.8f);
-    OutlineFont _positiveOutlineFont = new(new Color(0.55f, 1f, 0.4f), new Color(0.03f, 0.2f, 0.03f, 0.9f), 0.8f);
+    OutlineFont _negativeOutlineFont = new(new Color(1f, 0.35f, 0.3f, 0.6f), new Color(0.25f, 0.02f, 0.02f, 0.9f), 1.1f);
+    OutlineFont _positiveOutlineFont = new(new Color(0.55f, 1f, 0.4f, 0.6f), new Color(0.03f, 0.2f, 0.03f, 0.9f), 1.1f);
     Vector3 _deltaLocalMove = new(0, 1.6f, 0);
     string _postFix = "$";
     float _animationDuration = 1f;
