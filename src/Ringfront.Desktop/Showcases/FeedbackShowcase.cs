@@ -7,14 +7,18 @@ namespace Ringfront.Desktop.Showcases;
 /// The game in a newcomer's first seconds, staged frame by frame for pictures of its feedback: the
 /// screen is pressed once to start play, the arrow stands over the office, the homes send out their
 /// first recruits ("+1"), the character steps onto the first money pile (its banknotes fly to the
-/// money label, "+40$" rises) and the danger border throbs. "warning" plays the enemy's whole
-/// warning (its panel too) over the same moment. Give it a throwaway data folder.
+/// money label, "+40$" rises) and the danger border throbs; then it steps onto the office's pad with
+/// the money for it (the payments fly off the pad, a wave runs round the new office, the character
+/// is pleased and the arrow moves on). "warning" plays the enemy's whole warning (its panel too)
+/// over the first moment. Give it a throwaway data folder.
 /// </summary>
 public static class FeedbackShowcase
 {
     /// <summary>The frame the pile is touched; a picture a few frames later catches the banknotes in flight.</summary>
     public const int PileFrame = 186;
     public const int BorderFrame = 170;
+    /// <summary>The frame the character steps onto the office's pad; it is bought about two seconds later.</summary>
+    public const int OfficeFrame = 240;
 
     public static void Build(World world) => Build(world, fullWarning: false);
 
@@ -48,6 +52,13 @@ public static class FeedbackShowcase
                 else ScreenWrongActionFeedback.Instance?.Show();
             }
             if (frame == PileFrame) Put(new Vector3(0f, 0, 1.2f));
+            if (frame == OfficeFrame - 10) ScreenWrongActionFeedback.Instance?.Hide();
+            if (frame == OfficeFrame)
+            {
+                var money = MoneyResourceManager.Instance;
+                if (money != null && money.Count < 60) money.Add(60 - money.Count, false);
+                Put(new Vector3(5.4f, 0, 2.8f));
+            }
         }
 
         void Put(Vector3 feet)

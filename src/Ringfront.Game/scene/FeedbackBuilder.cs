@@ -11,7 +11,7 @@ public static class FeedbackBuilder
 {
     static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
     /// <summary>Over the character's head (it turns as it walks, so straight up).</summary>
-    static readonly Vector3 BubbleAt = new(0, 3.1f, 0);
+    static readonly Vector3 BubbleAt = new(0, 3.3f, 0);
 
     public static void Build(PlayerParts player, SimpleCameraFollower rig, BattleParts battle, BaseParts baseParts, EntireFightController fight)
     {
@@ -82,10 +82,10 @@ public static class FeedbackBuilder
         var o = new SceneObject("Reaction", player);
         o.Transform.LocalPosition = BubbleAt;
         var bubble = new SceneObject("Bubble", o.Transform);
-        var back = bubble.AddComponent(new SpriteRenderer { Art = FeedbackArt.Bubble, Size = new Vector2(1.25f, 1.25f), SortingOrder = 24 });
+        var back = bubble.AddComponent(new SpriteRenderer { Art = FeedbackArt.Bubble, Size = new Vector2(1.6f, 1.6f), SortingOrder = 24 });
         var icon = new SceneObject("Icon", bubble.Transform);
         icon.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        var face = icon.AddComponent(new SpriteRenderer { Size = new Vector2(0.85f, 0.85f), SortingOrder = 25 });
+        var face = icon.AddComponent(new SpriteRenderer { Size = new Vector2(1.1f, 1.1f), SortingOrder = 25 });
         return o.AddComponent(new EmojiconTooltip { MessageBg = back, Icon = face, EmojiGroupContainer = FeedbackArt.Reactions() });
     }
 

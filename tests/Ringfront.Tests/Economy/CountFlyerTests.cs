@@ -114,7 +114,7 @@ public class CountFlyerTests
         }
         Assert.True(price.IsPayed);
         Assert.Equal(120, texts.Sum(t => -int.Parse(t.TrimEnd('$'))));
-        Assert.InRange(texts.Count, 3, 8); // twelve steps of 10, shown a quarter of a second apart at most
+        Assert.InRange(texts.Count, 2, 6); // twelve steps of 10 in just over a second, their texts at least 0.4 s apart
         Assert.All(texts, t => Assert.StartsWith("-", t));
     }
 }

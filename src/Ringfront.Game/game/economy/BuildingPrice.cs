@@ -43,9 +43,11 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
     /// <summary>The interval until the next payment step (it shortens as the sign is paid into).</summary>
     public float StepInterval => _actionTimer?.CurrentInterval ?? GraduallyReducedStepTimer.InitialInterval;
     /// <summary>The least time between two flying texts of what was paid.</summary>
-    public const float FlyerSpacing = 0.25f;
-    /// <summary>Where the flying text of a payment rises from, over the pad.</summary>
-    public static readonly Vector3 FlyerOffset = new(0, 2.2f, 0);
+    public const float FlyerSpacing = 0.4f;
+    /// <summary>Payments fly a little smaller than other counts: they come one after another.</summary>
+    public const float FlyerScale = 0.85f;
+    /// <summary>Where the flying text of a payment rises from: beside the pad, clear of the arrow over it.</summary>
+    public static readonly Vector3 FlyerOffset = new(1.8f, 0.8f, -1.2f);
 
     protected override void Start()
     {
@@ -125,7 +127,7 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         if (_unshownPayment <= 0 || _textFlyer == null) return;
         float now = World.Time.RealTime;
         if (!force && now - _lastFlyerTime < FlyerSpacing) return;
-        _textFlyer.SpawnFlyer(Transform.Position + FlyerOffset, -_unshownPayment, false, "$");
+        _textFlyer.SpawnFlyer(Transform.Position + FlyerOffset, -_unshownPayment, _textFlyer.NegativeOutlineFont, FlyerScale, _textFlyer.AnimationDuration, "$");
         _unshownPayment = 0;
         _lastFlyerTime = now;
     }
