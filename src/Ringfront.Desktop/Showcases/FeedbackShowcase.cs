@@ -9,7 +9,8 @@ namespace Ringfront.Desktop.Showcases;
 /// first recruits ("+1"), the character steps onto the first money pile (its banknotes fly to the
 /// money label, "+40$" rises) and the danger border throbs; then it steps onto the office's pad with
 /// the money for it (the payments fly off the pad, a wave runs round the new office, the character
-/// is pleased and the arrow moves on). "warning" plays the enemy's whole warning (its panel too)
+/// is pleased and the arrow moves on); last it walks onto the attack pad and sends the squad (the
+/// character shouts, counts rise over the fallen). "warning" plays the enemy's whole warning (its panel too)
 /// over the first moment. Give it a throwaway data folder.
 /// </summary>
 public static class FeedbackShowcase
@@ -19,6 +20,8 @@ public static class FeedbackShowcase
     public const int BorderFrame = 170;
     /// <summary>The frame the character steps onto the office's pad; it is bought about two seconds later.</summary>
     public const int OfficeFrame = 240;
+    /// <summary>The frame the character stands on the attack pad; it presses the button a little later.</summary>
+    public const int AttackFrame = 420;
 
     public static void Build(World world) => Build(world, fullWarning: false);
 
@@ -59,6 +62,12 @@ public static class FeedbackShowcase
                 if (money != null && money.Count < 60) money.Add(60 - money.Count, false);
                 Put(new Vector3(5.4f, 0, 2.8f));
             }
+            if (frame == AttackFrame)
+            {
+                var pad = World.ActiveScene.FindRoot("Battle")?.Transform.Find("Attack Pad");
+                if (pad != null) Put(pad.Position);
+            }
+            if (frame == AttackFrame + 50 && AttackUI.Instance is { IsShown: true } ui) ui.AttackButton.Click();
         }
 
         void Put(Vector3 feet)

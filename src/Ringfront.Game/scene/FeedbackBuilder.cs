@@ -9,6 +9,8 @@ using Ringfront.Engine.Rendering;
 /// </summary>
 public static class FeedbackBuilder
 {
+    /// <summary>The holder of the flying texts, under "Feedback".</summary>
+    public const string FlyersName = "Text Flyers";
     static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
     /// <summary>Over the character's head (it turns as it walks, so straight up).</summary>
     static readonly Vector3 BubbleAt = new(0, 3.3f, 0);
@@ -16,7 +18,7 @@ public static class FeedbackBuilder
     public static void Build(PlayerParts player, SimpleCameraFollower rig, BattleParts battle, BaseParts baseParts, EntireFightController fight)
     {
         var root = new SceneObject("Feedback");
-        var flyers = root.AddComponent(new TextFlyer { FlyerTemplate = FlyerTemplate() });
+        var flyers = new SceneObject(FlyersName, root.Transform).AddComponent(new TextFlyer { FlyerTemplate = FlyerTemplate() });
         // Counts of people and soldiers carry no unit; money flyers add their "$".
         flyers.SetPostfix("");
         Wave(root.Transform);
@@ -25,7 +27,7 @@ public static class FeedbackBuilder
         var p = player.Player;
         p.AddComponent(new MoneyGainFlyer());
         var reaction = ReactionBubble(p.Transform);
-        var shout = ShoutBubble(p.Transform);
+        var shout = ShoutBubble(root.Transform);
 
         var buildings = new List<BuildingPlaceholder>();
         baseParts.Stages.SceneObject.GetComponentsInChildren(buildings, includeInactive: true);
@@ -42,6 +44,7 @@ public static class FeedbackBuilder
             Shake = shake,
             Reaction = reaction,
             Shout = shout,
+            Character = p.Transform,
         });
     }
 
@@ -89,14 +92,14 @@ public static class FeedbackBuilder
         return o.AddComponent(new EmojiconTooltip { MessageBg = back, Icon = face, EmojiGroupContainer = FeedbackArt.Reactions() });
     }
 
-    static MessageTooltip ShoutBubble(Transform player)
+    /// <summary>The speech bubble of the order to attack; it is put over a soldier of the squad each time.</summary>
+    static MessageTooltip ShoutBubble(Transform parent)
     {
-        var o = new SceneObject("Shout", player);
-        o.Transform.LocalPosition = BubbleAt + new Vector3(0, 0.3f, 0);
-        o.AddComponent(new SpriteRenderer { Shape = SpriteShape.Square, Size = new Vector2(2.6f, 0.9f), Color = new Color(1f, 1f, 1f, 0.92f), SortingOrder = 24 });
+        var o = new SceneObject("Shout", parent);
+        o.AddComponent(new SpriteRenderer { Shape = SpriteShape.Square, Size = new Vector2(3.4f, 1.15f), Color = new Color(1f, 1f, 1f, 0.92f), SortingOrder = 24 });
         var label = new SceneObject("Text", o.Transform);
-        var text = label.AddComponent(new WorldText { Text = "", Size = 0.55f, Color = new Color(0.75f, 0.1f, 0.08f), OutlineColor = new Color(1f, 1f, 1f, 0f), SortingOrder = 26 });
-        label.AddComponent(new WorldTextScaler { Text = text, BaseSize = 0.55f });
+        var text = label.AddComponent(new WorldText { Text = "", Size = 0.75f, Color = new Color(0.75f, 0.1f, 0.08f), OutlineColor = new Color(1f, 1f, 1f, 0f), SortingOrder = 26 });
+        label.AddComponent(new WorldTextScaler { Text = text, BaseSize = 0.75f });
         return o.AddComponent(new MessageTooltip { MessageText = text, ScaleFactor = 1f });
     }
 }

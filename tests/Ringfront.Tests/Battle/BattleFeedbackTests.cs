@@ -9,7 +9,7 @@ public class BattleFeedbackTests
 {
     static List<(string text, Vector3 from)> Flying(World world)
     {
-        var root = world.ActiveScene.FindRoot("Feedback")!.Transform;
+        var root = world.ActiveScene.FindRoot("Feedback")!.Transform.Find(FeedbackBuilder.FlyersName)!;
         var found = new List<(string, Vector3)>();
         for (int i = 0; i < root.ChildCount; i++)
         {
@@ -57,18 +57,21 @@ public class BattleFeedbackTests
     }
 
     [Fact]
-    public void The_order_to_attack_makes_the_character_shout_and_the_area_won_makes_it_laugh()
+    public void The_order_to_attack_brings_a_shout_from_the_trench_and_the_area_won_makes_the_character_laugh()
     {
         using var front = new Front(startingSoldiers: 2);
         var player = front.World.ActiveScene.FindRoot("Player")!.Transform;
         var reaction = player.Find("Reaction")!.SceneObject.GetComponent<EmojiconTooltip>()!;
-        var shout = player.Find("Shout")!.SceneObject.GetComponent<MessageTooltip>()!;
+        var shout = front.World.FindFirst<MessageTooltip>()!;
         front.StartPlay();
         Assert.True(ScriptedFinger.WalkTo(front.Host, player, front.AttackPad.Position));
         var ui = AttackUI.Instance!;
         Assert.True(front.Host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f));
+        // From the trench, over the soldier of the squad nearest the character.
+        var nearest = front.PlayerGroup.Soldiers.MinBy(s => Vector3.Distance(s.Transform.Position, player.Position))!.Transform.Position;
         ScriptedFinger.Tap(front.Host, ui.AttackButton.Rect);
-        Assert.True(front.Host.RunUntil(() => shout.MessageText.Text == BattleFeedback.ChargeMessage, 2f), "the character shouts");
+        Assert.True(Vector3.Distance(nearest + BattleFeedback.ShoutOffset, shout.Transform.Position) < 0.5f, $"the shout is at {shout.Transform.Position}, the soldier at {nearest}");
+        Assert.True(front.Host.RunUntil(() => shout.MessageText.Text == BattleFeedback.ChargeMessage, 2f), "the squad shouts");
         Assert.True(shout.Transform.LocalScale.X > 0.9f);
 
         Assert.True(front.Host.RunUntil(() => reaction.SceneObject.ActiveSelf, 5f), "the area falls to the empty front");

@@ -13,7 +13,7 @@ public class CountFlyerTests
     /// <summary>The texts flying now within reach of <paramref name="near"/>, with where each started (its container).</summary>
     static List<(string text, Vector3 from)> FlyingNear(World world, Vector3 near, float reach = 6f)
     {
-        var root = world.ActiveScene.FindRoot("Feedback")!.Transform;
+        var root = world.ActiveScene.FindRoot("Feedback")!.Transform.Find(FeedbackBuilder.FlyersName)!;
         var found = new List<(string, Vector3)>();
         for (int i = 0; i < root.ChildCount; i++)
         {
@@ -102,7 +102,7 @@ public class CountFlyerTests
         for (int i = 0; i < 300 && !price.IsPayed; i++)
         {
             rig.Host.Frame();
-            var root = rig.World.ActiveScene.FindRoot("Feedback")!.Transform;
+            var root = rig.World.ActiveScene.FindRoot("Feedback")!.Transform.Find(FeedbackBuilder.FlyersName)!;
             for (int c = 0; c < root.ChildCount; c++)
             {
                 var container = root.GetChild(c);
