@@ -16,6 +16,8 @@ public sealed class ShakeableTransform : Component
     float _smallTrauma = 0.3f, _middleTrauma = 0.6f, _bigTrauma = 1f;
     public float seed;
     public float trauma;
+    // Settled at the origin with no trauma left: nothing to work out until the next knock.
+    bool _atRest;
 
     public float SmallTrauma { get => _smallTrauma; set => _smallTrauma = value; }
     public float MiddleTrauma { get => _middleTrauma; set => _middleTrauma = value; }
@@ -27,10 +29,16 @@ public sealed class ShakeableTransform : Component
     public void AddMiddleTrauma() => InduceStress(_middleTrauma);
     public void AddBigTrauma() => InduceStress(_bigTrauma);
 
-    public void InduceStress(float stress) => trauma = Math.Clamp(trauma + stress, 0f, 1f);
+    public void InduceStress(float stress)
+    {
+        trauma = Math.Clamp(trauma + stress, 0f, 1f);
+        _atRest = false;
+    }
 
     protected override void Update()
     {
+        if (_atRest && trauma <= 0f) return;
+        _atRest = trauma <= 0f;
         float shake = MathF.Pow(trauma, traumaExponent);
         float t = World.Time.GameTime;
         Transform.LocalPosition = shake * new Vector3(
