@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "models"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models"];
 
     public const string Usage =
         """
@@ -24,6 +24,7 @@ public static class CommandLine
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras, battle,
                                  base (the base from above), grown (every stage, bought; changes DIR),
                                  upgrade, arms (the character at a home's upgrade pad, at the army base),
+                                 feedback, warning (a newcomer's first seconds with their effects; changes DIR),
                                  models (every building, tree, rock and uniform side by side)
           --autoplay             let the computer play
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)

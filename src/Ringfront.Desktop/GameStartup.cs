@@ -68,6 +68,8 @@ public sealed class GameStartup
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,
             "arms" => BaseShowcase.BuildArms,
+            "feedback" => FeedbackShowcase.Build,
+            "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
