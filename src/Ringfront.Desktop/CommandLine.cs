@@ -24,6 +24,9 @@ public static class CommandLine
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras, battle
           --autoplay             let the computer play
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
+          --bench NAME           measure the game in one state for --frames frames (default 600) as fast as
+                                 it runs and report the frame times: base, battle20, resize20 (with
+                                 --headless, the simulation alone)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
         """;
@@ -88,6 +91,14 @@ public static class CommandLine
                         o.Frames = n;
                         break;
                     }
+                case "--bench":
+                    {
+                        var v = Value();
+                        if (v == null || Array.IndexOf(BenchScenes.Names, v.ToLowerInvariant()) < 0)
+                        { error = $"--bench needs one of {string.Join(", ", BenchScenes.Names)}, not '{v ?? ""}'"; return null; }
+                        o.Bench = v.ToLowerInvariant();
+                        break;
+                    }
                 case "--bench-cubes":
                     {
                         var v = Value();
@@ -130,9 +141,13 @@ public static class CommandLine
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
         { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
+        if (o.Bench != null && (o.BenchCubes ?? o.BenchFigures) != null) { error = "--bench and --bench-cubes or --bench-figures are separate benchmarks: give one"; return null; }
+        if (o.Bench != null && (o.Showcase != null || o.Autoplay || o.Seconds != null))
+        { error = "--bench runs its own scene: it cannot be combined with --showcase, --autoplay or --seconds"; return null; }
+        if (o.Bench != null) o.Frames ??= Bench.SceneBench.DefaultFrames;
         if ((o.BenchCubes ?? o.BenchFigures) != null) o.Frames ??= 300;
         if (o.ScreenshotPath != null) o.Frames ??= 60;
-        if (o.Headless) o.Seconds ??= 10f;
+        if (o.Headless && o.Bench == null) o.Seconds ??= 10f;
         return o;
     }
 

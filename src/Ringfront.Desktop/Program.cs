@@ -45,6 +45,11 @@ public static class Program
 
     static int RunHeadless(DesktopOptions options)
     {
+        if (options.Bench != null)
+        {
+            using var benchHost = new HeadlessHost(options.Seed, preferences: SceneBench.NewPreferences(), rethrow: false);
+            return SceneBench.RunHeadless(benchHost, options.Bench, options.Frames ?? SceneBench.DefaultFrames);
+        }
         var log = new ListLogSink { Forward = new ConsoleLogSink() };
         var startup = new GameStartup(options, log);
         var wall = Stopwatch.StartNew();
@@ -65,6 +70,30 @@ public static class Program
         return errors > 0 ? ExitFailed : ExitOk;
     }
 
+    // The benchmark keeps its state in memory: no save is read, locked or written.
+    static int RunWindowBench(DesktopOptions options)
+    {
+        var world = new World(options.Seed, SceneBench.NewPreferences(), new ConsoleLogSink());
+        World.Current = world;
+        using var host = new DesktopHost(world);
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: false);
+        try
+        {
+            int code = SceneBench.RunWindow(host, options.Bench!, options.Frames ?? SceneBench.DefaultFrames, options.ScreenshotPath);
+            if (code == ExitOk && options.ScreenshotPath != null && !host.ScreenshotWritten)
+            {
+                Console.Error.WriteLine($"ringfront: the screenshot could not be written to '{options.ScreenshotPath}'");
+                return ExitFailed;
+            }
+            return code;
+        }
+        finally
+        {
+            world.Preferences.Dispose();
+            World.ClearFallback(world);
+        }
+    }
+
     static int RunWindow(DesktopOptions options)
     {
         if (!DisplayProbe.TryFind(out var reason))
@@ -72,6 +101,7 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.Advice(reason));
             return ExitNoDisplay;
         }
+        if (options.Bench != null) return RunWindowBench(options);
         var startup = new GameStartup(options, new ConsoleLogSink());
         var prefs = startup.Preferences;
         var world = new World(options.Seed, prefs, startup.Log);
