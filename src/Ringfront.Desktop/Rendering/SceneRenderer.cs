@@ -308,6 +308,17 @@ public sealed class SceneRenderer : IDisposable
             if (!mr.Exists()) continue;
             var material = mr.Material;
             if (material == null) continue;
+            // Parts culled together (a figure's limbs): one sphere test for all of them, before any part's placement is worked out.
+            if (mr.Group is { } together)
+            {
+                if (together.TestedFrame != _frame)
+                {
+                    together.TestedFrame = _frame;
+                    together.WorldSphere(out var c, out float r);
+                    together.WasInView = frustum.Intersects(c, r);
+                }
+                if (!together.WasInView) continue;
+            }
             Group group;
             if (mr.Kind == MeshKind.Custom)
             {

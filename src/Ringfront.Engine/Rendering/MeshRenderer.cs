@@ -24,6 +24,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Placement of the primitive relative to the object (lets one object carry an offset shape).</summary>
     public Matrix4x4 LocalOffset { get; set; } = Matrix4x4.Identity;
     public bool CastShadow { get; set; } = true;
+    /// <summary>When set, the part is culled with its group: outside the view, the whole group is skipped at once.</summary>
+    public RenderGroup? Group { get; set; }
 
     protected internal override void OnEnable() => World.Render.Meshes.Add(this);
     protected internal override void OnDisable() => World.Render.Meshes.Remove(this);

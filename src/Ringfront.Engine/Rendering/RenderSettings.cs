@@ -5,6 +5,11 @@ namespace Ringfront.Engine.Rendering;
 /// <summary>Lighting and atmosphere of the world, read by the backend.</summary>
 public sealed class RenderSettings
 {
+    internal RenderSettings(World world) { MainView = new ViewVolume(world); }
+
+    /// <summary>What the main camera sees this frame.</summary>
+    public ViewVolume MainView { get; }
+
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
     public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));
