@@ -42,7 +42,7 @@ public static class BenchScenes
         GameBoot.Install(world);
         world.LoadSceneNow(GameBoot.MainScene);
         GameManager? game = null;
-        return new BenchStage("base", (stage, w) =>
+        var walk = new BenchStage("base", (stage, w) =>
         {
             // One long drag in a slow circle: the player walks round and round the base.
             var screen = w.ScreenSize;
@@ -56,10 +56,11 @@ public static class BenchScenes
             {
                 w.Time.TargetFrameRate = 0; // the benchmark runs as fast as it can
                 stage.Ready = true;
-                stage.Describer = () => string.Create(CultureInfo.InvariantCulture,
-                    $"base: the first level, {w.ComponentCount} components, {w.Physics.BodyCount} bodies and {w.Physics.ColliderCount} colliders, the player walking");
             }
         });
+        walk.Describer = () => string.Create(CultureInfo.InvariantCulture,
+            $"base: the first level, {world.ComponentCount} components, {world.Physics.BodyCount} bodies and {world.Physics.ColliderCount} colliders, the player walking");
+        return walk;
     }
 
     static BenchStage Battle(World world, string name, int level, bool resize)
@@ -89,7 +90,7 @@ public static class BenchScenes
         bool enemiesMade = false, resized = false;
         float settleUntil = float.PositiveInfinity;
 
-        return new BenchStage(name, (stage, w) =>
+        var battle = new BenchStage(name, (stage, w) =>
         {
             // One press starts play; then the finger rests.
             int frame = w.Time.FrameCount;
@@ -123,8 +124,10 @@ public static class BenchScenes
             if (w.Time.GameTime < settleUntil) return;
             w.Time.TargetFrameRate = 0; // the benchmark runs as fast as it can
             stage.Ready = true;
-            stage.Describer = () => Describe(w, stage, trenches, players, enemies);
         });
+        // Made here, not in the script: a lambda there that kept the script's own arguments would cost an object every frame.
+        battle.Describer = () => Describe(world, battle, trenches, players, enemies);
+        return battle;
     }
 
     static string Describe(World world, BenchStage stage, TrenchProvider trenches, SoldierContainer players, SoldierContainer enemies)
