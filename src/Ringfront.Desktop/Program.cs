@@ -47,13 +47,19 @@ public static class Program
     {
         if (options.Bench != null)
         {
-            using var benchHost = new HeadlessHost(options.Seed, preferences: SceneBench.NewPreferences(), rethrow: false);
-            return SceneBench.RunHeadless(benchHost, options.Bench, options.Frames ?? SceneBench.DefaultFrames);
+            // Nobody watches a headless run: what only shows on screen is left out.
+            return SceneBench.RunHeadless(() =>
+            {
+                var h = new HeadlessHost(options.Seed, preferences: SceneBench.NewPreferences(), rethrow: false);
+                h.World.Render.IsDrawn = false;
+                return h;
+            }, options.Bench, options.Frames ?? SceneBench.DefaultFrames);
         }
         var log = new ListLogSink { Forward = new ConsoleLogSink() };
         var startup = new GameStartup(options, log);
         var wall = Stopwatch.StartNew();
         using var host = new HeadlessHost(options.Seed, preferences: startup.Preferences, log: log, rethrow: false);
+        host.World.Render.IsDrawn = false; // nobody watches: what only shows on screen is left out
         startup.LoadScene(host.World);
         if (startup.Finger is { } finger)
             host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);

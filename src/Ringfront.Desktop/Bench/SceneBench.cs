@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ringfront.Desktop.Hosting;
 using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Preferences;
 
 namespace Ringfront.Desktop.Bench;
@@ -84,22 +85,45 @@ public static class SceneBench
         return Program.ExitOk;
     }
 
-    public static int RunHeadless(Ringfront.Engine.Hosts.HeadlessHost host, string name, int frames)
+    /// <summary>
+    /// Headless, the scene is played twice: a rehearsal, as long as the measured run and then on
+    /// until the runtime has had a second to swap in its optimised code, and then the measured run
+    /// in a fresh world, which therefore reaches the same state on every machine (60 frames after
+    /// ready, at 1/60 s a frame) whatever its speed.
+    /// </summary>
+    public static int RunHeadless(Func<HeadlessHost> makeHost, string name, int frames)
     {
-        var world = host.World;
-        var stage = BenchScenes.Load(name, world);
-        host.BeforeFrame = h => { stage.BeforeFrame(h.World); h.Pointer = stage.Pointer; h.PointerHeld = stage.Held; };
-        var samples = new Samples(frames);
         double startMs = -1;
-        int staged = 0;
-        long readyAt = 0;
-        while (!Warm(stage, ref readyAt))
+        using (var rehearsal = makeHost())
         {
-            if (++staged > MaxStagingFrames) return Stuck(name);
-            host.Frame();
-            if (startMs < 0) startMs = SinceProcessStart();
+            var stage = BenchScenes.Load(name, rehearsal.World);
+            rehearsal.BeforeFrame = h => { stage.BeforeFrame(h.World); h.Pointer = stage.Pointer; h.PointerHeld = stage.Held; };
+            long readyAt = 0;
+            int staged = 0;
+            while (!stage.Ready || stage.ReadyFrames < WarmupFrames + frames || Stopwatch.GetElapsedTime(readyAt).TotalSeconds < WarmupSeconds)
+            {
+                if (++staged > MaxStagingFrames) return Stuck(name);
+                rehearsal.Frame();
+                if (startMs < 0) startMs = SinceProcessStart();
+                if (stage.Ready && readyAt == 0) readyAt = Stopwatch.GetTimestamp();
+                if (stage.ReadyFrames == WarmupFrames && stage.MeasuredFrames < 0) stage.BeginMeasuring();
+            }
         }
-        stage.BeginMeasuring();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        using var host = makeHost();
+        var world = host.World;
+        var measured = BenchScenes.Load(name, world);
+        host.BeforeFrame = h => { measured.BeforeFrame(h.World); h.Pointer = measured.Pointer; h.PointerHeld = measured.Held; };
+        var samples = new Samples(frames);
+        int steps = 0;
+        while (!measured.Ready || measured.ReadyFrames < WarmupFrames)
+        {
+            if (++steps > MaxStagingFrames) return Stuck(name);
+            host.Frame();
+        }
+        measured.BeginMeasuring();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         double gameBefore = world.Time.GameTimeAsDouble;
@@ -117,7 +141,7 @@ public static class SceneBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         double simulated = world.Time.GameTimeAsDouble - gameBefore;
         host.BeforeFrame = null;
-        Report(stage, name, frames, samples, allocated, startMs, speed: simulated / (wall / (double)Stopwatch.Frequency));
+        Report(measured, name, frames, samples, allocated, startMs, speed: simulated / (wall / (double)Stopwatch.Frequency));
         return Program.ExitOk;
     }
 

@@ -42,6 +42,8 @@ public sealed class FigureRenderer : Component
     FigureState _state = FigureState.Locomotion;
     float _fade = 1f, _stateTime, _time, _phase, _recoil = 10f;
     bool _danceLatched, _gunShown, _settled;
+    // The controller's trigger count when this figure last took its triggers.
+    int _triggersTaken = -1;
 
     public FigureRenderer() : this(new FigureLook()) { }
 
@@ -230,10 +232,14 @@ public sealed class FigureRenderer : Component
         _recoil = MathF.Min(_recoil + dt, 10f);
 
         // Triggers, in the order a state machine would take them: back to moving, dance, then death.
-        if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
-        if (c.ConsumeTrigger(FigureParameters.DancingId) && _state != FigureState.Dead) _danceLatched = true;
-        if (c.ConsumeTrigger(FigureParameters.ShootId) && _state != FigureState.Dead) _recoil = 0f;
-        if (c.ConsumeTrigger(FigureParameters.DeathId)) { _danceLatched = false; Enter(FigureState.Dead); }
+        if (c.TriggersSet != _triggersTaken)
+        {
+            _triggersTaken = c.TriggersSet;
+            if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
+            if (c.ConsumeTrigger(FigureParameters.DancingId) && _state != FigureState.Dead) _danceLatched = true;
+            if (c.ConsumeTrigger(FigureParameters.ShootId) && _state != FigureState.Dead) _recoil = 0f;
+            if (c.ConsumeTrigger(FigureParameters.DeathId)) { _danceLatched = false; Enter(FigureState.Dead); }
+        }
 
         if (_state != FigureState.Dead)
         {

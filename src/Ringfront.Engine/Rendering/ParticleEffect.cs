@@ -175,7 +175,7 @@ public sealed class ParticleEffect : Component, IParticleSource
         if (dt < 0f) dt = 0f;
         Simulate(dt);
         if (_emitting) Advance(dt);
-        if (_s.Space == ParticleSpace.Local) ToWorld();
+        if (_s.Space == ParticleSpace.Local && _count > 0) ToWorld();
         if (DestroyWhenFinished && _played && !_emitting && _count == 0 && Exists()) World.Destroy(SceneObject);
     }
 

@@ -10,6 +10,12 @@ public sealed class RenderSettings
     /// <summary>What the main camera sees this frame.</summary>
     public ViewVolume MainView { get; }
 
+    /// <summary>
+    /// False when nothing draws this world (a run without a window that nobody watches): then
+    /// nothing counts as seen, and work that only shows on screen, such as posing figures, is left out.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
     public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
     public Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.35f));

@@ -5,7 +5,7 @@ namespace Ringfront.Engine.Rendering;
 /// <summary>
 /// What the main camera sees in the current frame, worked out once a frame on first use: work that
 /// only shows on screen (posing a figure, say) can be skipped for what lies outside. With no camera
-/// everything counts as seen. The view is the camera's when first asked in a frame, so callers that
+/// everything counts as seen, and in a world that nobody draws nothing does. The view is the camera's when first asked in a frame, so callers that
 /// run before the camera has moved for the frame ask with a margin.
 /// </summary>
 public sealed class ViewVolume
@@ -20,6 +20,7 @@ public sealed class ViewVolume
     /// <summary>Whether a sphere touches the view (conservatively: near the volume's corners a sphere just outside may pass).</summary>
     public bool Touches(Vector3 centre, float radius)
     {
+        if (!_world.Render.IsDrawn) return false;
         Refresh();
         if (!_hasCamera) return true;
         for (int i = 0; i < _planes.Length; i++)

@@ -26,8 +26,9 @@ public static class BenchScenes
     /// <summary>The measured frame at which resize20 wins its area.</summary>
     public const int ResizeAtFrame = 60;
     const int FirstPressFrame = GameManager.FirstTouchFrame + 2;
-    // Soldiers fight for this long before the scene counts as ready, so bullets fill the air.
-    const float SettleSeconds = 2f;
+    // Soldiers fight for this long before the scene counts as ready: bullets fill the air and the
+    // pool of bullets has grown to the fight.
+    const float SettleSeconds = 6f;
 
     public static BenchStage Load(string name, World world) => name switch
     {
