@@ -27,6 +27,10 @@ foreach (int n in new[] { 1_000, 10_000 })
     var (micros, bytes, waiting, carried) = MeasureEconomy(frames);
     Console.WriteLine($"{"economy",10} {micros,10:F1} {bytes,12:F1}   (10 homes producing until full, {waiting} recruits waiting, {carried} on the back)");
 }
+{
+    var (micros, bytes, quietest, workers, stones) = MeasureWorks(frames);
+    Console.WriteLine($"{"works",10} {micros,10:F1} {bytes,12:F1}   ({workers} workers on their rounds, {stones} stones and their packs; quietest second {quietest:F1} bytes/frame)");
+}
 // A battle at the front: 30 soldiers a side in their trenches, firing. First every shot flies high
 // (nobody dies: the steady frame of a fight), then with the shipped accuracy (deaths and new
 // soldiers come as events).
@@ -170,6 +174,45 @@ static (double micros, double bytes, int waiting, int carried) MeasureEconomy(in
     long t1 = Stopwatch.GetTimestamp();
     long after = GC.GetAllocatedBytesForCurrentThread();
     return ((t1 - t0) * 1e6 / Stopwatch.Frequency / frames, (after - before) / (double)frames, waiting, stack.Count);
+}
+
+// The first office bought with eight workers handed over (ten with its own two): the workers walk
+// to the mine and back, and every stone throws packs onto the grid. The average includes those
+// events (a stone, a jump, a pack are made as they happen); the quietest second is walking alone.
+// The workers keep step, so the window is two whole rounds (26 s) whatever the frame count asked.
+static (double micros, double bytes, double quietest, int workers, int stones) MeasureWorks(int frames)
+{
+    frames = 2 * 13 * 60;
+    var prefs = new Ringfront.Engine.Preferences.MemoryPreferenceStore();
+    prefs.SetString("Price Office", "_payedPrice!60;");
+    prefs.SetString("Office Office", "_savedHumanoidResourceCount!8;");
+    using var host = new HeadlessHost(seed: 1, preferences: prefs, rethrow: true);
+    GameBoot.Install(host.World);
+    host.World.LoadSceneNow(GameBoot.MainScene);
+    host.Frames(40);
+    host.Press(new Vector2(640, 300));
+    host.Frame();
+    host.Release();
+    host.Frame();
+    var office = host.World.FindFirst<Office>()!;
+    int stones = 0;
+    office.MinerBroughtResourceEvent += _ => stones++;
+    host.RunSeconds(20f);
+    Warm(host);
+    stones = 0;
+    double quietest = double.MaxValue;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    long t0 = Stopwatch.GetTimestamp();
+    for (int done = 0; done < frames; done += 60)
+    {
+        long w = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(60);
+        quietest = Math.Min(quietest, (GC.GetAllocatedBytesForCurrentThread() - w) / 60.0);
+    }
+    long t1 = Stopwatch.GetTimestamp();
+    long after = GC.GetAllocatedBytesForCurrentThread();
+    int n = (frames + 59) / 60 * 60;
+    return ((t1 - t0) * 1e6 / Stopwatch.Frequency / n, (after - before) / (double)n, quietest, office.Count, stones);
 }
 
 // Long enough for the runtime to swap in its optimised code (it waits on time, not on calls).

@@ -99,6 +99,7 @@ public static class BaseBuildings
             SpeedUpgradeInfoProvider = speed,
             CapacityUpgradeInfoProvider = room,
         }, "Home " + name);
+        HomeUpgradeContent.Add(t, name, home);
 
         // Over the roof, turned to the camera: the production ring with the count inside, "FULL" above.
         var facing = MathUtil.Euler(-36f, 0, 0);

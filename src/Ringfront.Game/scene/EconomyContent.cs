@@ -2,10 +2,11 @@ using System.Numerics;
 using Ringfront.Engine;
 
 /// <summary>
-/// The economy's part of the first base: two homes that already stand, a third home, the office,
-/// the gun shop and the army base for sale, and three piles of money. Laid out so that a newcomer
-/// finds money a few steps ahead, recruits waiting at the homes on the left and the cheapest
-/// building, a home, right beside them; doors face the camera and nothing stands behind a building.
+/// The economy's part of the first base: two homes that already stand, a third home, the office
+/// with its mine, the gun shop and the army base for sale, and three piles of money. Laid out so
+/// that a newcomer finds money a few steps ahead and recruits waiting at the homes; the tall
+/// buildings stand at the back (north) so their roofs hide nothing, doors face the camera, and the
+/// battle's attack pad keeps the open ground south-west of the middle.
 /// </summary>
 public static class EconomyContent
 {
@@ -13,45 +14,25 @@ public static class EconomyContent
     static readonly Color Blue = new(0.25f, 0.45f, 0.8f);
     static readonly Color Teal = new(0.2f, 0.6f, 0.58f);
 
-    public static void Build(Transform level)
+    public static void Build(Transform level, ArmyLinks army)
     {
-        BaseBuildings.Building(level, "Home A", new Vector3(-9.5f, 0, 3f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "A", Brick));
-        BaseBuildings.Building(level, "Home B", new Vector3(-4.8f, 0, 3f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "B", Blue));
-        BaseBuildings.Building(level, "Home C", new Vector3(3.4f, 0, 4.2f), 30, new Vector3(0, 0, -3.4f), new Vector2(3.4f, 3.2f),
+        BaseBuildings.Building(level, "Home A", new Vector3(-9.6f, 0, 4.4f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "A", Brick));
+        BaseBuildings.Building(level, "Home B", new Vector3(-5.2f, 0, 4.4f), 0, Vector3.Zero, Vector2.Zero, r => BaseBuildings.Home(r, "B", Blue));
+        BaseBuildings.Building(level, "Home C", new Vector3(1.2f, 0, -7.4f), 30, new Vector3(0, 0, -3.4f), new Vector2(3.4f, 3.2f),
             r => BaseBuildings.Home(r, "C", Teal));
 
-        BaseBuildings.Building(level, "Office", new Vector3(9.4f, 0, 4.8f), 60, new Vector3(0, 0, -3.6f), new Vector2(5.2f, 4.2f), r =>
-        {
-            var office = Props.House(r, "Office", Vector3.Zero, new Vector3(5f, 3.2f, 4f), new Color(0.85f, 0.88f, 0.92f), new Color(0.35f, 0.38f, 0.45f));
-            var sign = new SceneObject("Signboard", r);
-            sign.Transform.LocalPosition = new Vector3(-3.1f, 0, -1.2f);
-            Props.Box(sign.Transform, "Leg", Vector3.Zero, new Vector3(0.12f, 1.3f, 0.12f), new Color(0.3f, 0.3f, 0.32f));
-            Props.Box(sign.Transform, "Board", new Vector3(0, 1.3f, 0), new Vector3(1.0f, 0.6f, 0.1f), new Color(0.95f, 0.8f, 0.25f));
-            return [office.Transform, sign.Transform];
-        });
+        var road = BaseStagesContent.FirstMine(level);
+        BaseBuildings.Building(level, "Office", new Vector3(5.4f, 0, 6.4f), 60, new Vector3(0, 0, -3.6f), new Vector2(5.2f, 4.2f),
+            r => OfficeWorks.Parts(r, "Office", road, new Vector3(5f, 0, -2.2f)));
 
-        BaseBuildings.Building(level, "Gun Shop", new Vector3(-7f, 0, -6f), 100, new Vector3(3.3f, 0, -0.4f), new Vector2(3.8f, 3.4f), r =>
-        {
-            var shop = Props.House(r, "Shop", Vector3.Zero, new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
-            var crates = new SceneObject("Crates", r);
-            crates.Transform.LocalPosition = new Vector3(-2.3f, 0, -1f);
-            Props.Box(crates.Transform, "Crate", Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), new Color(0.55f, 0.42f, 0.24f));
-            Props.Box(crates.Transform, "Crate", new Vector3(0.1f, 0.6f, 0.05f), new Vector3(0.55f, 0.5f, 0.55f), new Color(0.5f, 0.38f, 0.22f), yaw: 20f);
-            return [shop.Transform, crates.Transform];
-        });
+        BaseBuildings.Building(level, "Gun Shop", new Vector3(-6.9f, 0, -6.2f), 100, new Vector3(3.2f, 0, -0.6f), new Vector2(3.8f, 3.4f),
+            r => ArmsWorks.GunShopParts(r, "Gun Shop"));
 
-        BaseBuildings.Building(level, "Army Base", new Vector3(7.5f, 0, -6f), 150, new Vector3(-4.4f, 0, -0.4f), new Vector2(5.7f, 4.7f), r =>
-        {
-            var barracks = Props.House(r, "Barracks", Vector3.Zero, new Vector3(5.5f, 2.6f, 4.5f), new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
-            var flag = new SceneObject("Flag", r);
-            flag.Transform.LocalPosition = new Vector3(3.3f, 0, -1.6f);
-            Props.Box(flag.Transform, "Pole", Vector3.Zero, new Vector3(0.1f, 3.6f, 0.1f), new Color(0.8f, 0.8f, 0.82f));
-            Props.Box(flag.Transform, "Cloth", new Vector3(0.45f, 3.0f, 0), new Vector3(0.8f, 0.5f, 0.04f), new Color(0.85f, 0.2f, 0.2f));
-            return [barracks.Transform, flag.Transform];
-        });
+        BaseBuildings.Building(level, "Army Base", new Vector3(6.8f, 0, -5.2f), 150, new Vector3(0, 0, -3.8f), new Vector2(5.7f, 4.7f),
+            r => ArmsWorks.ArmyBaseParts(r, "Army Base", army));
 
         BaseBuildings.Pile(level, "Start", new Vector3(0f, 0, 1.2f), 40);
-        BaseBuildings.Pile(level, "Homes", new Vector3(-7.2f, 0, -3.6f), 30);
-        BaseBuildings.Pile(level, "Yard", new Vector3(4.2f, 0, -2.8f), 50);
+        BaseBuildings.Pile(level, "Homes", new Vector3(-2f, 0, 0f), 30);
+        BaseBuildings.Pile(level, "Yard", new Vector3(2.8f, 0, -1f), 50);
     }
 }

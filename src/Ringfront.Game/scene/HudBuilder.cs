@@ -69,6 +69,7 @@ public static class HudBuilder
         pause.SetActive(false);
         hud.AddComponent(new PauseController { PausePanel = pause });
 
+        UpgradePanelBuilder.Build(hud.Transform);
         controller.TutorialPanel = TutorialPanel(hud.Transform);
         controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
         controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);

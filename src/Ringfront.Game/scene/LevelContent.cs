@@ -1,13 +1,11 @@
 using System.Numerics;
 using Ringfront.Engine;
-using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>The level templates shipped with the game.</summary>
 public static class LevelContent
 {
     static readonly Color Grass = new(0.47f, 0.66f, 0.33f);
-    static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Path = new(0.78f, 0.68f, 0.5f);
 
     /// <summary>The shipped levels; every one shares <paramref name="ground"/> so the look can recolour it.</summary>
@@ -21,44 +19,11 @@ public static class LevelContent
 
     public static Material NewGroundMaterial() => new(Grass, "Ground");
 
-    /// <summary>The base: ground, paths, the buildings of the economy and the ring front around them.</summary>
+    /// <summary>The level's own look over the base, which lives in the scene: the paths across the yard.</summary>
     public static Template Base(string name, Material groundMaterial) => new(name, root =>
     {
         var t = root.Transform;
-        var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(GroundSize, 1, GroundSize), Grass);
-        ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
-        ground.Tag = "Ground";
-        // Frictionless: everything that walks here is driven by velocity.
-        ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), StaticFriction = 0f });
-        Props.Shape(t, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
-
-        EconomyContent.Build(t);
-
-        // The mine: a heap of rocks.
-        var mine = new SceneObject("Mine", t);
-        mine.Transform.LocalPosition = new Vector3(10, 0, 12);
-        var rocks = new GameRandom(17);
-        for (int i = 0; i < 9; i++)
-        {
-            float s = rocks.Range(0.9f, 2.2f);
-            Props.Rock(mine.Transform, new Vector3(rocks.Range(-2f, 2f), 0, rocks.Range(-2f, 2f)), s, new Color(0.5f, 0.48f, 0.46f));
-        }
-
-        // The ground of the front; the trenches themselves are the battle's.
-        Props.Shape(t, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), new Color(0.62f, 0.55f, 0.42f));
-
-        // A few trees outside the front.
-        var trees = new GameRandom(5);
-        for (int i = 0; i < 24; i++)
-        {
-            float a = trees.Range(0f, MathF.PI * 2f), d = trees.Range(31f, 55f);
-            var at = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-            Props.Shape(t, "Trunk", MeshKind.Cylinder, at + new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), new Color(0.45f, 0.3f, 0.18f))
-                .AddComponent(new BoxCollider());
-            float h = trees.Range(1.8f, 2.8f);
-            Props.Shape(t, "Crown", MeshKind.Cone, at + new Vector3(0, 1.4f + h / 2f, 0), new Vector3(h * 0.8f, h, h * 0.8f), new Color(0.22f, 0.48f, 0.25f));
-        }
     });
 }

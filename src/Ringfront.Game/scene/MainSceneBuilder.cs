@@ -15,6 +15,7 @@ public static class MainSceneBuilder
         var groundMaterial = LevelContent.NewGroundMaterial();
         var game = FlowBuilder.Build(fight, groundMaterial);
         var battle = BattleBuilder.Build(fight, player);
+        BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
         var hud = HudBuilder.Build();
         BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);

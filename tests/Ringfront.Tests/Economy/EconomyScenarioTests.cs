@@ -53,10 +53,10 @@ sealed class WalkingFinger(HeadlessHost host)
 public class EconomyScenarioTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f);
-    static readonly Vector2 HomeASpot = new(-9.5f, -0.7f);
-    static readonly Vector2 HomeBSpot = new(-4.8f, -0.7f);
-    static readonly Vector2 HomeCPad = new(3.4f, 0.8f);
-    static readonly Vector2 HomesPile = new(-7.2f, -3.6f);
+    static readonly Vector2 HomeASpot = new(-9.6f, 0.7f);
+    static readonly Vector2 HomeBSpot = new(-5.2f, 0.7f);
+    static readonly Vector2 HomeCPad = new(1.2f, -10.8f);
+    static readonly Vector2 HomesPile = new(-2f, 0f);
 
     static Home HomeOf(World world, string building) => world.FindAll<Home>(includeInactive: true).Single(h => h.Transform.Parent!.Name == building);
     static BuildingPlaceholder Building(World world, string name) => world.FindAll<BuildingPlaceholder>(includeInactive: true).Single(b => b.SceneObject.Name == name);
@@ -116,7 +116,8 @@ public class EconomyScenarioTests
                 Assert.Equal($"{waiting}/3", b.Transform.Find("Count")!.SceneObject.GetComponent<WorldText>()!.Text);
                 finger.WalkTo(HomeBSpot);
                 host.RunSeconds(0.5f);
-                Assert.Equal(waiting, stack.Count);
+                // Another may have walked out meanwhile: all are picked up, up to the home's three.
+                Assert.InRange(stack.Count, waiting, 3);
                 Assert.True(stack.Count >= 2);
                 Assert.All(stack.Resources, r => Assert.True(r.Transform.IsChildOf(stack.Placeholder)));
 
@@ -131,7 +132,7 @@ public class EconomyScenarioTests
                 var onBack = stack.Resources.ToList();
                 var c = Building(world, "Home C");
                 Assert.False(c.IsBuilt);
-                finger.WalkTo(HomesPile, new Vector2(-2f, -3.5f), HomeCPad);
+                finger.WalkTo(new Vector2(-7.4f, -2f), new Vector2(-3.5f, -1.5f), HomesPile, new Vector2(-2f, -3.5f), HomeCPad);
                 Assert.Equal(70, counter.Count);
                 Assert.Equal(onBack, stack.Resources);
                 Assert.True(host.RunUntil(() => c.IsBuilt, 5f), $"paid {c.BuildingPrice!.PayedPrice} of {c.BuildingPrice.Price}");
@@ -140,7 +141,7 @@ public class EconomyScenarioTests
                 Assert.True(host.RunUntil(() => homeOfC.IsBuilt, 3f), "the bought home has grown out of the ground");
                 Assert.True(world.Time.GameTime < 60f, $"took {world.Time.GameTime} s");
 
-                finger.WalkTo(new Vector2(0.5f, -0.5f)); // out of the way of the new home's recruits
+                finger.WalkTo(new Vector2(-3f, -10.5f)); // out of the way of the new home's recruits
                 Assert.True(host.RunUntil(() => homeOfC.Count >= 1, 4f), "the bought home sends out recruits");
                 money = counter.Count;
                 homeA = a.Count;

@@ -7,7 +7,7 @@ using Ringfront.Engine.Tweening;
 /// Sets both trench radii from the player's progress and redraws them after every won or lost
 /// area: a puff of smoke runs round the old line, the trench moves, then the other one follows.
 /// </summary>
-public sealed class TrenchResizer : Component
+public sealed class TrenchResizer : Component, ITrenchRing
 {
     const int SmokePuffs = 72;
     const float SmokeSeconds = 0.5f;

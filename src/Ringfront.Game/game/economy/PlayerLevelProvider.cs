@@ -4,7 +4,7 @@ using ZenkaGames.Serialization;
 /// How many trench battles the player is ahead in the current game: one up for every area won, one
 /// down for every area lost. Stages of the base, the enemy's pace and the trench radii follow it.
 /// </summary>
-public sealed class PlayerLevelProvider : SerializableSingleton<PlayerLevelProvider>
+public sealed class PlayerLevelProvider : SerializableSingleton<PlayerLevelProvider>, IPlayerLevel
 {
     [PersistedValue] int _level;
 

@@ -19,8 +19,11 @@ public sealed class UpgradeInfoProvider : Component
 
     protected override void Start() => _currentValue = _level;
 
-    public float GetValue() =>
-        _valueCap.Clamp(_baseValue + _extraValuePerLevel * (Math.Min(_level, _maxUpgradeLevel) - 1));
+    public float GetValue() => GetValue(_level);
+
+    /// <summary>The value a level would give, with the same level limit and caps.</summary>
+    public float GetValue(int level) =>
+        _valueCap.Clamp(_baseValue + _extraValuePerLevel * (Math.Min(level, _maxUpgradeLevel) - 1));
 
     public int GetLevel() => _level;
 
