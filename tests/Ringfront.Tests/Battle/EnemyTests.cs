@@ -67,6 +67,7 @@ public class EnemyTests
         for (int i = 0; i < level; i++) front.Level.Increment();
         Fill(front, enemies, players);
         front.Host.RunUntil(() => front.Generator.Soldiers.Count > 0, 1.2f);
+        front.Host.RunUntil(() => front.Generator.QueuedCount == 0, 1f); // a burst marches out a few a frame
         Assert.Equal(burst, front.Generator.Soldiers.Count);
     }
 
@@ -82,6 +83,7 @@ public class EnemyTests
         front.StartPlay();
         Fill(front, 0, players);
         front.Fight.RaisePlayerWon();
+        front.Host.RunUntil(() => front.Generator.QueuedCount == 0, 1f);
         Assert.Equal(expected, front.Generator.Soldiers.Count);
     }
 

@@ -79,7 +79,7 @@ public class TrenchTests
         {
             var mesh = chunk.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
             foreach (var v in mesh.Vertices)
-                Assert.InRange(Flat(chunk.LocalPosition + v), 20 - generator.BagDepth, 20 + generator.BagDepth);
+                Assert.InRange(Flat(chunk.LocalPosition + Vector3.Transform(v, chunk.LocalRotation)), 20 - generator.BagDepth, 20 + generator.BagDepth);
         }
 
         front.Inner.SetRadius(0);
