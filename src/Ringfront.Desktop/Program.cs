@@ -48,9 +48,10 @@ public static class Program
         if (options.Bench != null)
         {
             // Nobody watches a headless run: what only shows on screen is left out.
+            int seed = options.SeedGiven ? options.Seed : SceneBench.Seed;
             return SceneBench.RunHeadless(() =>
             {
-                var h = new HeadlessHost(options.Seed, preferences: SceneBench.NewPreferences(), rethrow: false);
+                var h = new HeadlessHost(seed, preferences: SceneBench.NewPreferences(), rethrow: false);
                 h.World.Render.IsDrawn = false;
                 return h;
             }, options.Bench, options.Frames ?? SceneBench.DefaultFrames);
@@ -79,7 +80,7 @@ public static class Program
     // The benchmark keeps its state in memory: no save is read, locked or written.
     static int RunWindowBench(DesktopOptions options)
     {
-        var world = new World(options.Seed, SceneBench.NewPreferences(), new ConsoleLogSink());
+        var world = new World(options.SeedGiven ? options.Seed : SceneBench.Seed, SceneBench.NewPreferences(), new ConsoleLogSink());
         World.Current = world;
         using var host = new DesktopHost(world);
         host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: false);

@@ -23,6 +23,8 @@ public static class SceneBench
     /// </summary>
     public const double WarmupSeconds = 1.0;
     public const int DefaultFrames = 600;
+    /// <summary>The random seed of a benchmark without --seed, so runs compare.</summary>
+    public const int Seed = 1;
     // The longest the staging of a scene may take, in frames: far more than any needs.
     const int MaxStagingFrames = 500_000;
 
