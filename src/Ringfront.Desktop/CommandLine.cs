@@ -26,6 +26,7 @@ public static class CommandLine
                                  upgrade, arms (the character at a home's upgrade pad, at the army base)
           --autoplay             let the computer play
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
+          --fps                  show the frame rate and frame time in a corner of the window
           --bench NAME           measure the game in one state for --frames frames (default 600) as fast as
                                  it runs and report the frame times: base, battle20, resize20 (with
                                  --headless, the simulation alone)
@@ -54,6 +55,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--analytics-panel": o.AnalyticsPanel = true; break;
+                case "--fps": o.ShowFrameTime = true; break;
                 case "--data-dir":
                     {
                         var v = Value();
@@ -140,6 +142,7 @@ public static class CommandLine
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.ShowFrameTime) { error = "--fps shows in the window: it cannot be combined with --headless"; return null; }
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
         { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }

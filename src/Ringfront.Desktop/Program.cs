@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ringfront.Desktop.Bench;
 using Ringfront.Desktop.Hosting;
+using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Preferences;
@@ -84,6 +85,7 @@ public static class Program
         World.Current = world;
         using var host = new DesktopHost(world);
         host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: false);
+        if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
         try
         {
             int code = SceneBench.RunWindow(host, options.Bench!, options.Frames ?? SceneBench.DefaultFrames, options.ScreenshotPath);
@@ -129,6 +131,7 @@ public static class Program
             }
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
+            if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
             host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
         }

@@ -142,6 +142,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: events, input, the world's frame with drawing.</summary>
     public void Frame(float dt, string? capturePath = null)
     {
+        _renderer?.FrameTime?.FrameStarted();
         ApplyTargetFps();
 
         bool focused = Raylib.IsWindowFocused();
