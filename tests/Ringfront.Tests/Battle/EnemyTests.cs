@@ -71,6 +71,19 @@ public class EnemyTests
         Assert.Equal(burst, front.Generator.Soldiers.Count);
     }
 
+    [Fact]
+    public void A_large_burst_marches_out_a_few_soldiers_a_frame()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        Fill(front, 0, 40);
+        front.Generator.CreateEnemies(30);
+        var made = new List<int>();
+        for (int i = 0; i < 8; i++) { front.Host.Frame(); made.Add(front.Generator.Soldiers.Count); }
+        Assert.Equal([6, 12, 18, 24, 30, 30, 30, 30], made);
+        Assert.Equal(0, front.Generator.QueuedCount);
+    }
+
     [Theory]
     [InlineData(12, 7)]  // half of 12 is fewer than the least of 7
     [InlineData(20, 10)]
