@@ -252,8 +252,7 @@ public sealed class FigureRenderer : Component
 
         // Out of sight the clocks run on but no pose is worked out: hundreds of soldiers along a front
         // are mostly off screen. Coming back into view, the figure takes up its pose of that moment.
-        _group.WorldSphere(out var centre, out float radius);
-        if (!World.Render.MainView.Touches(centre, radius + PoseMargin))
+        if (!World.Render.IsDrawn || !InView())
         {
             StepUnseen(c, dt);
             return;
@@ -287,6 +286,12 @@ public sealed class FigureRenderer : Component
 
         WritePose();
         if (_state == FigureState.Dead && _fade >= 1f && _stateTime >= DeathFallSeconds) _settled = true;
+    }
+
+    bool InView()
+    {
+        _group.WorldSphere(out var centre, out float radius);
+        return World.Render.MainView.Touches(centre, radius + PoseMargin);
     }
 
     /// <summary>What a step changes besides the pose: the walk's phase, the cross-fade and the gun.</summary>

@@ -319,7 +319,8 @@ public sealed partial class Rigidbody : Component
             _kinematicMoving = false;
             jb.Velocity = JVector.Zero;
         }
-        NoteStep();
+        // Only a smoothed body is drawn between its steps; the others need no record of them.
+        if (Interpolation != BodyInterpolation.None) NoteStep();
         if (!jb.IsActive) return;
         Vector3 p = jb.Position;
         Quaternion q = jb.Orientation;
