@@ -409,10 +409,11 @@ public sealed partial class PhysicsWorld
                 if (changed) PlaceShape(c);
                 if (pos != c.SyncedPosition || rot != c.SyncedRotation)
                 {
+                    // Each of the two moves the body in the broad phase: set only what changed.
+                    if (pos != c.SyncedPosition) c.Host!.Position = pos;
+                    if (rot != c.SyncedRotation) c.Host!.Orientation = rot;
                     c.SyncedPosition = pos;
                     c.SyncedRotation = rot;
-                    c.Host!.Position = pos;
-                    c.Host.Orientation = rot;
                 }
                 else if (changed) AfterShapeChange(c);
             }

@@ -304,8 +304,9 @@ public sealed partial class Rigidbody : Component
         var pos = t.Position;
         var rot = t.Rotation;
         if (pos == SyncedPosition && rot == SyncedRotation) return;
-        JBody!.Position = pos;
-        JBody.Orientation = rot;
+        // Each of the two moves the body in the broad phase: a walker that only moves or only turns pays once.
+        if (pos != SyncedPosition) JBody!.Position = pos;
+        if (rot != SyncedRotation) JBody!.Orientation = rot;
         SyncedPosition = pos;
         SyncedRotation = rot;
     }
