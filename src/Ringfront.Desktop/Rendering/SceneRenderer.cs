@@ -69,6 +69,9 @@ public sealed class SceneRenderer : IDisposable
     readonly InstanceBuffer _instances;
     readonly GpuMesh[] _primitives = new GpuMesh[(int)MeshKind.Custom];
     readonly Group[] _primitiveGroups = new Group[(int)MeshKind.Custom];
+    // The stand-ins of the round shapes for parts a few pixels across, and the size below which each is drawn.
+    readonly Group?[] _smallGroups = new Group?[(int)MeshKind.Custom];
+    readonly float[] _smallBelow = new float[(int)MeshKind.Custom];
     readonly List<Group> _custom = new();
     readonly List<Group> _active = new();
     readonly GpuMesh _quad, _arrow;
@@ -103,6 +106,8 @@ public sealed class SceneRenderer : IDisposable
         {
             _primitives[k] = new GpuMesh(MeshBuilder.Primitive((MeshKind)k));
             _primitiveGroups[k] = new Group { Mesh = _primitives[k] };
+            if (MeshBuilder.LowerDetail((MeshKind)k, out _smallBelow[k]) is { } small)
+                _smallGroups[k] = new Group { Mesh = new GpuMesh(small) };
         }
         _quad = new GpuMesh(MeshBuilder.Quad());
         _arrow = new GpuMesh(MeshBuilder.Arrow());
@@ -148,7 +153,9 @@ public sealed class SceneRenderer : IDisposable
         _additive.Count = 0;
         _alphaParticles.Count = 0;
 
-        CollectMeshes(render.Meshes, frustum, camPos, camForward);
+        // Pixels across the screen of one unit at one unit's depth: how big a part looks, for its level of detail.
+        float pixelsPerUnit = screen.Y / (2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad));
+        CollectMeshes(render.Meshes, frustum, camPos, camForward, pixelsPerUnit, near);
         CollectSprites(render.Sprites, frustum, camPos, camForward, billboard);
         CollectParticles(render.ParticleSources, camPos, billboard);
         if ((_frame & 255) == 0) Prune();
@@ -300,7 +307,7 @@ public sealed class SceneRenderer : IDisposable
         return info;
     }
 
-    void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
     {
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -329,7 +336,13 @@ public sealed class SceneRenderer : IDisposable
 
             var model = mr.WorldMatrix;
             var center = model.Translation;
-            if (!frustum.Intersects(center, group.Mesh.Radius * MaxScale(model))) continue;
+            float radius = group.Mesh.Radius * MaxScale(model);
+            if (!frustum.Intersects(center, radius)) continue;
+            // A round part a few pixels across is drawn with fewer faces: a battle's hundreds of figures
+            // cost vertices, and at that size the faces saved do not show.
+            if (mr.Kind != MeshKind.Custom && _smallGroups[(int)mr.Kind] is { } small
+                && 2f * radius * pixelsPerUnit < _smallBelow[(int)mr.Kind] * MathF.Max(near, Vector3.Dot(center - camPos, camForward)))
+                group = small;
 
             var info = Info(material);
             var color = material.Color;
@@ -524,6 +537,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var p in _primitives) p.Dispose();
+        foreach (var g in _smallGroups) g?.Mesh.Dispose();
         foreach (var g in _custom) g.Mesh.Dispose();
         _quad.Dispose(); _arrow.Dispose();
         foreach (var m in _artMeshes) m.Dispose();
