@@ -5,7 +5,7 @@ namespace Ringfront.Engine.Rendering;
 /// <summary>
 /// Parts that are drawn and culled together, such as the limbs of one figure: a sphere, set in the
 /// space of an anchor transform, holds all of them, so a backend tests the sphere once a frame
-/// instead of every part.
+/// instead of every part, and walks the parts only of the groups it sees.
 /// </summary>
 public sealed class RenderGroup
 {
@@ -16,15 +16,27 @@ public sealed class RenderGroup
         LocalRadius = localRadius > 0 && float.IsFinite(localRadius) ? localRadius : throw new ArgumentOutOfRangeException(nameof(localRadius), localRadius, "a group's radius must be a positive distance");
     }
 
+    readonly List<MeshRenderer> _members = new();
+
     public Transform Anchor { get; }
+    /// <summary>The enabled renderers of the group, in the order they were enabled.</summary>
+    public IReadOnlyList<MeshRenderer> Members => _members;
     /// <summary>The sphere's centre in the anchor's space.</summary>
     public Vector3 LocalCentre { get; set; }
     /// <summary>The sphere's radius in the anchor's space (its largest scale applies).</summary>
     public float LocalRadius { get; set; }
 
-    /// <summary>The frame the backend last tested the group in, and what it found: kept here so each group is tested once a frame.</summary>
-    public int TestedFrame { get; set; } = -1;
-    public bool WasInView { get; set; }
+    internal void Join(MeshRenderer r, RenderSettings render)
+    {
+        if (_members.Count == 0) render.Groups.Add(this);
+        _members.Add(r);
+    }
+
+    internal void Leave(MeshRenderer r, RenderSettings render)
+    {
+        if (!_members.Remove(r) || _members.Count > 0) return;
+        render.Groups.Remove(this);
+    }
 
     /// <summary>The sphere in the world, now.</summary>
     public void WorldSphere(out Vector3 centre, out float radius)

@@ -32,6 +32,8 @@ public sealed class RenderSettings
     // What to draw: components add and remove themselves as they are enabled and disabled, so the
     // backend walks these lists instead of searching the scene.
     public List<MeshRenderer> Meshes { get; } = new();
+    /// <summary>Groups with enabled parts; their parts are listed with them, not in <see cref="Meshes"/>.</summary>
+    public List<RenderGroup> Groups { get; } = new();
     public List<SpriteRenderer> Sprites { get; } = new();
     public List<WorldText> Texts { get; } = new();
     public List<IParticleSource> ParticleSources { get; } = new();
