@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning"];
 
     public const string Usage =
         """
@@ -23,7 +23,8 @@ public static class CommandLine
           --frames N             stop after N frames (default 60 with --screenshot)
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras, battle,
                                  base (the base from above), grown (every stage, bought; changes DIR),
-                                 upgrade, arms (the character at a home's upgrade pad, at the army base)
+                                 upgrade, arms (the character at a home's upgrade pad, at the army base),
+                         feedback, warning (a newcomer's first seconds with their effects; changes DIR)
           --autoplay             let the computer play
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --fps                  show the frame rate and frame time in a corner of the window
