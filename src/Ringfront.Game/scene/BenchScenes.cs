@@ -69,6 +69,9 @@ public static class BenchScenes
         world.Preferences.SetString(BattleBuilder.PlayerLevelKey,
             Serializer.GetSerializableStringFromStatesDictionary([new("_level", SerializationUtils.FromObjectToString(level))]));
         world.Preferences.SetInt(LevelManager.CurrentLevelKey, level);
+        // A player this far has long won a first area: the enemy is past its first-time restraint.
+        world.Preferences.SetString(FirstTimeBuilder.FirstTimeKey,
+            Serializer.GetSerializableStringFromStatesDictionary([new("_isFTUECompleted", SerializationUtils.FromObjectToString(true))]));
         var config = GameConfig.LoadFromFile(GameConfig.ShippedPath);
         config.enemyConfig.generationInterval = 1e6f;
         config.enemyConfig.waveInterval = 1e6f;
