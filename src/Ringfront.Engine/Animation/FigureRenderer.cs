@@ -16,6 +16,11 @@ public sealed class FigureRenderer : Component
     const float RestHeight = 1.8f;
     static readonly Vector3 PelvisRest = new(0, 0.9f, 0);
     const float UpperLeg = 0.41f, LowerLeg = 0.38f;
+    // A sphere round every pose at rest height (arms overhead, lying on the back), for culling.
+    static readonly Vector3 BoundsCentre = new(0, 1f, 0);
+    const float BoundsRadius = 2.2f;
+    /// <summary>How far outside the view a figure is still posed: the view is taken before the camera's own late step.</summary>
+    const float PoseMargin = 2f;
 
     FigureLook _look;
     AnimationController? _controller;
@@ -29,6 +34,7 @@ public sealed class FigureRenderer : Component
     Transform _handL = null!, _handR = null!, _carryAnchor = null!, _muzzle = null!;
     SceneObject _helmet = null!, _backpack = null!, _gun = null!, _shoulderPads = null!;
     readonly List<MeshRenderer> _renderers = new();
+    RenderGroup _group = null!;
     Material _skin = null!, _shirt = null!, _trousers = null!, _helmetMat = null!, _boots = null!, _backpackMat = null!, _gunMat = null!, _eyes = null!, _shouldersMat = null!;
 
     // Animation state.
@@ -36,6 +42,8 @@ public sealed class FigureRenderer : Component
     FigureState _state = FigureState.Locomotion;
     float _fade = 1f, _stateTime, _time, _phase, _recoil = 10f;
     bool _danceLatched, _gunShown, _settled;
+    // The controller's trigger count when this figure last took its triggers.
+    int _triggersTaken = -1;
 
     public FigureRenderer() : this(new FigureLook()) { }
 
@@ -72,6 +80,8 @@ public sealed class FigureRenderer : Component
     public Transform CarryAnchor => Built()._carryAnchor;
     /// <summary>Tip of the figure's own gun prop.</summary>
     public Transform GunMuzzle => Built()._muzzle;
+    /// <summary>The sphere every part is culled with.</summary>
+    public RenderGroup Group => Built()._group;
     /// <summary>Every part's renderer (for flashes and tints).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => Built()._renderers;
 
@@ -100,6 +110,7 @@ public sealed class FigureRenderer : Component
 
         _rig = Joint("Rig", Transform, Vector3.Zero);
         _rig.LocalScale = new Vector3(Height / RestHeight);
+        _group = new RenderGroup(Transform, BoundsCentre * (Height / RestHeight), BoundsRadius * (Height / RestHeight));
         _pelvis = Joint("Pelvis", _rig, PelvisRest);
         Part("Hips", _pelvis, MeshKind.Cube, _trousers, new(0, 0, 0), new(0.38f, 0.22f, 0.25f));
         Part("Belt", _pelvis, MeshKind.Cube, _boots, new(0, 0.1f, 0), new(0.4f, 0.05f, 0.27f));
@@ -215,7 +226,7 @@ public sealed class FigureRenderer : Component
         var t = Joint(name, parent, localPosition);
         // Sizes are full lengths; a capsule is 2 units tall at unit scale.
         t.LocalScale = kind is MeshKind.Capsule or MeshKind.LowCapsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
-        var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow });
+        var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow, Group = _group });
         r.Mesh = mesh;
         _renderers.Add(r);
         return t;
@@ -263,10 +274,14 @@ public sealed class FigureRenderer : Component
         _recoil = MathF.Min(_recoil + dt, 10f);
 
         // Triggers, in the order a state machine would take them: back to moving, dance, then death.
-        if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
-        if (c.ConsumeTrigger(FigureParameters.DancingId) && _state != FigureState.Dead) _danceLatched = true;
-        if (c.ConsumeTrigger(FigureParameters.ShootId) && _state != FigureState.Dead) _recoil = 0f;
-        if (c.ConsumeTrigger(FigureParameters.DeathId)) { _danceLatched = false; Enter(FigureState.Dead); }
+        if (c.TriggersSet != _triggersTaken)
+        {
+            _triggersTaken = c.TriggersSet;
+            if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
+            if (c.ConsumeTrigger(FigureParameters.DancingId) && _state != FigureState.Dead) _danceLatched = true;
+            if (c.ConsumeTrigger(FigureParameters.ShootId) && _state != FigureState.Dead) _recoil = 0f;
+            if (c.ConsumeTrigger(FigureParameters.DeathId)) { _danceLatched = false; Enter(FigureState.Dead); }
+        }
 
         if (_state != FigureState.Dead)
         {
@@ -276,6 +291,14 @@ public sealed class FigureRenderer : Component
         }
 
         if (_settled) return; // lying still: nothing moves
+
+        // Out of sight the clocks run on but no pose is worked out: hundreds of soldiers along a front
+        // are mostly off screen. Coming back into view, the figure takes up its pose of that moment.
+        if (!World.Render.IsDrawn || !InView())
+        {
+            StepUnseen(c, dt);
+            return;
+        }
 
         FigurePose target;
         switch (_state)
@@ -305,6 +328,20 @@ public sealed class FigureRenderer : Component
 
         WritePose();
         if (_state == FigureState.Dead && _fade >= 1f && _stateTime >= DeathFallSeconds) _settled = true;
+    }
+
+    bool InView()
+    {
+        _group.WorldSphere(out var centre, out float radius);
+        return World.Render.MainView.Touches(centre, radius + PoseMargin);
+    }
+
+    /// <summary>What a step changes besides the pose: the walk's phase, the cross-fade and the gun.</summary>
+    void StepUnseen(AnimationController c, float dt)
+    {
+        if (_state == FigureState.Locomotion) AdvancePhase(LocomotionRate(c.GetFloat(FigureParameters.SpeedId)), dt);
+        UpdateGun(_state == FigureState.Dead ? 0f : c.GetLayerWeightOrZero(_shootingLayer));
+        if (_fade < 1f) _fade = CrossFadeSeconds <= 0f ? 1f : MathF.Min(1f, _fade + dt / CrossFadeSeconds);
     }
 
     void Enter(FigureState s)
@@ -408,25 +445,26 @@ public sealed class FigureRenderer : Component
     {
         if (speed < 0f) speed = 0f;
         float walk = MathF.Max(0.0001f, WalkSpeed), run = MathF.Max(walk + 0.0001f, RunSpeed);
-        float rate;
-        FigurePose p;
+        AdvancePhase(LocomotionRate(speed), dt);
         if (speed <= walk)
         {
             float w = speed / walk;
-            rate = 1.05f * MathF.Max(0.6f, w);
-            AdvancePhase(rate, dt);
             var idle = Idle();
             if (w <= 0.001f) return idle;
-            p = FigurePose.Lerp(idle, WalkPose(), w);
+            return FigurePose.Lerp(idle, WalkPose(), w);
         }
-        else
-        {
-            float r = MathF.Min(1f, (speed - walk) / (run - walk));
-            rate = MathUtil.LerpUnclamped(1.05f, 1.45f, r) * Math.Clamp(speed / run, 1f, MathF.Max(1f, MaxCycleScale));
-            AdvancePhase(rate, dt);
-            p = FigurePose.Lerp(WalkPose(), RunPose(), r);
-        }
-        return p;
+        float r = MathF.Min(1f, (speed - walk) / (run - walk));
+        return FigurePose.Lerp(WalkPose(), RunPose(), r);
+    }
+
+    /// <summary>Cycles per second of the walk or run at <paramref name="speed"/>.</summary>
+    float LocomotionRate(float speed)
+    {
+        if (speed < 0f) speed = 0f;
+        float walk = MathF.Max(0.0001f, WalkSpeed), run = MathF.Max(walk + 0.0001f, RunSpeed);
+        if (speed <= walk) return 1.05f * MathF.Max(0.6f, speed / walk);
+        float r = MathF.Min(1f, (speed - walk) / (run - walk));
+        return MathUtil.LerpUnclamped(1.05f, 1.45f, r) * Math.Clamp(speed / run, 1f, MathF.Max(1f, MaxCycleScale));
     }
 
     void AdvancePhase(float cyclesPerSecond, float dt)
