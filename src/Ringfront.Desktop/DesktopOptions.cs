@@ -27,6 +27,10 @@ public sealed class DesktopOptions
     public string? ScreenshotDir { get; set; }
     /// <summary>Open the analytics debug panel at start.</summary>
     public bool AnalyticsPanel { get; set; }
+    /// <summary>Show the frame time in a corner of the window (--fps).</summary>
+    public bool ShowFrameTime { get; set; }
+    /// <summary>The game state to measure (--bench), or null.</summary>
+    public string? Bench { get; set; }
     /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
     public int? BenchCubes { get; set; }
     /// <summary>Draw this many walking figures as fast as possible and report frame time (a benchmark).</summary>

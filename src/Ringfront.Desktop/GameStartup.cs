@@ -68,6 +68,9 @@ public sealed class GameStartup
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,
             "arms" => BaseShowcase.BuildArms,
+            "feedback" => FeedbackShowcase.Build,
+            "warning" => FeedbackShowcase.BuildWarning,
+            "models" => ModelsShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

@@ -139,6 +139,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>When set, this finger (the computer player) replaces the mouse and touch.</summary>
     public IFingerSource? Autoplay { get; set; }
 
+    /// <summary>When set, the benchmark's finger: the pointer and whether it is held, written before every frame.</summary>
+    public Func<(Vector2 Position, bool Held)>? BenchFinger { get; set; }
+
+    /// <summary>Stopwatch ticks of the last frame's drawing: building and sending the draws, then the buffer swap.</summary>
+    public long DrawTicks { get; private set; }
+    public long SwapTicks { get; private set; }
+
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => _captureOk;
 
@@ -148,6 +155,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: events, input, the world's frame with drawing.</summary>
     public void Frame(float dt, string? capturePath = null)
     {
+        _renderer?.FrameTime?.FrameStarted();
         ApplyTargetFps();
 
         bool focused = Raylib.IsWindowFocused();
@@ -179,10 +187,10 @@ public sealed class DesktopHost : IDisposable
         var input = _world.Input;
         Vector2 p;
         bool held;
-        if (Autoplay != null)
+        if (Autoplay != null || BenchFinger != null)
         {
-            // The finger source speaks in the engine's bottom-left pixels already.
-            var (at, down) = Autoplay.At(_world.Time.RealTime, size);
+            // The finger speaks in the engine's bottom-left pixels already.
+            var (at, down) = BenchFinger != null ? BenchFinger() : Autoplay!.At(_world.Time.RealTime, size);
             input.SetPointer(at, down);
             _quickClicks?.CompleteClick(libraryNoticed: true, overWindow: false); // keep its queue drained
         }
@@ -235,6 +243,7 @@ public sealed class DesktopHost : IDisposable
 
     void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(_world);
         if (_captureThisFrame && _capturePath != null)
@@ -260,7 +269,12 @@ public sealed class DesktopHost : IDisposable
                 Raylib.UnloadImage(img);
             }
         }
+        // Whatever 2D drawing is still batched goes out here, so the swap below is the swap alone.
+        Rlgl.DrawRenderBatchActive();
+        long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        DrawTicks = drawn - start;
+        SwapTicks = Stopwatch.GetTimestamp() - drawn;
     }
 
     public void Dispose()

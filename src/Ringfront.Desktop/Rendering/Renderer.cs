@@ -15,6 +15,8 @@ public sealed class Renderer : IDisposable
     }
 
     public TextRenderer Text { get; }
+    /// <summary>When set, the frame time shows in a corner (--fps).</summary>
+    public FrameTimeOverlay? FrameTime { get; set; }
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
@@ -25,6 +27,7 @@ public sealed class Renderer : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(world.Render.Background));
         Scene.Draw(world, screen);
         Ui.Draw(world, screen);
+        FrameTime?.Draw();
     }
 
     public void Dispose()

@@ -69,6 +69,9 @@ public sealed class SceneRenderer : IDisposable
     readonly InstanceBuffer _instances;
     readonly GpuMesh[] _primitives = new GpuMesh[(int)MeshKind.Custom];
     readonly Group[] _primitiveGroups = new Group[(int)MeshKind.Custom];
+    // The stand-ins of the round shapes for parts a few pixels across, and the size below which each is drawn.
+    readonly Group?[] _smallGroups = new Group?[(int)MeshKind.Custom];
+    readonly float[] _smallBelow = new float[(int)MeshKind.Custom];
     readonly List<Group> _custom = new();
     readonly List<Group> _active = new();
     readonly GpuMesh _quad, _arrow;
@@ -103,6 +106,8 @@ public sealed class SceneRenderer : IDisposable
         {
             _primitives[k] = new GpuMesh(MeshBuilder.Primitive((MeshKind)k));
             _primitiveGroups[k] = new Group { Mesh = _primitives[k] };
+            if (MeshBuilder.LowerDetail((MeshKind)k, out _smallBelow[k]) is { } small)
+                _smallGroups[k] = new Group { Mesh = new GpuMesh(small) };
         }
         _quad = new GpuMesh(MeshBuilder.Quad());
         _arrow = new GpuMesh(MeshBuilder.Arrow());
@@ -148,7 +153,9 @@ public sealed class SceneRenderer : IDisposable
         _additive.Count = 0;
         _alphaParticles.Count = 0;
 
-        CollectMeshes(render.Meshes, frustum, camPos, camForward);
+        // Pixels across the screen of one unit at one unit's depth: how big a part looks, for its level of detail.
+        float pixelsPerUnit = screen.Y / (2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad));
+        CollectMeshes(render, frustum, camPos, camForward, pixelsPerUnit, near);
         CollectSprites(render.Sprites, frustum, camPos, camForward, billboard);
         CollectParticles(render.ParticleSources, camPos, billboard);
         if ((_frame & 255) == 0) Prune();
@@ -300,47 +307,66 @@ public sealed class SceneRenderer : IDisposable
         return info;
     }
 
-    void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    void CollectMeshes(RenderSettings render, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
     {
-        for (int i = 0; i < meshes.Count; i++)
+        var meshes = render.Meshes;
+        for (int i = 0; i < meshes.Count; i++) CollectMesh(meshes[i], frustum, camPos, camForward, pixelsPerUnit, near);
+        // Parts culled together (a figure's limbs): one sphere test for all of them, and the parts of
+        // the groups out of view are never looked at.
+        var groups = render.Groups;
+        for (int i = 0; i < groups.Count; i++)
         {
-            var mr = meshes[i];
-            if (!mr.Exists()) continue;
-            var material = mr.Material;
-            if (material == null) continue;
-            Group group;
-            if (mr.Kind == MeshKind.Custom)
-            {
-                if (mr.Mesh == null) continue;
-                group = CustomGroup(mr.Mesh);
-            }
-            else group = _primitiveGroups[(int)mr.Kind];
+            var together = groups[i];
+            together.WorldSphere(out var c, out float r);
+            if (!frustum.Intersects(c, r)) continue;
+            var members = together.Members;
+            for (int k = 0; k < members.Count; k++) CollectMesh(members[k], frustum, camPos, camForward, pixelsPerUnit, near);
+        }
+    }
 
-            var model = mr.WorldMatrix;
-            var center = model.Translation;
-            if (!frustum.Intersects(center, group.Mesh.Radius * MaxScale(model))) continue;
+    void CollectMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
+    {
+        if (!mr.Exists()) return;
+        var material = mr.Material;
+        if (material == null) return;
+        Group group;
+        if (mr.Kind == MeshKind.Custom)
+        {
+            if (mr.Mesh == null) return;
+            group = CustomGroup(mr.Mesh);
+        }
+        else group = _primitiveGroups[(int)mr.Kind];
 
-            var info = Info(material);
-            var color = material.Color;
-            bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
-            var d = new InstanceData
-            {
-                Model = model,
-                Color = Rgba(color),
-                Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
-                Params = new Vector4(flat && info.HasArc ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
-                Tiling = new Vector4(info.Tiling, 0, 0),
-            };
-            if (color.A < 0.999f)
-            {
-                if (color.A <= 0.001f) continue;
-                AddSorted(group.Mesh, d, Vector3.Dot(center - camPos, camForward), 0, group.Cull);
-            }
-            else
-            {
-                if (group.Stamp != _frame) { group.Stamp = _frame; group.Count = 0; _active.Add(group); }
-                group.Add(d);
-            }
+        var model = mr.WorldMatrix;
+        var center = model.Translation;
+        float radius = group.Mesh.Radius * MaxScale(model);
+        if (!frustum.Intersects(center, radius)) return;
+        // A round part a few pixels across is drawn with fewer faces: a battle's hundreds of figures
+        // cost vertices, and at that size the faces saved do not show.
+        if (mr.Kind != MeshKind.Custom && _smallGroups[(int)mr.Kind] is { } small
+            && 2f * radius * pixelsPerUnit < _smallBelow[(int)mr.Kind] * MathF.Max(near, Vector3.Dot(center - camPos, camForward)))
+            group = small;
+
+        var info = Info(material);
+        var color = material.Color;
+        bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
+        var d = new InstanceData
+        {
+            Model = model,
+            Color = Rgba(color),
+            Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
+            Params = new Vector4(flat && info.HasArc ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
+            Tiling = new Vector4(info.Tiling, 0, 0),
+        };
+        if (color.A < 0.999f)
+        {
+            if (color.A <= 0.001f) return;
+            AddSorted(group.Mesh, d, Vector3.Dot(center - camPos, camForward), 0, group.Cull);
+        }
+        else
+        {
+            if (group.Stamp != _frame) { group.Stamp = _frame; group.Count = 0; _active.Add(group); }
+            group.Add(d);
         }
     }
 
@@ -513,6 +539,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var p in _primitives) p.Dispose();
+        foreach (var g in _smallGroups) g?.Mesh.Dispose();
         foreach (var g in _custom) g.Mesh.Dispose();
         _quad.Dispose(); _arrow.Dispose();
         foreach (var m in _artMeshes) m.Dispose();

@@ -13,10 +13,18 @@ public sealed class Transform
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    int _version;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>
+    /// Goes up whenever the world placement may have changed since it was last worked out (this
+    /// transform's own or an ancestor's): a reader that kept the number and finds it again can keep
+    /// what it derived from the placement.
+    /// </summary>
+    internal int Version => _version;
     public string Name => SceneObject.Name;
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -230,6 +238,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        _version++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -22,13 +22,15 @@ public class ComputerPlayerTests
         var (host, player) = Start();
         using var _ = host;
         var firstPiles = host.World.FindAll<MoneyStack>();
-        host.RunSeconds(40);
+        // Recruits are fetched and delivered within the run: watch for them on the character's back.
+        bool carried = false;
+        for (int i = 0; i < 40 * 60; i++) { host.Frames(1); carried |= player.Survey.Stack?.Count > 0; }
         var signs = host.World.FindAll<BuildingPrice>(includeInactive: true);
 
         Assert.True(GameManager.Instance!.IsGameStarted);
         Assert.All(firstPiles, p => Assert.True(p.IsCollected, $"{p.SceneObject.Name} was left lying"));
         Assert.Contains(signs, s => s.IsPayed);
-        Assert.True(player.Survey.Stack.Count > 0, "no recruit was picked up");
+        Assert.True(carried, "no recruit was picked up");
         Assert.DoesNotContain(host.LogLines!.Lines, l => l.Level == LogLevel.Error);
     }
 

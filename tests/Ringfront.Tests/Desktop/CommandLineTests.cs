@@ -33,6 +33,10 @@ public class CommandLineTests
         Assert.Equal(60, shot.Frames);
         var headless = CommandLine.Parse(["--headless"], out _)!;
         Assert.Equal(10f, headless.Seconds);
+        var bench = CommandLine.Parse(["--bench", "Battle20", "--headless"], out _)!;
+        Assert.Equal(("battle20", 600, (float?)null), (bench.Bench, bench.Frames, bench.Seconds));
+        var fps = CommandLine.Parse(["--fps", "--bench", "base", "--frames", "90"], out _)!;
+        Assert.Equal((true, "base", 90), (fps.ShowFrameTime, fps.Bench, fps.Frames));
         var plain = CommandLine.Parse([], out _)!;
         Assert.Equal((1280, 720, (int?)null, (float?)null, false), (plain.WindowWidth, plain.WindowHeight, plain.Frames, plain.Seconds, plain.SeedGiven));
     }
@@ -59,6 +63,11 @@ public class CommandLineTests
     [InlineData("--screenshot-every 0", "--screenshot-every")]
     [InlineData("--headless --screenshot-every 5", "--screenshot-every needs a window")]
     [InlineData("--screenshot-dir shots", "--screenshot-dir goes with --screenshot-every")]
+    [InlineData("--bench", "--bench")]
+    [InlineData("--bench battle21", "--bench")]
+    [InlineData("--bench base --showcase ui", "--bench")]
+    [InlineData("--bench base --bench-cubes 10", "--bench")]
+    [InlineData("--headless --fps", "--fps")]
     public void Mistakes_are_refused_with_a_message_naming_the_option(string args, string expected)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);

@@ -56,6 +56,7 @@ public class WindowTests
     [InlineData("cameras", 100)]
     [InlineData("base", 200)]
     [InlineData("grown", 200)]
+    [InlineData("models", 300)]
     public void A_showcase_draws_its_scene(string name, int minColours)
     {
         Directory.CreateDirectory(ShotsDir);

@@ -11,7 +11,11 @@ public class GameOverTests
     [Fact]
     public void A_loss_at_player_level_zero_shows_the_game_over_panel_and_the_replay_plays_on_from_the_stepped_back_index()
     {
-        using var run = new WholeGameRun(seed: 3, Idler, store => store.SetInt(LevelManager.CurrentLevelKey, 3));
+        using var run = new WholeGameRun(seed: 3, Idler, store =>
+        {
+            store.SetInt(LevelManager.CurrentLevelKey, 3);
+            store.SetString(FirstTimeBuilder.FirstTimeKey, "_isFTUECompleted!True;"); // a player past the first area: the enemy attacks
+        });
         var scene = run.Host.World.ActiveScene;
         Assert.True(run.PlayUntil(() => UIController.Instance!.GameOverPanel!.ActiveInHierarchy, 20 * 60), "the enemy never took the last area");
         Assert.Equal(1, run.Player.Tally.Lost);
