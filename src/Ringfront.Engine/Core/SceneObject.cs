@@ -16,6 +16,7 @@ public sealed class SceneObject
     public SceneObject(World world, string name, Transform? parent)
     {
         World = world;
+        world.SceneObjectCount++;
         Name = name;
         Transform = new Transform(this);
         if (parent == null)

@@ -74,6 +74,7 @@ public sealed partial class World
     {
         if (o.Removed) return;
         o.Removed = true;
+        SceneObjectCount--;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++) Deactivate(comps[i]);
         for (int i = 0; i < comps.Count; i++)

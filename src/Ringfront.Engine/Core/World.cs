@@ -72,6 +72,8 @@ public sealed partial class World
 
     /// <summary>Number of live components (for benchmarks and diagnostics).</summary>
     public int ComponentCount => _all.Count;
+    /// <summary>Scene objects made and not yet removed, in every scene (for diagnostics: a count that only grows is a leak).</summary>
+    public int SceneObjectCount { get; internal set; }
 
     // Errors.
 

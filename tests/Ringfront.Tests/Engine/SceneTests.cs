@@ -96,6 +96,26 @@ public class SceneTests
         Assert.Throws<ArgumentException>(() => host.World.LoadScene("Nope"));
     }
 
+    [Fact]
+    public void The_scene_object_count_falls_back_when_objects_and_their_children_go_by_destroy_or_by_a_scene_load()
+    {
+        using var host = new HeadlessHost();
+        host.Load("Main", _ => { var level = new SceneObject("level"); new SceneObject("child", level.Transform); });
+        int start = host.World.SceneObjectCount;
+        var tree = new SceneObject("tree");
+        new SceneObject("grandchild", new SceneObject("branch", tree.Transform).Transform);
+        Assert.Equal(start + 3, host.World.SceneObjectCount);
+
+        host.World.Destroy(tree);
+        host.World.Destroy(tree); // twice is still one removal
+        host.Frame();
+        Assert.Equal(start, host.World.SceneObjectCount);
+
+        host.World.LoadSceneNow("Main");
+        host.World.LoadSceneNow("Main");
+        Assert.Equal(start, host.World.SceneObjectCount);
+    }
+
     sealed class Toggler : Component
     {
         public SceneObject? Other;
