@@ -64,7 +64,10 @@ public static class Program
         host.World.Render.IsDrawn = false; // nobody watches: what only shows on screen is left out
         startup.LoadScene(host.World);
         host.Finger = startup.Finger;
+        var counts = new PlayCounts(host.World);
+        host.BeforeFrame = _ => counts.Sample();
         host.RunSeconds(options.Seconds ?? 10f);
+        counts.Finish();
         int errors = 0, warnings = 0;
         foreach (var (level, _) in log.Lines)
         {
@@ -74,7 +77,11 @@ public static class Program
         var w = host.World;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene '{w.ActiveScene.Name}', {w.Time.FrameCount} frames, {w.Time.GameTime:F1} s game time in {wall.Elapsed.TotalSeconds:F2} s, {w.ComponentCount} components, seed {options.Seed}, {errors} errors, {warnings} warnings"));
-        if (startup.Finger != null) Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
+        if (startup.Finger != null)
+        {
+            Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
+            Console.WriteLine(counts.SummaryLine());
+        }
         return errors > 0 ? ExitFailed : ExitOk;
     }
 
