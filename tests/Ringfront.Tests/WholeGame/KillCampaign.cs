@@ -8,8 +8,11 @@ namespace Ringfront.Tests.WholeGame;
 /// <summary>
 /// Plays the real program headless with the computer player on one data folder, stops it with
 /// SIGKILL at random moments, starts it again on the same folder, and keeps a snapshot of the save
-/// after every kill. <see cref="Breaches"/> says where the snapshots break the game's promises.
-/// Any number of kills: a short check uses a handful, a campaign as many as it likes.
+/// after every kill. Every start after a kill is checked: the save it found passes SQLite's own
+/// check and the game loads it without a complaint, and the program itself logs no error and
+/// stays up until its kill (the last run, until it ends). <see cref="Breaches"/> says where the
+/// snapshots break the game's promises. Any number of kills: a short check uses a handful, a
+/// campaign as many as it likes.
 /// </summary>
 public sealed class KillCampaign
 {
@@ -17,6 +20,7 @@ public sealed class KillCampaign
     readonly int _seed;
     readonly string[] _extraArgs;
     readonly List<SaveSnapshot> _snapshots = new();
+    readonly List<string> _failedRestarts = new();
     readonly StringBuilder _transcript = new();
 
     public KillCampaign(string dataDir, int seed, params string[] extraArgs)
@@ -27,19 +31,25 @@ public sealed class KillCampaign
     }
 
     public IReadOnlyList<SaveSnapshot> Snapshots => _snapshots;
-    /// <summary>What the runs printed, for a failure message.</summary>
+    /// <summary>What the runs printed (in full only for runs that went wrong), for a failure message.</summary>
     public string Transcript => _transcript.ToString();
+    public int Kills { get; private set; }
+    /// <summary>Starts that followed a kill (the last run's included).</summary>
+    public int Restarts { get; private set; }
+    public int RestartsOk => Restarts - _failedRestarts.Count;
+    /// <summary>Every start that went wrong, in words: the save it found, or what the program did.</summary>
+    public IReadOnlyList<string> FailedRestarts => _failedRestarts;
 
     /// <summary>
     /// Runs the program <paramref name="kills"/> times, each for a random wall time between
     /// <paramref name="minSeconds"/> and <paramref name="maxSeconds"/>, then kills it and snapshots the save.
     /// </summary>
-    public void KillAtRandom(int kills, Random random, double minSeconds, double maxSeconds)
+    public void KillAtRandom(int kills, Random random, double minSeconds, double maxSeconds, Action<int>? progress = null)
     {
         for (int k = 0; k < kills; k++)
         {
             double wait = minSeconds + random.NextDouble() * (maxSeconds - minSeconds);
-            using var p = Start(["--seconds", "1000000"], seedOffset: k);
+            using var p = Start(["--seconds", "1000000"], seedOffset: Kills);
             var output = new StringBuilder();
             p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
@@ -48,9 +58,15 @@ public sealed class KillCampaign
             bool exitedEarly = p.WaitForExit(TimeSpan.FromSeconds(wait));
             if (!exitedEarly) p.Kill(); // SIGKILL: no quit, no flush, no dispose
             p.WaitForExit();
-            lock (output) _transcript.Append(CultureInfo.InvariantCulture, $"--- run {k}, killed after {wait:F1} s{(exitedEarly ? " (it had exited by itself, code " + p.ExitCode + ")" : "")}\n").Append(output);
-            if (exitedEarly) throw new InvalidOperationException($"run {k} exited by itself before its kill:\n{Transcript}");
-            _snapshots.Add(SaveSnapshot.Read(_dataDir, $"after kill {k}"));
+            string text;
+            lock (output) text = output.ToString();
+            var problems = new List<string>();
+            if (exitedEarly) problems.Add($"it exited by itself before its kill, code {p.ExitCode}");
+            problems.AddRange(ErrorLines(text));
+            NoteStart($"run {Kills}, killed after {wait:F1} s", problems, text);
+            Kills++;
+            TakeSnapshot($"after kill {Kills - 1}");
+            progress?.Invoke(Kills);
         }
     }
 
@@ -61,9 +77,37 @@ public sealed class KillCampaign
             "--seed", (_seed + 1000).ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir };
         args.AddRange(_extraArgs);
         var result = DesktopProcess.Run([.. args], timeoutSeconds: 600);
-        _transcript.Append("--- last run\n").Append(result);
-        _snapshots.Add(SaveSnapshot.Read(_dataDir, "at the end"));
+        var problems = new List<string>();
+        if (result.ExitCode != 0) problems.Add($"it exited with code {result.ExitCode}");
+        problems.AddRange(ErrorLines(result.Stdout + result.Stderr));
+        NoteStart("last run", problems, result.ToString());
+        TakeSnapshot("at the end");
         return result;
+    }
+
+    /// <summary>A start right after a kill counts as a restart; the save it found is judged by the snapshot before it.</summary>
+    void NoteStart(string label, List<string> problems, string output)
+    {
+        if (_snapshots.Count > 0)
+        {
+            Restarts++;
+            var found = _snapshots[^1];
+            if (found.Integrity != "ok") problems.Insert(0, $"the save it found fails the integrity check: {found.Integrity}");
+            foreach (var p in found.StartProblems) problems.Insert(0, $"the save it found did not load clean: {p}");
+        }
+        _transcript.Append("--- ").Append(label).Append('\n');
+        if (problems.Count == 0) return;
+        _transcript.Append(output);
+        if (_snapshots.Count > 0) _failedRestarts.Add($"{label}: {string.Join("; ", problems)}");
+        else _failedRestarts.Add($"{label} (the first start): {string.Join("; ", problems)}");
+    }
+
+    void TakeSnapshot(string label) => _snapshots.Add(SaveSnapshot.Read(_dataDir, label, startGame: true));
+
+    static IEnumerable<string> ErrorLines(string output)
+    {
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith("[error]", StringComparison.Ordinal)) yield return line.TrimEnd();
     }
 
     Process Start(string[] args, int seedOffset)

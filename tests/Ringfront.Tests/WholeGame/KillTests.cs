@@ -5,18 +5,24 @@ namespace Ringfront.Tests.WholeGame;
 /// <summary>The real program, killed mid-play again and again on one save, keeps what it promised.</summary>
 public partial class KillTests
 {
+    /// <summary>
+    /// Fifty kills at random moments, from before the scene is up to well into play; after each,
+    /// the save passes SQLite's check and loads clean, the restart logs no error, and the level and
+    /// the base's worth never go back except through a lost area.
+    /// </summary>
     [Fact]
-    public void Killed_at_random_moments_it_starts_again_from_its_file_and_plays_on_keeping_its_promises()
+    public void Killed_at_fifty_random_moments_it_starts_again_from_its_file_every_time_and_plays_on_keeping_its_promises()
     {
         var dir = Directory.CreateTempSubdirectory("ringfront-kills-").FullName;
         try
         {
             // Guns are bought and spent where the save cannot see them: this run buys none, so every coin is accounted for.
             var campaign = new KillCampaign(dir, seed: 11, "--autoplay-skill", "guns=0");
-            campaign.KillAtRandom(kills: 5, new Random(11), minSeconds: 1.5, maxSeconds: 5);
+            campaign.KillAtRandom(kills: 50, new Random(11), minSeconds: 0.2, maxSeconds: 3.5);
             var last = campaign.Finish(gameSeconds: 120);
 
-            Assert.True(last.ExitCode == 0, campaign.Transcript);
+            Assert.True(campaign.FailedRestarts.Count == 0, string.Join("\n", campaign.FailedRestarts) + "\n" + campaign.Transcript);
+            Assert.Equal(50, campaign.RestartsOk); // every kill was followed by a start: 49 more runs and the last
             var summary = Summary().Match(last.Stdout);
             Assert.True(summary.Success, last.ToString());
             var end = campaign.Snapshots[^1];
@@ -25,8 +31,8 @@ public partial class KillTests
 
             var breaches = KillCampaign.Breaches(campaign.Snapshots);
             Assert.True(breaches.Count == 0, string.Join("\n", breaches) + "\n" + string.Join("\n", campaign.Snapshots));
-            // It went on from where each run was stopped: the base is worth more at the end than after the first kill.
-            var first = campaign.Snapshots[0];
+            // It went on from where each run was stopped: the base is worth more at the end than after the first kill that had any save.
+            var first = campaign.Snapshots.First(s => s.Values.Count > 0);
             Assert.True(end.Worth > first.Worth, string.Join("\n", campaign.Snapshots));
         }
         finally

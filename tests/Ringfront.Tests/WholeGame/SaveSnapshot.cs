@@ -1,28 +1,40 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
 
 namespace Ringfront.Tests.WholeGame;
 
 /// <summary>
 /// What a save file held at one moment: every entry as text, read from a copy of the database and
 /// its write-ahead log (reading the live files would fold the log into them), with the game's
-/// figures that the kill checks compare.
+/// figures that the kill checks compare, what SQLite's own check says of the file, and what the
+/// game logged when it started on that copy.
 /// </summary>
 public sealed class SaveSnapshot
 {
     readonly Dictionary<string, string> _values;
 
-    SaveSnapshot(Dictionary<string, string> values, string label)
+    SaveSnapshot(Dictionary<string, string> values, string label, string integrity, IReadOnlyList<string> startProblems)
     {
         _values = values;
         Label = label;
+        Integrity = integrity;
+        StartProblems = startProblems;
     }
 
     /// <summary>When it was taken (after which kill, or at the end).</summary>
     public string Label { get; }
     public IReadOnlyDictionary<string, string> Values => _values;
+    /// <summary>What <c>pragma integrity_check</c> said: "ok" for a sound file (and for no file yet).</summary>
+    public string Integrity { get; }
+    /// <summary>The errors and warnings of the game started on this save (a state string it could not load, a bad cell); empty when it started clean.</summary>
+    public IReadOnlyList<string> StartProblems { get; }
+    public bool IsSound => Integrity == "ok" && StartProblems.Count == 0;
 
-    public static SaveSnapshot Read(string dataDir, string label)
+    /// <param name="startGame">Also starts the game on the copy, as the next run would, and keeps what it logged.</param>
+    public static SaveSnapshot Read(string dataDir, string label, bool startGame = false)
     {
         var copy = Directory.CreateTempSubdirectory("ringfront-snapshot-").FullName;
         try
@@ -33,19 +45,50 @@ public sealed class SaveSnapshot
                 if (File.Exists(from)) File.Copy(from, Path.Combine(copy, "preferences.db" + suffix));
             }
             var values = new Dictionary<string, string>();
+            string integrity = "ok";
             var db = Path.Combine(copy, "preferences.db");
             if (File.Exists(db))
             {
                 using var c = new SqliteConnection($"Data Source={db};Pooling=False");
                 c.Open();
+                using (var check = c.CreateCommand())
+                {
+                    check.CommandText = "PRAGMA integrity_check";
+                    var lines = new List<string>();
+                    using var r = check.ExecuteReader();
+                    while (r.Read()) lines.Add(r.GetString(0));
+                    integrity = string.Join("; ", lines);
+                }
                 using var cmd = c.CreateCommand();
                 cmd.CommandText = "SELECT key, value FROM preferences";
-                using var r = cmd.ExecuteReader();
-                while (r.Read()) values[r.GetString(0)] = Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture) ?? "";
+                using (var r = cmd.ExecuteReader())
+                    while (r.Read()) values[r.GetString(0)] = Convert.ToString(r.GetValue(1), CultureInfo.InvariantCulture) ?? "";
             }
-            return new SaveSnapshot(values, label);
+            var problems = startGame && integrity == "ok" ? StartOn(copy) : [];
+            return new SaveSnapshot(values, label, integrity, problems);
         }
-        finally { Directory.Delete(copy, recursive: true); }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    /// <summary>The shipped game started on the save in <paramref name="folder"/> through the real store: what it logged at warning or worse.</summary>
+    static List<string> StartOn(string folder)
+    {
+        var log = new ListLogSink();
+        using (var host = new HeadlessHost(seed: 1, preferences: PreferenceStores.OpenDefault(folder, log), log: log, rethrow: false))
+        {
+            host.World.Render.IsDrawn = false;
+            GameBoot.Install(host.World);
+            host.World.LoadSceneNow(GameBoot.MainScene);
+            host.Frames(2);
+        }
+        var problems = new List<string>();
+        foreach (var (level, text) in log.Lines)
+            if (level >= LogLevel.Warning) problems.Add($"{level}: {text}");
+        return problems;
     }
 
     /// <summary>A plain whole-number entry ("CurrentLevel"), or <paramref name="otherwise"/>.</summary>
@@ -114,5 +157,6 @@ public sealed class SaveSnapshot
     public int LevelGap => LevelIndex - PlayerLevel;
 
     public override string ToString() =>
-        $"{Label}: level index {LevelIndex}, player level {PlayerLevel}, money {Money}, grids {GridMoney}, paid prices {PaidPrices}, upgrades {UpgradeSpend}, losses {Losses}";
+        $"{Label}: level index {LevelIndex}, player level {PlayerLevel}, money {Money}, grids {GridMoney}, paid prices {PaidPrices}, upgrades {UpgradeSpend}, losses {Losses}" +
+        (IsSound ? "" : $", integrity '{Integrity}', on start: {string.Join(" | ", StartProblems)}");
 }
