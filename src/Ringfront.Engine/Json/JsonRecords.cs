@@ -47,6 +47,7 @@ public static class JsonRecords
         try { value = JsonSerializer.Deserialize(text, type, Compact); }
         catch (JsonException e) { throw Malformed(type, e); }
         catch (NotSupportedException e) { throw new JsonRecordException($"cannot read {type.Name} from JSON: {e.Message}", e); }
+        catch (ArgumentException e) { throw NotText(type, e); }
         return value ?? throw new JsonRecordException($"cannot read {type.Name} from JSON: the text is null");
     }
 
@@ -76,6 +77,7 @@ public static class JsonRecords
             }
         }
         catch (JsonException e) { throw Malformed(type, e); }
+        catch (ArgumentException e) { throw NotText(type, e); }
         foreach (var (f, v) in pending)
         {
             if (v == null && f.FieldType.IsValueType && Nullable.GetUnderlyingType(f.FieldType) == null) continue;
@@ -88,6 +90,10 @@ public static class JsonRecords
         foreach (var f in fields) if (f.Name == name) return f;
         return null;
     }
+
+    // The reader refuses text that is not valid Unicode (half a surrogate pair) before reading it.
+    static JsonRecordException NotText(Type type, ArgumentException e) =>
+        new($"cannot read {type.Name} from JSON: {(e.InnerException is System.Text.EncoderFallbackException ? JsonErrorText.BrokenCharacter : JsonErrorText.OneLine(e.Message))}", e);
 
     static JsonRecordException Malformed(Type type, JsonException e)
     {

@@ -151,21 +151,21 @@ public static class SerializationUtils
     public static float ParseFloatString(string value)
     {
         if (float.TryParse(value, FloatStyle, Invariant, out var f)) return f;
-        ZenkaLog.LogError("Can't parse float from value: '" + value + "'");
+        ZenkaLog.LogError("Can't parse float from value: " + Quote(value));
         return 0f;
     }
 
     public static double ParseDoubleString(string value)
     {
         if (double.TryParse(value, FloatStyle, Invariant, out var d)) return d;
-        ZenkaLog.LogError("Can't parse double from value: '" + value + "'");
+        ZenkaLog.LogError("Can't parse double from value: " + Quote(value));
         return 0d;
     }
 
     public static decimal ParseDecimalString(string value)
     {
         if (decimal.TryParse(value, DecimalStyle, Invariant, out var m)) return m;
-        ZenkaLog.LogError("Can't parse decimal from value: '" + value + "'");
+        ZenkaLog.LogError("Can't parse decimal from value: " + Quote(value));
         return 0m;
     }
 
@@ -271,5 +271,31 @@ public static class SerializationUtils
     static NotSupportedException NotSupported(Type type) => new("Type '" + type.FullName + "' is not supported.");
 
     static FormatException Unreadable(Type type, string value) =>
-        new("Can't read " + type.Name + " from value: '" + value + "'");
+        new("Can't read " + type.Name + " from value: " + Quote(value));
+
+    const int QuoteMax = 60;
+
+    /// <summary>
+    /// A stored text as a log line shows it: in single quotes, line breaks and other control
+    /// characters (and a broken half of a surrogate pair) written as escapes, so the line stays
+    /// one line; cut after 60 characters.
+    /// </summary>
+    public static string Quote(string? text)
+    {
+        text ??= "";
+        var sb = new StringBuilder(Math.Min(text.Length, QuoteMax) + 8).Append('\'');
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (i >= QuoteMax && !char.IsLowSurrogate(text[i])) { sb.Append("...(" + text.Length.ToString(Invariant) + " characters)"); break; }
+            char c = text[i];
+            bool broken = char.IsHighSurrogate(c) ? i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])
+                        : char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(text[i - 1]));
+            if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else if (char.IsControl(c) || broken || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4", Invariant));
+            else sb.Append(c);
+        }
+        return sb.Append('\'').ToString();
+    }
 }

@@ -64,8 +64,8 @@ public static class Serializer
         foreach (var piece in serializableString.Split(StateEnd, StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = piece.Split(NameEnd);
-            if (parts.Length < 2) throw new FormatException($"malformed state string: '{piece}' has no '!'");
-            if (!states.TryAdd(parts[0], parts[1])) throw new FormatException($"malformed state string: state '{parts[0]}' occurs twice");
+            if (parts.Length < 2) throw new FormatException($"malformed state string: {SerializationUtils.Quote(piece)} has no '!'");
+            if (!states.TryAdd(parts[0], parts[1])) throw new FormatException($"malformed state string: state {SerializationUtils.Quote(parts[0])} occurs twice");
         }
         return states;
     }

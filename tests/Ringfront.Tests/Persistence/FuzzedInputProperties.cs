@@ -3,6 +3,8 @@ using FsCheck.Xunit;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Preferences;
+using Ringfront.Tests.Analytics;
+using ZenkaGames.Analytics;
 using ZenkaGames.GameStateCheckpoint;
 using ZenkaGames.Serialization;
 
@@ -137,6 +139,96 @@ public class FuzzedInputProperties : IDisposable
         // Refused: one error naming the key, and the unread text stays in the store for a later version.
         return bankFine && errors.Count == 1 && errors[0].Message.Contains("'money'", StringComparison.Ordinal)
                && prefs.GetString("money") == text;
+    }
+
+    static readonly string GoodSessionJson = MakeSessionJson();
+    static readonly string GoodPlacementsJson = MakePlacementsJson();
+
+    static string MakeSessionJson()
+    {
+        var bag = new AnalyticsParameters();
+        bag.SetInt(SessionDataKeys.LevelsCompleted, 3);
+        bag.SetInt(SessionDataKeys.SessionDuration, 640);
+        bag.SetFloat(SessionDataKeys.SessionPlaytime, 512.25f);
+        bag.SetBool("returning", true);
+        bag.SetString("placement", "level_end");
+        return bag.ToJson();
+    }
+
+    static string MakePlacementsJson()
+    {
+        var history = new EventDistributionInfo();
+        foreach (var p in new[] { "level_end", "shop", "level_start" }) history.AddPlacement(p);
+        return history.ToJson();
+    }
+
+    /// <summary>
+    /// The analytics keep JSON inside their state strings (the last session's counts, the placement
+    /// history). Spoiled, it is read or dropped with one error line that names it; the session
+    /// still starts, the lifetime statistics beside it load and count on, and a key of the game's
+    /// own is left alone.
+    /// </summary>
+    [Property(MaxTest = 200)]
+    public bool Spoiled_analytics_json_in_a_state_string_is_read_or_dropped_with_one_line_and_spares_the_rest(int seed, string? noise, bool placements)
+    {
+        var (key, field, good, what) = placements
+            ? (AnalyticsPreferenceKeys.PlacementHistory, "_distributionInfoJson", GoodPlacementsJson, "placement history")
+            : (AnalyticsPreferenceKeys.SessionData, "_sessionDataJson", GoodSessionJson, "session data");
+        var prefs = new MemoryPreferenceStore();
+        string stored = field + "!" + Spoiled(good, seed, noise) + ";";
+        prefs.SetString(key, stored);
+        prefs.SetString(AnalyticsPreferenceKeys.PlayedSessions, "_playedSessionsCount!41;");
+        foreach (var (k, v) in OthersState) prefs.SetString(k, v);
+
+        using var rig = new AnalyticsRig(prefs);
+        var trouble = rig.Host.LogLines!.Lines.Where(l => l.Level != LogLevel.Info).ToList();
+        bool oneClearLine = trouble.Count == 0 ||
+            (trouble.Count == 1 && trouble[0].Level == LogLevel.Error && OneLine(trouble[0].Message)
+             && (trouble[0].Message.Contains(what, StringComparison.Ordinal) || trouble[0].Message.Contains($"'{key}'", StringComparison.Ordinal)));
+        return oneClearLine
+               && rig.SessionEvents.SequenceEqual(["start(False)"])
+               && rig.Parts.PlayedSessions.SessionsPlayed == 42
+               // Read or dropped, it is cleared; a state string that does not even parse stays as it was for a later version.
+               && (prefs.GetString(key) == field + "!;" || prefs.GetString(key) == stored)
+               && OthersState.All(o => prefs.GetString(o.Key) == o.Value);
+    }
+
+    // Found by the property above: half a surrogate pair threw out of the session start, past the analytics' own guard.
+    [Theory]
+    [InlineData(false, "{\"_ints\":{\"_keys\":[\"a#\"],\"_values\":[1]}}", '\uD800')]
+    [InlineData(true, "{\"_placements\":[\"shop#\"]}", '\uDC00')]
+    public void Stored_analytics_json_with_a_broken_character_is_dropped_with_one_line_naming_it(bool placements, string json, char half)
+    {
+        json = json.Replace('#', half); // a lone half would not survive the test's own case list
+        var (key, field, what) = placements
+            ? (AnalyticsPreferenceKeys.PlacementHistory, "_distributionInfoJson", "placement history")
+            : (AnalyticsPreferenceKeys.SessionData, "_sessionDataJson", "session data");
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(key, field + "!" + json + ";");
+
+        using var rig = new AnalyticsRig(prefs);
+        var trouble = rig.Host.LogLines!.Lines.Where(l => l.Level != LogLevel.Info).ToList();
+        var line = Assert.Single(trouble);
+        Assert.Contains(what, line.Message);
+        Assert.Contains("broken character", line.Message);
+        Assert.Equal(["start(False)"], rig.SessionEvents);
+        Assert.Equal(field + "!;", prefs.GetString(key));
+    }
+
+    // Found by the property above: the refusal quoted the stored text whole, line breaks and all.
+    [Fact]
+    public void A_state_string_that_does_not_parse_is_refused_in_one_line_though_it_holds_a_line_break_and_is_kept()
+    {
+        var prefs = new MemoryPreferenceStore();
+        const string stored = "_distributionInfoJson!;\n;";
+        prefs.SetString(AnalyticsPreferenceKeys.PlacementHistory, stored);
+
+        using var rig = new AnalyticsRig(prefs);
+        var line = Assert.Single(rig.Host.LogLines!.Lines, l => l.Level != LogLevel.Info);
+        Assert.True(OneLine(line.Message), line.Message);
+        Assert.Contains($"'{AnalyticsPreferenceKeys.PlacementHistory}'", line.Message);
+        Assert.Contains("'\\n' has no '!'", line.Message);
+        Assert.Equal(stored, prefs.GetString(AnalyticsPreferenceKeys.PlacementHistory));
     }
 
     static readonly (Type Type, object Sample)[] ValueTypes =
