@@ -7,11 +7,14 @@ using Ringfront.Engine.Hosts;
 // cost of one preference flush.
 // Usage: dotnet run -c Release --project bench/Ringfront.Bench [frames]
 //        dotnet run -c Release --project bench/Ringfront.Bench flush [count] [folder]
+//        dotnet run -c Release --project bench/Ringfront.Bench crash [kills] [seed]
 if (args.Length > 0 && args[0] == "flush")
 {
     FlushBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 500, args.Length > 2 ? args[2] : null);
-    return;
+    return 0;
 }
+if (args.Length > 0 && args[0] == "crash")
+    return CrashCampaign.Run(args.Length > 1 && int.TryParse(args[1], out var k) ? k : 1000, args.Length > 2 && int.TryParse(args[2], out var s) ? s : 17);
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 600;
 Console.WriteLine($"{"components",10} {"us/frame",10} {"bytes/frame",12}");
 foreach (int n in new[] { 1_000, 10_000 })
@@ -41,6 +44,7 @@ foreach (bool shipped in new[] { false, true })
     Console.WriteLine($"{(shipped ? "battle" : "battle0"),10} {micros,10:F1} {bytes,12:F1}   {shots} shots{(shipped ? ", shipped accuracy" : ", all high")}");
 }
 FlushBench.Run(500, null);
+return 0;
 
 // The shipped scene, headless, with the player walking in circles.
 static (double micros, double bytes) MeasureGame(int frames)
