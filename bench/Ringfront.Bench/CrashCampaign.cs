@@ -23,11 +23,11 @@ static class CrashCampaign
             });
             campaign.Finish(gameSeconds: 120);
             var breaches = KillCampaign.Breaches(campaign.Snapshots);
-            foreach (var f in campaign.FailedRestarts) Console.WriteLine("  restart not ok: " + f);
+            foreach (var f in campaign.FailedStarts) Console.WriteLine("  start not ok: " + f);
             foreach (var b in breaches) Console.WriteLine("  loss of progress: " + b);
             Console.WriteLine($"  {campaign.Snapshots[^1]}; {wall.Elapsed.TotalMinutes:F1} min");
             Console.WriteLine($"crash campaign: kills {campaign.Kills}, restarts ok {campaign.RestartsOk}, losses of progress {breaches.Count}");
-            return campaign.FailedRestarts.Count == 0 && breaches.Count == 0 ? 0 : 1;
+            return campaign.FailedStarts.Count == 0 && breaches.Count == 0 ? 0 : 1;
         }
         finally
         {

@@ -20,7 +20,7 @@ public sealed class KillCampaign
     readonly int _seed;
     readonly string[] _extraArgs;
     readonly List<SaveSnapshot> _snapshots = new();
-    readonly List<string> _failedRestarts = new();
+    readonly List<string> _failedStarts = new();
     readonly StringBuilder _transcript = new();
 
     public KillCampaign(string dataDir, int seed, params string[] extraArgs)
@@ -36,9 +36,9 @@ public sealed class KillCampaign
     public int Kills { get; private set; }
     /// <summary>Starts that followed a kill (the last run's included).</summary>
     public int Restarts { get; private set; }
-    public int RestartsOk => Restarts - _failedRestarts.Count;
-    /// <summary>Every start that went wrong, in words: the save it found, or what the program did.</summary>
-    public IReadOnlyList<string> FailedRestarts => _failedRestarts;
+    public int RestartsOk { get; private set; }
+    /// <summary>Every start that went wrong (the first one's too), in words: the save it found, or what the program did.</summary>
+    public IReadOnlyList<string> FailedStarts => _failedStarts;
 
     /// <summary>
     /// Runs the program <paramref name="kills"/> times, each for a random wall time between
@@ -96,10 +96,13 @@ public sealed class KillCampaign
             foreach (var p in found.StartProblems) problems.Insert(0, $"the save it found did not load clean: {p}");
         }
         _transcript.Append("--- ").Append(label).Append('\n');
-        if (problems.Count == 0) return;
+        if (problems.Count == 0)
+        {
+            if (_snapshots.Count > 0) RestartsOk++;
+            return;
+        }
         _transcript.Append(output);
-        if (_snapshots.Count > 0) _failedRestarts.Add($"{label}: {string.Join("; ", problems)}");
-        else _failedRestarts.Add($"{label} (the first start): {string.Join("; ", problems)}");
+        _failedStarts.Add($"{label}{(_snapshots.Count > 0 ? "" : " (the first start)")}: {string.Join("; ", problems)}");
     }
 
     void TakeSnapshot(string label) => _snapshots.Add(SaveSnapshot.Read(_dataDir, label, startGame: true));

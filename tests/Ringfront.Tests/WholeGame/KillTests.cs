@@ -21,10 +21,11 @@ public partial class KillTests
             campaign.KillAtRandom(kills: 50, new Random(11), minSeconds: 0.2, maxSeconds: 3.5);
             var last = campaign.Finish(gameSeconds: 120);
 
-            Assert.True(campaign.FailedRestarts.Count == 0, string.Join("\n", campaign.FailedRestarts) + "\n" + campaign.Transcript);
+            Assert.True(campaign.FailedStarts.Count == 0, string.Join("\n", campaign.FailedStarts) + "\n" + campaign.Transcript);
             Assert.Equal(50, campaign.RestartsOk); // every kill was followed by a start: 49 more runs and the last
             var summary = Summary().Match(last.Stdout);
             Assert.True(summary.Success, last.ToString());
+            Assert.True(Counts().IsMatch(last.Stdout), last.ToString());
             var end = campaign.Snapshots[^1];
             Assert.Equal(end.LevelIndex, int.Parse(summary.Groups[1].Value));
             Assert.Equal(end.Money, int.Parse(summary.Groups[2].Value));
@@ -44,4 +45,8 @@ public partial class KillTests
 
     [GeneratedRegex(@"^autoplay: level (\d+), areas won \d+, lost \d+, money (\d+), soldiers \d+, game seconds \d+, wall seconds [\d.]+$", RegexOptions.Multiline)]
     private static partial Regex Summary();
+
+    // The line after it: what a long run could pile up, with something counted in every field.
+    [GeneratedRegex(@"^autoplay: .*\r?\ncounts: scene objects peak [1-9]\d* final [1-9]\d*, timers peak [1-9]\d* final \d+, tweens peak [1-9]\d* final \d+, physics bodies peak [1-9]\d* final [1-9]\d*, managed heap peak [\d.]+ MB final [\d.]+ MB$", RegexOptions.Multiline)]
+    private static partial Regex Counts();
 }
