@@ -26,6 +26,9 @@ public static class CommandLine
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
+          --bench-game           play the game (or the --showcase) with --autoplay for --frames frames and report the frame time
+          --quality low|high     picture quality: high smooths edges with 4x multisampling (default: high,
+                                 or low on a software renderer where multisampling doubles the frame time)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
@@ -49,6 +52,14 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--analytics-panel": o.AnalyticsPanel = true; break;
+                case "--bench-game": o.BenchGame = true; break;
+                case "--quality":
+                    {
+                        var v = Value()?.ToLowerInvariant();
+                        if (v is not ("low" or "high")) { error = $"--quality needs low or high, not '{v ?? ""}'"; return null; }
+                        o.Quality = v == "high" ? RenderQuality.High : RenderQuality.Low;
+                        break;
+                    }
                 case "--data-dir":
                     {
                         var v = Value();
@@ -130,7 +141,9 @@ public static class CommandLine
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
         { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
-        if ((o.BenchCubes ?? o.BenchFigures) != null) o.Frames ??= 300;
+        if (o.BenchGame && ((o.BenchCubes ?? o.BenchFigures) != null || o.Headless || o.ScreenshotPath != null))
+        { error = "--bench-game runs on its own: it cannot be combined with the other benchmarks, --headless or --screenshot"; return null; }
+        if ((o.BenchCubes ?? o.BenchFigures) != null || o.BenchGame) o.Frames ??= 300;
         if (o.ScreenshotPath != null) o.Frames ??= 60;
         if (o.Headless) o.Seconds ??= 10f;
         return o;

@@ -79,7 +79,8 @@ public static class Program
         using var host = new DesktopHost(world);
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || (options.BenchCubes ?? options.BenchFigures) != null);
+        bool bench = (options.BenchCubes ?? options.BenchFigures) != null || options.BenchGame;
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || bench, options.Quality);
         try
         {
             if ((options.BenchCubes ?? options.BenchFigures) != null)
@@ -87,11 +88,17 @@ public static class Program
                 int cubes = options.BenchCubes ?? 0, figures = options.BenchFigures ?? 0;
                 world.RegisterScene("Bench", w => RenderBench.Build(w, cubes, figures));
                 world.LoadSceneNow("Bench");
-                RenderBench.Run(host, cubes, figures, options.Frames ?? 300);
+                RenderBench.Run(host, figures > 0 ? $"{figures} figures" : $"{cubes} cubes", options.Frames ?? 300);
                 return ExitOk;
             }
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
+            if (options.BenchGame)
+            {
+                host.Autoplay ??= new Ringfront.Engine.Hosts.AutoplayFinger(options.Seed);
+                RenderBench.Run(host, options.Showcase ?? "game", options.Frames ?? 300);
+                return ExitOk;
+            }
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
             host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
         }

@@ -62,21 +62,26 @@ public static class RenderBench
         label.AddComponent(new UIText { Text = figures > 0 ? $"{figures} figures" : $"{cubes} sandbags", Align = TextAlign.Left, FontSize = 32 });
     }
 
-    public static void Run(DesktopHost host, int cubes, int figures, int frames)
+    public static void Run(DesktopHost host, string what, int frames)
     {
         const int warmup = 60;
+        host.Uncapped = true;
         for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
         GC.Collect();
         host.Renderer.Scene.CollectTicks = 0;
+        using var self = Process.GetCurrentProcess();
+        var cpuBefore = self.TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) host.Frame(1f / 60f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double ms = sw.Elapsed.TotalMilliseconds / frames;
+        self.Refresh();
+        // Processor time of every thread (the software rasteriser's too): steadier than the clock on a busy machine.
+        double cpuMs = (self.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         var scene = host.Renderer.Scene;
         double collectMs = scene.CollectTicks * 1000.0 / Stopwatch.Frequency / frames;
-        string what = figures > 0 ? $"{figures} figures" : $"{cubes} cubes";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: {what}, {frames} frames, {ms:F2} ms per frame ({collectMs:F2} ms gathering instances), {scene.InstancesDrawn} instances in {scene.DrawCalls} draw calls, {scene.TrianglesDrawn} triangles, {allocated} bytes allocated in steady frames"));
+            $"bench: {what} at {host.Quality.ToString().ToLowerInvariant()} quality, {(int)host.World.ScreenSize.X}x{(int)host.World.ScreenSize.Y}, {frames} frames, {ms:F2} ms per frame, {cpuMs:F1} ms processor time per frame ({collectMs:F2} ms gathering instances), {scene.InstancesDrawn} instances in {scene.DrawCalls} draw calls, {scene.TrianglesDrawn} triangles, {allocated} bytes allocated in steady frames"));
     }
 }

@@ -63,12 +63,16 @@ public sealed class DesktopHost : IDisposable
     public World World => _world;
     public Renderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
 
+    /// <summary>The picture quality the window was opened with.</summary>
+    public RenderQuality Quality { get; private set; }
+
     /// <summary>Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window library crashes.</summary>
-    public void Open(int width, int height, bool fullscreen, bool hidden)
+    public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null)
     {
+        Quality = quality ?? DefaultQuality();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (UseMsaa()) flags |= ConfigFlags.Msaa4xHint;
+        if (Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Ringfront");
@@ -76,25 +80,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         ApplyTargetFps();
-        _renderer = new Renderer();
+        _renderer = new Renderer(Quality);
         _quickClicks = QuickClickCatcher.TryOpen();
         _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>
-    /// Multisampling when there is a GPU to do it: a software rasteriser (no render node, as under
-    /// a virtual screen) pays about three times the frame time for it. RINGFRONT_MSAA=0 or 1 decides.
+    /// High where there is a GPU to do the work; low on a software rasteriser (no render node, as
+    /// under a virtual screen), where 4x multisampling costs about twice the frame time.
+    /// RINGFRONT_QUALITY=low or high decides instead.
     /// </summary>
-    public static bool UseMsaa()
+    public static RenderQuality DefaultQuality()
     {
-        var forced = Environment.GetEnvironmentVariable("RINGFRONT_MSAA");
-        if (forced == "0") return false;
-        if (forced == "1") return true;
-        if (!OperatingSystem.IsLinux()) return true;
-        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return false;
-        try { return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0; }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        var forced = Environment.GetEnvironmentVariable("RINGFRONT_QUALITY");
+        if (string.Equals(forced, "low", StringComparison.OrdinalIgnoreCase)) return RenderQuality.Low;
+        if (string.Equals(forced, "high", StringComparison.OrdinalIgnoreCase)) return RenderQuality.High;
+        if (!OperatingSystem.IsLinux()) return RenderQuality.High;
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return RenderQuality.Low;
+        try { return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0 ? RenderQuality.High : RenderQuality.Low; }
+        catch (IOException) { return RenderQuality.Low; }
+        catch (UnauthorizedAccessException) { return RenderQuality.Low; }
     }
 
     /// <summary>
@@ -153,9 +158,12 @@ public sealed class DesktopHost : IDisposable
         _world.RunFrame(dt, _draw);
     }
 
+    /// <summary>Draw as fast as the machine allows whatever frame rate the game asks for (benchmarks).</summary>
+    public bool Uncapped { get; set; }
+
     void ApplyTargetFps()
     {
-        int fps = _world.Time.TargetFrameRate > 0 ? _world.Time.TargetFrameRate : 0;
+        int fps = _world.Time.TargetFrameRate > 0 && !Uncapped ? _world.Time.TargetFrameRate : 0;
         if (fps == _appliedFps) return;
         _appliedFps = fps;
         Raylib.SetTargetFPS(fps);

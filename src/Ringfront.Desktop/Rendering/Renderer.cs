@@ -7,13 +7,20 @@ namespace Ringfront.Desktop.Rendering;
 /// <summary>Draws one frame of a world: background, the 3D scene, world text, then the canvases.</summary>
 public sealed class Renderer : IDisposable
 {
-    public Renderer()
+    public Renderer(RenderQuality quality = RenderQuality.High)
     {
+        Quality = quality;
         Text = new TextRenderer();
-        Scene = new SceneRenderer(Text);
+        Scene = new SceneRenderer(Text, quality);
         Ui = new UiRenderer(Text);
+        // Multisampling smooths edges at high quality; at low quality a cheaper filter does.
+        if (quality == RenderQuality.Low) Smoother = new EdgeSmoother();
     }
 
+    /// <summary>The edge filter the scene goes through at low quality; null at high quality.</summary>
+    public EdgeSmoother? Smoother { get; }
+
+    public RenderQuality Quality { get; }
     public TextRenderer Text { get; }
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
@@ -22,14 +29,18 @@ public sealed class Renderer : IDisposable
     public void Draw(World world)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Smoother?.Begin((int)screen.X, (int)screen.Y);
         Raylib.ClearBackground(Colors.ToRaylib(world.Render.Background));
-        Scene.Draw(world, screen);
+        bool drawn = Scene.Draw(world, screen);
+        Smoother?.End();
+        if (drawn) Scene.DrawTexts(world, screen);
         Ui.Draw(world, screen);
     }
 
     public void Dispose()
     {
         Scene.Dispose();
+        Smoother?.Dispose();
         Text.Dispose();
     }
 }

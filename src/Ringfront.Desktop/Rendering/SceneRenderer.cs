@@ -18,6 +18,11 @@ public sealed class SceneRenderer : IDisposable
     // world drawn without mirroring), so the faces to cull are the ones GL calls front.
     const int CullGlFront = 0, CullGlBack = 1;
 
+    // What a mesh is drawn with: the scenery first (plain, then cut-out or patterned), then figures,
+    // then the renderers whose hidden parts show as a silhouette (drawn after the scenery, so only
+    // the scenery can hide them).
+    const int Scenery = 0, Figures = 1, Shown = 2, Detailed = 3, LayerCount = 4;
+
     sealed class Group
     {
         public GpuMesh Mesh = null!;
@@ -30,11 +35,22 @@ public sealed class SceneRenderer : IDisposable
         public int LastUsed;
         public int First;
         public bool Cull = true;
+        /// <summary>Instances that throw a shadow this frame (the visible ones among them too).</summary>
+        public InstanceData[] Casters = new InstanceData[16];
+        public int CasterCount, CasterStamp = -1, CasterFirst;
+        /// <summary>The same mesh in the figure and silhouette layers (a generated mesh's; primitives have their own arrays).</summary>
+        public Group? FigureLayer, ShownLayer, DetailedLayer;
 
         public void Add(in InstanceData d)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
             Items[Count++] = d;
+        }
+
+        public void AddCaster(in InstanceData d)
+        {
+            if (CasterCount == Casters.Length) Array.Resize(ref Casters, Casters.Length * 2);
+            Casters[CasterCount++] = d;
         }
     }
 
@@ -65,12 +81,19 @@ public sealed class SceneRenderer : IDisposable
 
     struct TextItem { public float Depth; public int Order; public WorldText Text; public Vector2 Pixel; public float Height; }
 
-    readonly LitShader _shader;
+    // The shader variants: plain and detailed surfaces with and without the sun's shadows, particles, silhouettes.
+    readonly LitShader _plain, _plainShadowed, _detailed, _detailedShadowed, _particles, _silhouette;
+    readonly LitShader[] _programs;
+    LitShader _current = null!;
     readonly InstanceBuffer _instances;
     readonly GpuMesh[] _primitives = new GpuMesh[(int)MeshKind.Custom];
-    readonly Group[] _primitiveGroups = new Group[(int)MeshKind.Custom];
+    readonly Group[][] _primitiveGroups = new Group[LayerCount][];
     readonly List<Group> _custom = new();
-    readonly List<Group> _active = new();
+    readonly List<Group>[] _active = [new(), new(), new(), new()];
+    readonly List<Group> _casting = new();
+    readonly ShadowMap? _shadowMap;
+    ShadowFrame _shadowFrame;
+    bool _shadowsThisFrame;
     readonly GpuMesh _quad, _arrow;
     readonly List<GpuMesh> _artMeshes = new();
     readonly TextRenderer _text;
@@ -94,16 +117,29 @@ public sealed class SceneRenderer : IDisposable
     static readonly Comparison<TextItem> FarToNear = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 
-    public SceneRenderer(TextRenderer text)
+    public SceneRenderer(TextRenderer text, RenderQuality quality = RenderQuality.High)
     {
         _text = text;
-        _shader = new LitShader();
+        // Where the GPU can afford them, a finer map read with four filtered comparisons; on a software
+        // rasteriser a coarser one read with four plain fetches, several times cheaper there.
+        bool compare = quality == RenderQuality.High;
+        string filter = compare ? "SHADOW_COMPARE" : "SHADOW_FETCH";
+        _plain = new LitShader();
+        _plainShadowed = new LitShader("SHADOWS", filter);
+        _detailed = new LitShader("SHAPES", "PATTERNS");
+        _detailedShadowed = new LitShader("SHAPES", "PATTERNS", "SHADOWS", filter);
+        _particles = new LitShader("PARTICLES");
+        _silhouette = new LitShader("SILHOUETTE");
+        _programs = [_plain, _plainShadowed, _detailed, _detailedShadowed, _particles, _silhouette];
         _instances = new InstanceBuffer();
+        for (int layer = 0; layer < LayerCount; layer++) _primitiveGroups[layer] = new Group[(int)MeshKind.Custom];
         for (int k = 0; k < _primitives.Length; k++)
         {
             _primitives[k] = new GpuMesh(MeshBuilder.Primitive((MeshKind)k));
-            _primitiveGroups[k] = new Group { Mesh = _primitives[k] };
+            for (int layer = 0; layer < LayerCount; layer++) _primitiveGroups[layer][k] = new Group { Mesh = _primitives[k] };
         }
+        _shadowMap = ShadowMap.TryCreate(compare ? 2048 : 1024, compare, out var why);
+        if (_shadowMap == null) Console.Error.WriteLine($"[warn] shadows are off: {why}");
         _quad = new GpuMesh(MeshBuilder.Quad());
         _arrow = new GpuMesh(MeshBuilder.Arrow());
         _additive.Mesh = _quad; _additive.Cull = false;
@@ -122,7 +158,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Stopwatch ticks spent gathering and uploading instances, summed over frames (for benchmarks).</summary>
     public long CollectTicks { get; set; }
 
-    /// <summary>Draws the 3D scene from the main camera; false when there is no camera.</summary>
+    /// <summary>Whether the sun's shadows are drawn (false where this GL cannot make a depth map).</summary>
+    public bool ShadowsAvailable => _shadowMap != null;
+
+    /// <summary>Instances drawn into the shadow map in the last frame.</summary>
+    public int ShadowCasters { get; private set; }
+
+    /// <summary>Draws the sky and the 3D scene from the main camera (then call <see cref="DrawTexts"/>); false when there is no camera.</summary>
     public bool Draw(World world, Vector2 screen)
     {
         var render = world.Render;
@@ -134,16 +176,24 @@ public sealed class SceneRenderer : IDisposable
         Vector3 camPos = camT.Position;
         Quaternion camRot = camT.Rotation;
         float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.01f, cam.FarClip);
+        float fov = Math.Clamp(cam.FieldOfView, 1f, 179f), aspect = screen.X / screen.Y;
         var view = ViewMath.View(camPos, camRot);
-        var proj = ViewMath.Projection(Math.Clamp(cam.FieldOfView, 1f, 179f), screen.X / screen.Y, near, far);
+        var proj = ViewMath.Projection(fov, aspect, near, far);
         var viewProj = view * proj;
         ViewProjection = viewProj;
         var frustum = Frustum.FromViewProjection(viewProj);
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         var billboard = Matrix4x4.CreateFromQuaternion(camRot);
 
+        DrawSky(render, viewProj, camPos, camForward, fov, screen);
+
+        var light = render.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(render.LightDirection) : -Vector3.UnitY;
+        _shadowsThisFrame = _shadowMap != null && render.Shadows && render.ShadowStrength > 0f
+            && ShadowFrame.TryFit(light, camPos, camRot, fov, aspect, MathF.Min(render.ShadowDistance, far), render.ShadowHeight, _shadowMap.Resolution, out _shadowFrame);
+
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        _active.Clear();
+        for (int layer = 0; layer < LayerCount; layer++) _active[layer].Clear();
+        _casting.Clear();
         _sortedCount = 0;
         _additive.Count = 0;
         _alphaParticles.Count = 0;
@@ -154,43 +204,53 @@ public sealed class SceneRenderer : IDisposable
         if ((_frame & 255) == 0) Prune();
 
         // Upload every instance of the frame, then draw.
-        int total = _sortedCount + _additive.Count + _alphaParticles.Count;
-        for (int i = 0; i < _active.Count; i++) total += _active[i].Count;
-        _instances.BeginFrame(total);
-        for (int i = 0; i < _active.Count; i++) _active[i].First = _instances.Append(_active[i].Items, _active[i].Count);
+        int total = _sortedCount + _additive.Count + _alphaParticles.Count, casters = 0;
+        for (int layer = 0; layer < LayerCount; layer++)
+            for (int i = 0; i < _active[layer].Count; i++) total += _active[layer][i].Count;
+        for (int i = 0; i < _casting.Count; i++) casters += _casting[i].CasterCount;
+        _instances.BeginFrame(total + casters);
+        for (int layer = 0; layer < LayerCount; layer++)
+        {
+            var list = _active[layer];
+            for (int i = 0; i < list.Count; i++) list[i].First = _instances.Append(list[i].Items, list[i].Count);
+        }
+        for (int i = 0; i < _casting.Count; i++) _casting[i].CasterFirst = _instances.Append(_casting[i].Casters, _casting[i].CasterCount);
         if (_sortedData.Length < _sortedCount) _sortedData = new InstanceData[_sorted.Length];
         _sorted.AsSpan(0, _sortedCount).Sort(BackToFront);
         for (int i = 0; i < _sortedCount; i++) _sortedData[i] = _sorted[i].Data;
         int sortedFirst = _instances.Append(_sortedData, _sortedCount);
         _additive.First = _instances.Append(_additive.Items, _additive.Count);
         _alphaParticles.First = _instances.Append(_alphaParticles.Items, _alphaParticles.Count);
-
         CollectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+
+        _calls = 0; _drawn = 0; _triangles = 0;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_shader.ViewProj, Matrix4x4.Transpose(viewProj));
-        LitShader.SetVec3(_shader.CamPos, camPos);
-        var ld = render.LightDirection;
-        LitShader.SetVec3(_shader.LightDir, ld.LengthSquared() > 1e-8f ? Vector3.Normalize(ld) : -Vector3.UnitY);
-        LitShader.SetVec3(_shader.LightColor, Rgb(render.LightColor));
-        LitShader.SetVec3(_shader.Ambient, Rgb(render.Ambient));
-        LitShader.SetVec3(_shader.FogColor, Rgb(render.FogColor));
-        LitShader.SetVec2(_shader.Fog, new Vector2(render.FogStart, MathF.Max(render.FogStart + 0.01f, render.FogEnd)));
-        LitShader.SetFloat(_shader.Additive, 0f);
+        ShadowCasters = _shadowsThisFrame ? casters : 0;
+        if (_shadowsThisFrame) DrawShadowMap((int)screen.X, (int)screen.Y);
+
+        for (int i = 0; i < _programs.Length; i++) SetFrameUniforms(_programs[i], render, viewProj, camPos, light);
+        if (_shadowsThisFrame)
+        {
+            Rlgl.ActiveTextureSlot(ShadowUnit);
+            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        var plain = _shadowsThisFrame ? _plainShadowed : _plain;
+        var detailed = _shadowsThisFrame ? _detailedShadowed : _detailed;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        _calls = 0; _drawn = 0; _triangles = 0;
 
-        // Opaque groups; planes (the ground, mostly) last so the depth test skips shading what lies on them.
-        var planes = _primitiveGroups[(int)MeshKind.Plane];
-        for (int i = 0; i < _active.Count; i++)
+        // Opaque scenery; planes (the ground, mostly) last so the depth test skips shading what lies on them.
+        Use(plain);
+        var planes = _primitiveGroups[Scenery][(int)MeshKind.Plane];
+        DrawLayer(_active[Scenery], planes);
+        if (_active[Detailed].Count > 0)
         {
-            var g = _active[i];
-            if (g == planes) continue;
-            SetCull(g.Cull);
-            DrawRun(g.Mesh, g.First, g.Count);
+            Use(detailed);
+            DrawLayer(_active[Detailed], null);
+            Use(plain);
         }
         if (planes.Stamp == _frame && planes.Count > 0)
         {
@@ -198,7 +258,26 @@ public sealed class SceneRenderer : IDisposable
             DrawRun(planes.Mesh, planes.First, planes.Count);
         }
 
+        // Where scenery hides a marked renderer, its silhouette: only what lies behind the depth
+        // already drawn passes, and the figures drawn next cover whatever of it they can see.
+        if (_active[Shown].Count > 0 && GlCalls.Available && render.SilhouetteColor.A > 0.001f)
+        {
+            Rlgl.EnableColorBlend();
+            Blend(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            GlCalls.DepthFunc(GlCalls.Greater);
+            Use(_silhouette);
+            DrawLayer(_active[Shown], null);
+            Use(plain);
+            GlCalls.DepthFunc(GlCalls.Less);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableColorBlend();
+        }
+        DrawLayer(_active[Figures], null);
+        DrawLayer(_active[Shown], null);
+
         // Transparent meshes and sprites, back to front, in runs of the same mesh.
+        Use(detailed);
         Rlgl.EnableColorBlend();
         Blend(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -212,6 +291,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Particles: blended ones, then glowing ones added on top.
+        Use(_particles);
         SetCull(false);
         if (_alphaParticles.Count > 0)
         {
@@ -220,12 +300,13 @@ public sealed class SceneRenderer : IDisposable
         if (_additive.Count > 0)
         {
             Blend(BlendMode.Additive);
-            LitShader.SetFloat(_shader.Additive, 1f);
+            LitShader.SetFloat(_particles.Additive, 1f);
             DrawRun(_quad, _additive.First, _additive.Count);
             Blend(BlendMode.Alpha);
         }
 
         // Back to raylib's 2D state.
+        UnbindShadows();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -239,8 +320,104 @@ public sealed class SceneRenderer : IDisposable
         InstancesDrawn = _drawn;
         TrianglesDrawn = _triangles;
 
-        DrawWorldTexts(render.Texts, viewProj, proj.M22, screen);
+        _focal = proj.M22;
         return true;
+    }
+
+    float _focal;
+
+    /// <summary>The world's text labels over the scene drawn last by <see cref="Draw"/>.</summary>
+    public void DrawTexts(World world, Vector2 screen) => DrawWorldTexts(world.Render.Texts, ViewProjection, _focal, screen);
+
+    void DrawLayer(List<Group> groups, Group? skip)
+    {
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g == skip) continue;
+            SetCull(g.Cull);
+            DrawRun(g.Mesh, g.First, g.Count);
+        }
+    }
+
+    // The casters from the sun: back faces of closed meshes (their lit fronts then never shadow
+    // themselves), both faces of open ones.
+    void DrawShadowMap(int width, int height)
+    {
+        var map = _shadowMap!;
+        map.Begin(_shadowFrame.ViewProjection);
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < _casting.Count; i++)
+        {
+            var g = _casting[i];
+            if (g.Cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(CullGlBack); }
+            else Rlgl.DisableBackfaceCulling();
+            g.Mesh.DrawInstanced(_instances.Id, g.CasterFirst, g.CasterCount);
+            _calls++;
+            _triangles += (long)g.Mesh.TriangleCount * g.CasterCount;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        map.End(width, height);
+    }
+
+    void SetFrameUniforms(LitShader p, RenderSettings render, in Matrix4x4 viewProj, Vector3 camPos, Vector3 light)
+    {
+        Rlgl.EnableShader(p.Id);
+        Rlgl.SetUniformMatrix(p.ViewProj, Matrix4x4.Transpose(viewProj));
+        LitShader.SetVec3(p.CamPos, camPos);
+        LitShader.SetVec3(p.LightDir, light);
+        LitShader.SetVec3(p.LightColor, Rgb(render.LightColor));
+        LitShader.SetVec3(p.Ambient, Rgb(render.Ambient));
+        LitShader.SetVec3(p.FogColor, Rgb(render.FogColor));
+        LitShader.SetVec2(p.Fog, new Vector2(render.FogStart, MathF.Max(render.FogStart + 0.01f, render.FogEnd)));
+        LitShader.SetFloat(p.Additive, 0f);
+        LitShader.SetVec4(p.SilhouetteColor, Rgba(render.SilhouetteColor));
+        if (!_shadowsThisFrame || p.ShadowMap < 0) return;
+        var map = _shadowMap!;
+        LitShader.SetInt(p.ShadowMap, ShadowUnit);
+        Rlgl.SetUniformMatrix(p.LightViewProj, Matrix4x4.Transpose(_shadowFrame.ViewProjection));
+        LitShader.SetFloat(p.ShadowStrength, Math.Clamp(render.ShadowStrength, 0f, 1f));
+        LitShader.SetVec2(p.ShadowTexel, new Vector2(1f / map.Resolution));
+        // Lift each lookup off its surface by about a texel and a half, so a lit face never shadows itself.
+        LitShader.SetFloat(p.NormalOffset, _shadowFrame.TexelSize * 1.5f);
+        LitShader.SetFloat(p.ShadowBias, 0.02f / _shadowFrame.DepthRange);
+    }
+
+    void Use(LitShader p)
+    {
+        _current = p;
+        Rlgl.EnableShader(p.Id);
+    }
+
+    void UnbindShadows()
+    {
+        if (!_shadowsThisFrame) return;
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    const int ShadowUnit = 3;
+
+    // A gradient from the horizon's colour up to the sky's, behind everything; below the horizon
+    // the clear colour, which the fog fades the far ground into.
+    static void DrawSky(RenderSettings render, in Matrix4x4 viewProj, Vector3 camPos, Vector3 camForward, float fov, Vector2 screen)
+    {
+        var flat = new Vector3(camForward.X, 0, camForward.Z);
+        float horizonY;
+        if (flat.LengthSquared() < 1e-6f) horizonY = camForward.Y < 0 ? -1f : screen.Y + 1f;
+        else if (ViewMath.WorldToScreenTopLeft(viewProj, camPos + Vector3.Normalize(flat) * 1000f, screen, out var px, out _)) horizonY = px.Y;
+        else horizonY = camForward.Y < 0 ? -1f : screen.Y + 1f;
+        if (horizonY <= 0f) return;
+        // How high above the horizon the top of the view looks, in parts of a right angle.
+        float pitch = MathF.Asin(Math.Clamp(camForward.Y, -1f, 1f)) * 180f / MathF.PI;
+        float top = Math.Clamp((pitch + fov / 2f) / 70f, 0f, 1f);
+        var horizon = render.Background;
+        var upper = EColor.Lerp(horizon, render.SkyTopColor, top);
+        int h = (int)MathF.Ceiling(MathF.Min(horizonY, screen.Y));
+        Raylib.DrawRectangleGradientV(0, 0, (int)screen.X, h, Colors.ToRaylib(upper), Colors.ToRaylib(horizon));
+        Rlgl.DrawRenderBatchActive();
     }
 
     void DrawRun(GpuMesh mesh, int first, int count)
@@ -255,7 +432,7 @@ public sealed class SceneRenderer : IDisposable
     void Blend(BlendMode mode)
     {
         Rlgl.SetBlendMode(mode);
-        Rlgl.EnableShader(_shader.Id);
+        Rlgl.EnableShader(_current.Id);
     }
 
     static void SetCull(bool cull)
@@ -302,49 +479,78 @@ public sealed class SceneRenderer : IDisposable
 
     void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward)
     {
+        bool shadows = _shadowsThisFrame;
         for (int i = 0; i < meshes.Count; i++)
         {
             var mr = meshes[i];
             if (!mr.Exists()) continue;
             var material = mr.Material;
             if (material == null) continue;
+            int layer = mr.ShowWhenHidden ? Shown : mr.HidesSilhouettes ? Scenery : Figures;
             Group group;
             if (mr.Kind == MeshKind.Custom)
             {
                 if (mr.Mesh == null) continue;
-                group = CustomGroup(mr.Mesh);
+                group = CustomGroup(mr.Mesh, layer);
             }
-            else group = _primitiveGroups[(int)mr.Kind];
+            else group = _primitiveGroups[layer][(int)mr.Kind];
 
             var model = mr.WorldMatrix;
             var center = model.Translation;
-            if (!frustum.Intersects(center, group.Mesh.Radius * MaxScale(model))) continue;
-
-            var info = Info(material);
+            float radius = group.Mesh.Radius * MaxScale(model);
             var color = material.Color;
+            bool opaque = color.A >= 0.999f;
+            bool visible = frustum.Intersects(center, radius);
             bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
+            var info = Info(material);
+            bool ring = flat && info.HasArc;
+            // Flat ground pieces and rings would only shadow what they lie on.
+            bool casts = shadows && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring && _shadowFrame.MayCast(center, radius);
+            if (!visible && !casts) continue;
+
             var d = new InstanceData
             {
                 Model = model,
                 Color = Rgba(color),
                 Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
-                Params = new Vector4(flat && info.HasArc ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
+                Params = new Vector4(ring ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
                 Tiling = new Vector4(info.Tiling, 0, 0),
             };
-            if (color.A < 0.999f)
+            if (casts)
+            {
+                if (group.CasterStamp != _frame) { group.CasterStamp = _frame; group.CasterCount = 0; _casting.Add(group); }
+                group.AddCaster(d);
+            }
+            if (!visible) continue;
+            if (layer == Scenery && (ring || info.Pattern != Pattern.None))
+            {
+                // Cut-outs and patterns need the detailed shader: a group of their own.
+                layer = Detailed;
+                group = mr.Kind == MeshKind.Custom ? CustomGroup(mr.Mesh!, Detailed) : _primitiveGroups[Detailed][(int)mr.Kind];
+            }
+            if (!opaque)
             {
                 if (color.A <= 0.001f) continue;
                 AddSorted(group.Mesh, d, Vector3.Dot(center - camPos, camForward), 0, group.Cull);
             }
             else
             {
-                if (group.Stamp != _frame) { group.Stamp = _frame; group.Count = 0; _active.Add(group); }
+                if (group.Stamp != _frame) { group.Stamp = _frame; group.Count = 0; _active[layer].Add(group); }
                 group.Add(d);
             }
         }
     }
 
     // A generated mesh's group is kept on the mesh, so drawing it needs no lookup.
+    Group CustomGroup(Mesh mesh, int layer)
+    {
+        var g = CustomGroup(mesh);
+        if (layer == Scenery) return g;
+        ref var sibling = ref layer == Figures ? ref g.FigureLayer : ref layer == Shown ? ref g.ShownLayer : ref g.DetailedLayer;
+        sibling ??= new Group { Mesh = g.Mesh, Cull = g.Cull, Owner = this, Source = mesh };
+        return sibling;
+    }
+
     Group CustomGroup(Mesh mesh)
     {
         var g = mesh.DrawCache as Group;
@@ -445,26 +651,53 @@ public sealed class SceneRenderer : IDisposable
 
     void CollectParticles(List<IParticleSource> sources, Vector3 camPos, in Matrix4x4 billboard)
     {
+        var right = new Vector3(billboard.M11, billboard.M12, billboard.M13);
+        var up = new Vector3(billboard.M21, billboard.M22, billboard.M23);
         for (int i = 0; i < sources.Count; i++)
         {
             var src = sources[i];
             bool additive = src.Additive;
             var group = additive ? _additive : _alphaParticles;
+            var look = src.Look;
+            float mode = look switch
+            {
+                ParticleLook.Dot => ParticleMode.Dot,
+                ParticleLook.Glow => ParticleMode.Glow,
+                ParticleLook.Glint => ParticleMode.Glint,
+                ParticleLook.Puff => ParticleMode.Puff,
+                ParticleLook.Flake => ParticleMode.Flake,
+                _ => additive ? ParticleMode.Glow : ParticleMode.Dot,
+            };
+            bool flake = look == ParticleLook.Flake;
             var span = src.LiveParticles;
             for (int p = 0; p < span.Length; p++)
             {
                 ref readonly var q = ref span[p];
                 if (q.Size <= 0 || q.Color.A <= 0.001f) continue;
-                var m = billboard;
-                m.M11 *= q.Size; m.M12 *= q.Size; m.M13 *= q.Size;
-                m.M21 *= q.Size; m.M22 *= q.Size; m.M23 *= q.Size;
-                m.Translation = q.Position;
+                float sx = q.Size, sy = q.Size, shade = 1f;
+                Vector3 r = right, u = up;
+                if (flake)
+                {
+                    // Paper turns in the view plane and tumbles about its long side: it narrows and darkens as it flips.
+                    float c = MathF.Cos(q.Angle), s = MathF.Sin(q.Angle);
+                    r = right * c + up * s;
+                    u = up * c - right * s;
+                    float flip = MathF.Abs(MathF.Cos(q.Angle * 1.7f + q.Lifetime * 5f));
+                    sx *= 0.25f + 0.75f * flip;
+                    sy *= 0.6f;
+                    shade = 0.55f + 0.45f * flip;
+                }
+                var m = new Matrix4x4(
+                    r.X * sx, r.Y * sx, r.Z * sx, 0,
+                    u.X * sy, u.Y * sy, u.Z * sy, 0,
+                    billboard.M31, billboard.M32, billboard.M33, 0,
+                    q.Position.X, q.Position.Y, q.Position.Z, 1);
                 group.Add(new InstanceData
                 {
                     Model = m,
                     Color = Rgba(q.Color),
                     Emission = new Vector4(0, 0, 0, 1),
-                    Params = new Vector4(additive ? ShapeMode.SoftDisc : ShapeMode.Disc, 0, 0, 0),
+                    Params = new Vector4(mode, q.Angle, shade, 0),
                     Tiling = Vector4.One,
                 });
             }
@@ -513,10 +746,11 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var p in _primitives) p.Dispose();
+        foreach (var p in _programs) p.Dispose();
+        _shadowMap?.Dispose();
         foreach (var g in _custom) g.Mesh.Dispose();
         _quad.Dispose(); _arrow.Dispose();
         foreach (var m in _artMeshes) m.Dispose();
         _instances.Dispose();
-        _shader.Dispose();
     }
 }

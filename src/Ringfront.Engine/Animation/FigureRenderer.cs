@@ -176,7 +176,8 @@ public sealed class FigureRenderer : Component
         var t = Joint(name, parent, localPosition);
         // Sizes are full lengths; a capsule is 2 units tall at unit scale.
         t.LocalScale = kind is MeshKind.Capsule or MeshKind.LowCapsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
-        var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow });
+        // A figure is never cover: one standing before the player's figure leaves its silhouette hidden.
+        var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow, HidesSilhouettes = false });
         _renderers.Add(r);
         return t;
     }

@@ -7,4 +7,6 @@ public interface IParticleSource
     ReadOnlySpan<Particle> LiveParticles { get; }
     /// <summary>Drawn without lighting and blended additively when true (sparks, glows).</summary>
     bool Additive { get; }
+    /// <summary>How each particle is drawn.</summary>
+    ParticleLook Look => ParticleLook.Plain;
 }

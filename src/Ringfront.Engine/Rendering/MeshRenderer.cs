@@ -24,6 +24,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Placement of the primitive relative to the object (lets one object carry an offset shape).</summary>
     public Matrix4x4 LocalOffset { get; set; } = Matrix4x4.Identity;
     public bool CastShadow { get; set; } = true;
+    /// <summary>Where something that hides silhouettes stands in front of it, a flat silhouette in <see cref="RenderSettings.SilhouetteColor"/> shows instead (the player's figure).</summary>
+    public bool ShowWhenHidden { get; set; }
+    /// <summary>Whether it covers the silhouettes of <see cref="ShowWhenHidden"/> renderers behind it; figures do not.</summary>
+    public bool HidesSilhouettes { get; set; } = true;
 
     protected internal override void OnEnable() => World.Render.Meshes.Add(this);
     protected internal override void OnDisable() => World.Render.Meshes.Remove(this);

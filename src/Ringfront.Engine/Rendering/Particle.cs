@@ -11,4 +11,8 @@ public struct Particle
     public Color Color;
     public float Age;
     public float Lifetime;
+    /// <summary>Turn in the view plane, in radians (glints and flakes).</summary>
+    public float Angle;
+    /// <summary>Radians per second added to <see cref="Angle"/>.</summary>
+    public float Spin;
 }

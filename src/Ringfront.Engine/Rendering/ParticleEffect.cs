@@ -40,6 +40,7 @@ public sealed class ParticleEffect : Component, IParticleSource
     public ParticleSettings Settings => _s;
     public ReadOnlySpan<Particle> LiveParticles => _out.AsSpan(0, _count);
     public bool Additive => _s.Additive;
+    public ParticleLook Look => _s.Look;
     public int ParticleCount => _count;
     /// <summary>Emitting, or still showing particles of the last play.</summary>
     public bool IsPlaying => _emitting || _count > 0;
@@ -161,6 +162,14 @@ public sealed class ParticleEffect : Component, IParticleSource
             _startColor[i] = _s.StartColors.Length == 1 ? _s.StartColors[0] : _s.StartColors[(int)(Next() % (uint)_s.StartColors.Length)];
             p.Size = _startSize[i];
             p.Color = _startColor[i];
+            // Only turning looks draw numbers for it, so other effects keep their streams.
+            if (_s.Look is ParticleLook.Glint or ParticleLook.Flake || _s.SpinMax > 0f)
+            {
+                p.Angle = Range(0f, MathF.PI * 2f);
+                float spin = Range(_s.SpinMin, _s.SpinMax) * MathUtil.Deg2Rad;
+                p.Spin = (Next() & 1) == 0 ? spin : -spin;
+            }
+            else p.Angle = p.Spin = 0f;
             if (local) _out[i] = p;
         }
     }
@@ -202,6 +211,7 @@ public sealed class ParticleEffect : Component, IParticleSource
             }
             p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
+            p.Angle += p.Spin * dt;
             float t = p.Age / p.Lifetime;
             p.Size = _startSize[i] * (1f + (_s.EndSizeFactor - 1f) * t);
             var c = _startColor[i];
@@ -284,6 +294,14 @@ public sealed class ParticleEffect : Component, IParticleSource
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
+    /// <summary>Two unit axes at right angles to <paramref name="dir"/> and to each other.</summary>
+    static (Vector3 U, Vector3 W) Across(Vector3 dir)
+    {
+        var side = MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(side, dir));
+        return (u, Vector3.Cross(dir, u));
+    }
+
     Vector3 RandomDirection(Vector3 dir)
     {
         switch (_s.Shape)
@@ -294,6 +312,12 @@ public sealed class ParticleEffect : Component, IParticleSource
                 var v = RandomOnSphere();
                 return Vector3.Dot(v, dir) < 0f ? -v : v;
             }
+            case ParticleShape.Ring:
+            {
+                var (u, w) = Across(dir);
+                float a = Range(0f, MathF.PI * 2f);
+                return u * MathF.Cos(a) + w * MathF.Sin(a);
+            }
             default:
             {
                 // Uniform over the spherical cap around dir.
@@ -301,9 +325,7 @@ public sealed class ParticleEffect : Component, IParticleSource
                 float cos = 1f - Value() * (1f - cosMax);
                 float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
                 float a = Range(0f, MathF.PI * 2f);
-                var side = MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
-                var u = Vector3.Normalize(Vector3.Cross(side, dir));
-                var w = Vector3.Cross(dir, u);
+                var (u, w) = Across(dir);
                 return dir * cos + (u * MathF.Cos(a) + w * MathF.Sin(a)) * sin;
             }
         }

@@ -38,6 +38,9 @@ public sealed class ParticleSettings
 
     public ParticleSpace Space = ParticleSpace.World;
     public bool Additive;
+    public ParticleLook Look = ParticleLook.Plain;
+    /// <summary>Turning speed of each particle in degrees per second, either way (glints, flakes).</summary>
+    public float SpinMin, SpinMax;
     public bool PlayOnEnable;
 
     public ParticleSettings Clone()
@@ -53,7 +56,7 @@ public sealed class ParticleSettings
         if (MaxParticles < 1) throw new ArgumentException($"a particle effect needs room for at least one particle, not {MaxParticles}");
         if (!(Duration > 0f)) throw new ArgumentException($"the emission period must be positive, not {Duration}");
         if (!(LifetimeMin > 0f) || LifetimeMax < LifetimeMin) throw new ArgumentException($"particle lifetimes {LifetimeMin}..{LifetimeMax} are not a positive range");
-        if (SpeedMax < SpeedMin || StartSizeMax < StartSizeMin) throw new ArgumentException("a particle speed or size range runs backwards");
+        if (SpeedMax < SpeedMin || StartSizeMax < StartSizeMin || SpinMax < SpinMin) throw new ArgumentException("a particle speed, size or spin range runs backwards");
         if (RatePerSecond < 0f) throw new ArgumentException($"an emission rate cannot be negative ({RatePerSecond})");
         if (StartColors.Length == 0) throw new ArgumentException("a particle effect needs at least one start colour");
     }
