@@ -63,6 +63,11 @@ public sealed class GameStartup
             "effects" => EffectsShowcase.Build,
             "render" => RenderShowcase.Build,
             "cameras" => CamerasShowcase.Build,
+            "battle" => BattleShowcase.Build,
+            "base" => BaseShowcase.Build,
+            "grown" => BaseShowcase.BuildGrown,
+            "upgrade" => BaseShowcase.BuildUpgrade,
+            "arms" => BaseShowcase.BuildArms,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

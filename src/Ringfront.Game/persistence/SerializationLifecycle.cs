@@ -51,9 +51,11 @@ public sealed class SerializationLifecycle
         return true;
     }
 
-    /// <summary>Saves the component's state; refused while <see cref="LoadFailed"/> is set.</summary>
+    /// <summary>Saves the component's state; refused while <see cref="LoadFailed"/> is set, skipped while <see cref="SaveHold"/> holds.</summary>
     public bool Save(bool updateStorage)
     {
+        // After the game-over wipe only the owners of kept keys (lifetime statistics) go on saving.
+        if (SaveHold.IsHeld(World.Current) && !ProgressEraser.IsKept(KeyOf())) return false;
         if (LoadFailed)
         {
             if (!_blockedSaveReported)

@@ -17,6 +17,8 @@ public static class AnalyticsBuilder
         ArgumentNullException.ThrowIfNull(gameManager);
         ArgumentNullException.ThrowIfNull(levelManager);
         var root = new SceneObject("Analytics");
+        // The player's lifetime statistics outlive a game over.
+        foreach (var key in AnalyticsPreferenceKeys.All) ProgressEraser.Keep(key);
 
         var session = new SceneObject("Application Session", root.Transform).AddComponent<ApplicationSessionEventProvider>();
         var adsObject = new SceneObject("Debug Ads", root.Transform);

@@ -1,13 +1,14 @@
 using Ringfront.Engine.Physics;
 
-/// <summary>The game's physics layers: the characters, the two armies and their bullets.</summary>
+/// <summary>The game's physics layers: the characters, the two armies, their bullets and the trench cover.</summary>
 public static class GameLayers
 {
-    public const int Humanoid = 6;
-    public const int Soldier = 7;
-    public const int Bullet = 8;
-    public const int EnemySoldier = 9;
-    public const int EnemyBullet = 10;
+    public const int Humanoid = BattleLayers.Humanoid;
+    public const int Soldier = BattleLayers.Soldier;
+    public const int Bullet = BattleLayers.Bullet;
+    public const int EnemySoldier = BattleLayers.EnemySoldier;
+    public const int EnemyBullet = BattleLayers.EnemyBullet;
+    public const int Cover = BattleLayers.Cover;
 
     /// <summary>Names the layers in the engine's table; safe to call from every world's start.</summary>
     public static void Register()
@@ -17,5 +18,6 @@ public static class GameLayers
         PhysicsLayers.SetName(Bullet, "Bullet");
         PhysicsLayers.SetName(EnemySoldier, "EnemySoldier");
         PhysicsLayers.SetName(EnemyBullet, "EnemyBullet");
+        PhysicsLayers.SetName(Cover, "Cover");
     }
 }

@@ -23,6 +23,7 @@ public static class HudBuilder
         var label = Text(pill.Transform, "Level Label", "Lv. 1", 60, Color.White);
         label.Rect.Fill();
         controller.LevelText = label.SceneObject.AddComponent<LevelText>();
+        MoneyHudBuilder.Build(hud.Transform);
 
         // The player's level progress, under the label.
         var barBack = Image(hud.Transform, "Level Progress", Panel, ImageShape.RoundedRectangle);
@@ -36,7 +37,7 @@ public static class HudBuilder
         barFill.FillMethod = FillMethod.Horizontal;
         barFill.FillAmount = 0;
         barFill.RaycastTarget = false;
-        controller.LevelProgressFill = barFill;
+        controller.LevelProgressController = BattleHudBuilder.LevelBar(barBack, barFill);
 
         // Haptics switch, top right: one round button with an icon for each state.
         var hapticBack = Image(hud.Transform, "Haptics Toggle", Panel, ImageShape.Circle);
@@ -68,6 +69,7 @@ public static class HudBuilder
         pause.SetActive(false);
         hud.AddComponent(new PauseController { PausePanel = pause });
 
+        UpgradePanelBuilder.Build(hud.Transform);
         controller.TutorialPanel = TutorialPanel(hud.Transform);
         controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
         controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);

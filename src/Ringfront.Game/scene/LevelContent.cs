@@ -1,16 +1,12 @@
 using System.Numerics;
 using Ringfront.Engine;
-using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>The level templates shipped with the game.</summary>
 public static class LevelContent
 {
     static readonly Color Grass = new(0.47f, 0.66f, 0.33f);
-    static readonly Color Sand = new(0.86f, 0.76f, 0.55f);
     static readonly Color Path = new(0.78f, 0.68f, 0.5f);
-    static readonly Color Olive = new(0.42f, 0.47f, 0.27f);
-    static readonly Color Concrete = new(0.72f, 0.72f, 0.7f);
 
     /// <summary>The shipped levels; every one shares <paramref name="ground"/> so the look can recolour it.</summary>
     /// <summary>Side of the square ground.</summary>
@@ -23,69 +19,11 @@ public static class LevelContent
 
     public static Material NewGroundMaterial() => new(Grass, "Ground");
 
-    /// <summary>The base: ground, paths, the buildings of the economy and the ring front around them.</summary>
+    /// <summary>The level's own look over the base, which lives in the scene: the paths across the yard.</summary>
     public static Template Base(string name, Material groundMaterial) => new(name, root =>
     {
         var t = root.Transform;
-        var ground = Props.Shape(t, "Ground", MeshKind.Plane, Vector3.Zero, new Vector3(GroundSize, 1, GroundSize), Grass);
-        ground.GetComponent<MeshRenderer>()!.Material = groundMaterial;
-        ground.Tag = "Ground";
-        // Frictionless: everything that walks here is driven by velocity.
-        ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), StaticFriction = 0f });
-        Props.Shape(t, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         Props.Shape(t, "PathNS", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(3, 1, 28), Path);
         Props.Shape(t, "PathEW", MeshKind.Plane, new Vector3(0, 0.03f, 0), new Vector3(28, 1, 3), Path);
-
-        Props.House(t, "Home A", new Vector3(-8, 0, 5), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.82f, 0.3f, 0.25f));
-        Props.House(t, "Home B", new Vector3(-8, 0, 0), new Vector3(3.2f, 2.2f, 3f), new Color(0.93f, 0.9f, 0.82f), new Color(0.25f, 0.45f, 0.8f));
-        Props.House(t, "Office", new Vector3(7, 0, 5), new Vector3(5f, 3.2f, 4f), new Color(0.85f, 0.88f, 0.92f), new Color(0.35f, 0.38f, 0.45f));
-        Props.House(t, "Army Base", new Vector3(6, 0, -6), new Vector3(5.5f, 2.6f, 4.5f), Olive, new Color(0.32f, 0.37f, 0.2f));
-        Props.House(t, "Gun Shop", new Vector3(-6, 0, -7), new Vector3(3.6f, 2.4f, 3.2f), new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
-
-        // The mine: a heap of rocks.
-        var mine = new SceneObject("Mine", t);
-        mine.Transform.LocalPosition = new Vector3(10, 0, 12);
-        var rocks = new GameRandom(17);
-        for (int i = 0; i < 9; i++)
-        {
-            float s = rocks.Range(0.9f, 2.2f);
-            Props.Rock(mine.Transform, new Vector3(rocks.Range(-2f, 2f), 0, rocks.Range(-2f, 2f)), s, new Color(0.5f, 0.48f, 0.46f));
-        }
-
-        // Price pads in front of the buildings.
-        foreach (var pad in new[] { new Vector3(-5.5f, 0, 5), new Vector3(3.5f, 0, 5), new Vector3(2.5f, 0, -6), new Vector3(-3, 0, -7) })
-            Props.Shape(t, "Pad", MeshKind.Cylinder, pad + new Vector3(0, 0.04f, 0), new Vector3(1.6f, 0.08f, 1.6f), new Color(0.97f, 0.82f, 0.2f));
-
-        // The front: the player's inner ring and the enemy's outer ring of sandbags.
-        Ring(t, "Player Trench", 19f, Concrete * 0.95f);
-        Ring(t, "Enemy Trench", 27f, new Color(0.6f, 0.52f, 0.42f));
-        Props.Shape(t, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), new Color(0.62f, 0.55f, 0.42f));
-
-        // A few trees outside the front.
-        var trees = new GameRandom(5);
-        for (int i = 0; i < 24; i++)
-        {
-            float a = trees.Range(0f, MathF.PI * 2f), d = trees.Range(31f, 55f);
-            var at = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-            Props.Shape(t, "Trunk", MeshKind.Cylinder, at + new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), new Color(0.45f, 0.3f, 0.18f))
-                .AddComponent(new BoxCollider());
-            float h = trees.Range(1.8f, 2.8f);
-            Props.Shape(t, "Crown", MeshKind.Cone, at + new Vector3(0, 1.4f + h / 2f, 0), new Vector3(h * 0.8f, h, h * 0.8f), new Color(0.22f, 0.48f, 0.25f));
-        }
     });
-
-    static void Ring(Transform parent, string name, float radius, Color bag)
-    {
-        var ring = new SceneObject(name, parent).Transform;
-        int n = (int)(radius * MathF.PI * 2f / 0.9f);
-        for (int i = 0; i < n; i++)
-        {
-            float a = i * MathF.PI * 2f / n;
-            var at = new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius);
-            float yaw = -a * MathUtil.Rad2Deg + 90f;
-            var c = i % 2 == 0 ? bag : bag * 0.92f;
-            Props.Shape(ring, "SandBag", MeshKind.Cube, at + new Vector3(0, 0.25f, 0), new Vector3(0.85f, 0.45f, 0.5f), c.WithAlpha(1), yaw);
-            Props.Shape(ring, "SandBag", MeshKind.Cube, at + new Vector3(0, 0.68f, 0), new Vector3(0.8f, 0.4f, 0.45f), (c * 1.04f).WithAlpha(1), yaw + 8f);
-        }
-    }
 }

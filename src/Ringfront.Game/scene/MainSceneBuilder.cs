@@ -9,11 +9,15 @@ public static class MainSceneBuilder
         ServicesBuilder.Build();
         var ground = new SceneObject("Walkable Area").AddComponent(new WalkableArea { Radius = LevelContent.WalkableRadius });
         var player = PlayerBuilder.Build(new Vector3(0, 0, -2), ground);
-        CameraRigBuilder.Build(player);
+        var rig = CameraRigBuilder.Build(player);
+        EconomyBuilder.Build(player, rig);
         var fight = new SceneObject("Fight").AddComponent<EntireFightController>();
         var groundMaterial = LevelContent.NewGroundMaterial();
         var game = FlowBuilder.Build(fight, groundMaterial);
-        HudBuilder.Build();
+        var battle = BattleBuilder.Build(fight, player);
+        BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
+        var hud = HudBuilder.Build();
+        BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);

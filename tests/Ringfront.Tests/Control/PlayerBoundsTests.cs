@@ -27,26 +27,27 @@ public class PlayerBoundsTests
 
     static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
+    // Ways out between the first base's buildings, along a path, past the piles and past the pads.
     [Theory]
-    [InlineData(0f)]
     [InlineData(90f)]
-    [InlineData(160f)]
+    [InlineData(215f)]
     [InlineData(270f)]
-    [InlineData(340f)]
-    public void Walking_straight_out_for_30_seconds_stops_at_the_edge_of_the_ground(float heading)
+    public void Walking_straight_out_for_30_seconds_stops_at_the_rim_of_the_walkable_ground(float heading)
     {
         using var rig = new PlayRig();
         HoldDrag(rig, heading);
         rig.Host.RunSeconds(25f);
-        var ground = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Ground")!;
-        float edge = ground.LossyScale.X / 2f;
-        Assert.True(Horizontal(rig.Position) > edge - 3f, $"the character stopped short of the edge, at {rig.Position}");
+        var ground = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Ground")!;
+        var area = rig.Host.World.ActiveScene.FindRoot("Walkable Area")!.GetComponent<WalkableArea>()!;
+        float edge = area.Radius;
+        Assert.True(edge <= ground.LossyScale.X / 2f - CapsuleRadius, $"the rim at {edge} lies off the ground");
+        Assert.True(Horizontal(rig.Position) > edge - 3f, $"the character stopped short of the rim, at {rig.Position}");
 
         // Still pushing outward, it keeps to the ground (sliding along the rim where the push is slanted).
         for (int i = 0; i < 5 * 60; i++)
         {
             rig.Host.Frame();
-            Assert.True(Horizontal(rig.Position) <= edge - CapsuleRadius, $"over the edge at {rig.Position}");
+            Assert.True(Horizontal(rig.Position) <= edge + 0.01f, $"over the rim at {rig.Position}");
             Assert.InRange(rig.Position.Y, PlayerBuilder.CentreHeight - 0.05f, PlayerBuilder.CentreHeight + 0.05f);
         }
     }
@@ -57,7 +58,7 @@ public class PlayerBoundsTests
         using var rig = new PlayRig();
         var area = rig.Host.World.ActiveScene.FindRoot("Walkable Area")!.GetComponent<WalkableArea>()!;
         area.Radius = 25f;
-        HoldDrag(rig, 340f); // a way out with no tree in it
+        HoldDrag(rig, 215f); // a way out between the gun shop and a home
         rig.Host.RunSeconds(8f);
         Assert.Equal(25f, Horizontal(rig.Position), 1);
         area.Radius = 40f; // the ground grew
@@ -66,13 +67,13 @@ public class PlayerBoundsTests
     }
 
     [Theory]
-    [InlineData("Home B", 270f)] // walking west into its east side
-    [InlineData("Home B", 0f)]   // walking north into its front, where the door is
-    [InlineData("Office", 180f)] // walking south into its back
+    [InlineData("Stages/Stage 0/Home B/House", 270f)] // walking west into its east side
+    [InlineData("Stages/Stage 0/Home B/House", 0f)]   // walking north into its front, where the door is
+    [InlineData("Stages/Stage 0/Home A/House", 180f)] // walking south into its back
     public void Walking_into_a_house_stops_the_character_at_the_outline_drawn_from_above(string house, float heading)
     {
         using var rig = new PlayRig();
-        var root = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find(house)!;
+        var root = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find(house)!;
         var roof = root.Find("Roof")!.LossyScale; // the roof overhangs the walls: it is the outline seen from above
         float a = heading * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
@@ -89,17 +90,18 @@ public class PlayerBoundsTests
     }
 
     [Theory]
-    [InlineData(0f)]
     [InlineData(90f)]
+    [InlineData(180f)]
     [InlineData(210f)] // once climbed over the heap
     [InlineData(270f)]
     public void Walking_into_the_mine_stops_the_character_on_the_ground_at_the_rocks(float heading)
     {
         using var rig = new PlayRig();
-        var mine = rig.Host.World.ActiveScene.FindRoot("LevelManager")!.Transform.GetChild(0).Find("Mine")!;
+        var mine = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Stages/Stage 0/Mine/Heap")!;
         float a = heading * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-        var start = mine.Position - dir * 6f;
+        // Aimed at the big rock behind the entrance, so only rocks are met.
+        var start = mine.GetChild(0).Position - dir * 6f;
         PlaceAt(rig, start.X, start.Z);
 
         HoldDrag(rig, heading);

@@ -54,6 +54,8 @@ public class WindowTests
     [InlineData("figures", 300)]
     [InlineData("effects", 100)]
     [InlineData("cameras", 100)]
+    [InlineData("base", 200)]
+    [InlineData("grown", 200)]
     public void A_showcase_draws_its_scene(string name, int minColours)
     {
         Directory.CreateDirectory(ShotsDir);

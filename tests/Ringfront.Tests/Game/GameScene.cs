@@ -6,9 +6,11 @@ namespace Ringfront.Tests.Game;
 /// <summary>The shipped scene in a headless host.</summary>
 static class GameScene
 {
-    public static HeadlessHost Boot(int seed = 1, IPreferenceStore? preferences = null, int frames = 1)
+    /// <summary>The scene on the shipped tuning, or on <paramref name="config"/> when one is given.</summary>
+    public static HeadlessHost Boot(int seed = 1, IPreferenceStore? preferences = null, int frames = 1, GameConfig? config = null)
     {
         var host = new HeadlessHost(seed: seed, preferences: preferences);
+        if (config != null) GameConfig.UseInWorld(host.World, config);
         GameBoot.Install(host.World);
         host.World.LoadSceneNow(GameBoot.MainScene);
         host.Frames(frames);

@@ -18,13 +18,15 @@ public class PlaySessionScenarioTests
             var store = PreferenceStores.OpenDefault(dir, log);
             using (var host = new HeadlessHost(seed: 21, preferences: store, log: log))
             {
+                // The outcomes below are raised by the test; the enemy stays away so that none comes from a fight.
+                GameConfig.UseInWorld(host.World, Ringfront.Tests.Battle.FrontConfigs.Quiet());
                 GameBoot.Install(host.World);
                 host.World.LoadSceneNow(GameBoot.MainScene);
                 var finger = new AutoplayFinger(seed: 2);
                 host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
                 host.RunSeconds(5);
                 Assert.True(GameManager.Instance!.IsGameStarted);
-                componentsAfterFirstLoad = host.World.ComponentCount;
+                componentsAfterFirstLoad = StandingComponents(host.World);
 
                 for (int round = 0; round < 3; round++)
                 {
@@ -44,7 +46,7 @@ public class PlaySessionScenarioTests
                 host.RunSeconds(10);
                 Assert.Equal(5, LevelManager.Instance!.CurrentLevelIndex);
                 Assert.True(GameManager.Instance!.IsGameStarted, "the scripted finger's next press starts play at once");
-                Assert.InRange(host.World.ComponentCount, componentsAfterFirstLoad - 5, componentsAfterFirstLoad + 5);
+                Assert.InRange(StandingComponents(host.World), componentsAfterFirstLoad - 5, componentsAfterFirstLoad + 5);
 
                 UIController.Instance.HapticButton!.IsOn = false;
                 host.RunSeconds(2);
@@ -68,5 +70,14 @@ public class PlaySessionScenarioTests
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    // Recruits and banknotes come and go with play; everything else must come back as it was.
+    static int StandingComponents(World world)
+    {
+        int n = 0;
+        foreach (var c in world.AllComponents)
+            if (c.Exists() && c.SceneObject.GetComponentInParent<Humanoid>() == null && c.SceneObject.GetComponentInParent<CollectibleHUDCollector>() == null) n++;
+        return n;
     }
 }

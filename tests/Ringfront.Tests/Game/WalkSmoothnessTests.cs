@@ -11,6 +11,8 @@ public class WalkSmoothnessTests
     {
         using var host = GameScene.Boot(frames: 40);
         GameScene.StartPlay(host);
+        // Room for four seconds of walking: the walkable ground of a new game ends inside the first trench.
+        host.World.ActiveScene.FindRoot("Walkable Area")!.GetComponent<WalkableArea>()!.Radius = 60f;
         var body = host.World.FindAll<Rigidbody>().Single(r => r.SceneObject.Tag == "Player");
         Assert.Equal(BodyInterpolation.Interpolate, body.Interpolation);
         var camera = Camera.Main!;

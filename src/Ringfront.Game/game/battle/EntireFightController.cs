@@ -1,17 +1,114 @@
+using Ringfront.Engine;
 using ZenkaGames;
+using ZenkaGames.Serialization;
 
-/// <summary>What follows a won or lost area.</summary>
+/// <summary>
+/// What follows a won or lost area. The result itself (the player level, the level index, and on
+/// the last stand the wiped game) is stored at once, in one flush, by the handler that decides it;
+/// only the texts, the trench redraw and the level change wait their moment.
+/// </summary>
 public sealed class EntireFightController : Singleton<EntireFightController>
 {
+    public const string WonText = "You Won Area";
+    public const string LostText = "You Lost Area";
+    /// <summary>From a won area to the survivors' new slots and the completed level.</summary>
+    public const float WonFollowUpSeconds = 0.85f;
+    /// <summary>From a lost area to the failed level.</summary>
+    public const float LostFollowUpSeconds = 2f;
+
+    PlayerTrenchSquad? _playerArmyBase;
+    EnemyGenerator? _enemyGenerator;
+    AttackController? _playerAttackController, _enemyAttackController;
+    PlayerLevelProvider? _playerLevelProvider;
+    Action? _onPlayerTrenchWon, _onEnemyTrenchWon, _afterWon, _afterLost, _enemyMovesIn;
+
     public event Action? PlayerWonEvent;
     public event Action? PlayerLostEvent;
     public event Action<bool>? TrenchShouldResizeEvent;
 
+    /// <summary>The trench side of the army base, whose soldiers move to the new slots after a won area.</summary>
+    public PlayerTrenchSquad? PlayerArmyBase { get => _playerArmyBase; set => _playerArmyBase = value; }
+    public EnemyGenerator? EnemyGenerator { get => _enemyGenerator; set => _enemyGenerator = value; }
+    public AttackController? PlayerAttackController { get => _playerAttackController; set => _playerAttackController = value; }
+    public AttackController? EnemyAttackController { get => _enemyAttackController; set => _enemyAttackController = value; }
+    public PlayerLevelProvider? PlayerLevelProvider { get => _playerLevelProvider; set => _playerLevelProvider = value; }
+
     /// <summary>True when the area just lost was the player's last stand (player level 0).</summary>
-    public bool IsLastStage { get; internal set; }
+    public bool IsLastStage { get; private set; }
 
-    public int PlayerWonTrenchCount { get; internal set; }
+    /// <summary>Areas the player is ahead: the player level.</summary>
+    public int PlayerWonTrenchCount => _playerLevelProvider?.Level ?? 0;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        _onPlayerTrenchWon = OnPlayerTrenchWon;
+        _onEnemyTrenchWon = OnEnemyTrenchWon;
+        _afterWon = AfterWon;
+        _afterLost = AfterLost;
+        _enemyMovesIn = EnemyMovesIn;
+    }
+
+    protected override void Start()
+    {
+        if (_playerAttackController != null) _playerAttackController.TrenchWonEvent += _onPlayerTrenchWon;
+        if (_enemyAttackController != null) _enemyAttackController.TrenchWonEvent += _onEnemyTrenchWon;
+    }
+
+    internal void OnPlayerTrenchWon()
+    {
+        AttackUI.Instance?.ShowTextWithFaceOut(WonText, true);
+        // The next level index goes into the same flush as the new player level.
+        var levels = LevelManager.Instance;
+        if (levels != null) World.Preferences.SetInt(LevelManager.CurrentLevelKey, levels.CurrentLevelIndex + 1);
+        if (_playerLevelProvider != null) _playerLevelProvider.Increment();
+        else World.Preferences.Flush();
+        TrenchShouldResizeEvent?.Invoke(true);
+        ZenkaTimer.DelayedCallback(WonFollowUpSeconds, _afterWon!);
+    }
+
+    void AfterWon()
+    {
+        _playerArmyBase?.ReRange();
+        PlayerWonEvent?.Invoke();
+    }
+
+    internal void OnEnemyTrenchWon()
+    {
+        int level = PlayerWonTrenchCount;
+        IsLastStage = level == 0;
+        var levels = LevelManager.Instance;
+        int steppedBack = Math.Max(0, (levels?.CurrentLevelIndex ?? 0) - 1);
+        if (IsLastStage)
+        {
+            // Wiped now, not when the game-over panel comes: quitting in between must not keep the old game.
+            ProgressEraser.EraseProgress(World, LevelManager.CurrentLevelKey, steppedBack);
+        }
+        else
+        {
+            if (levels != null) World.Preferences.SetInt(LevelManager.CurrentLevelKey, steppedBack);
+            if (_playerLevelProvider != null) _playerLevelProvider.Decrement();
+            else World.Preferences.Flush();
+        }
+        ZenkaTimer.DelayedCallback(LostFollowUpSeconds, _afterLost!);
+    }
+
+    void AfterLost()
+    {
+        PlayerLostEvent?.Invoke();
+        AttackUI.Instance?.ShowTextWithFaceOut(LostText, false);
+        TrenchShouldResizeEvent?.Invoke(false);
+        ZenkaTimer.DelayedCallback(WonFollowUpSeconds, _enemyMovesIn!);
+    }
+
+    void EnemyMovesIn()
+    {
+        if (_enemyGenerator == null) return;
+        _enemyGenerator.SetIsLastStage(IsLastStage);
+        _enemyGenerator.ReRange();
+    }
+
+    /// <summary>The outcome without a fight, for the game flow's own tests.</summary>
     internal void RaisePlayerWon() => PlayerWonEvent?.Invoke();
 
     internal void RaisePlayerLost(bool isLastStage)
@@ -20,5 +117,9 @@ public sealed class EntireFightController : Singleton<EntireFightController>
         PlayerLostEvent?.Invoke();
     }
 
-    internal void RaiseTrenchShouldResize(bool isPlayerWon) => TrenchShouldResizeEvent?.Invoke(isPlayerWon);
+    protected override void OnDestroySpecific()
+    {
+        if (_playerAttackController != null) _playerAttackController.TrenchWonEvent -= _onPlayerTrenchWon;
+        if (_enemyAttackController != null) _enemyAttackController.TrenchWonEvent -= _onEnemyTrenchWon;
+    }
 }

@@ -1,6 +1,6 @@
 using ZenkaGames;
 
-/// <summary>Turns the fight's outcome into the level events the game flow listens to.</summary>
+/// <summary>Turns the fight's outcome into the level events the game flow listens to, and passes on the fight's progress.</summary>
 public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
 {
     public event Action<float>? LevelProgressUpdateEvent;
@@ -9,18 +9,27 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
 
     GameManager? _gameManager;
     EntireFightController? _entireFightController;
+    FightProgress? _fightProgress;
+    Action? _onWon, _onLost;
+    Action<float>? _onProgress;
 
     public GameManager? GameManager { get => _gameManager; set => _gameManager = value; }
     public EntireFightController? EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+    /// <summary>The fight's progress, relayed as the level's progress (the HUD's level bar).</summary>
+    public FightProgress? FightProgress { get => _fightProgress; set => _fightProgress = value; }
 
     protected override void Awake()
     {
         base.Awake();
+        _onWon = OnPlayerWon;
+        _onLost = OnPlayerLost;
+        _onProgress = OnProgress;
         if (_entireFightController != null)
         {
-            _entireFightController.PlayerWonEvent += OnPlayerWon;
-            _entireFightController.PlayerLostEvent += OnPlayerLost;
+            _entireFightController.PlayerWonEvent += _onWon;
+            _entireFightController.PlayerLostEvent += _onLost;
         }
+        if (_fightProgress != null) _fightProgress.ProgressChangedEvent += _onProgress;
     }
 
     public void Init(LevelData levelData) { }
@@ -33,6 +42,15 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
         if (_gameManager != null && _gameManager.IsGameStarted) LevelFailedEvent?.Invoke();
     }
 
-    /// <summary>Progress is never reported by the fight; kept for listeners.</summary>
-    internal void RaiseProgress(float ratio) => LevelProgressUpdateEvent?.Invoke(ratio);
+    void OnProgress(float ratio) => LevelProgressUpdateEvent?.Invoke(ratio);
+
+    protected override void OnDestroySpecific()
+    {
+        if (_entireFightController != null)
+        {
+            _entireFightController.PlayerWonEvent -= _onWon;
+            _entireFightController.PlayerLostEvent -= _onLost;
+        }
+        if (_fightProgress != null) _fightProgress.ProgressChangedEvent -= _onProgress;
+    }
 }

@@ -34,13 +34,12 @@ public sealed partial class UIController : Singleton<UIController>
         LevelProgressChanged(progress);
     }
 
-    /// <summary>The fill of the player's progress bar, set at once without animation.</summary>
-    public Ringfront.Engine.UI.UIImage? LevelProgressFill { get; set; }
+    IProgressBar? _levelProgressController;
 
-    void LevelProgressChanged(float progress)
-    {
-        if (LevelProgressFill != null) LevelProgressFill.FillAmount = progress;
-    }
+    /// <summary>The player's level bar of the battle HUD; the fight's progress is set on it at once, without animation.</summary>
+    public IProgressBar? LevelProgressController { get => _levelProgressController; set => _levelProgressController = value; }
+
+    void LevelProgressChanged(float progress) => _levelProgressController?.SetProgress(progress, false);
 
     /// <summary>Shows the game-over panel after the delay; each call starts its own wait.</summary>
     public void ShowGameOver() => StartRoutine(ShowGameOverAfterDelay());

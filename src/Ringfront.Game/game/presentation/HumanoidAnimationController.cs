@@ -45,13 +45,15 @@ public class HumanoidAnimationController : Component
     protected override void LateUpdate()
     {
         if (!_running) return;
+        // A stopped clock (time scale 0) gives no step to measure by: keep what was measured.
+        float dt = World.Time.DeltaTime;
+        if (dt <= 0f) return;
         float speed;
-        var p = Transform.Position;
         if (_body != null) speed = _body.Velocity.Length();
         else
         {
-            float dt = World.Time.DeltaTime;
-            speed = dt > 0f ? Vector3.Distance(_previousPosition, p) / dt : 0f;
+            var p = Transform.Position;
+            speed = Vector3.Distance(_previousPosition, p) / dt;
             _previousPosition = p;
         }
         _speed = speed;

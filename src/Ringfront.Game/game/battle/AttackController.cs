@@ -1,0 +1,81 @@
+using Ringfront.Engine;
+
+/// <summary>
+/// One side's attack: the order that sends the side's soldiers over the top, and the test whether
+/// the opposing area is taken (attackers left, no defender at the front, 1.5 s since the order).
+/// </summary>
+public sealed class AttackController : Component
+{
+    public const float MinAttackSeconds = 1.5f;
+
+    SoldierContainer _soldierContainer = null!;
+    SoldierContainer _opponentSoldierContainer = null!;
+    readonly List<Soldier> _attackers = new();
+    float _lastAttackTime;
+    Action<Soldier>? _onAttackerKilled;
+
+    /// <summary>Raised when this side has taken the opposing area.</summary>
+    public event Action? TrenchWonEvent;
+
+    public SoldierContainer SoldierContainer { get => _soldierContainer; set => _soldierContainer = value; }
+    public SoldierContainer OpponentSoldierContainer { get => _opponentSoldierContainer; set => _opponentSoldierContainer = value; }
+    public IReadOnlyList<Soldier> Attackers => _attackers;
+    public bool IsAttacking => _attackers.Count > 0;
+
+    GameManager? _gameManager;
+
+    protected override void Awake() => _onAttackerKilled = OnAttackerKilled;
+
+    protected override void Start() => _gameManager = GameManager.Instance;
+
+    /// <summary>Every soldier of the side not yet attacking joins; a repeated order restarts the wait.</summary>
+    public void Attack()
+    {
+        _lastAttackTime = World.Time.GameTime;
+        var soldiers = _soldierContainer.Soldiers;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var soldier = soldiers[i];
+            if (_attackers.Contains(soldier)) continue;
+            _attackers.Add(soldier);
+            soldier.KillEvent += _onAttackerKilled;
+            soldier.FightController.Attack();
+        }
+    }
+
+    void OnAttackerKilled(Soldier soldier)
+    {
+        soldier.KillEvent -= _onAttackerKilled;
+        _attackers.Remove(soldier);
+    }
+
+    protected override void Update()
+    {
+        if (_attackers.Count == 0) return;
+        DropLostAttackers();
+        if (_attackers.Count == 0 || _opponentSoldierContainer.Count > 0) return;
+        // Once the game is over no area falls: an order still on its way must not decide a second time.
+        if (_gameManager != null && !_gameManager.IsGameStarted) return;
+        if (!(World.Time.GameTime - _lastAttackTime > MinAttackSeconds)) return;
+        for (int i = 0; i < _attackers.Count; i++)
+        {
+            var soldier = _attackers[i];
+            soldier.StopAttack();
+            soldier.KillEvent -= _onAttackerKilled;
+        }
+        _attackers.Clear();
+        TrenchWonEvent?.Invoke();
+    }
+
+    // An attacker that was killed, destroyed, or given back at the army base takes no area.
+    void DropLostAttackers()
+    {
+        for (int i = _attackers.Count - 1; i >= 0; i--)
+        {
+            var soldier = _attackers[i];
+            if (soldier.Exists() && !soldier.IsKilled && soldier.IsInGroup) continue;
+            soldier.KillEvent -= _onAttackerKilled;
+            _attackers.RemoveAt(i);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Tweening;
+using Ringfront.Engine.UI;
+using ZenkaGames;
+
+/// <summary>
+/// The attack button, which slides up while the player stands on the attack pad, and the short
+/// battle messages that rise and fade above it.
+/// </summary>
+public sealed class AttackUI : Singleton<AttackUI>
+{
+    public const string AttackMessage = "Attacking!!!";
+    public const string NotEnoughSoldierMessage = "You have no Soldiers!";
+    static readonly Vector2 HiddenOffset = new(0, -600);
+    static readonly Vector2 MessageRise = new(0, 200);
+
+    UIText _attackingText = null!;
+    UIButton _attackButton = null!;
+    Color _defaultColor = Color.White, _warningColor = new(1f, 0.35f, 0.3f);
+    UIRect _attackButtonRectTransform = null!;
+    Vector2 _buttonInitialPosition, _textInitialPosition;
+    bool _isShown;
+    Action? _onShown, _onHidden, _onClicked;
+
+    public event Action? AttackButtonClickedEvent;
+
+    public UIText AttackingText { get => _attackingText; set => _attackingText = value; }
+    public UIButton AttackButton { get => _attackButton; set => _attackButton = value; }
+    public Color DefaultColor { get => _defaultColor; set => _defaultColor = value; }
+    public Color WarningColor { get => _warningColor; set => _warningColor = value; }
+    public bool IsShown => _isShown;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _attackButtonRectTransform = _attackButton.Rect;
+        _buttonInitialPosition = _attackButtonRectTransform.AnchoredPosition;
+        _textInitialPosition = _attackingText.Rect.AnchoredPosition;
+        _onShown = OnShown;
+        _onHidden = () => _attackButton.SceneObject.SetActive(false);
+        _onClicked = OnButtonClicked;
+        _attackButton.Clicked += _onClicked;
+    }
+
+    void OnButtonClicked()
+    {
+        ShowTextWithFaceOut(AttackMessage, true);
+        AttackButtonClickedEvent?.Invoke();
+    }
+
+    public void SetButtonInteractability(bool isInteractable) => _attackButton.Interactable = isInteractable;
+
+    /// <summary>One message that rises 200 units and fades; a new one replaces a running one at once.</summary>
+    public void ShowTextWithFaceOut(string text, bool isDefaultColor)
+    {
+        var label = _attackingText;
+        label.Text = text;
+        label.SceneObject.SetActive(true);
+        var rect = label.Rect;
+        rect.AnchoredPosition = _textInitialPosition;
+        _attackButtonRectTransform.Scale = Vector2.One;
+        label.Color = (isDefaultColor ? _defaultColor : _warningColor).WithAlpha(1f);
+        var tweens = World.Tweens;
+        tweens.KillTweensOf(rect);
+        tweens.KillTweensOf(label);
+        tweens.KillTweensOf(_attackButtonRectTransform);
+        rect.TweenAnchorPos(_textInitialPosition + MessageRise, 1.5f);
+        label.TweenFade(0f, 1.5f).SetDelay(0.75f);
+    }
+
+    public void Show()
+    {
+        if (_isShown) return;
+        _isShown = true;
+        var rect = _attackButtonRectTransform;
+        _attackButton.SceneObject.SetActive(true);
+        World.Tweens.KillTweensOf(rect);
+        rect.Scale = Vector2.One;
+        rect.AnchoredPosition = _buttonInitialPosition + HiddenOffset;
+        rect.TweenAnchorPos(_buttonInitialPosition, 0.3f).OnComplete(_onShown);
+    }
+
+    void OnShown()
+    {
+        if (!_attackButton.Interactable) ShowTextWithFaceOut(NotEnoughSoldierMessage, true);
+        else _attackButtonRectTransform.TweenScale(1.05f, 0.3f).Repeat(-1, RepeatMode.BackAndForth);
+    }
+
+    public void Hide()
+    {
+        if (!_isShown) return;
+        _isShown = false;
+        var rect = _attackButtonRectTransform;
+        World.Tweens.KillTweensOf(rect);
+        rect.TweenAnchorPos(_buttonInitialPosition + HiddenOffset, 0.3f).OnComplete(_onHidden);
+    }
+
+    protected override void OnDestroySpecific()
+    {
+        var tweens = World.Tweens;
+        tweens.KillTweensOf(_attackingText.Rect);
+        tweens.KillTweensOf(_attackingText);
+        tweens.KillTweensOf(_attackButtonRectTransform);
+        _attackButton.Clicked -= _onClicked;
+    }
+}

@@ -1,0 +1,71 @@
+using Ringfront.Engine;
+using ZenkaGames;
+
+/// <summary>
+/// Every few minutes the enemy weighs its force against the player's and may decide to attack;
+/// the attack follows its announcement by <c>delayBeforeAttack</c> seconds.
+/// </summary>
+public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
+{
+    /// <summary>The ratio taken when the player has no soldiers.</summary>
+    public const float NoPlayerSoldiersRatio = 10f;
+
+    SoldierContainer _enemySoldierContainer = null!, _playerSoldierContainer = null!;
+    AttackController _attackController = null!;
+    float _attackCheckIntervalMin = 2f;
+    EnemyAttackProbabilityInfo[] _probabilityInfos = [];
+    ZenkaTimer? _checkTimer;
+    GameManager? _gameManager;
+    IFirstTimeExperience? _ftueHandler;
+    float _delayBeforeAttack = 3f;
+    Action? _attack;
+
+    public event Action? IsGoingToAttackEvent;
+
+    public SoldierContainer EnemySoldierContainer { get => _enemySoldierContainer; set => _enemySoldierContainer = value; }
+    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
+    public AttackController AttackController { get => _attackController; set => _attackController = value; }
+    public IFirstTimeExperience? FirstTimeExperience { get => _ftueHandler; set => _ftueHandler = value; }
+
+    protected override void Awake()
+    {
+        _gameManager = GameManager.Instance;
+        var enemy = GameConfig.Instance.enemyConfig;
+        _probabilityInfos = enemy.attackProbabilityInfos;
+        if (_probabilityInfos.Length == 0) throw new InvalidOperationException("enemyConfig.attackProbabilityInfos is empty: the attack check has no entry to pick");
+        _delayBeforeAttack = enemy.delayBeforeAttack;
+        _attackCheckIntervalMin = enemy.attackCheckIntervalMins;
+        _attack = () => _attackController.Attack();
+        _checkTimer = ZenkaTimer.Create(_attackCheckIntervalMin * 60f, 0, -1).OnRepeatStepComplete(Check);
+    }
+
+    void Check()
+    {
+        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        if (_ftueHandler != null && !_ftueHandler.IsFTUECompleted) return;
+        if (PickEntry().IsProbabilityMet()) Announce();
+    }
+
+    /// <summary>The entry whose ratio is nearest the enemy-to-player ratio now; on a tie the earlier one.</summary>
+    public EnemyAttackProbabilityInfo PickEntry()
+    {
+        int players = _playerSoldierContainer.Count;
+        float ratio = players == 0 ? NoPlayerSoldiersRatio : (float)_enemySoldierContainer.Count / players;
+        var best = _probabilityInfos[0];
+        float bestDifference = MathF.Abs(best.npcCountRatio - ratio);
+        for (int i = 1; i < _probabilityInfos.Length; i++)
+        {
+            float d = MathF.Abs(_probabilityInfos[i].npcCountRatio - ratio);
+            if (d < bestDifference) { best = _probabilityInfos[i]; bestDifference = d; }
+        }
+        return best;
+    }
+
+    void Announce()
+    {
+        IsGoingToAttackEvent?.Invoke();
+        ZenkaTimer.DelayedCallback(_delayBeforeAttack, _attack!);
+    }
+
+    protected override void OnDestroy() => _checkTimer?.Pause();
+}

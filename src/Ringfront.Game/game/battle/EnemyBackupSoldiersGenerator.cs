@@ -1,0 +1,35 @@
+using Ringfront.Engine;
+
+/// <summary>Answers every area the player takes with enemy reinforcements, in proportion to the player's force.</summary>
+public sealed class EnemyBackupSoldiersGenerator : Component
+{
+    EntireFightController _entireFightController = null!;
+    SoldierContainer _playerSoldierContainer = null!;
+    EnemyGenerator _enemyGenerator = null!;
+    FloatRange _backupSoldiersPercentRange = new(30, 60);
+    int _minBackupCount = 7;
+    Action? _onPlayerWon;
+
+    public EntireFightController EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
+    public EnemyGenerator EnemyGenerator { get => _enemyGenerator; set => _enemyGenerator = value; }
+
+    protected override void Awake()
+    {
+        var enemy = GameConfig.Instance.enemyConfig;
+        _backupSoldiersPercentRange = enemy.backupSoldiersPercentRange;
+        _minBackupCount = enemy.minBackupCount;
+        _onPlayerWon = OnPlayerWon;
+        _entireFightController.PlayerWonEvent += _onPlayerWon;
+    }
+
+    void OnPlayerWon()
+    {
+        int players = _playerSoldierContainer.Count;
+        float x = _backupSoldiersPercentRange.RandomValueInRange;
+        int n = Math.Max(_minBackupCount, (int)(x * players));
+        for (int i = 0; i < n; i++) _enemyGenerator.CreateEnemyWithChecks();
+    }
+
+    protected override void OnDestroy() => _entireFightController.PlayerWonEvent -= _onPlayerWon;
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Tweening;
+using ZenkaGames;
+
+/// <summary>
+/// The enemy's soldiers: made on a timer that quickens with the player's level, in bursts when the
+/// player clearly outnumbers them, placed in slots of the outer trench; re-placed after a lost area.
+/// </summary>
+public sealed class EnemyGenerator : Component
+{
+    /// <summary>Enemy soldiers start this far behind their slot and walk in.</summary>
+    const float ApproachDistance = 10f;
+    const float ReRangeSpeed = 5f;
+
+    SoldierContainer _soldierContainer = null!;
+    SoldierContainer _playerSoldierContainer = null!;
+    Template _soldierTemplate = null!;
+    Trench _trench = null!, _opponentTrench = null!;
+    Trench _currentTrench = null!;
+    readonly List<Soldier> _soldiers = new();
+    PlayerLevelProvider? _playerLevelProvider;
+    IFirstTimeExperience? _firstTimeExperience;
+    ZenkaTimer? _creationTimer, _waveTimer;
+    GameManager? _gameManager;
+    FloatRange _baseShootInterval = new(1.5f, 3);
+    FloatRange _shootInterval = new(1.5f, 3);
+    FloatRange _wavePercentRange = new(0.2f, 0.8f);
+    float _baseSpawnInterval = 5f;
+    float _moveToTrenchSpeed = 3f;
+    float _currentSpawnInterval = 5f;
+    float _intervalPercent = 0.2f;
+    float _maxSoldierCountRatio = 3f;
+    float _waveInterval = 40f;
+    Action<Soldier>? _onKilled;
+    Action<bool>? _onLevelChanged;
+
+    /// <summary>Raised when one of this generator's soldiers is killed.</summary>
+    public event Action<Soldier>? EnemyKilledEvent;
+
+    public SoldierContainer SoldierContainer { get => _soldierContainer; set => _soldierContainer = value; }
+    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
+    public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
+    public Trench Trench { get => _trench; set => _trench = value; }
+    public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
+    public FloatRange WavePercentRange { get => _wavePercentRange; set => _wavePercentRange = value; }
+    public float MaxSoldierCountRatio { get => _maxSoldierCountRatio; set => _maxSoldierCountRatio = value; }
+
+    public Trench CurrentTrench => _currentTrench;
+    /// <summary>Every living enemy soldier of this generator, those still walking to their slots included.</summary>
+    public IReadOnlyList<Soldier> Soldiers => _soldiers;
+    public float CurrentSpawnInterval => _currentSpawnInterval;
+    public FloatRange ShootInterval => _shootInterval;
+
+    bool IsFirstTimeCompleted => _firstTimeExperience == null || _firstTimeExperience.IsFTUECompleted;
+
+    protected override void Awake()
+    {
+        _currentTrench = _trench;
+        _onKilled = OnSoldierKilled;
+        _onLevelChanged = _ => UpdateIntervals();
+    }
+
+    protected override void Start()
+    {
+        _currentTrench = _trench;
+        _gameManager = GameManager.Instance;
+        _moveToTrenchSpeed = GameConfig.Instance.soldierConfig.moveToTrenchSpeed;
+        var enemy = GameConfig.Instance.enemyConfig;
+        _baseSpawnInterval = enemy.generationInterval;
+        _baseShootInterval = enemy.shootInterval;
+        _intervalPercent = enemy.intervalPercent;
+        _waveInterval = enemy.waveInterval;
+        _playerLevelProvider = PlayerLevelProvider.Instance;
+        if (_playerLevelProvider != null) _playerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
+
+        CreateEnemyWithChecks();
+        _creationTimer = ZenkaTimer.Create(_baseSpawnInterval, 0, -1).OnRepeatStepComplete(CreateEnemyWithChecks);
+        _waveTimer = ZenkaTimer.Create(_waveInterval, 0, -1).OnRepeatStepComplete(WaveCheck);
+        UpdateIntervals();
+    }
+
+    /// <summary>Both intervals shrink by the same factor per player level; soldiers already out keep theirs.</summary>
+    void UpdateIntervals()
+    {
+        int level = _playerLevelProvider?.Level ?? 0;
+        float f = MathF.Pow(1f - _intervalPercent, level);
+        _currentSpawnInterval = _baseSpawnInterval * f;
+        _creationTimer?.SetInterval(_currentSpawnInterval);
+        _shootInterval = _baseShootInterval * f;
+    }
+
+    /// <summary>Makes one enemy soldier unless the game is idle or a cap says no.</summary>
+    public void CreateEnemyWithChecks()
+    {
+        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        bool firstTime = !IsFirstTimeCompleted;
+        if (firstTime && _soldiers.Count > 4) return;
+        int enemies = _soldierContainer.Count, players = _playerSoldierContainer.Count;
+        float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
+        if (enemies >= 6 && ratio > _maxSoldierCountRatio) return;
+
+        int slot = _soldiers.Count + (firstTime ? 2 : 0);
+        var target = _currentTrench.GetPosition(slot, true);
+        var forward = -_currentTrench.GetFacingDirection(target);
+        var soldierObject = _soldierTemplate.Clone(Transform, target - forward * ApproachDistance, MathUtil.LookRotation(forward));
+        var soldier = soldierObject.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
+        soldierObject.Transform.TweenMove(target, _moveToTrenchSpeed).SetSpeedBased().WithEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                _soldierContainer.Add(soldier);
+                soldier.StartFighting();
+            });
+        soldier.SetShootInterval(_shootInterval);
+        _soldiers.Add(soldier);
+        soldier.KillEvent += _onKilled;
+    }
+
+    void OnSoldierKilled(Soldier soldier)
+    {
+        soldier.KillEvent -= _onKilled;
+        _soldiers.Remove(soldier);
+        _soldierContainer.Remove(soldier);
+        EnemyKilledEvent?.Invoke(soldier);
+    }
+
+    /// <summary>When the player outnumbers the enemy by more than 2.5 to 1, a burst of soldiers follows.</summary>
+    void WaveCheck()
+    {
+        int players = _playerSoldierContainer.Count;
+        if (!(0.4f * players > _soldierContainer.Count)) return;
+        float w = _wavePercentRange.RandomValueInRange * players;
+        int n = (int)MathF.Max(w, 4f * (_playerLevelProvider?.Level ?? 0));
+        for (int i = 0; i < n; i++) CreateEnemyWithChecks();
+    }
+
+    /// <summary>Every enemy soldier walks to the nearest standing point of the current trench and fights on.</summary>
+    public void ReRange()
+    {
+        for (int i = 0; i < _soldiers.Count; i++)
+        {
+            var soldier = _soldiers[i];
+            soldier.StopFighting();
+            var t = soldier.Transform;
+            var p = _currentTrench.GetNearestPosition(t.Position);
+            var local = t.Parent != null ? t.Parent.InverseTransformPoint(p) : p;
+            t.TweenLocalMove(local, ReRangeSpeed).SetSpeedBased().WithEase(Ease.Linear).OnComplete(soldier.StartFighting);
+        }
+    }
+
+    /// <summary>After the last area is lost the enemy holds the player's trench.</summary>
+    public void SetIsLastStage(bool isLast) => _currentTrench = isLast ? _opponentTrench : _trench;
+
+    protected override void OnDestroy()
+    {
+        _creationTimer?.Pause();
+        _waveTimer?.Pause();
+        if (_playerLevelProvider != null) _playerLevelProvider.PlayerLevelChangedEvent -= _onLevelChanged;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using ZenkaGames;
+
+/// <summary>
+/// Sends bullets from its spawn point. Bullets come from a shared pool rather than being built each
+/// shot, so a fight that crackles for minutes allocates nothing.
+/// </summary>
+public sealed class Gun : Component
+{
+    const float MuzzleGlowSeconds = 0.06f;
+
+    BulletPool _bulletPool = null!;
+    Transform? _bulletSpawnPoint;
+    ParticleEffect? _muzzleFlash;
+    Material? _muzzleGlow;
+    Color _muzzleGlowColor = new(1f, 0.72f, 0.25f);
+    SceneObject? _defaultGunView, _upgradedGunView;
+    float _bulletSpeed = 10f;
+    float _bulletLifeTime = 5f;
+    float _autoShootInterval = 1f;
+    ZenkaTimer? _autoShootTimer;
+    GameManager? _gameManager;
+    bool _isUpgraded;
+    float _glowOffAt = -1f;
+
+    /// <summary>Raised after every bullet.</summary>
+    public event Action? ShootEvent;
+
+    public BulletPool BulletPool { get => _bulletPool; set => _bulletPool = value; }
+    public Transform? BulletSpawnPoint { get => _bulletSpawnPoint; set => _bulletSpawnPoint = value; }
+    public ParticleEffect? MuzzleFlash { get => _muzzleFlash; set => _muzzleFlash = value; }
+    /// <summary>A material at the muzzle that glows ("_EMISSION") for a moment with every shot.</summary>
+    public Material? MuzzleGlow { get => _muzzleGlow; set => _muzzleGlow = value; }
+    public SceneObject? DefaultGunView { get => _defaultGunView; set => _defaultGunView = value; }
+    public SceneObject? UpgradedGunView { get => _upgradedGunView; set => _upgradedGunView = value; }
+    public float BulletSpeed => _bulletSpeed;
+    public float BulletLifeTime { get => _bulletLifeTime; set => _bulletLifeTime = value; }
+    public bool IsUpgraded => _isUpgraded;
+    public bool IsAutoShooting => _autoShootTimer != null && _autoShootTimer.IsStarted;
+
+    public void SetBulletSpeed(float speed) => _bulletSpeed = speed;
+    public void SetShootInterval(float interval) => _autoShootInterval = interval;
+
+    protected override void Start() => StartRoutine(MakeAutoShootTimerAtFrameEnd());
+
+    IEnumerator MakeAutoShootTimerAtFrameEnd()
+    {
+        yield return AtFrameEnd.Instance;
+        _gameManager = GameManager.Instance;
+        _autoShootTimer = new ZenkaTimer(_autoShootInterval, 0, -1).OnRepeatStepComplete(() => Shoot(false));
+    }
+
+    bool IsGameStarted => (_gameManager ??= GameManager.Instance) != null && _gameManager!.IsGameStarted;
+
+    public void Shoot(bool isPlayerBullet)
+    {
+        if (_bulletSpawnPoint != null) Shoot(_bulletSpawnPoint.Forward, isPlayerBullet);
+    }
+
+    /// <summary>One bullet along <paramref name="forward"/> at the gun's speed.</summary>
+    public void Shoot(Vector3 forward, bool isPlayerBullet)
+    {
+        if (!IsGameStarted || _bulletSpawnPoint == null) return;
+        _muzzleFlash?.Play(false);
+        if (_muzzleGlow != null)
+        {
+            _muzzleGlow.EmissionColor = _muzzleGlowColor;
+            _muzzleGlow.EnableKeyword(Material.EmissionKeyword);
+            _glowOffAt = World.Time.GameTime + MuzzleGlowSeconds;
+        }
+        float length = forward.Length();
+        var velocity = length > 0.00001f ? forward / length * _bulletSpeed : Vector3.Zero;
+        _bulletPool.Fire(_bulletSpawnPoint.Position, velocity, isPlayerBullet, _bulletLifeTime);
+        ShootEvent?.Invoke();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_glowOffAt < 0f || World.Time.GameTime < _glowOffAt) return;
+        _glowOffAt = -1f;
+        _muzzleGlow?.DisableKeyword(Material.EmissionKeyword);
+    }
+
+    public void AutoShoot(bool isPlayerBullet)
+    {
+        if (!IsGameStarted) return;
+        Shoot(isPlayerBullet);
+        _autoShootTimer?.Restart();
+    }
+
+    public void StopAutoShoot() => _autoShootTimer?.Reset();
+
+    public void Upgrade()
+    {
+        _isUpgraded = true;
+        _defaultGunView?.SetActive(false);
+        _upgradedGunView?.SetActive(true);
+    }
+
+    protected override void OnDestroy() => _autoShootTimer?.Pause();
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Tweening;
+
+/// <summary>
+/// The trench side of the army base: soldiers handed to it jump into the next slot of the player's
+/// trench and join the player's group, leave it when they die or are given back, and walk to the
+/// slots of the enlarged trench after a won area.
+/// </summary>
+public sealed class PlayerTrenchSquad : Component
+{
+    /// <summary>The first soldier ever set up takes this slot (the middle of the arc).</summary>
+    public const int FirstSlot = 2;
+    const float JumpSeconds = 0.3f, JumpPower = 5f, WalkSpeed = 5f;
+
+    SoldierContainer _playerSoldierContainer = null!;
+    Trench _trench = null!;
+    int _allSoldierCount;
+    Action<Soldier>? _onKilled;
+
+    /// <summary>Raised when one of the squad's soldiers is killed (the army base lowers its saved count).</summary>
+    public event Action<Soldier>? SoldierKilledEvent;
+
+    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
+    public Trench Trench { get => _trench; set => _trench = value; }
+    /// <summary>Raised for every soldier set up, lowered for every one killed; the next slot is this + 2.</summary>
+    public int AllSoldierCount => _allSoldierCount;
+
+    protected override void Awake() => _onKilled = OnSoldierKilled;
+
+    /// <summary>Sets a new soldier up: it jumps into the next slot, then joins the group and starts firing.</summary>
+    public void Enlist(Soldier soldier)
+    {
+        soldier.KillEvent += _onKilled;
+        int slot = _allSoldierCount + FirstSlot;
+        _allSoldierCount++;
+        MoveToSlot(soldier, slot, jump: true);
+    }
+
+    /// <summary>A soldier given back: it leaves the group at once and is no longer the squad's.</summary>
+    public void Discharge(Soldier soldier)
+    {
+        soldier.KillEvent -= _onKilled;
+        _playerSoldierContainer.Remove(soldier);
+    }
+
+    /// <summary>Every soldier of the group, in order, stops, walks to slot i of the (resized) trench and fights on.</summary>
+    public void ReRange()
+    {
+        var soldiers = _playerSoldierContainer.Soldiers;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var soldier = soldiers[i];
+            soldier.StopFighting();
+            MoveToSlot(soldier, i, jump: false);
+        }
+    }
+
+    void MoveToSlot(Soldier soldier, int slot, bool jump)
+    {
+        var t = soldier.Transform;
+        var position = _trench.GetPosition(slot, false);
+        var facing = _trench.GetFacingDirection(position);
+        if (facing.LengthSquared() > 1e-10f) t.Rotation = Ringfront.Engine.MathUtil.LookRotation(facing);
+        var local = t.Parent != null ? t.Parent.InverseTransformPoint(position) : position;
+        var group = _playerSoldierContainer;
+        if (jump)
+            t.TweenLocalJump(local, JumpPower, 1, JumpSeconds).OnComplete(() =>
+            {
+                group.Add(soldier);
+                soldier.StartFighting();
+            });
+        else
+            t.TweenLocalMove(local, WalkSpeed).SetSpeedBased().WithEase(Ease.Linear).OnComplete(soldier.StartFighting);
+    }
+
+    void OnSoldierKilled(Soldier soldier)
+    {
+        soldier.KillEvent -= _onKilled;
+        _playerSoldierContainer.Remove(soldier);
+        _allSoldierCount--;
+        SoldierKilledEvent?.Invoke(soldier);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.UI;
+using ZenkaGames;
+
+/// <summary>
+/// The edge-of-screen indicator: while its target is off screen, an arrow on the screen's margin
+/// points the way from the player to it, with a ring that fills once every two seconds.
+/// </summary>
+public sealed class RadarManager : Singleton<RadarManager>
+{
+    Transform? _target, _player;
+    UIImage[] _images = [];
+    SceneObject? _progressBarObject;
+    UIRect _radarParent = null!;
+    UIImage? _progress;
+    Camera? _mainCamera;
+    Vector2 _boundsMin, _boundsMax;
+    bool _shown;
+
+    public Transform? Target { get => _target; set => _target = value; }
+    public Transform? Player { get => _player; set => _player = value; }
+    public UIImage[] Images { get => _images; set => _images = value ?? []; }
+    public SceneObject? ProgressBarObject { get => _progressBarObject; set => _progressBarObject = value; }
+    public UIRect RadarParent { get => _radarParent; set => _radarParent = value; }
+    public UIImage? Progress { get => _progress; set => _progress = value; }
+    public bool IsShown => _shown;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _mainCamera = Camera.Main;
+        DisableRadars();
+    }
+
+    // The screen less a 5 % margin on every side, taken each frame so a resized window is followed.
+    void UpdateBounds()
+    {
+        var screen = World.ScreenSize;
+        _boundsMin = screen * 0.05f;
+        _boundsMax = screen * 0.95f;
+    }
+
+    protected override void LateUpdate()
+    {
+        DisableRadars();
+        if (_target == null || _player == null || !_target.SceneObject.Exists() || !_player.SceneObject.Exists()) return;
+        var camera = _mainCamera != null && _mainCamera.Exists() ? _mainCamera : _mainCamera = Camera.Main;
+        if (camera == null) return;
+        var viewport = camera.WorldToViewport(_target.Position);
+        if (viewport.Z > 0 && viewport.X >= 0 && viewport.X <= 1 && viewport.Y >= 0 && viewport.Y <= 1) return;
+
+        if (_progress != null) _progress.FillAmount = (World.Time.GameTime * 0.5f) % 1f;
+        var from = _player.Position;
+        var toTarget = _target.Position - from;
+        var d = toTarget.Length() > 0.00001f ? Vector3.Normalize(toTarget) : Vector3.Zero;
+        var s0 = camera.WorldToScreen(from);
+        var s1 = camera.WorldToScreen(from + d);
+        var flat = new Vector2(s1.X - s0.X, s1.Y - s0.Y);
+        if (flat.Length() < 0.00001f) return;
+        var dir = Vector2.Normalize(flat);
+        UpdateBounds();
+        if (TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) EnableRadar(at, dir);
+    }
+
+    /// <summary>Where the ray from <paramref name="start"/> along <paramref name="dir"/> leaves the margin box.</summary>
+    bool TryExitPoint(Vector2 start, Vector2 dir, out Vector2 at)
+    {
+        at = default;
+        if (start.X < _boundsMin.X || start.X > _boundsMax.X || start.Y < _boundsMin.Y || start.Y > _boundsMax.Y) return false;
+        float t = float.PositiveInfinity;
+        if (dir.X > 1e-6f) t = MathF.Min(t, (_boundsMax.X - start.X) / dir.X);
+        else if (dir.X < -1e-6f) t = MathF.Min(t, (_boundsMin.X - start.X) / dir.X);
+        if (dir.Y > 1e-6f) t = MathF.Min(t, (_boundsMax.Y - start.Y) / dir.Y);
+        else if (dir.Y < -1e-6f) t = MathF.Min(t, (_boundsMin.Y - start.Y) / dir.Y);
+        if (float.IsInfinity(t)) return false;
+        at = start + dir * t;
+        return true;
+    }
+
+    /// <summary>Shows the arrow at <paramref name="radarCenter"/> (screen pixels), turned along <paramref name="direction"/>.</summary>
+    public void EnableRadar(Vector2 radarCenter, Vector2 direction)
+    {
+        _shown = true;
+        for (int i = 0; i < _images.Length; i++) _images[i].Enabled = true;
+        _radarParent.PlacePivotAt(radarCenter);
+        _radarParent.Rotation = MathF.Atan2(direction.Y, direction.X) * MathUtil.Rad2Deg;
+        // The ring inside stays upright whatever way the arrow turns.
+        if (_progress != null) _progress.Rect.Rotation = 180f - _radarParent.Rotation;
+    }
+
+    public void DisableRadars()
+    {
+        _shown = false;
+        for (int i = 0; i < _images.Length; i++) _images[i].Enabled = false;
+    }
+
+    public void SetProgressBarForTutorialEnabled(bool enabled) => _progressBarObject?.SetActive(enabled);
+}

@@ -1,0 +1,52 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.Tweening;
+
+/// <summary>The flash of a body that is hit: its materials glow grey and back in 0.2 s.</summary>
+public sealed class RendererHighlighter : Component
+{
+    Color _changeToColor = new(0.5f, 0.5f, 0.5f, 0.5f);
+    IReadOnlyList<MeshRenderer> _renderers = [];
+    readonly List<Material> _materials = new();
+    readonly List<Action> _flashEnded = new();
+    bool _isAnimating;
+
+    public Color ChangeToColor { get => _changeToColor; set => _changeToColor = value; }
+    public IReadOnlyList<MeshRenderer> Renderers { get => _renderers; set => _renderers = value; }
+    public bool IsAnimating => _isAnimating;
+
+    protected override void Awake()
+    {
+        // Parts of one figure share their materials: each glows once.
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var m = _renderers[i].Material;
+            if (m == null || _materials.Contains(m)) continue;
+            _materials.Add(m);
+            _flashEnded.Add(() =>
+            {
+                m.DisableKeyword(Material.EmissionKeyword);
+                _isAnimating = false;
+            });
+        }
+    }
+
+    public void Highlight()
+    {
+        if (_isAnimating) return;
+        _isAnimating = true;
+        for (int i = 0; i < _materials.Count; i++)
+        {
+            var m = _materials[i];
+            m.EnableKeyword(Material.EmissionKeyword);
+            m.TweenColor(_changeToColor, Material.EmissionColorName, 0.1f)
+                .Repeat(2, RepeatMode.BackAndForth)
+                .OnComplete(_flashEnded[i]);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < _materials.Count; i++) World.Tweens.KillTweensOf(_materials[i]);
+    }
+}

@@ -1,0 +1,88 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+using Ringfront.Engine.Tweening;
+
+/// <summary>
+/// One fighting unit of either side, the face the rest of the game talks to. It holds the side flag
+/// and hands it to its parts, and runs the death sequence when the kill detector says so.
+/// </summary>
+public sealed class Soldier : Component
+{
+    /// <summary>Seconds a dead soldier lies on the field before it is removed.</summary>
+    public const float BodyLingerSeconds = 3f;
+
+    SoldierFightController _fightController = null!;
+    SoldierKillDetector _killDetector = null!;
+    SoldierMovementHandler _movementHandler = null!;
+    SoldierRotationHandler _rotationHandler = null!;
+    HumanoidAnimationController _animationController = null!;
+    RendererHighlighter? _rendererHighlighter;
+    Collider _collider = null!;
+    Rigidbody? _body;
+    bool _isPlayerSoldier;
+    GunUpgradeStages _gunUpgradeStages = GunUpgradeStages.None;
+    Action? _onKilled;
+
+    /// <summary>Raised once, when the soldier is killed.</summary>
+    public event Action<Soldier>? KillEvent;
+
+    public SoldierFightController FightController { get => _fightController; set => _fightController = value; }
+    public SoldierKillDetector KillDetector { get => _killDetector; set => _killDetector = value; }
+    public SoldierMovementHandler MovementHandler { get => _movementHandler; set => _movementHandler = value; }
+    public SoldierRotationHandler RotationHandler { get => _rotationHandler; set => _rotationHandler = value; }
+    public HumanoidAnimationController AnimationController { get => _animationController; set => _animationController = value; }
+    public RendererHighlighter? RendererHighlighter { get => _rendererHighlighter; set => _rendererHighlighter = value; }
+    public Collider Collider { get => _collider; set => _collider = value; }
+
+    /// <summary>Set on the template: true for the player's soldiers.</summary>
+    public bool IsPlayerSoldier { get => _isPlayerSoldier; set => _isPlayerSoldier = value; }
+
+    /// <summary>Written by the army base only; the soldier just keeps it.</summary>
+    public GunUpgradeStages GunUpgradeStages { get => _gunUpgradeStages; set => _gunUpgradeStages = value; }
+
+    public bool IsKilled => _killDetector.IsKilled;
+    public bool IsAlive => !_killDetector.IsKilled && Exists();
+    public bool IsAttacking => _fightController.IsAttacking();
+
+    /// <summary>How many groups list this soldier (0 or 1 in practice): a soldier given back is no attacker.</summary>
+    internal int GroupMemberships { get; set; }
+    public bool IsInGroup => GroupMemberships > 0;
+
+    protected override void Awake()
+    {
+        // One place hands the side to every part, whatever order their own creation steps run in.
+        _fightController.SetIsPlayerSoldier(_isPlayerSoldier);
+        _killDetector.SetIsPlayerSoldier(_isPlayerSoldier);
+        _movementHandler.SetIsPlayerSoldier(_isPlayerSoldier);
+        _rotationHandler.SetIsPlayerSoldier(_isPlayerSoldier);
+        _body = _collider.GetComponent<Rigidbody>() ?? _collider.GetComponentInParent<Rigidbody>();
+        _onKilled = OnKilled;
+        _killDetector.KilledEvent += _onKilled;
+    }
+
+    void OnKilled()
+    {
+        if (_body != null) World.Destroy(_body);
+        _collider.Enabled = false;
+        _animationController.PlayDeath();
+        _rendererHighlighter?.Highlight();
+        _fightController.StopFighting();
+        // Without their completion steps: a soldier killed on its way never joins its group.
+        World.Tweens.KillTweensOf(Transform);
+        KillEvent?.Invoke(this);
+        World.Destroy(SceneObject, BodyLingerSeconds);
+    }
+
+    public void StartFighting() => _fightController.StartFighting();
+    public void StopFighting() => _fightController.StopFighting();
+    public void Attack() => _fightController.Attack();
+    public void StopAttack() => _fightController.StopAttack();
+    public void SetShootInterval(FloatRange interval) => _fightController.SetShootInterval(interval);
+    public void UpgradeGun() => _fightController.UpgradeGun();
+
+    protected override void OnDestroy()
+    {
+        _fightController.StopFighting();
+        World.Tweens.KillTweensOf(Transform);
+    }
+}

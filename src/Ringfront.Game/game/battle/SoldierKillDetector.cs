@@ -1,0 +1,33 @@
+using Ringfront.Engine;
+
+/// <summary>Decides a soldier's death: the first bullet of the other side that hits its body kills it.</summary>
+public sealed class SoldierKillDetector : Component
+{
+    BulletHitHandler _bulletHitHandler = null!;
+    bool _isPlayerSoldier;
+    bool _isKilled;
+    Action<Bullet, string>? _onHit;
+
+    /// <summary>Raised once, on the killing hit.</summary>
+    public event Action? KilledEvent;
+
+    public BulletHitHandler BulletHitHandler { get => _bulletHitHandler; set => _bulletHitHandler = value; }
+    public bool IsKilled => _isKilled;
+    public bool IsAlive => !_isKilled;
+
+    public void SetIsPlayerSoldier(bool isPlayerSoldier) => _isPlayerSoldier = isPlayerSoldier;
+
+    protected override void Awake()
+    {
+        _onHit = OnBulletHit;
+        _bulletHitHandler.BulletHitEvent += _onHit;
+    }
+
+    void OnBulletHit(Bullet bullet, string hitPartTag)
+    {
+        if (bullet.IsPlayerBullet == _isPlayerSoldier) return; // a bullet of the soldier's own side
+        _bulletHitHandler.BulletHitEvent -= _onHit;
+        _isKilled = true;
+        KilledEvent?.Invoke();
+    }
+}

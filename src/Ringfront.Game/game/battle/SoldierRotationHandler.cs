@@ -1,0 +1,82 @@
+using System.Numerics;
+using Ringfront.Engine;
+
+/// <summary>
+/// Where a soldier faces: its target (muzzle first), else the way it moves, else outwards for the
+/// player's side and inwards for the enemy's.
+/// </summary>
+public sealed class SoldierRotationHandler : Component
+{
+    const float TurnRate = 5f;
+
+    SoldierKillDetector _killDetector = null!;
+    Transform? _bulletPlaceHolder;
+    TrenchPositionProvider? _trenchPositionProvider;
+    Quaternion _targetRotation = Quaternion.Identity;
+    Vector3 _previousPosition;
+    Transform? _target;
+    bool _isPlayerSoldier;
+
+    public SoldierKillDetector KillDetector { get => _killDetector; set => _killDetector = value; }
+    public Quaternion TargetRotation => _targetRotation;
+
+    protected override void Awake()
+    {
+        _trenchPositionProvider = TrenchPositionProvider.Instance;
+        _previousPosition = Transform.Position;
+        _targetRotation = Transform.Rotation;
+    }
+
+    public void SetIsPlayerSoldier(bool isPlayerSoldier) => _isPlayerSoldier = isPlayerSoldier;
+    public void SetTarget(Transform? target) => _target = target;
+    public void SetBulletPlaceHolder(Transform? placeHolder) => _bulletPlaceHolder = placeHolder;
+
+    protected override void LateUpdate()
+    {
+        if (_killDetector.IsKilled) return;
+        var t = Transform;
+        var position = t.Position;
+        if (_target != null && _target.SceneObject.Exists()) LookToTarget();
+        else
+        {
+            var moved = position - _previousPosition;
+            moved.Y = 0;
+            if (moved.Length() > 0.01f) _targetRotation = MathUtil.LookRotation(Vector3.Normalize(moved));
+            else
+            {
+                var centre = _trenchPositionProvider != null ? _trenchPositionProvider.Transform.Position : Vector3.Zero;
+                var away = position - centre;
+                var v = away.Length() > 0.00001f ? Vector3.Normalize(away) : Vector3.Zero;
+                _targetRotation = MathUtil.LookRotation((_isPlayerSoldier ? 1f : -1f) * v);
+            }
+        }
+        UpdateRotation(TurnRate * World.Time.DeltaTime);
+        _previousPosition = position;
+    }
+
+    /// <summary>Turns so that the muzzle, not the body, points at the target across the ground.</summary>
+    public void LookToTarget()
+    {
+        if (_target == null) return;
+        var t = Transform;
+        var dir = _target.Position - t.Position;
+        dir.Y = 0;
+        if (dir.LengthSquared() < 1e-12f) return;
+        var forward = t.Forward;
+        float a = 0f;
+        if (_bulletPlaceHolder != null)
+        {
+            var muzzle = _bulletPlaceHolder.Forward;
+            a = MathUtil.Angle(forward, muzzle);
+            if (Vector3.Cross(forward, muzzle).Y < 0f) a = -a;
+        }
+        _targetRotation = MathUtil.LookRotation(dir) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>Normalised blend from the current rotation towards the target one; 1 snaps.</summary>
+    public void UpdateRotation(float t)
+    {
+        t = MathUtil.Clamp01(t);
+        Transform.Rotation = t >= 1f ? _targetRotation : Quaternion.Lerp(Transform.Rotation, _targetRotation, t);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ringfront.Engine;
+
+/// <summary>
+/// One ring trench around the battlefield centre: its radius, the slots in front of and behind its
+/// line, and the nearest standing point on either side of it.
+/// </summary>
+public sealed class Trench : Component, IRingRadius
+{
+    TrenchPositionProvider _positionProvider = null!;
+    TrenchGenerator? _trenchGenerator;
+    float _radius = 10f;
+    float _trenchWidth = 1f;
+
+    public TrenchPositionProvider PositionProvider { get => _positionProvider; set => _positionProvider = value; }
+    public TrenchGenerator? TrenchGenerator { get => _trenchGenerator; set => _trenchGenerator = value; }
+    public float Radius => _radius;
+    /// <summary>How far from the line soldiers stand.</summary>
+    public float TrenchWidth { get => _trenchWidth; set => _trenchWidth = value; }
+
+    public void SetRadius(float radius)
+    {
+        _radius = radius;
+        _trenchGenerator?.SetRadius(radius);
+    }
+
+    public void Resize() => _trenchGenerator?.Generate();
+
+    /// <summary>Slot <paramref name="index"/>: just outside the line for the enemy, just inside it for the player.</summary>
+    public Vector3 GetPosition(int index, bool isEnemy) =>
+        _positionProvider.GetPosition(index, isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth);
+
+    /// <summary>From the centre towards <paramref name="position"/>, normalised (zero at the centre).</summary>
+    public Vector3 GetFacingDirection(Vector3 position)
+    {
+        var d = position - _positionProvider.Transform.Position;
+        return d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    /// <summary>The nearest standing point on <paramref name="position"/>'s side of the line.</summary>
+    public Vector3 GetNearestPosition(Vector3 position)
+    {
+        var local = Transform.InverseTransformPoint(position);
+        float length = local.Length();
+        var d = length > 0.00001f ? local / length : Vector3.Zero;
+        float r = length < _radius ? _radius - _trenchWidth : _radius + _trenchWidth;
+        return Transform.TransformPoint(d * r);
+    }
+}

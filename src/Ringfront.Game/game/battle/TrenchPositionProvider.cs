@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ringfront.Engine;
+using ZenkaGames;
+
+/// <summary>
+/// The centre of the battlefield and the slot angles: soldiers stand on an arc of <see cref="Angle"/>
+/// degrees centred on this object's forward direction, lower slots spread evenly over the arc first.
+/// </summary>
+public sealed class TrenchPositionProvider : Singleton<TrenchPositionProvider>
+{
+    float _angle = 90f;
+    int _initialRowCount = 1;
+    int _maxAngleCount = 100;
+    float _defaultY = 1f;
+    float[] _placeholderAngles = [];
+
+    public float Angle { get => _angle; set => _angle = value; }
+    public int InitialRowCount { get => _initialRowCount; set => _initialRowCount = value; }
+    public int MaxAngleCount { get => _maxAngleCount; set => _maxAngleCount = value; }
+    /// <summary>Local height of every slot.</summary>
+    public float DefaultY { get => _defaultY; set => _defaultY = value; }
+    public IReadOnlyList<float> PlaceholderAngles => _placeholderAngles;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        CalculateAngles();
+        int first = Math.Min(_initialRowCount, _placeholderAngles.Length);
+        if (first > 1) Array.Sort(_placeholderAngles, 0, first);
+    }
+
+    /// <summary>The two ends of the arc, then its middle, then the quarter points, then the eighths, and so on.</summary>
+    public void CalculateAngles()
+    {
+        _placeholderAngles = new float[Math.Max(0, _maxAngleCount)];
+        if (_maxAngleCount < 3) return;
+        float half = _angle / 2f;
+        _placeholderAngles[0] = -half;
+        _placeholderAngles[1] = half;
+        int n = 2;
+        for (int level = 1; n < _placeholderAngles.Length; level++)
+        {
+            int points = 1 << (level - 1);
+            float step = _angle / points;
+            float first = -half + _angle / (1 << level);
+            for (int j = 0; j < points && n < _placeholderAngles.Length; j++) _placeholderAngles[n++] = first + j * step;
+        }
+    }
+
+    /// <summary>World position of slot <paramref name="index"/> (wrapping round) at <paramref name="radius"/>.</summary>
+    public Vector3 GetPosition(int index, float radius)
+    {
+        int count = _placeholderAngles.Length;
+        int k = ((index % count) + count) % count;
+        return GetPosition(_placeholderAngles[k], radius);
+    }
+
+    /// <summary>World position of the point at <paramref name="angle"/> degrees and <paramref name="radius"/>, at the slot height.</summary>
+    public Vector3 GetPosition(float angle, float radius)
+    {
+        float a = angle * MathUtil.Deg2Rad;
+        return Transform.TransformPoint(new Vector3(MathF.Sin(a) * radius, _defaultY, MathF.Cos(a) * radius));
+    }
+}

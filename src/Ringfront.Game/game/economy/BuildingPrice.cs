@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.Tweening;
+using ZenkaGames.Serialization;
+
+/// <summary>
+/// The price sign of a building. While the character stands still on its pad, money leaves the
+/// counter in steps that come faster and faster, a banknote hops into the sign with each, and the
+/// sign reads paid/price; once paid it shrinks away and raises <see cref="BuildingPurchasedEvent"/>.
+/// It also reports the paid share as progress, for a ring around the pad.
+/// </summary>
+public sealed class BuildingPrice : SerializableComponent, IResettableStageItem, IBuildingProgress
+{
+    WorldText? _priceText;
+    GroundButton _groundButton = null!;
+    int _price;
+    [PersistedValue] int _payedPrice;
+    int _minimalAmountToPay = 10;
+    bool _isPurchasingCompleted;
+    MoneyResourceManager? _moneyResourceManager;
+    MoneyVisualPurchaser? _moneyVisualPurchaser;
+    GraduallyReducedStepTimer? _actionTimer;
+    Action? _onBanknoteLanded;
+
+    public event Action<BuildingPrice>? BuildingPurchasedEvent;
+    public event Action<float>? ProgressChangedEvent;
+
+    public WorldText? PriceText { get => _priceText; set => _priceText = value; }
+    public GroundButton GroundButton { get => _groundButton; set => _groundButton = value; }
+    public int Price { get => _price; set => _price = value; }
+    /// <summary>The most one payment step takes.</summary>
+    public int MinimalAmountToPay { get => _minimalAmountToPay; set => _minimalAmountToPay = value; }
+    public int PayedPrice => _payedPrice;
+    public bool IsPayed => _payedPrice >= _price;
+    public float Progress => _price <= 0 ? 1f : Math.Clamp(_payedPrice / (float)_price, 0f, 1f);
+    /// <summary>The interval until the next payment step (it shortens as the sign is paid into).</summary>
+    public float StepInterval => _actionTimer?.CurrentInterval ?? GraduallyReducedStepTimer.InitialInterval;
+
+    protected override void Start()
+    {
+        _gameManager = GameManager.Instance;
+        _moneyResourceManager = MoneyResourceManager.Instance;
+        _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
+        _onBanknoteLanded = OnBanknoteLanded;
+        _actionTimer = new GraduallyReducedStepTimer();
+        _actionTimer.OnRepeatStepComplete(PaymentStep);
+        _groundButton.PressedEvent += OnPressed;
+        _groundButton.ReleasedEvent += OnReleased;
+        if (!IsPayed)
+        {
+            RefreshText();
+            ProgressChangedEvent?.Invoke(Progress);
+        }
+        else SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _actionTimer?.Pause();
+        _groundButton.PressedEvent -= OnPressed;
+        _groundButton.ReleasedEvent -= OnReleased;
+    }
+
+    public void SetPrice(int price)
+    {
+        _price = price;
+        RefreshText();
+    }
+
+    public void Show(bool withAnimation)
+    {
+        SceneObject.SetActive(true);
+        TweenEngine.Kill(Transform);
+        if (withAnimation)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            Transform.TweenScale(1f, 0.3f).WithEase(Ease.OutBack);
+        }
+        else Transform.LocalScale = Vector3.One;
+    }
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void ResetStageItem()
+    {
+        _payedPrice = 0;
+        _isPurchasingCompleted = false;
+        RefreshText();
+        ProgressChangedEvent?.Invoke(0f);
+        Save(true);
+    }
+
+    GameManager? _gameManager;
+
+    // Nothing is paid while play is not running: after the game over, a payment under way stops.
+    bool CanPay => _payedPrice < _price && _moneyResourceManager != null && _moneyResourceManager.HasEnough(1)
+        && (_gameManager == null || _gameManager.IsGameStarted);
+
+    // The faster pace is kept: a sign paid into before goes on at the interval it had reached.
+    void OnPressed(Collider _)
+    {
+        if (CanPay) _actionTimer!.RestartTimer();
+    }
+
+    void OnReleased(Collider _) => _actionTimer?.Pause();
+
+    void PaymentStep()
+    {
+        // Without money the timer keeps stepping, so payment resumes by itself when money arrives.
+        if (!CanPay) return;
+        _actionTimer!.ReduceInterval();
+        var money = _moneyResourceManager!;
+        int amount = Math.Min(Math.Min(_minimalAmountToPay, _price - _payedPrice), money.Count);
+        _payedPrice += amount;
+        // Written before the money leaves and flushed with it, so a quit while the banknote is in
+        // the air loses neither the money nor the payment.
+        Save(false);
+        money.Remove(amount, false);
+        if (_moneyVisualPurchaser != null)
+            _moneyVisualPurchaser.TakeMoneyVisual(Transform, Transform.Position, Vector3.Zero, _onBanknoteLanded, 0.3f, 7f);
+        else OnBanknoteLanded();
+    }
+
+    void OnBanknoteLanded()
+    {
+        RefreshText();
+        ProgressChangedEvent?.Invoke(Progress);
+        if (IsPayed && !_isPurchasingCompleted)
+        {
+            _isPurchasingCompleted = true;
+            FinishPurchase();
+        }
+        Save(true);
+    }
+
+    void FinishPurchase()
+    {
+        Transform.TweenScale(0f, 0.3f).WithEase(Ease.InBack).SetDelay(0.2f).OnComplete(() =>
+        {
+            SceneObject.SetActive(false);
+            BuildingPurchasedEvent?.Invoke(this);
+        });
+    }
+
+    void RefreshText()
+    {
+        if (_priceText != null) _priceText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _payedPrice, _price);
+    }
+
+    protected override void DeclareStates(StateMap map) => map.Field("_payedPrice", ref _payedPrice);
+}

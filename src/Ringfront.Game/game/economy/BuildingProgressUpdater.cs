@@ -1,0 +1,31 @@
+using Ringfront.Engine;
+using ZenkaGames;
+
+/// <summary>Shows the progress of the building on its own object in a bar: a drop jumps, a rise fills.</summary>
+public sealed class BuildingProgressUpdater : Component
+{
+    AbstractProgressBar _progressBar = null!;
+    IBuildingProgress? _progressProvider;
+    float _previousProgress;
+
+    public AbstractProgressBar ProgressBar { get => _progressBar; set => _progressBar = value; }
+
+    protected override void Awake()
+    {
+        _progressProvider = GetComponent<IBuildingProgress>()
+            ?? throw new InvalidOperationException($"'{SceneObject.Name}' has no building that reports progress");
+        _progressProvider.ProgressChangedEvent += OnProgressChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_progressProvider != null) _progressProvider.ProgressChangedEvent -= OnProgressChanged;
+    }
+
+    void OnProgressChanged(float progress)
+    {
+        if (progress < _previousProgress) _progressBar.SetValueImmediately(progress);
+        else _progressBar.SetValue(progress);
+        _previousProgress = progress;
+    }
+}

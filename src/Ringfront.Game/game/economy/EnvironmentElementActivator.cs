@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ringfront.Engine;
+using ZenkaGames;
+
+/// <summary>
+/// Turns the surroundings green as the base grows: after every move of the player's trench each
+/// element, after a delay of its own (2 to 4 s), is green if the trench ring encloses it and bare
+/// if not.
+/// </summary>
+public sealed class EnvironmentElementActivator : Component
+{
+    public static readonly FloatRange Delay = new(2f, 4f);
+
+    ITrenchRing _trenchResizer = null!;
+    EnvElementViewController[] _envElementViewControllers = [];
+    Transform _trenchPositionProvider = null!;
+    Action? _onRadiusChanged;
+
+    public ITrenchRing TrenchResizer { get => _trenchResizer; set => _trenchResizer = value; }
+    public EnvElementViewController[] EnvElementViewControllers { get => _envElementViewControllers; set => _envElementViewControllers = value ?? []; }
+    /// <summary>The centre of the trench ring.</summary>
+    public Transform TrenchPositionProvider { get => _trenchPositionProvider; set => _trenchPositionProvider = value; }
+
+    protected override void Start()
+    {
+        _onRadiusChanged = ActivateProperEnvironmentElements;
+        _trenchResizer.InnerTrenchRadiusChangedEvent += _onRadiusChanged;
+        ActivateProperEnvironmentElements();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onRadiusChanged != null) _trenchResizer.InnerTrenchRadiusChangedEvent -= _onRadiusChanged;
+    }
+
+    public void ActivateProperEnvironmentElements()
+    {
+        float radius = _trenchResizer.InnerTrenchRadius();
+        for (int i = 0; i < _envElementViewControllers.Length; i++)
+        {
+            var element = _envElementViewControllers[i];
+            ZenkaTimer.DelayedCallback(Delay.RandomValueInRange, () =>
+            {
+                if (!element.Exists()) return;
+                if (radius > DistanceFromCentre(element)) element.ShowGreen();
+                else element.HideGreen();
+            });
+        }
+    }
+
+    /// <summary>How far the element stands from the trench centre (the ring is drawn unscaled, so world units).</summary>
+    public float DistanceFromCentre(EnvElementViewController element) =>
+        Vector3.Distance(element.Transform.Position, _trenchPositionProvider.Position);
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+using Ringfront.Engine.Tweening;
+using ZenkaGames;
+using ZenkaGames.Serialization;
+
+/// <summary>
+/// The base's source of people. While play runs and the home is built it sends out one person per
+/// interval, who walks from the door to a spot in front and waits to be picked up; a full home
+/// stops. The number waiting survives restarts: the persons walk out again, 0.3 s apart.
+/// </summary>
+public sealed class Home : SerializableComponent, IContainer, IBuildingProgress, IBuilding, IResettableStageItem
+{
+    public const float RestoreSpacing = 0.3f;
+    public const float ProgressInterval = 0.05f;
+
+    Collider? _thisCollider;
+    Transform _spawnPoint = null!;
+    Transform _moveToPoint = null!;
+    Template _personTemplate = null!;
+    float _animationDuration = 2f;
+    readonly List<Humanoid> _humanoids = new(8);
+    UpgradeInfoProvider _speedUpgradeInfoProvider = null!;
+    UpgradeInfoProvider _capacityUpgradeInfoProvider = null!;
+    [PersistedValue] int _savedHumanoidsCount;
+    IHomeUpgradeManager? _homeUpgradeManager;
+    ZenkaTimer? _zenkaTimer;
+    GameManager? _gameManager;
+    float _currentInterval;
+    int _currentCapacity;
+    bool _isBuilt;
+    // Saved persons still to walk out again; the store keeps counting them meanwhile.
+    int _restoresPending;
+    Action<Humanoid>? _onCaught;
+    Action? _restoreOne;
+
+    public event Action<float>? ProgressChangedEvent;
+    public event Action? CountChangedEvent;
+    public event Action? HasNoCapacityEvent;
+
+    public Collider? ThisCollider { get => _thisCollider; set => _thisCollider = value; }
+    public Transform SpawnPoint { get => _spawnPoint; set => _spawnPoint = value; }
+    public Transform MoveToPoint { get => _moveToPoint; set => _moveToPoint = value; }
+    public Template PersonTemplate { get => _personTemplate; set => _personTemplate = value; }
+    /// <summary>Seconds a new person takes to walk from the door to its spot.</summary>
+    public float AnimationDuration { get => _animationDuration; set => _animationDuration = value; }
+    public UpgradeInfoProvider SpeedUpgradeInfoProvider { get => _speedUpgradeInfoProvider; set => _speedUpgradeInfoProvider = value; }
+    public UpgradeInfoProvider CapacityUpgradeInfoProvider { get => _capacityUpgradeInfoProvider; set => _capacityUpgradeInfoProvider = value; }
+
+    public bool IsBuilt { get => _isBuilt; set => _isBuilt = value; }
+    public int Count => _humanoids.Count;
+    public bool HasCapacity => true;
+    public int Capacity => _currentCapacity;
+    public float CurrentInterval => _currentInterval;
+    public IReadOnlyList<Humanoid> Humanoids => _humanoids;
+    public int SavedHumanoidsCount => _savedHumanoidsCount;
+
+    protected override void Awake()
+    {
+        _gameManager = GameManager.Instance;
+        _homeUpgradeManager = GetComponentInChildren<IHomeUpgradeManager>(includeInactive: true);
+        _currentCapacity = (int)_capacityUpgradeInfoProvider.GetValue();
+        _currentInterval = _speedUpgradeInfoProvider.GetValue();
+        _onCaught = OnCaught;
+        _restoreOne = RestoreOne;
+        _zenkaTimer = ZenkaTimer.Create(_currentInterval, 0, -1, autoStart: true, updateEventInterval: ProgressInterval)
+            .OnRepeatStepComplete(ProductionStep)
+            .OnUpdate(ReportProgress);
+    }
+
+    protected override void Start()
+    {
+        _restoresPending = _savedHumanoidsCount;
+        for (int i = 0; i < _savedHumanoidsCount; i++) ZenkaTimer.DelayedCallback(i * RestoreSpacing, _restoreOne!);
+        CountChangedEvent?.Invoke();
+    }
+
+    protected override void OnDestroy() => _zenkaTimer?.Pause();
+
+    public void UpgradeCapacity(int level)
+    {
+        _currentCapacity = (int)_capacityUpgradeInfoProvider.GetValue();
+        CountChangedEvent?.Invoke();
+    }
+
+    public void UpgradeTimePerWorker(int level)
+    {
+        _currentInterval = _speedUpgradeInfoProvider.GetValue();
+        _zenkaTimer?.SetInterval(_currentInterval);
+    }
+
+    /// <summary>A person walks out whom the home neither counts nor limits.</summary>
+    public Humanoid CreatePersonWithoutNotifying() => CreatePerson();
+
+    public void ResetStageItem()
+    {
+        _homeUpgradeManager?.ResetStage();
+        for (int i = 0; i < _humanoids.Count; i++)
+        {
+            var h = _humanoids[i];
+            h.CaughtEvent -= _onCaught;
+            World.Destroy(h.SceneObject);
+        }
+        _humanoids.Clear();
+        _restoresPending = 0;
+        _savedHumanoidsCount = 0;
+        Save(true);
+        CountChangedEvent?.Invoke();
+    }
+
+    void ProductionStep()
+    {
+        if (_gameManager != null && _gameManager.IsGameStarted && _isBuilt) ProducePersonIfSpace(withFlyer: true);
+    }
+
+    void RestoreOne()
+    {
+        // A reset in the meantime cancels what was still to come back.
+        if (_restoresPending <= 0 || !Exists()) return;
+        _restoresPending--;
+        if (!ProducePersonIfSpace(withFlyer: false)) SaveWaiting();
+    }
+
+    bool ProducePersonIfSpace(bool withFlyer)
+    {
+        if (_humanoids.Count >= _currentCapacity) return false;
+        var person = CreatePerson();
+        _humanoids.Add(person);
+        ProgressChangedEvent?.Invoke(0f);
+        SaveWaiting();
+        CountChangedEvent?.Invoke();
+        // withFlyer asks for a "+1" over the roof: that text is the feedback effects' to show.
+        if (_humanoids.Count >= _currentCapacity) HasNoCapacityEvent?.Invoke();
+        return true;
+    }
+
+    // While saved persons are still coming back they are counted, so a quit in the first seconds keeps
+    // them all; a count above the capacity is cut to it.
+    void SaveWaiting()
+    {
+        int waiting = _humanoids.Count;
+        _savedHumanoidsCount = Math.Min(waiting + _restoresPending, Math.Max(_currentCapacity, waiting));
+        Save(true);
+    }
+
+    Humanoid CreatePerson()
+    {
+        var clone = _personTemplate.Clone(null, Transform.Position, Quaternion.Identity);
+        var person = clone.GetComponent<Humanoid>()
+            ?? throw new InvalidOperationException($"person template '{_personTemplate.Name}' has no Humanoid on its root");
+        var personCollider = clone.GetComponentInChildren<Collider>();
+        var homeCollider = _thisCollider;
+        var physics = World.Physics;
+        if (personCollider != null && homeCollider != null) physics.IgnoreCollision(personCollider, homeCollider);
+
+        var t = clone.Transform;
+        t.SetParent(Transform, true);
+        var from = _spawnPoint.Position;
+        t.Position = from;
+        var spread = World.Random.InsideUnitSphere();
+        spread.Y = 0;
+        var target = _moveToPoint.Position + spread;
+        var heading = target - from;
+        heading.Y = 0;
+        if (heading.LengthSquared() > 1e-6f) t.Rotation = MathUtil.LookRotation(heading);
+
+        person.CaughtEvent += _onCaught;
+        person.SetMinSpeed(1f);
+        t.TweenMove(target, _animationDuration).WithEase(Ease.Linear).StepOn(UpdateMode.Fixed).OnKill(() =>
+        {
+            if (personCollider != null && homeCollider != null && personCollider.Exists() && homeCollider.Exists())
+                physics.IgnoreCollision(personCollider, homeCollider, false);
+            person.SetMinSpeed(0f);
+        });
+        return person;
+    }
+
+    void ReportProgress()
+    {
+        if (!_isBuilt) return;
+        bool producing = _gameManager != null && _gameManager.IsGameStarted && _humanoids.Count < _currentCapacity;
+        ProgressChangedEvent?.Invoke(producing ? _zenkaTimer!.NormalizedElapsedTime : 0f);
+    }
+
+    void OnCaught(Humanoid person)
+    {
+        person.CaughtEvent -= _onCaught;
+        if (!_humanoids.Remove(person)) return;
+        SaveWaiting();
+        CountChangedEvent?.Invoke();
+    }
+
+    protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidsCount", ref _savedHumanoidsCount);
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.Tweening;
+
+/// <summary>
+/// An office worker's round for ever: out along the route to the mine, two seconds of axe work, a
+/// stone on the back, the same way home, the stone thrown into the office, a second's rest. With
+/// the usual timings a round is 13 s, so each worker brings one stone every 13 s.
+/// </summary>
+public sealed class Miner : Component
+{
+    static readonly Vector3 StoneStart = new(0, 1, 1);
+
+    HumanoidAnimationController? _animationController;
+    ParticleEffect? _hitParticle;
+    Template? _stoneTemplate;
+    Transform _container = null!;
+    Transform? _axeTransform;
+    float _deltaY = 0.35f;
+    float _moveToStarPointDuration = 2f;
+    float _walkingDuration = 5f;
+    float _miningDelay = 2f;
+    float _officeDelay = 1f;
+    float _fixedY = 1f;
+    Vector3 _officePosition;
+    Vector3 _starterPoint;
+    readonly List<Vector3> _wayPoints = new(8);
+    readonly List<Vector3> _reversedWayPoints = new(8);
+    Sequence? _walkingSequence;
+    ValueTween<Vector3>? _toStart;
+    readonly List<Transform> _stones = new(2);
+    // Stones that have landed at the office, kept for the next round instead of being made anew.
+    readonly Stack<Transform> _spareStones = new(2);
+    // The stone on its way to the office: one a round, so one field will do (no closure per stone).
+    Transform? _thrownStone;
+    Action? _showAxe, _startHammering, _axeHit, _finishMining, _bringStone, _stoneLanded;
+
+    /// <summary>Raised with 1 for every stone that lands at the office.</summary>
+    public event Action<int>? BroughtResourceEvent;
+
+    public HumanoidAnimationController? AnimationController { get => _animationController; set => _animationController = value; }
+    /// <summary>The sparks of an axe hit, in world space, one unit in front of the worker.</summary>
+    public ParticleEffect? HitParticle { get => _hitParticle; set => _hitParticle = value; }
+    public Template? StoneTemplate { get => _stoneTemplate; set => _stoneTemplate = value; }
+    /// <summary>Where carried stones sit on the worker.</summary>
+    public Transform Container { get => _container; set => _container = value; }
+    public Transform? AxeTransform { get => _axeTransform; set => _axeTransform = value; }
+    public float DeltaY { get => _deltaY; set => _deltaY = value; }
+    public float MoveToStarPointDuration { get => _moveToStarPointDuration; set => _moveToStarPointDuration = value; }
+    public float WalkingDuration { get => _walkingDuration; set => _walkingDuration = value; }
+    public float MiningDelay { get => _miningDelay; set => _miningDelay = value; }
+    public float OfficeDelay { get => _officeDelay; set => _officeDelay = value; }
+    /// <summary>The height the worker's pivot walks at.</summary>
+    public float FixedY { get => _fixedY; set => _fixedY = value; }
+
+    public IReadOnlyList<Vector3> WayPoints => _wayPoints;
+    public IReadOnlyList<Vector3> ReversedWayPoints => _reversedWayPoints;
+    public IReadOnlyList<Transform> Stones => _stones;
+    public bool IsWalking => _walkingSequence != null || _toStart != null;
+    /// <summary>Seconds of one round: out, mining, back, rest.</summary>
+    public float RoundSeconds => 2f * _walkingDuration + _miningDelay + _officeDelay;
+
+    protected override void Awake()
+    {
+        _showAxe = ShowAxe;
+        _startHammering = StartHammering;
+        _axeHit = AxeHit;
+        _finishMining = FinishMining;
+        _bringStone = BringStone;
+        _stoneLanded = StoneLanded;
+    }
+
+    protected override void OnDestroy() => StopMining();
+
+    public void SetOfficeFrontPoint(Vector3 position) => _starterPoint = new Vector3(position.X, _fixedY, position.Z);
+
+    public void SetOfficePosition(Vector3 position) => _officePosition = position;
+
+    public void SetWayPoints(IReadOnlyList<Vector3> points)
+    {
+        _wayPoints.Clear();
+        for (int i = 0; i < points.Count; i++) _wayPoints.Add(new Vector3(points[i].X, _fixedY, points[i].Z));
+    }
+
+    public void StartWalking()
+    {
+        _wayPoints.Insert(0, _starterPoint);
+        _reversedWayPoints.Clear();
+        for (int i = _wayPoints.Count - 1; i >= 0; i--) _reversedWayPoints.Add(_wayPoints[i]);
+        _toStart = Transform.TweenMove(_starterPoint, _moveToStarPointDuration).WithEase(Ease.Linear).OnComplete(StartCircuit);
+        _animationController?.SetMinSpeed(0f);
+    }
+
+    public void StopMining()
+    {
+        _toStart?.Kill();
+        _toStart = null;
+        _walkingSequence?.Kill();
+        _walkingSequence = null;
+        World.Tweens.KillTweensOf(Transform);
+        for (int i = 0; i < _stones.Count; i++) World.Tweens.KillTweensOf(_stones[i]);
+        _stones.Clear();
+    }
+
+    void StartCircuit()
+    {
+        _toStart = null;
+        if (!Exists()) return;
+        var t = Transform;
+        // One sequence for every round: it is built once and loops, so walking costs nothing per round.
+        _walkingSequence = World.Tweens.CreateSequence()
+            .AppendCallback(_showAxe!)
+            .Append(t.TweenPath(_wayPoints.ToArray(), _walkingDuration).WithEase(Ease.Linear).SetOrientToPath())
+            .AppendCallback(_startHammering!)
+            .AppendInterval(_miningDelay * 0.4f)
+            .AppendCallback(_axeHit!)
+            .AppendInterval(_miningDelay * 0.6f)
+            .AppendCallback(_finishMining!)
+            .Append(t.TweenPath(_reversedWayPoints.ToArray(), _walkingDuration).WithEase(Ease.Linear).SetOrientToPath())
+            .AppendCallback(_bringStone!)
+            .AppendInterval(_officeDelay)
+            .Repeat(-1);
+        _walkingSequence.BindTo(SceneObject);
+    }
+
+    void ShowAxe() => _axeTransform?.SceneObject.SetActive(true);
+
+    void StartHammering() => _animationController?.SetHammering(true);
+
+    void AxeHit()
+    {
+        if (_hitParticle == null) return;
+        _hitParticle.Transform.Position = Transform.TransformPoint(Vector3.UnitZ);
+        _hitParticle.Play(false);
+    }
+
+    void FinishMining()
+    {
+        _animationController?.SetHammering(false);
+        _animationController?.SetCarrying(true);
+        CollectStone();
+        _axeTransform?.SceneObject.SetActive(false);
+    }
+
+    void CollectStone()
+    {
+        var stone = TakeStone();
+        if (stone == null) return;
+        stone.SetParent(_container, false);
+        stone.LocalPosition = StoneStart;
+        stone.LocalRotation = Quaternion.Identity;
+        CommonTweens.LocalJumpResource(stone, Vector3.UnitY * (_deltaY * _stones.Count), 0.3f, 5f);
+        _stones.Add(stone);
+    }
+
+    Transform? TakeStone()
+    {
+        while (_spareStones.Count > 0)
+        {
+            var spare = _spareStones.Pop();
+            if (!spare.SceneObject.Exists()) continue;
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        return _stoneTemplate?.Clone(_container).Transform;
+    }
+
+    void BringStone()
+    {
+        if (_stones.Count == 0) return;
+        var stone = _stones[0];
+        _stones.RemoveAt(0);
+        stone.SetParent(null, true);
+        if (_thrownStone != null) StoneLanded();
+        _thrownStone = stone;
+        CommonTweens.JumpResource(stone, _officePosition, 0.3f, 5f).OnComplete(_stoneLanded!);
+    }
+
+    void StoneLanded()
+    {
+        var stone = _thrownStone;
+        if (stone == null) return;
+        _thrownStone = null;
+        if (_axeTransform != null && _axeTransform.SceneObject.Exists())
+        {
+            _axeTransform.SceneObject.SetActive(true);
+            _animationController?.SetCarrying(false);
+        }
+        // The worker may be gone by now (given back, reset): then the stone goes with nobody to keep it.
+        if (Exists())
+        {
+            stone.SceneObject.SetActive(false);
+            stone.SetParent(Transform, false);
+            _spareStones.Push(stone);
+        }
+        else World.Destroy(stone.SceneObject);
+        BroughtResourceEvent?.Invoke(1);
+    }
+}

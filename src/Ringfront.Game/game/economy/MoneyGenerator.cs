@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using Ringfront.Engine.Tweening;
+using ZenkaGames.Serialization;
+
+/// <summary>
+/// The office's money: every stone a worker brings throws money packs onto a grid beside the office,
+/// where they wait for the player to collect them. The grid shows at most five full layers; packs
+/// beyond that are still counted and paid. Packs on the grid (and on their way to it) are money
+/// earned and not yet credited, so their number is kept across launches and they are laid out again
+/// at start.
+/// </summary>
+public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBuildingProgress, IResettableStageItem
+{
+    public const int ShownLayers = 5;
+    public const float ThrowSeconds = 0.3f;
+    public const float ThrowPower = 5f;
+
+    Transform _container = null!;
+    Template _moneyTemplate = null!;
+    Office _office = null!;
+    WorldText? _moneyCountText;
+    Transform? _throwPoint;
+    float _countPerWorker = 1f;
+    (int x, int y) _containerSize = (5, 5);
+    Vector3 _cellSize = new(1f, 0.5f, 0.5f);
+    readonly List<Transform> _moneyInContainer = new(32);
+    ArrangedPositionProvider _positionProvider = null!;
+    GameManager? _gameManager;
+    int _moneyPerPackage = 1;
+    float _remainingMoney;
+    int _nextMoneyIndex;
+    [PersistedValue] int _moneyPackCount;
+    // Packs in the air, in the order they were thrown; all fly equally long, so they land in that order.
+    readonly Queue<Transform> _packsInFlight = new(8);
+    Action<int>? _onBrought;
+    Action? _onPackLanded;
+
+    /// <summary>Declared for the building's progress display; a generator reports none.</summary>
+    public event Action<float>? ProgressChangedEvent { add { } remove { } }
+    public event Action<int>? MoneyCountChangedEvent;
+
+    /// <summary>The grid's transform; packs lie in its local space.</summary>
+    public Transform Container { get => _container; set => _container = value; }
+    public Template MoneyTemplate { get => _moneyTemplate; set => _moneyTemplate = value; }
+    public Office Office { get => _office; set => _office = value; }
+    public WorldText? MoneyCountText { get => _moneyCountText; set => _moneyCountText = value; }
+    /// <summary>Where packs are thrown from (the office's window); the generator's own place when unset.</summary>
+    public Transform? ThrowPoint { get => _throwPoint; set => _throwPoint = value; }
+    /// <summary>Grid columns (x) and rows (y).</summary>
+    public (int x, int y) ContainerSize { get => _containerSize; set => _containerSize = value; }
+    /// <summary>Spacing of columns (x), layers (y) and rows (z).</summary>
+    public Vector3 CellSize { get => _cellSize; set => _cellSize = value; }
+
+    public int Count => _moneyPackCount;
+    /// <summary>The packs lying on the grid.</summary>
+    public IReadOnlyList<Transform> MoneyInContainer => _moneyInContainer;
+    public ArrangedPositionProvider PositionProvider => _positionProvider;
+    int MaxShown => _containerSize.x * _containerSize.y * ShownLayers;
+
+    protected override void Awake()
+    {
+        _gameManager = GameManager.Instance;
+        var config = GameConfig.Instance.playerConfig;
+        _countPerWorker = config.moneyPackCountPerWorker;
+        _moneyPerPackage = config.moneyPerPackage;
+        _onBrought = OnBrought;
+        _onPackLanded = PackLanded;
+        _office.MinerBroughtResourceEvent += _onBrought;
+        _positionProvider = new ArrangedPositionProvider(_containerSize.x, _containerSize.y, _cellSize);
+    }
+
+    protected override void Start()
+    {
+        // The packs that were waiting when the game was left.
+        int shown = Math.Min(_moneyPackCount, MaxShown);
+        for (int i = 0; i < shown; i++)
+        {
+            var pack = _moneyTemplate.Clone(_container).Transform;
+            pack.LocalPosition = _positionProvider.GetPosition(i);
+            _moneyInContainer.Add(pack);
+        }
+        _nextMoneyIndex = _moneyPackCount;
+        Publish();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onBrought != null) _office.MinerBroughtResourceEvent -= _onBrought;
+    }
+
+    void OnBrought(int count) => CreateMoney(1);
+
+    public void CreateMoney(int count)
+    {
+        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        float x = _remainingMoney + _countPerWorker * count;
+        int n = (int)MathF.Floor(x);
+        _remainingMoney = x - n;
+        for (int i = 0; i < n; i++)
+        {
+            var pack = _moneyTemplate.Clone(_container).Transform;
+            pack.Position = (_throwPoint ?? Transform).Position;
+            _packsInFlight.Enqueue(pack);
+            CommonTweens.LocalJumpResource(pack, _positionProvider.GetPosition(_nextMoneyIndex), ThrowSeconds, ThrowPower)
+                .OnComplete(_onPackLanded!);
+            _nextMoneyIndex++;
+        }
+        // Owed from the throw on: a quit while packs are in the air keeps them.
+        if (n > 0) Save(true);
+    }
+
+    void PackLanded()
+    {
+        if (_packsInFlight.Count == 0) return;
+        var pack = _packsInFlight.Dequeue();
+        _moneyPackCount++;
+        if (_moneyPackCount > MaxShown) World.Destroy(pack.SceneObject);
+        else _moneyInContainer.Add(pack);
+        if (_packsInFlight.Count == 0) Publish();
+    }
+
+    public IReadOnlyList<Transform> CollectMoney()
+    {
+        var packs = new List<Transform>(_moneyInContainer);
+        _moneyInContainer.Clear();
+        _nextMoneyIndex = 0;
+        _moneyPackCount = 0;
+        Save(true);
+        Publish();
+        return packs;
+    }
+
+    public void ResetStageItem()
+    {
+        for (int i = 0; i < _moneyInContainer.Count; i++)
+            if (_moneyInContainer[i].SceneObject.Exists()) World.Destroy(_moneyInContainer[i].SceneObject);
+        _moneyInContainer.Clear();
+        _nextMoneyIndex = 0;
+        _moneyPackCount = 0;
+        Save(true);
+        Publish();
+    }
+
+    void Publish()
+    {
+        if (_moneyCountText != null)
+            _moneyCountText.Text = _moneyPackCount > 0
+                ? (_moneyPackCount * _moneyPerPackage).ToString(CultureInfo.InvariantCulture) + "$"
+                : "";
+        MoneyCountChangedEvent?.Invoke(_moneyPackCount);
+    }
+
+    // Stored: the packs on the grid and those on their way to it.
+    protected override void DeclareStates(StateMap map)
+    {
+        int owed = _moneyPackCount + _packsInFlight.Count;
+        map.Field("_moneyPackCount", ref owed);
+        if (!map.IsSaving) _moneyPackCount = owed;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Ringfront.Engine;
+using ZenkaGames;
+
+/// <summary>
+/// Turns humanoids into workers who mine for it: each humanoid handed over becomes a worker on the
+/// road to the mine, and every stone a worker brings is passed on to the office's money generator.
+/// The office starts with a few workers of its own, which it never gives away.
+/// </summary>
+public sealed class Office : ResourceContainerBuilding, IResettableStageItem
+{
+    public const float FirstDefaultWorkerDelay = 1f;
+    public const float DefaultWorkerSpacing = 0.3f;
+
+    Template _minerTemplate = null!;
+    Template _humanoidTemplate = null!;
+    Transform _starterPoint = null!;
+    MinerPositionProvider _minerPositionProvider = null!;
+    int _defaultWorkerCount = 2;
+    // Bumped at every disable, so default workers scheduled before it do not arrive after it.
+    int _enableGeneration;
+    Action<int>? _onBrought;
+
+    public event Action<int>? MinerBroughtResourceEvent;
+
+    public Template MinerTemplate { get => _minerTemplate; set => _minerTemplate = value; }
+    public Template HumanoidTemplate { get => _humanoidTemplate; set => _humanoidTemplate = value; }
+    /// <summary>Where workers start their route, in front of the office.</summary>
+    public Transform StarterPoint { get => _starterPoint; set => _starterPoint = value; }
+    public MinerPositionProvider MinerPositionProvider { get => _minerPositionProvider; set => _minerPositionProvider = value; }
+    public int DefaultWorkerCount { get => _defaultWorkerCount; set => _defaultWorkerCount = value; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _onBrought = OnMinerBrought;
+    }
+
+    protected override void OnEnable()
+    {
+        int generation = _enableGeneration;
+        for (int i = 0; i < _defaultWorkerCount; i++)
+            ZenkaTimer.DelayedCallback(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, () =>
+            {
+                if (generation == _enableGeneration && Exists() && SceneObject.ActiveInHierarchy) AddDefaultMiner();
+            });
+    }
+
+    protected override void OnDisable()
+    {
+        _enableGeneration++;
+        RemoveAllWorkers();
+    }
+
+    /// <summary>A worker of the office's own, not counted among the humanoids handed over.</summary>
+    public void AddDefaultMiner()
+    {
+        var miner = CreateWorker(Transform, Transform.Position, Transform.Rotation);
+        _resource.Add(miner.GetComponent<PlayerResource>()!);
+        SetUpWorker(miner);
+        ResourceCountChanged();
+    }
+
+    /// <summary>Turns a humanoid the office holds into a worker in its place.</summary>
+    public void TakeHumanoidResource(PlayerResource resource)
+    {
+        var t = resource.Transform;
+        var miner = CreateWorker(t.Parent, t.Position, t.Rotation);
+        ReplaceResource(resource, miner.GetComponent<PlayerResource>()!);
+        World.Destroy(resource.SceneObject);
+        SetUpWorker(miner);
+    }
+
+    public void ResetStageItem()
+    {
+        ClearSavedHumanoids();
+        RemoveAllWorkers();
+        ResourceCountChanged();
+    }
+
+    protected override void AddSavedHumanoid()
+    {
+        ResourceCountChanged();
+        var miner = CreateWorker(Transform, Transform.Position, Transform.Rotation);
+        _resource.Add(miner.GetComponent<PlayerResource>()!);
+        SetUpWorker(miner);
+    }
+
+    protected override void OnAfterResourceAnimationFinished(PlayerResource resource)
+    {
+        if (resource.GetComponent<Miner>() == null) TakeHumanoidResource(resource);
+    }
+
+    protected override bool CanGiveBack(PlayerResource resource) => base.CanGiveBack(resource) && resource.GetComponent<Miner>() != null;
+
+    protected override void OnBeforeResourceRemoved(PlayerResource resource)
+    {
+        var miner = resource.GetComponent<Miner>();
+        if (miner == null) return;
+        miner.BroughtResourceEvent -= _onBrought;
+        miner.StopMining();
+        var t = resource.Transform;
+        var person = _humanoidTemplate.Clone(t.Parent, t.Position, t.Rotation);
+        person.GetComponent<Humanoid>()?.Catch();
+        ReplaceResource(resource, person.GetComponent<PlayerResource>()
+            ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));
+        World.Destroy(resource.SceneObject);
+    }
+
+    Miner CreateWorker(Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var o = _minerTemplate.Clone(parent, position, rotation);
+        var humanoid = o.GetComponent<Humanoid>();
+        if (humanoid != null) humanoid.CanBeCaught = false;
+        return o.GetComponent<Miner>() ?? throw new InvalidOperationException($"worker template '{_minerTemplate.Name}' has no Miner");
+    }
+
+    void SetUpWorker(Miner miner)
+    {
+        miner.SetOfficeFrontPoint(_starterPoint.Position);
+        miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
+        miner.SetOfficePosition(Transform.Position);
+        miner.StartWalking();
+        miner.BroughtResourceEvent += _onBrought;
+    }
+
+    void RemoveAllWorkers()
+    {
+        for (int i = 0; i < _resource.Count; i++)
+        {
+            var r = _resource[i];
+            if (r == null || !r.Exists()) continue;
+            var miner = r.GetComponent<Miner>();
+            if (miner != null)
+            {
+                miner.BroughtResourceEvent -= _onBrought;
+                miner.StopMining();
+            }
+            World.Destroy(r.SceneObject);
+        }
+        ClearResources();
+    }
+
+    void OnMinerBrought(int count) => MinerBroughtResourceEvent?.Invoke(count);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+using Ringfront.Engine.Tweening;
+
+/// <summary>
+/// The stack on the character's back, bottom first. Walking into a free humanoid puts it on top;
+/// buildings take items off or put them on.
+/// </summary>
+public sealed class PlayerResourceCollecter : Component
+{
+    static readonly Vector3 LyingAcross = new(90, 90, 0);
+
+    readonly List<PlayerResource> _resources = new(16);
+    int _maxCount = 10;
+    float _deltaY = 0.5f;
+    Transform _placeholder = null!;
+    Transform? _maxResources;
+    PlayerTriggerEventProvider? _playerTriggerEventProvider;
+
+    /// <summary>Raised with the new number of carried items after every change.</summary>
+    public event Action<int>? ResourcesCountChangedEvent;
+
+    /// <summary>The anchor on the character's back that carried items hang under.</summary>
+    public Transform Placeholder { get => _placeholder; set => _placeholder = value; }
+    /// <summary>The label shown above a full stack; a sibling of <see cref="Placeholder"/>.</summary>
+    public Transform? MaxResources { get => _maxResources; set => _maxResources = value; }
+    public PlayerTriggerEventProvider? PlayerTriggerEventProvider { get => _playerTriggerEventProvider; set => _playerTriggerEventProvider = value; }
+    public float DeltaY { get => _deltaY; set => _deltaY = value; }
+
+    public int MaxCount => _maxCount;
+    public int Count => _resources.Count;
+    public IReadOnlyList<PlayerResource> Resources => _resources;
+
+    protected override void Awake()
+    {
+        if (_placeholder == null) throw new InvalidOperationException("the carried stack needs a placeholder on the character's back");
+        _maxCount = GameConfig.Instance.playerConfig.maxStackSize;
+        if (_playerTriggerEventProvider != null) _playerTriggerEventProvider.HumanoidEnterEvent += OnHumanoidEnter;
+        ResourcesCountChangedEvent += UpdateFullLabel;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_playerTriggerEventProvider != null) _playerTriggerEventProvider.HumanoidEnterEvent -= OnHumanoidEnter;
+        ResourcesCountChangedEvent -= UpdateFullLabel;
+    }
+
+    public bool HasEmptySpace() => _resources.Count < _maxCount;
+
+    /// <summary>Local position of stack slot <paramref name="index"/> under the placeholder.</summary>
+    public Vector3 SlotPosition(int index) => Vector3.UnitY * (_deltaY * index);
+
+    public void TryTakeResource(PlayerResource resource)
+    {
+        if (HasEmptySpace()) TakeResource(resource);
+    }
+
+    /// <summary>Puts the item on top of the stack; the caller has checked the space.</summary>
+    public void TakeResource(PlayerResource resource)
+    {
+        int n = _resources.Count;
+        var t = resource.Transform;
+        t.SetParent(_placeholder, true);
+        CommonTweens.LocalJumpResource(t, SlotPosition(n), 0.3f, 5f);
+        if (resource.Type == PlayerResourceType.Humanoid) CommonTweens.LocalRotateResource(t, LyingAcross, 0.3f);
+        else t.LocalRotation = Quaternion.Identity;
+        _resources.Add(resource);
+        ResourcesCountChangedEvent?.Invoke(n + 1);
+    }
+
+    /// <summary>
+    /// Takes the topmost item whose kind is in <paramref name="resourceTypeToCollect"/> off the stack;
+    /// the items above it drop one slot at once. The item stays under the placeholder for the caller to move.
+    /// </summary>
+    public PlayerResource? GiveResource(PlayerResourceType resourceTypeToCollect)
+    {
+        for (int i = _resources.Count - 1; i >= 0; i--)
+        {
+            var r = _resources[i];
+            if ((r.Type & ~resourceTypeToCollect) != 0) continue;
+            _resources.RemoveAt(i);
+            for (int k = i; k < _resources.Count; k++) _resources[k].Transform.LocalPosition = SlotPosition(k);
+            ResourcesCountChangedEvent?.Invoke(_resources.Count);
+            return r;
+        }
+        return null;
+    }
+
+    /// <summary>Moves an item that was given away into <paramref name="parent"/> with one hop.</summary>
+    public void GiveResourceAnimation(Transform resourceTransform, Transform parent, Action? finishCallback)
+    {
+        resourceTransform.SetParent(parent, true);
+        resourceTransform.Rotation = Quaternion.Identity;
+        var hop = CommonTweens.LocalJumpResource(resourceTransform, Vector3.Zero, 0.3f, 5f);
+        if (finishCallback != null) hop.OnComplete(finishCallback);
+    }
+
+    void OnHumanoidEnter(Collider other)
+    {
+        var item = other.GetComponent<PlayerResource>();
+        if (item == null || !HasEmptySpace()) return;
+        var humanoid = item.GetComponent<Humanoid>();
+        if (humanoid == null || !humanoid.CanBeCaught) return;
+        humanoid.Catch();
+        if (HasEmptySpace()) TakeResource(item);
+    }
+
+    void UpdateFullLabel(int _)
+    {
+        if (_maxResources == null) return;
+        bool show = !HasEmptySpace();
+        if (_maxResources.SceneObject.ActiveSelf != show) _maxResources.SceneObject.SetActive(show);
+        _maxResources.LocalPosition = _placeholder.LocalPosition + SlotPosition(_maxCount);
+    }
+}

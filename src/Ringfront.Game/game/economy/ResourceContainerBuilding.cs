@@ -1,0 +1,208 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
+using ZenkaGames.Serialization;
+
+/// <summary>
+/// A building that takes carried items on its plus pad and gives them back on its minus pad, one
+/// step at a time, the steps coming faster the longer the player stands there. It keeps the number
+/// of humanoids it was given across launches; what each item turns into is up to the building.
+/// </summary>
+public class ResourceContainerBuilding : SerializableComponent, IContainer, IBuilding
+{
+    public const float LandingSeconds = 0.3f;
+
+    GroundButton _plusButton = null!;
+    GroundButton _minusButton = null!;
+    /// <summary>What the building holds, in order of arrival.</summary>
+    protected readonly List<PlayerResource> _resource = new(16);
+    // Taken and still landing or turning into what the building makes of it: not to be given back yet.
+    readonly List<PlayerResource> _arriving = new(8);
+    PlayerResourceType _resourceTypeToCollect = PlayerResourceType.Humanoid;
+    [PersistedValue] int _savedHumanoidResourceCount;
+    PlayerResourceCollecter? _playerResourceCollecter;
+    GraduallyReducedStepTimer? _actionTimer;
+    bool _isBuilt = true;
+    // A pad pressed while the building was still growing: its steps start once it is built.
+    Collider? _waitingPlayer;
+    GroundButton? _waitingPad;
+    Action? _takeStep, _giveBackStep;
+    Action<Collider>? _onPlusPressed, _onMinusPressed, _onReleased;
+
+    public event Action? CountChangedEvent;
+
+    public GroundButton PlusButton { get => _plusButton; set => _plusButton = value; }
+    public GroundButton MinusButton { get => _minusButton; set => _minusButton = value; }
+    /// <summary>The kinds the plus pad takes; a building may change it before each take.</summary>
+    public PlayerResourceType ResourceTypeToCollect { get => _resourceTypeToCollect; set => _resourceTypeToCollect = value; }
+    public bool IsBuilt
+    {
+        get => _isBuilt;
+        set
+        {
+            _isBuilt = value;
+            if (!value || _waitingPad == null) return;
+            var pad = _waitingPad;
+            _waitingPad = null;
+            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) Begin(_waitingPlayer, pad == _plusButton ? _takeStep! : _giveBackStep!, pad);
+        }
+    }
+    public int Count => _resource.Count;
+    public IReadOnlyList<PlayerResource> Resources => _resource;
+    /// <summary>Humanoids taken and not given back, kept across launches.</summary>
+    public int SavedHumanoidResourceCount => _savedHumanoidResourceCount;
+    /// <summary>The interval until the next take or give-back step.</summary>
+    public float StepInterval => _actionTimer?.CurrentInterval ?? GraduallyReducedStepTimer.InitialInterval;
+
+    protected override void Awake()
+    {
+        _takeStep = TakeStep;
+        _giveBackStep = GiveBackStep;
+        _onPlusPressed = OnPlusPressed;
+        _onMinusPressed = OnMinusPressed;
+        _onReleased = OnReleased;
+        _plusButton.PressedEvent += _onPlusPressed;
+        _plusButton.ReleasedEvent += _onReleased;
+        _minusButton.PressedEvent += _onMinusPressed;
+        _minusButton.ReleasedEvent += _onReleased;
+        _actionTimer = new GraduallyReducedStepTimer();
+    }
+
+    protected override void Start()
+    {
+        for (int i = 0; i < _savedHumanoidResourceCount; i++) AddSavedHumanoid();
+    }
+
+    protected override void OnDestroy()
+    {
+        _actionTimer?.Pause();
+        if (_onPlusPressed == null) return;
+        _plusButton.PressedEvent -= _onPlusPressed;
+        _plusButton.ReleasedEvent -= _onReleased;
+        _minusButton.PressedEvent -= _onMinusPressed;
+        _minusButton.ReleasedEvent -= _onReleased;
+    }
+
+    /// <summary>Brings back one of the humanoids kept from an earlier launch.</summary>
+    protected virtual void AddSavedHumanoid() => ResourceCountChanged();
+
+    protected virtual void OnAfterResourceAdded(PlayerResource resource) { }
+    protected virtual void OnBeforeResourceCheck() { }
+    protected virtual void OnAfterResourceAnimationFinished(PlayerResource resource) { }
+    /// <summary>Runs before <paramref name="resource"/> goes back to the player; may put another item in its place.</summary>
+    protected virtual void OnBeforeResourceRemoved(PlayerResource resource) { }
+
+    /// <summary>Whether a held item is ready to go back: it has landed and become what the building makes of it.</summary>
+    protected virtual bool CanGiveBack(PlayerResource resource) => !_arriving.Contains(resource);
+
+    protected void IncrementSavedHumanoidsCount()
+    {
+        _savedHumanoidResourceCount++;
+        Save(true);
+    }
+
+    protected void DecrementSavedHumanoidsCount()
+    {
+        // Never below zero: a count that went negative would swallow later deliveries at the next launch.
+        if (_savedHumanoidResourceCount <= 0) return;
+        _savedHumanoidResourceCount--;
+        Save(true);
+    }
+
+    /// <summary>Forgets the kept humanoids (a reset stage), stored at once.</summary>
+    protected void ClearSavedHumanoids()
+    {
+        _savedHumanoidResourceCount = 0;
+        Save(true);
+    }
+
+    protected void ResourceCountChanged() => CountChangedEvent?.Invoke();
+
+    /// <summary>Puts <paramref name="replacement"/> where <paramref name="original"/> was in the held list.</summary>
+    protected void ReplaceResource(PlayerResource original, PlayerResource replacement)
+    {
+        int i = _resource.IndexOf(original);
+        if (i >= 0) _resource[i] = replacement;
+        else _resource.Add(replacement);
+    }
+
+    /// <summary>Forgets every held item, and every one still landing (the caller destroys them).</summary>
+    protected void ClearResources()
+    {
+        _resource.Clear();
+        _arriving.Clear();
+    }
+
+    void OnPlusPressed(Collider player) => Begin(player, _takeStep!, _plusButton);
+
+    void OnMinusPressed(Collider player) => Begin(player, _giveBackStep!, _minusButton);
+
+    void Begin(Collider player, Action step, GroundButton pad)
+    {
+        if (!_isBuilt)
+        {
+            _waitingPlayer = player;
+            _waitingPad = pad;
+            return;
+        }
+        _playerResourceCollecter = player.GetComponentInParent<PlayerResourceCollecter>();
+        if (_playerResourceCollecter == null) return;
+        var timer = _actionTimer!;
+        timer.OnRepeatStepComplete(step);
+        timer.Reset();
+        timer.RestartTimer();
+        step();
+    }
+
+    void OnReleased(Collider _)
+    {
+        _waitingPad = null;
+        if (!_isBuilt) return;
+        _actionTimer?.Pause();
+    }
+
+    void TakeStep()
+    {
+        if (!Exists()) return;
+        OnBeforeResourceCheck();
+        var stack = _playerResourceCollecter;
+        if (stack == null || !stack.Exists()) return;
+        var item = stack.GiveResource(_resourceTypeToCollect);
+        if (item == null) return;
+        _actionTimer!.ReduceInterval();
+        _arriving.Add(item);
+        stack.GiveResourceAnimation(item.Transform, Transform, () => Landed(item));
+        _resource.Add(item);
+        ResourceCountChanged();
+        OnAfterResourceAdded(item);
+        if (item.Type == PlayerResourceType.Humanoid) IncrementSavedHumanoidsCount();
+    }
+
+    void Landed(PlayerResource item)
+    {
+        _arriving.Remove(item);
+        if (!Exists()) return;
+        OnAfterResourceAnimationFinished(item);
+    }
+
+    void GiveBackStep()
+    {
+        if (!Exists()) return;
+        var stack = _playerResourceCollecter;
+        if (stack == null || !stack.Exists() || !stack.HasEmptySpace()) return;
+        // Only humanoids that were handed over go back: the office's own starting workers stay.
+        if (_savedHumanoidResourceCount <= 0) return;
+        int index = _resource.Count - 1;
+        while (index >= 0 && !CanGiveBack(_resource[index])) index--;
+        if (index < 0) return;
+        var original = _resource[index];
+        OnBeforeResourceRemoved(original);
+        var item = _resource[index];
+        _actionTimer!.ReduceInterval();
+        _resource.RemoveAt(index);
+        stack.TryTakeResource(item);
+        ResourceCountChanged();
+        if (item.Type == PlayerResourceType.Humanoid) DecrementSavedHumanoidsCount();
+    }
+
+    protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidResourceCount", ref _savedHumanoidResourceCount);
+}

@@ -1,0 +1,13 @@
+using ZenkaGames;
+
+/// <summary>Finds a counter by kind. Only money has one.</summary>
+public sealed class ResourceManagerProvider : Singleton<ResourceManagerProvider>
+{
+    AbstractResourceManager? _moneyResourceManager;
+
+    public AbstractResourceManager? MoneyResourceManager { get => _moneyResourceManager; set => _moneyResourceManager = value; }
+
+    /// <summary>The money counter for <see cref="ScoreType.Money"/>; no counter for any other kind.</summary>
+    public AbstractResourceManager? GetResourceManager(ScoreType resourceType) =>
+        resourceType == ScoreType.Money ? _moneyResourceManager : null;
+}

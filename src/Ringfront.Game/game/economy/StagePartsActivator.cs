@@ -1,0 +1,94 @@
+using Ringfront.Engine;
+
+/// <summary>
+/// Shows the base's stages that the player level has reached: stage i stands once the level is at
+/// least i. A won area raises the next stage with its animation; a lost one takes the stage away
+/// again and resets everything in it (prices paid, homes, offices, generators, money piles).
+/// </summary>
+public sealed class StagePartsActivator : Component
+{
+    public const float PartSpacing = 0.5f;
+
+    List<StageItems> _buildings = new();
+    IPlayerLevel? _playerLevelProvider;
+    // Every resettable item of each stage, found once: a lost stage is reset without a search.
+    readonly List<List<IResettableStageItem>> _resettables = new();
+    Action<bool>? _onLevelChanged;
+
+    public IReadOnlyList<StageItems> Buildings => _buildings;
+    /// <summary>The player level the stages follow; without one only stage 0 stands.</summary>
+    public IPlayerLevel? PlayerLevelProvider { get => _playerLevelProvider; set => _playerLevelProvider = value; }
+
+    /// <summary>Rebuilds the stages from the children that have children, each with every placeholder in its subtree.</summary>
+    public void Collect()
+    {
+        _buildings = new List<StageItems>();
+        var found = new List<StageItemPlaceholder>();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var stage = Transform.GetChild(i);
+            if (stage.ChildCount == 0) continue;
+            found.Clear();
+            stage.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+            _buildings.Add(new StageItems(stage, found.ToArray()));
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (_buildings.Count == 0) Collect();
+        _resettables.Clear();
+        for (int i = 0; i < _buildings.Count; i++)
+        {
+            var items = new List<IResettableStageItem>();
+            _buildings[i].stageTransform.SceneObject.GetComponentsInChildren(items, includeInactive: true);
+            _resettables.Add(items);
+        }
+        _onLevelChanged = OnPlayerLevelChanged;
+    }
+
+    // Without a player level the base stands at its first stage.
+    protected override void Start()
+    {
+        ActivateStages(_playerLevelProvider?.Level ?? 0, withAnimation: false);
+        if (_playerLevelProvider != null) _playerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_playerLevelProvider != null && _onLevelChanged != null) _playerLevelProvider.PlayerLevelChangedEvent -= _onLevelChanged;
+    }
+
+    public void ActivateStages(int level, bool withAnimation)
+    {
+        for (int i = 0; i < _buildings.Count; i++)
+        {
+            bool animate = withAnimation && i == level;
+            if (level >= i) SetStage(i, true, animate);
+            else SetStage(i, false, animate);
+        }
+    }
+
+    void SetStage(int index, bool active, bool withAnimation)
+    {
+        var parts = _buildings[index].parts;
+        for (int j = 0; j < parts.Length; j++)
+        {
+            var part = parts[j];
+            if (part == null) continue;
+            if (active) part.Show(withAnimation, j * PartSpacing);
+            else part.Hide(withAnimation, j * PartSpacing);
+        }
+    }
+
+    void OnPlayerLevelChanged(bool isWin)
+    {
+        int level = _playerLevelProvider!.Level;
+        int index = isWin ? level : level + 1;
+        if (index < 0 || index >= _buildings.Count) return;
+        SetStage(index, isWin, withAnimation: true);
+        if (isWin) return;
+        var items = _resettables[index];
+        for (int i = 0; i < items.Count; i++) items[i].ResetStageItem();
+    }
+}

@@ -1,0 +1,54 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Tweening;
+using Ringfront.Engine.UI;
+using ZenkaGames;
+
+/// <summary>A red border round the screen that fades in to warn of danger and out again.</summary>
+public sealed class ScreenWrongActionFeedback : Singleton<ScreenWrongActionFeedback>
+{
+    UIImage[] _border = [];
+    float _borderMaxAlpha = 1f;
+    float _showDuration = 0.25f, _hideDuration = 0.35f;
+    float _alpha;
+    Sequence? _fadeSequence;
+
+    /// <summary>The images that make up the border; they fade together.</summary>
+    public UIImage[] Border { get => _border; set => _border = value ?? []; }
+    public float BorderMaxAlpha { get => _borderMaxAlpha; set => _borderMaxAlpha = value; }
+    public float ShowDuration { get => _showDuration; set => _showDuration = value; }
+    public float HideDuration { get => _hideDuration; set => _hideDuration = value; }
+    public float Alpha => _alpha;
+
+    protected override void Start() => SetAlpha(0f);
+
+    public void Show() => Show(1f, -1f);
+    public void Show(float intensity) => Show(intensity, -1f);
+    public void ShowAndHide() => Show(1f, 0f);
+
+    /// <summary>Fades in to the intensity; from <paramref name="hideAfter"/> ≥ 0 seconds later it fades out again.</summary>
+    public void Show(float intensity, float hideAfter)
+    {
+        _fadeSequence?.Kill();
+        var s = TweenEngine.Sequence().Append(Fade(Math.Clamp(intensity, 0f, 1f) * _borderMaxAlpha, _showDuration));
+        if (hideAfter >= -1e-5f)
+        {
+            s.AppendInterval(MathF.Max(0f, hideAfter));
+            s.Append(Fade(0f, _hideDuration));
+        }
+        _fadeSequence = s.BindTo(SceneObject);
+    }
+
+    public void Hide()
+    {
+        _fadeSequence?.Kill();
+        _fadeSequence = TweenEngine.Sequence().Append(Fade(0f, _hideDuration)).BindTo(SceneObject);
+    }
+
+    Tween Fade(float to, float duration) => TweenEngine.To(() => _alpha, SetAlpha, to, duration);
+
+    void SetAlpha(float alpha)
+    {
+        _alpha = alpha;
+        for (int i = 0; i < _border.Length; i++) _border[i].Color = _border[i].Color.WithAlpha(alpha);
+    }
+}

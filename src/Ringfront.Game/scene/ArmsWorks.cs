@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+using ZenkaGames.Serialization;
+
+/// <summary>
+/// The working gun shop and army base: the buildings, their pads in front of the door, and the
+/// signs that say what each pad does.
+/// </summary>
+public static class ArmsWorks
+{
+    public static readonly Vector3 ShopSize = new(3.6f, 2.4f, 3.2f);
+    static readonly Color Buy = new(0.3f, 0.72f, 0.38f, 0.92f);
+    static readonly Color Sell = new(0.95f, 0.65f, 0.2f, 0.92f);
+    static readonly Color Crate = new(0.55f, 0.42f, 0.24f);
+    static readonly Color Rack = new(0.45f, 0.3f, 0.16f);
+    static readonly Color Steel = new(0.2f, 0.2f, 0.22f);
+
+    /// <summary>The gun shop's parts at the placeholder <paramref name="root"/>: the shop with its pads, and its crates.</summary>
+    public static Transform[] GunShopParts(Transform root, string name)
+    {
+        var house = Props.House(root, "Shop", Vector3.Zero, ShopSize, new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
+        var t = house.Transform;
+        PadProps.Label(t, "Sign", "GUNS", new Vector3(0, ShopSize.Y + 0.2f, -ShopSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.85f, 0.3f));
+        // A rack of rifles against the front wall, beside the door.
+        var rack = new SceneObject("Rack", t);
+        rack.Transform.LocalPosition = new Vector3(1.1f, 0, -ShopSize.Z / 2f - 0.18f);
+        Props.Box(rack.Transform, "Frame", Vector3.Zero, new Vector3(1.0f, 1.2f, 0.12f), Rack);
+        for (int i = 0; i < 3; i++)
+            Props.Shape(rack.Transform, "Rifle", MeshKind.Cube, new Vector3(-0.3f + i * 0.3f, 0.75f, -0.1f), new Vector3(0.08f, 1.0f, 0.08f), Steel, 0f);
+
+        var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
+        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Circle, "SELL");
+        var price = PadProps.Label(buy.Transform, "Price", "", new Vector3(0, 0.45f, -0.6f), 0.36f, new Color(0.8f, 1f, 0.7f));
+        var shop = house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
+        // Said on the battle's message line, in its usual colour.
+        shop.MessageEvent += text => AttackUI.Instance?.ShowTextWithFaceOut(text, true);
+
+        var crates = new SceneObject("Crates", root);
+        crates.Transform.LocalPosition = new Vector3(-2.6f, 0, -1f);
+        Props.Box(crates.Transform, "Crate", Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), Crate);
+        Props.Box(crates.Transform, "Crate", new Vector3(0.1f, 0.6f, 0.05f), new Vector3(0.55f, 0.5f, 0.55f), new Color(0.5f, 0.38f, 0.22f), yaw: 20f);
+        return [t, crates.Transform];
+    }
+
+    public static readonly Vector3 BarracksSize = new(5.5f, 2.6f, 4.5f);
+    static readonly Color Enlist = new(0.3f, 0.55f, 0.3f, 0.92f);
+    static readonly Color Discharge = new(0.86f, 0.36f, 0.3f, 0.92f);
+
+    /// <summary>
+    /// The army base's parts at <paramref name="root"/>: the barracks with its pads in front, whose
+    /// soldiers go to <paramref name="army"/>, and its flag. Stored under "Army " + <paramref name="name"/>.
+    /// </summary>
+    public static Transform[] ArmyBaseParts(Transform root, string name, ArmyLinks army)
+    {
+        var barracks = Props.House(root, "Barracks", Vector3.Zero, BarracksSize, new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
+        var t = barracks.Transform;
+        PadProps.Label(t, "Sign", "ARMY", new Vector3(0, BarracksSize.Y + 0.2f, -BarracksSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.95f, 0.8f));
+        StageScenery.SandbagWall(t, new Vector3(-BarracksSize.X / 2f + 0.9f, 0, -BarracksSize.Z / 2f - 0.45f), 1.6f);
+        var plus = PadProps.Pad(t, "Enlist Pad", new Vector3(-2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Enlist, SpriteShape.Arrow, "ENLIST");
+        var minus = PadProps.Pad(t, "Discharge Pad", new Vector3(2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Discharge, SpriteShape.Arrow, "DISMISS", 180f);
+        var count = PadProps.Label(t, "Soldiers", "0", new Vector3(0, BarracksSize.Y + 2.9f, -0.4f), 0.5f, Color.White);
+        PadProps.Label(t, "Soldiers Caption", "SOLDIERS", new Vector3(0, BarracksSize.Y + 3.5f, -0.4f), 0.3f, new Color(1f, 0.95f, 0.8f));
+        barracks.AddPersistent(new ArmyBase
+        {
+            PlusButton = plus,
+            MinusButton = minus,
+            Squad = army.Squad,
+            PlayerSoldierContainer = army.Group,
+            SoldierTemplate = army.SoldierTemplate,
+            HumanoidTemplate = EconomyTemplates.Person,
+        }, "Army " + name);
+        barracks.AddComponent(new ContainerCounterUpdater { CounterText = count });
+        var flag = StageScenery.Flag(root, new Vector3(BarracksSize.X / 2f + 0.6f, 0, -1.6f), StageScenery.FlagRed);
+        return [t, flag];
+    }
+}

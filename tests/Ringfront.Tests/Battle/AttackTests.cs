@@ -1,0 +1,107 @@
+namespace Ringfront.Tests.Battle;
+
+public class AttackTests
+{
+    [Theory]
+    [InlineData(-1f, 1.5f)]  // one order
+    [InlineData(1f, 2.5f)]   // a second order a second later restarts the wait
+    public void An_attack_on_an_empty_front_takes_the_area_once_1_5_seconds_have_passed(float secondOrderAfter, float expectedWon)
+    {
+        using var front = new Front();
+        front.StartPlay();
+        var first = front.AtSlot(true, 2);
+        float? wonAt = null;
+        front.PlayerAttack.TrenchWonEvent += () => wonAt ??= front.Now;
+        float t0 = front.Now;
+        front.PlayerAttack.Attack();
+        Assert.True(front.PlayerAttack.IsAttacking);
+        Soldier? late = null;
+        if (secondOrderAfter > 0)
+        {
+            front.Seconds(secondOrderAfter);
+            late = front.AtSlot(true, 3);
+            front.PlayerAttack.Attack();
+            Assert.Equal(2, front.PlayerAttack.Attackers.Count);
+        }
+        front.Seconds(expectedWon + 0.2f - (front.Now - t0));
+        Assert.NotNull(wonAt);
+        Assert.InRange(wonAt!.Value - t0, expectedWon, expectedWon + 0.05f);
+        Assert.False(first.IsAttacking, "the attackers stop where they stand");
+        Assert.False(front.PlayerAttack.IsAttacking);
+    }
+
+    [Fact]
+    public void A_soldier_who_joins_after_the_order_stays_in_the_trench()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        front.AtSlot(true, 2);
+        front.AtSlot(false, 2);
+        front.PlayerAttack.Attack();
+        var late = front.AtSlot(true, 3);
+        var start = late.Transform.Position;
+        front.Seconds(1f);
+        Assert.DoesNotContain(late, front.PlayerAttack.Attackers);
+        Assert.Equal(start, late.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]   // given back and destroyed
+    [InlineData(false)]  // given back, still standing for a moment
+    public void A_soldier_given_back_during_the_attack_takes_no_area(bool destroyed)
+    {
+        using var front = new Front();
+        front.StartPlay();
+        var soldier = front.Spawn(true, new System.Numerics.Vector3(2, 0, 0), System.Numerics.Vector3.UnitZ, join: false);
+        front.Squad.Enlist(soldier);
+        front.Seconds(0.5f);
+        Assert.Equal(1, front.PlayerGroup.Count);
+        bool won = false;
+        front.PlayerAttack.TrenchWonEvent += () => won = true;
+        front.PlayerAttack.Attack();
+        front.Seconds(0.3f);
+
+        front.Squad.Discharge(soldier);
+        if (destroyed) front.World.Destroy(soldier.SceneObject);
+        front.Seconds(2f);
+        Assert.False(won);
+        Assert.Equal(0, front.Level.Level);
+        Assert.Empty(front.PlayerAttack.Attackers);
+    }
+
+    [Fact]
+    public void An_attacker_jumps_out_three_units_towards_the_enemy_and_runs_to_where_its_target_stands()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        var soldier = front.AtSlot(true, 2);
+        var enemy = front.AtSlot(false, 2);
+        front.Host.Frame();
+        var start = soldier.Transform.Position;
+        front.PlayerAttack.Attack();
+        Assert.True(front.Host.RunUntil(() => soldier.IsAttacking, 1f));
+        // Landed 3 units further out (and at most one frame's run beyond).
+        Assert.InRange(soldier.Transform.Position.Length() - start.Length(), 2.99f, 3.07f);
+
+        // It follows the target until 3 units off, then finishes its way to the last point it set.
+        front.Host.RunUntil(() => soldier.IsKilled || enemy.IsKilled
+            || System.Numerics.Vector3.Distance(soldier.Transform.Position, enemy.Transform.Position) < 0.3f, 6f);
+        Assert.True(soldier.IsKilled || enemy.IsKilled
+            || System.Numerics.Vector3.Distance(soldier.Transform.Position, enemy.Transform.Position) < 0.3f);
+    }
+
+    [Fact]
+    public void Attackers_go_on_to_a_defender_beyond_their_search_so_a_lone_one_at_the_far_end_does_not_hold_the_area()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        // Attackers at one end of the arc (slot 0), the last defender at the other (slot 1): 20 units apart.
+        var attacker = front.AtSlot(false, 0);
+        var defender = front.AtSlot(true, 1);
+        Assert.True(System.Numerics.Vector3.Distance(attacker.Transform.Position, defender.Transform.Position) > 2 * GameConfig.Instance.soldierConfig.shootRange);
+        bool won = false;
+        front.EnemyAttack.TrenchWonEvent += () => won = true;
+        front.EnemyAttack.Attack();
+        Assert.True(front.Host.RunUntil(() => won || attacker.IsKilled || defender.IsKilled, 30f), "the fight is settled");
+    }
+}
