@@ -17,6 +17,11 @@ public sealed unsafe class GpuMesh : IDisposable
     public int VertexCount { get; private set; }
     public int TriangleCount => (IndexCount > 0 ? IndexCount : VertexCount) / 3;
     public float Radius { get; private set; }
+    /// <summary>Centre and half size of the mesh's own box, in its local units.</summary>
+    public Vector3 BoxCenter { get; private set; }
+    public Vector3 BoxHalfSize { get; private set; }
+    /// <summary>A coarser mesh of the same shape drawn in its place into the shadow map; null draws this one.</summary>
+    public GpuMesh? ShadowStandIn { get; set; }
     /// <summary>The source mesh version this upload came from (custom meshes).</summary>
     public int Version { get; set; }
 
@@ -57,6 +62,12 @@ public sealed unsafe class GpuMesh : IDisposable
         IndexCount = data.Indices.Length;
         VertexCount = n;
         Radius = data.Radius;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var p in data.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        if (n == 0) lo = hi = Vector3.Zero;
+        BoxCenter = (lo + hi) * 0.5f;
+        BoxHalfSize = (hi - lo) * 0.5f;
     }
 
     /// <summary>Draws <paramref name="count"/> instances starting at <paramref name="first"/> in the bound instance buffer.</summary>

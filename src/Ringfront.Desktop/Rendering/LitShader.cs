@@ -100,18 +100,13 @@ public sealed unsafe class LitShader : IDisposable
         }
         #else
         uniform sampler2D uShadowMap;
-        // 1 in the sun, 0 in shadow: the four nearest texels compared and blended by distance. Plain
-        // fetches are several times cheaper than filtered comparisons on a software rasteriser.
+        // 1 in the sun, 0 in shadow, against the map's depth blended between its four nearest texels:
+        // one filtered fetch, cheap on a software rasteriser, and the shadow's edge follows a smooth
+        // line instead of the texels' steps (the edge filter then softens it with every other edge).
         float sunlight() {
             vec3 p = vShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            vec2 q = p.xy / uShadowTexel - 0.5;
-            vec2 f = fract(q);
-            ivec2 b = ivec2(q - f);
-            vec4 d = vec4(texelFetch(uShadowMap, b, 0).r, texelFetch(uShadowMap, b + ivec2(1, 0), 0).r,
-                          texelFetch(uShadowMap, b + ivec2(0, 1), 0).r, texelFetch(uShadowMap, b + ivec2(1, 1), 0).r);
-            vec4 lit = step(vec4(p.z - uShadowBias), d);
-            return mix(mix(lit.x, lit.y, f.x), mix(lit.z, lit.w, f.x), f.y);
+            return step(p.z - uShadowBias, texture(uShadowMap, p.xy).r);
         }
         #endif
         #endif
@@ -146,9 +141,10 @@ public sealed unsafe class LitShader : IDisposable
             int look = int(vParams.x + 0.5);
             float r = length(q);
             float a;
-            if (look == 2) {            // glow: a soft spot
+            if (look == 2) {            // glow: a soft spot, white hot in the middle
                 a = clamp(1.0 - r, 0.0, 1.0);
                 a *= a;
+                base.rgb = mix(base.rgb, vec3(1.0), a * a * 0.5);
             } else if (look == 5) {     // glint: a bright core with four thin rays
                 float c = cos(vParams.y), s = sin(vParams.y);
                 vec2 k = abs(vec2(c * q.x - s * q.y, s * q.x + c * q.y));
@@ -232,7 +228,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    /// <summary>Compiles the variant with these switches (SHADOWS, SHADOW_COMPARE, SHAPES, PATTERNS, PARTICLES, SILHOUETTE).</summary>
+    /// <summary>Compiles the variant with these switches (SHADOWS with SHADOW_COMPARE or SHADOW_DEPTH, SHAPES, PATTERNS, PARTICLES, SILHOUETTE).</summary>
     public LitShader(params string[] switches)
     {
         var head = "#version 330\n";

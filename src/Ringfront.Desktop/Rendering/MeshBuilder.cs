@@ -57,6 +57,14 @@ public static class MeshBuilder
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a built-in primitive"),
     };
 
+    /// <summary>The same mesh <paramref name="factor"/> times as tall (a copy; normals of slanted faces are not redone).</summary>
+    public static MeshData Stretched(MeshData m, float factor)
+    {
+        var p = new Vector3[m.Positions.Length];
+        for (int i = 0; i < p.Length; i++) p[i] = m.Positions[i] with { Y = m.Positions[i].Y * factor };
+        return new MeshData { Positions = p, Normals = m.Normals, Colors = m.Colors, Indices = m.Indices };
+    }
+
     /// <summary>1×1×1, centred.</summary>
     public static MeshData Cube()
     {

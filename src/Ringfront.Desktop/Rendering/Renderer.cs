@@ -29,11 +29,13 @@ public sealed class Renderer : IDisposable
     public void Draw(World world)
     {
         var screen = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // The shadow map first, so the window's picture is drawn in one go.
+        bool scene = Scene.Prepare(world, screen);
         Smoother?.Begin((int)screen.X, (int)screen.Y);
         Raylib.ClearBackground(Colors.ToRaylib(world.Render.Background));
-        bool drawn = Scene.Draw(world, screen);
+        if (scene) Scene.Draw(world, screen);
         Smoother?.End();
-        if (drawn) Scene.DrawTexts(world, screen);
+        if (scene) Scene.DrawTexts(world, screen);
         Ui.Draw(world, screen);
     }
 

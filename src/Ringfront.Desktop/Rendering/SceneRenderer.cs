@@ -35,9 +35,12 @@ public sealed class SceneRenderer : IDisposable
         public int LastUsed;
         public int First;
         public bool Cull = true;
-        /// <summary>Instances that throw a shadow this frame (the visible ones among them too).</summary>
+        /// <summary>Instances that throw a shadow this frame and move (the visible ones among them too).</summary>
         public InstanceData[] Casters = new InstanceData[16];
         public int CasterCount, CasterStamp = -1, CasterFirst;
+        /// <summary>Instances that throw a shadow and have stood still for a while: the settled map's.</summary>
+        public InstanceData[] Settled = new InstanceData[16];
+        public int SettledCount, SettledStamp = -1, SettledFirst;
         /// <summary>The same mesh in the figure and silhouette layers (a generated mesh's; primitives have their own arrays).</summary>
         public Group? FigureLayer, ShownLayer, DetailedLayer;
 
@@ -51,6 +54,12 @@ public sealed class SceneRenderer : IDisposable
         {
             if (CasterCount == Casters.Length) Array.Resize(ref Casters, Casters.Length * 2);
             Casters[CasterCount++] = d;
+        }
+
+        public void AddSettled(in InstanceData d)
+        {
+            if (SettledCount == Settled.Length) Array.Resize(ref Settled, Settled.Length * 2);
+            Settled[SettledCount++] = d;
         }
     }
 
@@ -90,11 +99,28 @@ public sealed class SceneRenderer : IDisposable
     readonly Group[][] _primitiveGroups = new Group[LayerCount][];
     readonly List<Group> _custom = new();
     readonly List<Group>[] _active = [new(), new(), new(), new()];
-    readonly List<Group> _casting = new();
+    readonly List<Group> _casting = new(), _settledCasting = new();
+
+    // What the renderer remembers of a caster: where it stood last frame and since when it has not moved.
+    sealed class CasterMemory
+    {
+        public SceneRenderer Owner = null!;
+        public Matrix4x4 Last;
+        public int StillSince;
+    }
+
+    /// <summary>Frames a caster must stand still before it moves into the settled map.</summary>
+    const int SettleFrames = 20;
+    /// <summary>World units of room round the view in the shadow box, so it serves while the camera moves.</summary>
+    const float ShadowMargin = 6f;
+    bool _shadowFrameValid, _settledValid;
+    int _settledCount, _lastSettledCount = -1;
+    double _settledSum, _lastSettledSum;
     readonly ShadowMap? _shadowMap;
     ShadowFrame _shadowFrame;
     bool _shadowsThisFrame;
     readonly GpuMesh _quad, _arrow;
+    readonly GpuMesh[] _standIns;
     readonly List<GpuMesh> _artMeshes = new();
     readonly TextRenderer _text;
     SortedItem[] _sorted = new SortedItem[64];
@@ -121,9 +147,9 @@ public sealed class SceneRenderer : IDisposable
     {
         _text = text;
         // Where the GPU can afford them, a finer map read with four filtered comparisons; on a software
-        // rasteriser a coarser one read with four plain fetches, several times cheaper there.
+        // rasteriser a coarser one read with a single filtered fetch of its depth, several times cheaper there.
         bool compare = quality == RenderQuality.High;
-        string filter = compare ? "SHADOW_COMPARE" : "SHADOW_FETCH";
+        string filter = compare ? "SHADOW_COMPARE" : "SHADOW_DEPTH";
         _plain = new LitShader();
         _plainShadowed = new LitShader("SHADOWS", filter);
         _detailed = new LitShader("SHAPES", "PATTERNS");
@@ -138,6 +164,17 @@ public sealed class SceneRenderer : IDisposable
             _primitives[k] = new GpuMesh(MeshBuilder.Primitive((MeshKind)k));
             for (int layer = 0; layer < LayerCount; layer++) _primitiveGroups[layer][k] = new Group { Mesh = _primitives[k] };
         }
+        // A shadow shows an outline only, a few centimetres to a texel: round shapes cast with coarser
+        // versions of themselves (hexagonal prisms for the low capsules and cylinders of the figures).
+        var prism = new GpuMesh(MeshBuilder.LowCylinder(6));
+        var longPrism = new GpuMesh(MeshBuilder.Stretched(MeshBuilder.LowCylinder(6), 2f));
+        _standIns = [prism, longPrism];
+        _primitives[(int)MeshKind.Sphere].ShadowStandIn = _primitives[(int)MeshKind.LowSphere];
+        _primitives[(int)MeshKind.Cylinder].ShadowStandIn = _primitives[(int)MeshKind.LowCylinder];
+        _primitives[(int)MeshKind.Capsule].ShadowStandIn = _primitives[(int)MeshKind.LowCapsule];
+        _primitives[(int)MeshKind.LowSphere].ShadowStandIn = _primitives[(int)MeshKind.CoarseSphere];
+        _primitives[(int)MeshKind.LowCapsule].ShadowStandIn = longPrism;
+        _primitives[(int)MeshKind.LowCylinder].ShadowStandIn = prism;
         _shadowMap = ShadowMap.TryCreate(compare ? 2048 : 1024, compare, out var why);
         if (_shadowMap == null) Console.Error.WriteLine($"[warn] shadows are off: {why}");
         _quad = new GpuMesh(MeshBuilder.Quad());
@@ -161,12 +198,26 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the sun's shadows are drawn (false where this GL cannot make a depth map).</summary>
     public bool ShadowsAvailable => _shadowMap != null;
 
-    /// <summary>Instances drawn into the shadow map in the last frame.</summary>
+    /// <summary>Instances drawn into the shadow maps in the last frame.</summary>
     public int ShadowCasters { get; private set; }
 
-    /// <summary>Draws the sky and the 3D scene from the main camera (then call <see cref="DrawTexts"/>); false when there is no camera.</summary>
-    public bool Draw(World world, Vector2 screen)
+    /// <summary>Whether the last frame drew the settled shadow map again (false while nothing that stands still changed).</summary>
+    public bool SettledMapDrawn { get; private set; }
+
+    // What the frame's preparation hands to its drawing.
+    Vector3 _camPos, _camForward, _light;
+    float _fov;
+    int _sortedFirst;
+    bool _prepared;
+
+    /// <summary>
+    /// Gathers the frame's instances, uploads them and draws the shadow map; false when there is no
+    /// camera. Call before anything is drawn into the window's picture this frame: a software
+    /// rasteriser that has to leave a half-drawn picture for the shadow map pays to pick it up again.
+    /// </summary>
+    public bool Prepare(World world, Vector2 screen)
     {
+        _prepared = false;
         var render = world.Render;
         var cam = render.MainCamera;
         if (cam == null || !cam.Exists() || !cam.IsActiveAndEnabled || screen.X < 1 || screen.Y < 1) return false;
@@ -185,15 +236,25 @@ public sealed class SceneRenderer : IDisposable
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         var billboard = Matrix4x4.CreateFromQuaternion(camRot);
 
-        DrawSky(render, viewProj, camPos, camForward, fov, screen);
-
         var light = render.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(render.LightDirection) : -Vector3.UnitY;
+        ShadowFrame tight = default;
         _shadowsThisFrame = _shadowMap != null && render.Shadows && render.ShadowStrength > 0f
-            && ShadowFrame.TryFit(light, camPos, camRot, fov, aspect, MathF.Min(render.ShadowDistance, far), render.ShadowHeight, _shadowMap.Resolution, out _shadowFrame);
+            && ShadowFrame.TryFit(light, camPos, camRot, fov, aspect, MathF.Min(render.ShadowDistance, far), render.ShadowHeight, _shadowMap.Resolution, 0f, out tight);
+        if (!_shadowsThisFrame) _shadowFrameValid = _settledValid = false;
+        else if (!_shadowFrameValid || !_shadowFrame.Covers(tight, ShadowMargin))
+        {
+            // The view left the box (or the light turned): a new box, and the settled map drawn again.
+            ShadowFrame.TryFit(light, camPos, camRot, fov, aspect, MathF.Min(render.ShadowDistance, far), render.ShadowHeight, _shadowMap!.Resolution, ShadowMargin, out _shadowFrame);
+            _shadowFrameValid = true;
+            _settledValid = false;
+        }
 
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int layer = 0; layer < LayerCount; layer++) _active[layer].Clear();
         _casting.Clear();
+        _settledCasting.Clear();
+        _settledCount = 0;
+        _settledSum = 0;
         _sortedCount = 0;
         _additive.Count = 0;
         _alphaParticles.Count = 0;
@@ -208,6 +269,10 @@ public sealed class SceneRenderer : IDisposable
         for (int layer = 0; layer < LayerCount; layer++)
             for (int i = 0; i < _active[layer].Count; i++) total += _active[layer][i].Count;
         for (int i = 0; i < _casting.Count; i++) casters += _casting[i].CasterCount;
+        // The settled map is drawn again only when what stands still in it changed.
+        bool redrawSettled = _shadowsThisFrame && (!_settledValid || _settledCount != _lastSettledCount || _settledSum != _lastSettledSum);
+        if (redrawSettled)
+            for (int i = 0; i < _settledCasting.Count; i++) casters += _settledCasting[i].SettledCount;
         _instances.BeginFrame(total + casters);
         for (int layer = 0; layer < LayerCount; layer++)
         {
@@ -215,10 +280,12 @@ public sealed class SceneRenderer : IDisposable
             for (int i = 0; i < list.Count; i++) list[i].First = _instances.Append(list[i].Items, list[i].Count);
         }
         for (int i = 0; i < _casting.Count; i++) _casting[i].CasterFirst = _instances.Append(_casting[i].Casters, _casting[i].CasterCount);
+        if (redrawSettled)
+            for (int i = 0; i < _settledCasting.Count; i++) _settledCasting[i].SettledFirst = _instances.Append(_settledCasting[i].Settled, _settledCasting[i].SettledCount);
         if (_sortedData.Length < _sortedCount) _sortedData = new InstanceData[_sorted.Length];
         _sorted.AsSpan(0, _sortedCount).Sort(BackToFront);
         for (int i = 0; i < _sortedCount; i++) _sortedData[i] = _sorted[i].Data;
-        int sortedFirst = _instances.Append(_sortedData, _sortedCount);
+        _sortedFirst = _instances.Append(_sortedData, _sortedCount);
         _additive.First = _instances.Append(_additive.Items, _additive.Count);
         _alphaParticles.First = _instances.Append(_alphaParticles.Items, _alphaParticles.Count);
         CollectTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
@@ -226,7 +293,23 @@ public sealed class SceneRenderer : IDisposable
         _calls = 0; _drawn = 0; _triangles = 0;
         Rlgl.DrawRenderBatchActive();
         ShadowCasters = _shadowsThisFrame ? casters : 0;
-        if (_shadowsThisFrame) DrawShadowMap((int)screen.X, (int)screen.Y);
+        SettledMapDrawn = redrawSettled;
+        if (_shadowsThisFrame) DrawShadowMaps((int)screen.X, (int)screen.Y, redrawSettled);
+        _camPos = camPos; _camForward = camForward; _light = light; _fov = fov;
+        _focal = proj.M22;
+        _prepared = true;
+        return true;
+    }
+
+    /// <summary>Draws the sky and the 3D scene prepared by <see cref="Prepare"/> (then call <see cref="DrawTexts"/>).</summary>
+    public void Draw(World world, Vector2 screen)
+    {
+        if (!_prepared) return;
+        var render = world.Render;
+        var viewProj = ViewProjection;
+        Vector3 camPos = _camPos, light = _light;
+        int sortedFirst = _sortedFirst;
+        DrawSky(render, viewProj, camPos, _camForward, _fov, screen);
 
         for (int i = 0; i < _programs.Length; i++) SetFrameUniforms(_programs[i], render, viewProj, camPos, light);
         if (_shadowsThisFrame)
@@ -320,14 +403,15 @@ public sealed class SceneRenderer : IDisposable
         InstancesDrawn = _drawn;
         TrianglesDrawn = _triangles;
 
-        _focal = proj.M22;
-        return true;
     }
 
     float _focal;
 
     /// <summary>The world's text labels over the scene drawn last by <see cref="Draw"/>.</summary>
-    public void DrawTexts(World world, Vector2 screen) => DrawWorldTexts(world.Render.Texts, ViewProjection, _focal, screen);
+    public void DrawTexts(World world, Vector2 screen)
+    {
+        if (_prepared) DrawWorldTexts(world.Render.Texts, ViewProjection, _focal, screen);
+    }
 
     void DrawLayer(List<Group> groups, Group? skip)
     {
@@ -341,24 +425,46 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // The casters from the sun: back faces of closed meshes (their lit fronts then never shadow
-    // themselves), both faces of open ones.
-    void DrawShadowMap(int width, int height)
+    // themselves), both faces of open ones. The settled map only when it changed; then the live one
+    // on a copy of it, when anything moving casts.
+    void DrawShadowMaps(int width, int height, bool redrawSettled)
     {
         var map = _shadowMap!;
-        map.Begin(_shadowFrame.ViewProjection);
-        Rlgl.DisableColorBlend();
+        if (redrawSettled)
+        {
+            map.BeginSettled(_shadowFrame.ViewProjection);
+            for (int i = 0; i < _settledCasting.Count; i++)
+            {
+                var g = _settledCasting[i];
+                DrawCasters(g, g.SettledFirst, g.SettledCount);
+            }
+            map.End(width, height);
+            _settledValid = true;
+            _lastSettledCount = _settledCount;
+            _lastSettledSum = _settledSum;
+        }
+        if (_casting.Count == 0)
+        {
+            map.UseSettled();
+            return;
+        }
+        map.BeginLive(_shadowFrame.ViewProjection);
         for (int i = 0; i < _casting.Count; i++)
         {
             var g = _casting[i];
-            if (g.Cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(CullGlBack); }
-            else Rlgl.DisableBackfaceCulling();
-            g.Mesh.DrawInstanced(_instances.Id, g.CasterFirst, g.CasterCount);
-            _calls++;
-            _triangles += (long)g.Mesh.TriangleCount * g.CasterCount;
+            DrawCasters(g, g.CasterFirst, g.CasterCount);
         }
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
         map.End(width, height);
+    }
+
+    void DrawCasters(Group g, int first, int count)
+    {
+        if (g.Cull) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(CullGlBack); }
+        else Rlgl.DisableBackfaceCulling();
+        var mesh = g.Mesh.ShadowStandIn ?? g.Mesh;
+        mesh.DrawInstanced(_instances.Id, first, count);
+        _calls++;
+        _triangles += (long)mesh.TriangleCount * count;
     }
 
     void SetFrameUniforms(LitShader p, RenderSettings render, in Matrix4x4 viewProj, Vector3 camPos, Vector3 light)
@@ -504,8 +610,10 @@ public sealed class SceneRenderer : IDisposable
             bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
             var info = Info(material);
             bool ring = flat && info.HasArc;
-            // Flat ground pieces and rings would only shadow what they lie on.
-            bool casts = shadows && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring && _shadowFrame.MayCast(center, radius);
+            // Ground pieces, pads and rings would only shadow what they lie on, at the price of drawing
+            // their whole area into the map: what does not rise above the ground casts nothing.
+            bool casts = shadows && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring
+                && TopOf(group.Mesh, model) > GroundCasterHeight && _shadowFrame.MayCast(center, radius);
             if (!visible && !casts) continue;
 
             var d = new InstanceData
@@ -518,8 +626,20 @@ public sealed class SceneRenderer : IDisposable
             };
             if (casts)
             {
-                if (group.CasterStamp != _frame) { group.CasterStamp = _frame; group.CasterCount = 0; _casting.Add(group); }
-                group.AddCaster(d);
+                // Scenery that has stood still goes to the settled map; what moves, and figures, to the live one.
+                if (layer == Scenery && StandsStill(mr, model))
+                {
+                    if (group.SettledStamp != _frame) { group.SettledStamp = _frame; group.SettledCount = 0; _settledCasting.Add(group); }
+                    group.AddSettled(d);
+                    _settledCount++;
+                    _settledSum += (model.M41 * 1.0 + model.M42 * 3.1 + model.M43 * 7.3 + model.M11 * 0.7 + model.M13 * 1.9 + model.M22 * 2.3 + model.M31 * 0.3 + model.M33 * 1.3)
+                        * (1.0 + (_settledCount & 1023) * 1e-3);
+                }
+                else
+                {
+                    if (group.CasterStamp != _frame) { group.CasterStamp = _frame; group.CasterCount = 0; _casting.Add(group); }
+                    group.AddCaster(d);
+                }
             }
             if (!visible) continue;
             if (layer == Scenery && (ring || info.Pattern != Pattern.None))
@@ -539,6 +659,29 @@ public sealed class SceneRenderer : IDisposable
                 group.Add(d);
             }
         }
+    }
+
+    /// <summary>Whether the renderer has stood where it is for <see cref="SettleFrames"/> frames.</summary>
+    bool StandsStill(MeshRenderer mr, in Matrix4x4 model)
+    {
+        if (mr.DrawCache is not CasterMemory m || m.Owner != this)
+        {
+            mr.DrawCache = m = new CasterMemory { Owner = this, Last = model, StillSince = _frame };
+            return false;
+        }
+        if (m.Last != model) { m.Last = model; m.StillSince = _frame; return false; }
+        return _frame - m.StillSince >= SettleFrames;
+    }
+
+    /// <summary>How high above the ground a mesh must reach to throw a shadow.</summary>
+    const float GroundCasterHeight = 0.12f;
+
+    /// <summary>The highest world y of a mesh's box placed by <paramref name="m"/>.</summary>
+    static float TopOf(GpuMesh mesh, in Matrix4x4 m)
+    {
+        Vector3 c = mesh.BoxCenter, e = mesh.BoxHalfSize;
+        return c.X * m.M12 + c.Y * m.M22 + c.Z * m.M32 + m.M42
+            + MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z;
     }
 
     // A generated mesh's group is kept on the mesh, so drawing it needs no lookup.
@@ -746,6 +889,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var p in _primitives) p.Dispose();
+        foreach (var m in _standIns) m.Dispose();
         foreach (var p in _programs) p.Dispose();
         _shadowMap?.Dispose();
         foreach (var g in _custom) g.Mesh.Dispose();

@@ -4,9 +4,10 @@ namespace Ringfront.Desktop.Rendering;
 
 /// <summary>
 /// The sun's view for the shadow map: an orthographic box along the light that covers the ground
-/// the camera sees (up to a distance) and everything that can throw a shadow onto it. Its size is
-/// rounded up to whole steps and its centre snapped to whole texels, so a camera that moves or
-/// turns a little leaves every shadow edge on the same texels: nothing shimmers.
+/// the camera sees (up to a distance), with a margin, and everything that can throw a shadow onto
+/// it. Its size is rounded up to whole steps and its centre snapped to whole texels, so a camera
+/// that moves or turns a little leaves every shadow edge on the same texels: nothing shimmers. The
+/// margin lets one box serve while the camera moves within it (see <see cref="Covers"/>).
 /// </summary>
 public struct ShadowFrame
 {
@@ -16,8 +17,8 @@ public struct ShadowFrame
     public const float CasterReach = 60f;
 
     Vector3 _right, _up, _forward;
-    Vector2 _min, _max;
-    float _near, _far;
+    Vector2 _min, _max, _tightMin, _tightMax;
+    float _near, _far, _tightNear, _tightFar;
 
     /// <summary>World to the map's clip space (row vectors: clip = world * matrix).</summary>
     public Matrix4x4 ViewProjection;
@@ -29,11 +30,11 @@ public struct ShadowFrame
     /// <summary>
     /// Fits the box to the ground seen through a camera at <paramref name="camPos"/> turned by
     /// <paramref name="camRot"/>: the view's four corner rays are followed down to the ground and to
-    /// <paramref name="topHeight"/> above it, no farther than <paramref name="maxDistance"/>.
-    /// False when the light has no direction.
+    /// <paramref name="topHeight"/> above it, no farther than <paramref name="maxDistance"/>; then
+    /// <paramref name="margin"/> is added all round. False when the light has no direction.
     /// </summary>
     public static bool TryFit(Vector3 lightDirection, Vector3 camPos, Quaternion camRot, float fovYDegrees, float aspect,
-        float maxDistance, float topHeight, int resolution, out ShadowFrame frame)
+        float maxDistance, float topHeight, int resolution, float margin, out ShadowFrame frame)
     {
         frame = default;
         if (lightDirection.LengthSquared() < 1e-10f || resolution < 1 || !(aspect > 0)) return false;
@@ -68,6 +69,14 @@ public struct ShadowFrame
             }
         }
 
+        frame._tightMin = new Vector2(min.X, min.Y);
+        frame._tightMax = new Vector2(max.X, max.Y);
+        frame._tightNear = min.Z;
+        frame._tightFar = max.Z;
+        margin = MathF.Max(0f, margin);
+        min -= new Vector3(margin, margin, 0);
+        max += new Vector3(margin, margin, 0);
+
         // Whole steps of size, so a moving camera keeps the same box; then whole texels of position.
         float w = MathF.Ceiling((max.X - min.X) / SizeStep + 0.5f) * SizeStep;
         float hgt = MathF.Ceiling((max.Y - min.Y) / SizeStep + 0.5f) * SizeStep;
@@ -90,6 +99,23 @@ public struct ShadowFrame
             r.Z * ax, u.Z * ay, f.Z * az, 0,
             -cx * ax, -cy * ay, -(near + far) / 2f * az, 1);
         return true;
+    }
+
+    /// <summary>The light this box looks along.</summary>
+    public readonly Vector3 Light => _forward;
+
+    /// <summary>
+    /// Whether this box still serves the view <paramref name="now"/> was fitted to (with no margin):
+    /// same light, the view inside it, and not so much smaller that texels would be wasted.
+    /// </summary>
+    public readonly bool Covers(in ShadowFrame now, float margin)
+    {
+        if (Vector3.DistanceSquared(now._forward, _forward) > 1e-10f) return false;
+        var lo = now._tightMin; var hi = now._tightMax;
+        if (lo.X < _min.X || lo.Y < _min.Y || hi.X > _max.X || hi.Y > _max.Y) return false;
+        if (now._tightNear - CasterReach < _near || now._tightFar + 1f > _far) return false;
+        float slack = 2f * margin + 2f * SizeStep;
+        return (_max.X - _min.X) - (hi.X - lo.X) <= slack + 1e-3f && (_max.Y - _min.Y) - (hi.Y - lo.Y) <= slack + 1e-3f;
     }
 
     /// <summary>False when a sphere can neither be in the box nor throw a shadow into it.</summary>

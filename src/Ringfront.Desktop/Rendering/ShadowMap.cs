@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace Ringfront.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map: a depth-only framebuffer that the casters are drawn into from the light,
-/// read back by the lighting shader, either with hardware depth comparison and linear filtering
-/// (every lookup a smoothed two-by-two test) or as plain depths it compares itself.
+/// The sun's depth maps, drawn from the light and read back by the lighting shader, either with
+/// hardware depth comparison and linear filtering (every lookup a smoothed two-by-two test) or as
+/// filtered depths it compares itself. Two maps: the settled one holds what has stood still for a
+/// while and is drawn again only when that changes; the live one starts each frame as a copy of it
+/// and takes what moves (figures, things in flight). On a software rasteriser drawing the casters is
+/// a good part of the frame, and most of a base stands still.
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
@@ -23,9 +26,11 @@ public sealed unsafe class ShadowMap : IDisposable
         void main() { }
         """;
 
+    const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
     readonly Shader _shader;
     readonly int _lightViewProj;
-    uint _fbo, _depth, _resume;
+    uint _settledFbo, _settledDepth, _liveFbo, _liveDepth, _resume;
 
     ShadowMap(int resolution, Shader shader)
     {
@@ -35,13 +40,14 @@ public sealed unsafe class ShadowMap : IDisposable
     }
 
     public int Resolution { get; }
-    public uint DepthTexture => _depth;
-    public uint ShaderId => _shader.Id;
+
+    /// <summary>The map the lighting shader reads this frame: the live one once something moving was drawn, else the settled one.</summary>
+    public uint DepthTexture { get; private set; }
 
     /// <summary>
-    /// A map of <paramref name="resolution"/> texels a side, read with filtered depth comparisons
-    /// when <paramref name="compare"/> and with plain fetches otherwise; null (with the reason)
-    /// where this GL cannot make one.
+    /// Maps of <paramref name="resolution"/> texels a side, read with filtered depth comparisons
+    /// when <paramref name="compare"/> and as filtered depths otherwise; null (with the reason)
+    /// where this GL cannot make them.
     /// </summary>
     public static ShadowMap? TryCreate(int resolution, bool compare, out string? reason)
     {
@@ -50,24 +56,30 @@ public sealed unsafe class ShadowMap : IDisposable
         var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) { reason = "the depth shader failed to compile"; return null; }
         var map = new ShadowMap(resolution, shader);
-        map._fbo = Rlgl.LoadFramebuffer();
-        map._depth = Rlgl.LoadTextureDepth(resolution, resolution, false);
-        Rlgl.EnableFramebuffer(map._fbo);
-        GlCalls.DrawBuffer(GlCalls.None);
-        GlCalls.ReadBuffer(GlCalls.None);
-        Rlgl.FramebufferAttach(map._fbo, map._depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(map._fbo);
-        Rlgl.DisableFramebuffer();
-        if (!complete || map._depth == 0)
+        if (!map.MakeTarget(compare, out map._settledFbo, out map._settledDepth) || !map.MakeTarget(compare, out map._liveFbo, out map._liveDepth))
         {
             map.Dispose();
             reason = "the depth framebuffer is not complete";
             return null;
         }
-        Rlgl.EnableTexture(map._depth);
-        int filter = compare ? GlCalls.Linear : GlCalls.Nearest;
-        GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureMinFilter, filter);
-        GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureMagFilter, filter);
+        map.DepthTexture = map._settledDepth;
+        return map;
+    }
+
+    bool MakeTarget(bool compare, out uint fbo, out uint depth)
+    {
+        fbo = Rlgl.LoadFramebuffer();
+        depth = Rlgl.LoadTextureDepth(Resolution, Resolution, false);
+        Rlgl.EnableFramebuffer(fbo);
+        GlCalls.DrawBuffer(GlCalls.None);
+        GlCalls.ReadBuffer(GlCalls.None);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo) && depth != 0;
+        Rlgl.DisableFramebuffer();
+        if (!complete) return false;
+        Rlgl.EnableTexture(depth);
+        GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureMinFilter, GlCalls.Linear);
+        GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureMagFilter, GlCalls.Linear);
         GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureWrapS, GlCalls.ClampToEdge);
         GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureWrapT, GlCalls.ClampToEdge);
         if (compare)
@@ -76,21 +88,43 @@ public sealed unsafe class ShadowMap : IDisposable
             GlCalls.TexParameter(GlCalls.Texture2D, GlCalls.TextureCompareFunc, GlCalls.LessOrEqual);
         }
         Rlgl.DisableTexture();
-        return map;
+        return true;
     }
 
-    /// <summary>Binds the map and its shader and clears the depth; draw the casters, then <see cref="End"/>.</summary>
-    public void Begin(in Matrix4x4 lightViewProj)
+    /// <summary>Clears the settled map and readies it for the settled casters; then <see cref="End"/>.</summary>
+    public void BeginSettled(in Matrix4x4 lightViewProj)
+    {
+        Begin(_settledFbo, lightViewProj);
+        Rlgl.ClearScreenBuffers();
+        DepthTexture = _settledDepth;
+    }
+
+    /// <summary>Copies the settled map into the live one and readies it for the moving casters; then <see cref="End"/>.</summary>
+    public void BeginLive(in Matrix4x4 lightViewProj)
     {
         Rlgl.DrawRenderBatchActive();
         _resume = Rlgl.GetActiveFramebuffer();
-        Rlgl.EnableFramebuffer(_fbo);
+        Rlgl.BindFramebuffer(ReadFramebuffer, _settledFbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _liveFbo);
+        GlCalls.BlitFramebuffer(0, 0, Resolution, Resolution, 0, 0, Resolution, Resolution, GlCalls.DepthBufferBit);
+        Begin(_liveFbo, lightViewProj, keepResume: true);
+        DepthTexture = _liveDepth;
+    }
+
+    /// <summary>The settled map alone is read this frame (nothing moving casts).</summary>
+    public void UseSettled() => DepthTexture = _settledDepth;
+
+    void Begin(uint fbo, in Matrix4x4 lightViewProj, bool keepResume = false)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!keepResume) _resume = Rlgl.GetActiveFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, Resolution, Resolution);
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_lightViewProj, Matrix4x4.Transpose(lightViewProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
         // Slope-scaled offset keeps lit faces from shadowing themselves where the light grazes them.
         GlCalls.Enable(GlCalls.PolygonOffsetFill);
         GlCalls.PolygonOffset(1.6f, 2f);
@@ -99,6 +133,8 @@ public sealed unsafe class ShadowMap : IDisposable
     /// <summary>Back to the framebuffer drawn into before (the window's, or the picture the edge filter reads) at <paramref name="width"/> by <paramref name="height"/>.</summary>
     public void End(int width, int height)
     {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         GlCalls.Disable(GlCalls.PolygonOffsetFill);
         if (_resume != 0) Rlgl.EnableFramebuffer(_resume);
         else Rlgl.DisableFramebuffer();
@@ -107,10 +143,10 @@ public sealed unsafe class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        // Unloading the framebuffer deletes its depth texture too.
-        if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo);
-        else if (_depth != 0) Rlgl.UnloadTexture(_depth);
-        _fbo = _depth = 0;
+        // Unloading a framebuffer deletes its depth texture too.
+        if (_settledFbo != 0) Rlgl.UnloadFramebuffer(_settledFbo);
+        if (_liveFbo != 0) Rlgl.UnloadFramebuffer(_liveFbo);
+        _settledFbo = _liveFbo = _settledDepth = _liveDepth = 0;
         Raylib.UnloadShader(_shader);
     }
 }

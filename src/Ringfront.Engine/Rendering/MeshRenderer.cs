@@ -28,6 +28,8 @@ public sealed class MeshRenderer : Component
     public bool ShowWhenHidden { get; set; }
     /// <summary>Whether it covers the silhouettes of <see cref="ShowWhenHidden"/> renderers behind it; figures do not.</summary>
     public bool HidesSilhouettes { get; set; } = true;
+    /// <summary>Whatever the drawing backend keeps about this renderer between frames; the engine never reads it.</summary>
+    public object? DrawCache { get; set; }
 
     protected internal override void OnEnable() => World.Render.Meshes.Add(this);
     protected internal override void OnDisable() => World.Render.Meshes.Remove(this);

@@ -20,6 +20,7 @@ public static class MainSceneBuilder
         BattleHudBuilder.Build(hud, battle, player);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
+        SkyBuilder.Build(world);
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }
