@@ -195,7 +195,7 @@ public class ParticleEffectTests
     }
 
     // The engine's presets and the game's own effects.
-    public static TheoryData<string> Presets => new() { "Confetti", "MuzzleFlash", "DustPuff", "Smoke", "GameArt.MoneySparkle", "GameArt.HitBlood", "GameArt.HitSpark" };
+    public static TheoryData<string> Presets => new() { "Confetti", "MuzzleFlash", "DustPuff", "Smoke", "SmokeRing", "GameArt.MoneySparkle", "GameArt.HitBlood", "GameArt.HitSpark", "GameArt.BuildingDust" };
 
     [Theory]
     [MemberData(nameof(Presets))]
@@ -208,7 +208,8 @@ public class ParticleEffectTests
         fx.Play();
         host.Frame();
         Assert.True(fx.ParticleCount > 5);
-        host.RunSeconds(4f);
+        // Long enough for the last burst's longest-lived particle (confetti lingers for seconds).
+        host.RunSeconds(settings.Duration + settings.LifetimeMax + 0.5f);
         Assert.False(fx.IsPlaying);
     }
 
