@@ -81,6 +81,7 @@ public static class Program
         bool screenshot = options.ScreenshotPath != null;
         bool bench = (options.BenchCubes ?? options.BenchFigures) != null || options.BenchGame;
         host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || bench, options.Quality);
+        Audio.RaylibSoundOutput? sound = null;
         try
         {
             if ((options.BenchCubes ?? options.BenchFigures) != null)
@@ -91,6 +92,9 @@ public static class Program
                 RenderBench.Run(host, figures > 0 ? $"{figures} figures" : $"{cubes} cubes", options.Frames ?? 300);
                 return ExitOk;
             }
+            // Sound for play (and the game's benchmark, which should pay for it); screenshots stay silent.
+            if (!screenshot) sound = Audio.RaylibSoundOutput.TryOpen(startup.Log);
+            Ringfront.Engine.Audio.SoundBoard.Of(world).Output = sound;
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
             if (options.BenchGame)
@@ -104,6 +108,8 @@ public static class Program
         }
         finally
         {
+            Ringfront.Engine.Audio.SoundBoard.Of(world).Output = null;
+            sound?.Dispose();
             prefs.Dispose();
             World.ClearFallback(world);
         }

@@ -29,6 +29,8 @@ public sealed class DesktopHost : IDisposable
         (Key.F12, KeyboardKey.F12, KeyboardKey.Null),
         (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1), (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2),
         (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3), (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4),
+        (Key.M, KeyboardKey.M, KeyboardKey.Null), (Key.Minus, KeyboardKey.Minus, KeyboardKey.KpSubtract),
+        (Key.Equal, KeyboardKey.Equal, KeyboardKey.KpAdd),
     ];
 
     const float StickDeadZone = 0.15f;

@@ -9,7 +9,9 @@ public sealed class UIButton : UIControl
 
     protected override void OnRelease(Vector2 screenPoint, bool overControl)
     {
-        if (overControl && IsInteractable) Clicked?.Invoke();
+        if (!overControl || !IsInteractable) return;
+        UIInput.Existing(World)?.NotifyActivated(this);
+        Clicked?.Invoke();
     }
 
     /// <summary>Clicks from code (keys, scripted play): raises <see cref="Clicked"/> when interactable.</summary>

@@ -62,6 +62,11 @@ public sealed class UIInput
         _driver = o.AddComponent(new UIInputDriver(this));
     }
 
+    /// <summary>A button or toggle was clicked by the pointer (not from code): for a click sound and the like.</summary>
+    public event Action<UIControl>? ControlActivated;
+
+    internal void NotifyActivated(UIControl c) => ControlActivated?.Invoke(c);
+
     // ---- registration ---------------------------------------------------------------------------
 
     internal void Add(UIGraphic g) { if (!_graphics.Contains(g)) _graphics.Add(g); }

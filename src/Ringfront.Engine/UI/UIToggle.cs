@@ -41,6 +41,8 @@ public sealed class UIToggle : UIControl
 
     protected override void OnRelease(Vector2 screenPoint, bool overControl)
     {
-        if (overControl && IsInteractable) IsOn = !_isOn;
+        if (!overControl || !IsInteractable) return;
+        UIInput.Existing(World)?.NotifyActivated(this);
+        IsOn = !_isOn;
     }
 }

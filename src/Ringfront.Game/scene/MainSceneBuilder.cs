@@ -21,6 +21,7 @@ public static class MainSceneBuilder
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         SkyBuilder.Build(world);
+        GameSounds.Build(world);
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }
