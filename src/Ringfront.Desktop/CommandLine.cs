@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "light"];
 
     public const string Usage =
         """
@@ -23,7 +23,8 @@ public static class CommandLine
           --frames N             stop after N frames (default 60 with --screenshot)
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras, battle,
                                  base (the base from above), grown (every stage, bought; changes DIR),
-                                 upgrade, arms (the character at a home's upgrade pad, at the army base)
+                                 upgrade, arms (the character at a home's upgrade pad, at the army base),
+                                 light (sun, shadows and the player seen through a house)
           --autoplay             let the computer play
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time

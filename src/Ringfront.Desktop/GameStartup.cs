@@ -68,6 +68,7 @@ public sealed class GameStartup
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,
             "arms" => BaseShowcase.BuildArms,
+            "light" => LightShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;
