@@ -4,7 +4,7 @@ namespace Ringfront.Engine.Audio;
 /// The world's sounds: the game defines each by an id and a name with the recipe that makes it, and
 /// asks for them by id (or by name, looked up once). They play through <see cref="Output"/> when
 /// there is one; without one (headless, no audio device) nothing is made or played. A sound asked
-/// for again in the frame it already played is not doubled. <see cref="Muted"/> and
+/// for again in the frame it already played, or within its gap, is not doubled. <see cref="Muted"/> and
 /// <see cref="Volume"/> apply to all. The last plays are kept for tests; playing allocates nothing.
 /// </summary>
 public sealed class SoundBoard
@@ -18,6 +18,8 @@ public sealed class SoundBoard
     string?[] _names = new string?[16];
     bool[] _loaded = new bool[16];
     int[] _lastFrame = new int[16];
+    float[] _gap = new float[16];
+    double[] _lastTime = new double[16];
     readonly SoundRequest[] _history = new SoundRequest[HistoryLength];
     int _historyStart, _historyCount;
     ISoundOutput? _output;
@@ -64,11 +66,16 @@ public sealed class SoundBoard
     /// <summary>Sounds played since the world began.</summary>
     public int PlayedCount { get; private set; }
 
-    /// <summary>Defines (or replaces) the sound <paramref name="id"/> (0 to 255).</summary>
-    public void Define(int id, string name, SoundRecipe recipe)
+    /// <summary>
+    /// Defines (or replaces) the sound <paramref name="id"/> (0 to 255). Asked for again within
+    /// <paramref name="minGapSeconds"/> of its last play it stays quiet: a volley of twenty rifles
+    /// sounds like a volley, not a buzz.
+    /// </summary>
+    public void Define(int id, string name, SoundRecipe recipe, float minGapSeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(recipe);
         if ((uint)id > 255) throw new ArgumentOutOfRangeException(nameof(id), $"sound ids run from 0 to 255, not {id}");
+        if (!(minGapSeconds >= 0f)) throw new ArgumentOutOfRangeException(nameof(minGapSeconds), $"a gap of {minGapSeconds} s between plays cannot be");
         if (id >= _recipes.Length)
         {
             int n = Math.Max(id + 1, _recipes.Length * 2);
@@ -76,11 +83,15 @@ public sealed class SoundBoard
             Array.Resize(ref _names, n);
             Array.Resize(ref _loaded, n);
             Array.Resize(ref _lastFrame, n);
+            Array.Resize(ref _gap, n);
+            Array.Resize(ref _lastTime, n);
         }
         _recipes[id] = recipe;
         _names[id] = name;
         _loaded[id] = false;
         _lastFrame[id] = -1;
+        _gap[id] = minGapSeconds;
+        _lastTime[id] = double.NegativeInfinity;
         LoadFor(id);
     }
 
@@ -107,8 +118,10 @@ public sealed class SoundBoard
     {
         if (Muted || (uint)id >= (uint)_recipes.Length || _recipes[id] == null) return;
         int frame = _world.Time.FrameCount;
-        if (_lastFrame[id] == frame) return;
+        double now = _world.Time.RealTimeAsDouble;
+        if (_lastFrame[id] == frame || now - _lastTime[id] < _gap[id]) return;
         _lastFrame[id] = frame;
+        _lastTime[id] = now;
         float loud = Math.Clamp(volume, 0f, 1f) * _volume;
         if (!(loud > 0f)) return;
         pitch = Math.Clamp(float.IsNaN(pitch) ? 1f : pitch, 0.25f, 4f);

@@ -5,7 +5,7 @@ using Ringfront.Engine.Audio;
 /// The game's sound effects, made in code (no sound files): bright and short for the economy, dry
 /// and punchy for the battle, a small fanfare for a won area and a falling one for a lost area.
 /// <see cref="Build"/> defines them in the world's sound board (once; the output makes them when it
-/// is attached) and adds the player's sound settings to the scene.
+/// is attached) and adds the player's sound settings and the ties to the game's moments to the scene.
 /// </summary>
 public static class GameSounds
 {
@@ -16,9 +16,20 @@ public static class GameSounds
     {
         var board = SoundBoard.Of(world);
         if (!board.IsDefined((int)SoundCue.Click))
-            foreach (var cue in Enum.GetValues<SoundCue>()) board.Define((int)cue, cue.ToString(), Recipe(cue));
-        new SceneObject("Sound Settings").AddComponent<SoundSettings>();
+            foreach (var cue in Enum.GetValues<SoundCue>()) board.Define((int)cue, cue.ToString(), Recipe(cue), GapOf(cue));
+        var o = new SceneObject("Sound Settings");
+        o.AddComponent<SoundSettings>();
+        o.AddComponent<GameSoundTriggers>();
     }
+
+    /// <summary>How soon a cue may sound again: a battle's rifles and falls come by the dozen.</summary>
+    public static float GapOf(SoundCue cue) => cue switch
+    {
+        SoundCue.Shot => 0.07f,
+        SoundCue.Kill => 0.06f,
+        SoundCue.Pickup => 0.04f,
+        _ => 0f,
+    };
 
     public static SoundRecipe Recipe(SoundCue cue) => cue switch
     {
