@@ -2,8 +2,9 @@
 /// How far the camera moves back in a window narrower than the reference one. The aspect scaler moves
 /// it by (1 − reference aspect ÷ window aspect) × the zoom factor; with the factor this gives, the
 /// reference window turned on its side (720×1280 for 1280×720) sees the character exactly as many
-/// pixels tall as the reference does, and other shapes come close. Seeing the same width instead
-/// would show the character at a third of its size in a phone-shaped window.
+/// pixels tall as the reference does; a taller phone comes within a tenth, a square window sees it
+/// a fifth smaller (the move goes with the inverse of the aspect and cannot be exact at both).
+/// Seeing the same width instead would show the character at a third of its size in a phone-shaped window.
 /// </summary>
 public static class CameraFraming
 {
