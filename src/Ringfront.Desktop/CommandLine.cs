@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "light"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light"];
 
     public const string Usage =
         """
@@ -24,12 +24,21 @@ public static class CommandLine
           --showcase NAME        open a showcase scene: tweens, physics, ui, figures, effects, render, cameras, battle,
                                  base (the base from above), grown (every stage, bought; changes DIR),
                                  upgrade, arms (the character at a home's upgrade pad, at the army base),
+                                 feedback, warning (a newcomer's first seconds with their effects; changes DIR),
+                                 models (every building, tree, rock and uniform side by side),
                                  light (sun, shadows and the player seen through a house)
-          --autoplay             let the computer play
+          --autoplay             let the computer play; it prints a summary line at exit
+          --autoplay-skill S     how well it plays: expert (default), novice, or settings like
+                                 reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8
+          --screenshot-every S   in a window, save a screenshot every S seconds into --screenshot-dir
+          --screenshot-dir DIR   the folder for --screenshot-every (default: screenshots)
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
+          --fps                  show the frame rate and frame time in a corner of the window
+          --bench NAME           measure the game in one state for --frames frames (default 600) as fast as
+                                 it runs and report the frame times: base, battle20, resize20 (with
+                                 --headless, the simulation alone)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
-          --bench-game           play the game (or the --showcase) with --autoplay for --frames frames and report the frame time
           --quality low|high     picture quality: high smooths edges with 4x multisampling (default: high,
                                  or low on a software renderer where multisampling doubles the frame time)
         """;
@@ -55,7 +64,6 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--analytics-panel": o.AnalyticsPanel = true; break;
-                case "--bench-game": o.BenchGame = true; break;
                 case "--quality":
                     {
                         var v = Value()?.ToLowerInvariant();
@@ -63,6 +71,31 @@ public static class CommandLine
                         o.Quality = v == "high" ? RenderQuality.High : RenderQuality.Low;
                         break;
                     }
+                case "--autoplay-skill":
+                    {
+                        var v = Value();
+                        if (v == null) { error = "--autoplay-skill needs expert, novice or settings like reaction=1,attack=1.2"; return null; }
+                        var skill = AutoplaySkill.Parse(v, out var why);
+                        if (skill == null) { error = $"--autoplay-skill: {why}"; return null; }
+                        o.AutoplaySkill = skill;
+                        break;
+                    }
+                case "--screenshot-every":
+                    {
+                        var v = Value();
+                        if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s))
+                        { error = $"--screenshot-every needs a positive number of seconds, not '{v ?? ""}'"; return null; }
+                        o.ScreenshotEvery = s;
+                        break;
+                    }
+                case "--screenshot-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot-dir needs a folder"; return null; }
+                        o.ScreenshotDir = v;
+                        break;
+                    }
+                case "--fps": o.ShowFrameTime = true; break;
                 case "--data-dir":
                     {
                         var v = Value();
@@ -100,6 +133,14 @@ public static class CommandLine
                         if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
                         { error = $"--frames needs a whole number of at least 1, not '{v ?? ""}'"; return null; }
                         o.Frames = n;
+                        break;
+                    }
+                case "--bench":
+                    {
+                        var v = Value();
+                        if (v == null || Array.IndexOf(BenchScenes.Names, v.ToLowerInvariant()) < 0)
+                        { error = $"--bench needs one of {string.Join(", ", BenchScenes.Names)}, not '{v ?? ""}'"; return null; }
+                        o.Bench = v.ToLowerInvariant();
                         break;
                     }
                 case "--bench-cubes":
@@ -140,15 +181,21 @@ public static class CommandLine
             }
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.ScreenshotEvery != null) { error = "--screenshot-every needs a window: it cannot be combined with --headless"; return null; }
+        if (o.ScreenshotDir != null && o.ScreenshotEvery == null) { error = "--screenshot-dir goes with --screenshot-every"; return null; }
+        if (o.ScreenshotEvery != null) o.ScreenshotDir ??= "screenshots";
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.ShowFrameTime) { error = "--fps shows in the window: it cannot be combined with --headless"; return null; }
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
         { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
-        if (o.BenchGame && ((o.BenchCubes ?? o.BenchFigures) != null || o.Headless || o.ScreenshotPath != null))
-        { error = "--bench-game runs on its own: it cannot be combined with the other benchmarks, --headless or --screenshot"; return null; }
-        if ((o.BenchCubes ?? o.BenchFigures) != null || o.BenchGame) o.Frames ??= 300;
+        if (o.Bench != null && (o.BenchCubes ?? o.BenchFigures) != null) { error = "--bench and --bench-cubes or --bench-figures are separate benchmarks: give one"; return null; }
+        if (o.Bench != null && (o.Showcase != null || o.Autoplay || o.Seconds != null))
+        { error = "--bench runs its own scene: it cannot be combined with --showcase, --autoplay or --seconds"; return null; }
+        if (o.Bench != null) o.Frames ??= Bench.SceneBench.DefaultFrames;
+        if ((o.BenchCubes ?? o.BenchFigures) != null) o.Frames ??= 300;
         if (o.ScreenshotPath != null) o.Frames ??= 60;
-        if (o.Headless) o.Seconds ??= 10f;
+        if (o.Headless && o.Bench == null) o.Seconds ??= 10f;
         return o;
     }
 

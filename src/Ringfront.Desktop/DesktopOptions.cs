@@ -20,14 +20,21 @@ public sealed class DesktopOptions
     /// <summary>Lower-case name of a showcase scene, or null for the game.</summary>
     public string? Showcase { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>How well the computer player of --autoplay plays.</summary>
+    public AutoplaySkill AutoplaySkill { get; set; } = AutoplaySkill.Expert;
+    /// <summary>Take a screenshot every this many seconds (real time) into <see cref="ScreenshotDir"/>; null for none.</summary>
+    public float? ScreenshotEvery { get; set; }
+    public string? ScreenshotDir { get; set; }
     /// <summary>Open the analytics debug panel at start.</summary>
     public bool AnalyticsPanel { get; set; }
+    /// <summary>Show the frame time in a corner of the window (--fps).</summary>
+    public bool ShowFrameTime { get; set; }
+    /// <summary>The game state to measure (--bench), or null.</summary>
+    public string? Bench { get; set; }
     /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>
     public int? BenchCubes { get; set; }
     /// <summary>Draw this many walking figures as fast as possible and report frame time (a benchmark).</summary>
     public int? BenchFigures { get; set; }
-    /// <summary>Play the game (or the showcase) with the scripted finger as fast as possible and report frame time.</summary>
-    public bool BenchGame { get; set; }
     /// <summary>Picture quality asked for; null lets the window choose by the renderer it finds.</summary>
     public RenderQuality? Quality { get; set; }
 }

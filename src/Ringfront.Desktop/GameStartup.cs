@@ -7,7 +7,7 @@ namespace Ringfront.Desktop;
 
 /// <summary>
 /// The start-up that the headless run and the window share: the preference store (erased first on
-/// --reset), the scene the options name with the game's tuning read before it, and the scripted finger
+/// --reset), the scene the options name with the game's tuning read before it, and the computer player
 /// of --autoplay. Each host then runs the world on its own clock: virtual frames headless, real time in a window.
 /// </summary>
 public sealed class GameStartup
@@ -25,7 +25,6 @@ public sealed class GameStartup
             Preferences.Flush();
             log.Write(LogLevel.Info, "preferences erased (--reset)", null);
         }
-        if (options.Autoplay) Finger = new AutoplayFinger(options.Seed);
     }
 
     public ILogSink Log { get; }
@@ -41,8 +40,8 @@ public sealed class GameStartup
         }
     }
 
-    /// <summary>The scripted finger that plays instead of the player, or null.</summary>
-    public AutoplayFinger? Finger { get; }
+    /// <summary>The computer player that plays instead of the player (--autoplay), made with the game's scene; null otherwise.</summary>
+    public ComputerPlayer? Finger { get; private set; }
 
     /// <summary>Builds the scene the options ask for: a showcase or the game (whose bad tuning file throws here).</summary>
     public void LoadScene(World world)
@@ -51,6 +50,7 @@ public sealed class GameStartup
         {
             GameBoot.Install(world, DataFolder);
             world.LoadSceneNow(GameBoot.MainScene);
+            if (_options.Autoplay) Finger = new ComputerPlayer(world, _options.AutoplaySkill, _options.Seed);
             if (_options.AnalyticsPanel) world.FindFirst<ZenkaGames.Analytics.AnalyticsDebugPanel>()?.SetShown(true);
             return;
         }
@@ -69,6 +69,9 @@ public sealed class GameStartup
             "upgrade" => BaseShowcase.BuildUpgrade,
             "arms" => BaseShowcase.BuildArms,
             "light" => LightShowcase.Build,
+            "feedback" => FeedbackShowcase.Build,
+            "warning" => FeedbackShowcase.BuildWarning,
+            "models" => ModelsShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

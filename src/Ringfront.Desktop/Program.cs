@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Ringfront.Desktop.Bench;
 using Ringfront.Desktop.Hosting;
+using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Preferences;
@@ -45,13 +46,24 @@ public static class Program
 
     static int RunHeadless(DesktopOptions options)
     {
+        if (options.Bench != null)
+        {
+            // Nobody watches a headless run: what only shows on screen is left out.
+            int seed = options.SeedGiven ? options.Seed : SceneBench.Seed;
+            return SceneBench.RunHeadless(() =>
+            {
+                var h = new HeadlessHost(seed, preferences: SceneBench.NewPreferences(), rethrow: false);
+                h.World.Render.IsDrawn = false;
+                return h;
+            }, options.Bench, options.Frames ?? SceneBench.DefaultFrames);
+        }
         var log = new ListLogSink { Forward = new ConsoleLogSink() };
         var startup = new GameStartup(options, log);
         var wall = Stopwatch.StartNew();
         using var host = new HeadlessHost(options.Seed, preferences: startup.Preferences, log: log, rethrow: false);
+        host.World.Render.IsDrawn = false; // nobody watches: what only shows on screen is left out
         startup.LoadScene(host.World);
-        if (startup.Finger is { } finger)
-            host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
+        host.Finger = startup.Finger;
         host.RunSeconds(options.Seconds ?? 10f);
         int errors = 0, warnings = 0;
         foreach (var (level, _) in log.Lines)
@@ -62,7 +74,33 @@ public static class Program
         var w = host.World;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless: scene '{w.ActiveScene.Name}', {w.Time.FrameCount} frames, {w.Time.GameTime:F1} s game time in {wall.Elapsed.TotalSeconds:F2} s, {w.ComponentCount} components, seed {options.Seed}, {errors} errors, {warnings} warnings"));
+        if (startup.Finger != null) Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
         return errors > 0 ? ExitFailed : ExitOk;
+    }
+
+    // The benchmark keeps its state in memory: no save is read, locked or written.
+    static int RunWindowBench(DesktopOptions options)
+    {
+        var world = new World(options.SeedGiven ? options.Seed : SceneBench.Seed, SceneBench.NewPreferences(), new ConsoleLogSink());
+        World.Current = world;
+        using var host = new DesktopHost(world);
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: false);
+        if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
+        try
+        {
+            int code = SceneBench.RunWindow(host, options.Bench!, options.Frames ?? SceneBench.DefaultFrames, options.ScreenshotPath);
+            if (code == ExitOk && options.ScreenshotPath != null && !host.ScreenshotWritten)
+            {
+                Console.Error.WriteLine($"ringfront: the screenshot could not be written to '{options.ScreenshotPath}'");
+                return ExitFailed;
+            }
+            return code;
+        }
+        finally
+        {
+            world.Preferences.Dispose();
+            World.ClearFallback(world);
+        }
     }
 
     static int RunWindow(DesktopOptions options)
@@ -72,6 +110,7 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.Advice(reason));
             return ExitNoDisplay;
         }
+        if (options.Bench != null) return RunWindowBench(options);
         var startup = new GameStartup(options, new ConsoleLogSink());
         var prefs = startup.Preferences;
         var world = new World(options.Seed, prefs, startup.Log);
@@ -79,7 +118,7 @@ public static class Program
         using var host = new DesktopHost(world);
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
-        bool bench = (options.BenchCubes ?? options.BenchFigures) != null || options.BenchGame;
+        bool bench = (options.BenchCubes ?? options.BenchFigures) != null;
         host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || bench, options.Quality);
         Audio.RaylibSoundOutput? sound = null;
         try
@@ -92,19 +131,16 @@ public static class Program
                 RenderBench.Run(host, figures > 0 ? $"{figures} figures" : $"{cubes} cubes", options.Frames ?? 300);
                 return ExitOk;
             }
-            // Sound for play (and the game's benchmark, which should pay for it); screenshots stay silent.
+            // Sound for play; screenshots stay silent.
             if (!screenshot) sound = Audio.RaylibSoundOutput.TryOpen(startup.Log);
             Ringfront.Engine.Audio.SoundBoard.Of(world).Output = sound;
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
-            if (options.BenchGame)
-            {
-                host.Autoplay ??= new Ringfront.Engine.Hosts.AutoplayFinger(options.Seed);
-                RenderBench.Run(host, options.Showcase ?? "game", options.Frames ?? 300);
-                return ExitOk;
-            }
+            var wall = Stopwatch.StartNew();
+            if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
-            host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath);
+            host.Run(options.Frames, options.Seconds, screenshot ? 1f / 60f : null, options.ScreenshotPath, options.ScreenshotEvery, options.ScreenshotDir);
+            if (startup.Finger != null) Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
         }
         finally
         {

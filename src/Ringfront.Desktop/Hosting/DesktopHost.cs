@@ -108,10 +108,13 @@ public sealed class DesktopHost : IDisposable
     /// Runs frames until the window closes or a limit is reached. With <paramref name="fixedStep"/>
     /// every frame advances exactly that much (screenshots), otherwise real time.
     /// </summary>
-    public void Run(int? maxFrames = null, double? maxSeconds = null, float? fixedStep = null, string? screenshotPath = null)
+    /// <param name="shotEvery">Seconds (real time) between periodic screenshots into <paramref name="shotDir"/>; null for none.</param>
+    public void Run(int? maxFrames = null, double? maxSeconds = null, float? fixedStep = null, string? screenshotPath = null,
+        float? shotEvery = null, string? shotDir = null)
     {
         var clock = Stopwatch.StartNew();
         int frames = 0;
+        double nextShot = shotEvery ?? double.PositiveInfinity;
         long steadyFrom = -1;
         SteadyAllocatedBytes = -1;
         while (!Raylib.WindowShouldClose())
@@ -120,18 +123,35 @@ public sealed class DesktopHost : IDisposable
             // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
             if (maxFrames.HasValue && frames == maxFrames.Value / 2) steadyFrom = GC.GetAllocatedBytesForCurrentThread();
             if (last && steadyFrom >= 0) SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - steadyFrom;
-            Frame(fixedStep ?? Raylib.GetFrameTime(), last ? screenshotPath : null);
+            string? capture = last ? screenshotPath : null;
+            if (capture == null && shotDir != null && clock.Elapsed.TotalSeconds >= nextShot)
+            {
+                capture = Path.Combine(shotDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(int)nextShot:D5}s.png"));
+                nextShot += shotEvery!.Value;
+                PeriodicShots++;
+            }
+            Frame(fixedStep ?? Raylib.GetFrameTime(), capture);
             frames++;
             if (last) break;
         }
         _world.NotifyQuit();
     }
 
+    /// <summary>Periodic screenshots asked for so far.</summary>
+    public int PeriodicShots { get; private set; }
+
     /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
     public long SteadyAllocatedBytes { get; private set; } = -1;
 
-    /// <summary>When set, this scripted finger replaces the mouse and touch.</summary>
-    public AutoplayFinger? Autoplay { get; set; }
+    /// <summary>When set, this finger (the computer player) replaces the mouse and touch.</summary>
+    public IFingerSource? Autoplay { get; set; }
+
+    /// <summary>When set, the benchmark's finger: the pointer and whether it is held, written before every frame.</summary>
+    public Func<(Vector2 Position, bool Held)>? BenchFinger { get; set; }
+
+    /// <summary>Stopwatch ticks of the last frame's drawing: building and sending the draws, then the buffer swap.</summary>
+    public long DrawTicks { get; private set; }
+    public long SwapTicks { get; private set; }
 
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotWritten => _captureOk;
@@ -142,6 +162,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>One frame: events, input, the world's frame with drawing.</summary>
     public void Frame(float dt, string? capturePath = null)
     {
+        _renderer?.FrameTime?.FrameStarted();
         ApplyTargetFps();
 
         bool focused = Raylib.IsWindowFocused();
@@ -176,10 +197,10 @@ public sealed class DesktopHost : IDisposable
         var input = _world.Input;
         Vector2 p;
         bool held;
-        if (Autoplay != null)
+        if (Autoplay != null || BenchFinger != null)
         {
-            // The scripted finger speaks in the engine's bottom-left pixels already.
-            var (at, down) = Autoplay.At(_world.Time.RealTime, size);
+            // The finger speaks in the engine's bottom-left pixels already.
+            var (at, down) = BenchFinger != null ? BenchFinger() : Autoplay!.At(_world.Time.RealTime, size);
             input.SetPointer(at, down);
             _quickClicks?.CompleteClick(libraryNoticed: true, overWindow: false); // keep its queue drained
         }
@@ -232,6 +253,7 @@ public sealed class DesktopHost : IDisposable
 
     void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _renderer!.Draw(_world);
         if (_captureThisFrame && _capturePath != null)
@@ -257,7 +279,12 @@ public sealed class DesktopHost : IDisposable
                 Raylib.UnloadImage(img);
             }
         }
+        // Whatever 2D drawing is still batched goes out here, so the swap below is the swap alone.
+        Rlgl.DrawRenderBatchActive();
+        long drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        DrawTicks = drawn - start;
+        SwapTicks = Stopwatch.GetTimestamp() - drawn;
     }
 
     public void Dispose()

@@ -65,6 +65,40 @@ public static class MeshBuilder
         return new MeshData { Positions = p, Normals = m.Normals, Colors = m.Colors, Indices = m.Indices };
     }
 
+    /// <summary>
+    /// The stand-in drawn for a built-in shape that covers fewer than <paramref name="belowPixels"/>
+    /// pixels across the screen: the same size in fewer faces, which at that size look the same.
+    /// Null for shapes with nothing simpler (cubes, planes, cones).
+    /// </summary>
+    public static MeshData? LowerDetail(MeshKind kind, out float belowPixels)
+    {
+        (MeshData? mesh, belowPixels) = kind switch
+        {
+            MeshKind.Sphere => (LowSphere(8, 6), 48f),
+            MeshKind.Capsule => (LowCapsule(6), 48f),
+            MeshKind.Cylinder => (LowCylinder(10), 48f),
+            MeshKind.LowSphere => (LowSphere(6, 4), 28f),
+            MeshKind.LowCapsule => (LowCapsule(4), 24f),
+            MeshKind.LowCylinder => (LowCylinder(6), 28f),
+            MeshKind.CoarseSphere => (Octahedron(), 10f),
+            _ => ((MeshData?)null, 0f),
+        };
+        return mesh;
+    }
+
+    /// <summary>Diameter about 1 in eight faces, smoothly shaded: a fist or an eye a few pixels across.</summary>
+    public static MeshData Octahedron()
+    {
+        var b = new Builder();
+        // Corners further out than the sphere's surface, so the eight faces hold about its size.
+        const float r = 0.62f;
+        Span<Vector3> v = [new(r, 0, 0), new(-r, 0, 0), new(0, r, 0), new(0, -r, 0), new(0, 0, r), new(0, 0, -r)];
+        foreach (var p in v) b.Add(p, Vector3.Normalize(p));
+        ReadOnlySpan<int> f = [2, 0, 4, 2, 4, 1, 2, 1, 5, 2, 5, 0, 3, 4, 0, 3, 1, 4, 3, 5, 1, 3, 0, 5];
+        for (int i = 0; i < f.Length; i += 3) b.Tri(f[i], f[i + 1], f[i + 2]);
+        return b.Build();
+    }
+
     /// <summary>1×1×1, centred.</summary>
     public static MeshData Cube()
     {

@@ -22,6 +22,8 @@ public sealed class Renderer : IDisposable
 
     public RenderQuality Quality { get; }
     public TextRenderer Text { get; }
+    /// <summary>When set, the frame time shows in a corner (--fps).</summary>
+    public FrameTimeOverlay? FrameTime { get; set; }
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
@@ -37,6 +39,7 @@ public sealed class Renderer : IDisposable
         Smoother?.End();
         if (scene) Scene.DrawTexts(world, screen);
         Ui.Draw(world, screen);
+        FrameTime?.Draw();
     }
 
     public void Dispose()

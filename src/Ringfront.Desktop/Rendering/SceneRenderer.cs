@@ -97,6 +97,10 @@ public sealed class SceneRenderer : IDisposable
     readonly InstanceBuffer _instances;
     readonly GpuMesh[] _primitives = new GpuMesh[(int)MeshKind.Custom];
     readonly Group[][] _primitiveGroups = new Group[LayerCount][];
+    // The stand-ins of the round shapes for parts a few pixels across (in every layer), and the size below which each is drawn.
+    readonly Group?[][] _smallGroups = new Group?[LayerCount][];
+    readonly GpuMesh?[] _smallMeshes = new GpuMesh?[(int)MeshKind.Custom];
+    readonly float[] _smallBelow = new float[(int)MeshKind.Custom];
     readonly List<Group> _custom = new();
     readonly List<Group>[] _active = [new(), new(), new(), new()];
     readonly List<Group> _casting = new(), _settledCasting = new();
@@ -158,11 +162,16 @@ public sealed class SceneRenderer : IDisposable
         _silhouette = new LitShader("SILHOUETTE");
         _programs = [_plain, _plainShadowed, _detailed, _detailedShadowed, _particles, _silhouette];
         _instances = new InstanceBuffer();
-        for (int layer = 0; layer < LayerCount; layer++) _primitiveGroups[layer] = new Group[(int)MeshKind.Custom];
+        for (int layer = 0; layer < LayerCount; layer++) { _primitiveGroups[layer] = new Group[(int)MeshKind.Custom]; _smallGroups[layer] = new Group?[(int)MeshKind.Custom]; }
         for (int k = 0; k < _primitives.Length; k++)
         {
             _primitives[k] = new GpuMesh(MeshBuilder.Primitive((MeshKind)k));
             for (int layer = 0; layer < LayerCount; layer++) _primitiveGroups[layer][k] = new Group { Mesh = _primitives[k] };
+            if (MeshBuilder.LowerDetail((MeshKind)k, out _smallBelow[k]) is { } small)
+            {
+                var mesh = _smallMeshes[k] = new GpuMesh(small);
+                for (int layer = 0; layer < LayerCount; layer++) _smallGroups[layer][k] = new Group { Mesh = mesh };
+            }
         }
         // A shadow shows an outline only, a few centimetres to a texel: round shapes cast with coarser
         // versions of themselves (hexagonal prisms for the low capsules and cylinders of the figures).
@@ -259,7 +268,9 @@ public sealed class SceneRenderer : IDisposable
         _additive.Count = 0;
         _alphaParticles.Count = 0;
 
-        CollectMeshes(render.Meshes, frustum, camPos, camForward);
+        // Pixels across the screen of one unit at one unit's depth: how big a part looks, for its level of detail.
+        float pixelsPerUnit = screen.Y / (2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad));
+        CollectMeshes(render, frustum, camPos, camForward, pixelsPerUnit, near);
         CollectSprites(render.Sprites, frustum, camPos, camForward, billboard);
         CollectParticles(render.ParticleSources, camPos, billboard);
         if ((_frame & 255) == 0) Prune();
@@ -583,81 +594,100 @@ public sealed class SceneRenderer : IDisposable
         return info;
     }
 
-    void CollectMeshes(List<MeshRenderer> meshes, in Frustum frustum, Vector3 camPos, Vector3 camForward)
+    void CollectMeshes(RenderSettings render, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
     {
+        var meshes = render.Meshes;
+        for (int i = 0; i < meshes.Count; i++) CollectMesh(meshes[i], frustum, camPos, camForward, pixelsPerUnit, near);
+        // Parts culled together (a figure's limbs): one sphere test for all of them, and the parts of
+        // the groups out of view (and out of the sun's box: a figure just off screen still throws its
+        // shadow into view) are never looked at.
+        var groups = render.Groups;
         bool shadows = _shadowsThisFrame;
-        for (int i = 0; i < meshes.Count; i++)
+        for (int i = 0; i < groups.Count; i++)
         {
-            var mr = meshes[i];
-            if (!mr.Exists()) continue;
-            var material = mr.Material;
-            if (material == null) continue;
-            int layer = mr.ShowWhenHidden ? Shown : mr.HidesSilhouettes ? Scenery : Figures;
-            Group group;
-            if (mr.Kind == MeshKind.Custom)
-            {
-                if (mr.Mesh == null) continue;
-                group = CustomGroup(mr.Mesh, layer);
-            }
-            else group = _primitiveGroups[layer][(int)mr.Kind];
+            var together = groups[i];
+            together.WorldSphere(out var c, out float r);
+            if (!frustum.Intersects(c, r) && !(shadows && _shadowFrame.MayCast(c, r))) continue;
+            var members = together.Members;
+            for (int k = 0; k < members.Count; k++) CollectMesh(members[k], frustum, camPos, camForward, pixelsPerUnit, near);
+        }
+    }
 
-            var model = mr.WorldMatrix;
-            var center = model.Translation;
-            float radius = group.Mesh.Radius * MaxScale(model);
-            var color = material.Color;
-            bool opaque = color.A >= 0.999f;
-            bool visible = frustum.Intersects(center, radius);
-            bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
-            var info = Info(material);
-            bool ring = flat && info.HasArc;
-            // Ground pieces, pads and rings would only shadow what they lie on, at the price of drawing
-            // their whole area into the map: what does not rise above the ground casts nothing.
-            bool casts = shadows && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring
-                && TopOf(group.Mesh, model) > GroundCasterHeight && _shadowFrame.MayCast(center, radius);
-            if (!visible && !casts) continue;
+    void CollectMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
+    {
+        if (!mr.Exists()) return;
+        var material = mr.Material;
+        if (material == null) return;
+        int layer = mr.ShowWhenHidden ? Shown : mr.HidesSilhouettes ? Scenery : Figures;
+        Group group;
+        if (mr.Kind == MeshKind.Custom)
+        {
+            if (mr.Mesh == null) return;
+            group = CustomGroup(mr.Mesh, layer);
+        }
+        else group = _primitiveGroups[layer][(int)mr.Kind];
 
-            var d = new InstanceData
+        var model = mr.WorldMatrix;
+        var center = model.Translation;
+        float radius = group.Mesh.Radius * MaxScale(model);
+        var color = material.Color;
+        bool opaque = color.A >= 0.999f;
+        bool visible = frustum.Intersects(center, radius);
+        bool flat = mr.Kind is MeshKind.Plane or MeshKind.Custom;
+        var info = Info(material);
+        bool ring = flat && info.HasArc;
+        // Ground pieces, pads and rings would only shadow what they lie on, at the price of drawing
+        // their whole area into the map: what does not rise above the ground casts nothing.
+        bool casts = _shadowsThisFrame && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring
+            && TopOf(group.Mesh, model) > GroundCasterHeight && _shadowFrame.MayCast(center, radius);
+        if (!visible && !casts) return;
+        // A round part a few pixels across is drawn with fewer faces: a battle's hundreds of figures
+        // cost vertices, and at that size the faces saved do not show.
+        if (mr.Kind != MeshKind.Custom && _smallGroups[layer][(int)mr.Kind] is { } small
+            && 2f * radius * pixelsPerUnit < _smallBelow[(int)mr.Kind] * MathF.Max(near, Vector3.Dot(center - camPos, camForward)))
+            group = small;
+
+        var d = new InstanceData
+        {
+            Model = model,
+            Color = Rgba(color),
+            Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
+            Params = new Vector4(ring ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
+            Tiling = new Vector4(info.Tiling, 0, 0),
+        };
+        if (casts)
+        {
+            // Scenery that has stood still goes to the settled map; what moves, and figures, to the live one.
+            if (layer == Scenery && StandsStill(mr, model))
             {
-                Model = model,
-                Color = Rgba(color),
-                Emission = info.Emission with { W = material.Unlit ? 1 : 0 },
-                Params = new Vector4(ring ? ShapeMode.RingXZ : ShapeMode.None, info.Arc, info.Inner, info.Pattern),
-                Tiling = new Vector4(info.Tiling, 0, 0),
-            };
-            if (casts)
-            {
-                // Scenery that has stood still goes to the settled map; what moves, and figures, to the live one.
-                if (layer == Scenery && StandsStill(mr, model))
-                {
-                    if (group.SettledStamp != _frame) { group.SettledStamp = _frame; group.SettledCount = 0; _settledCasting.Add(group); }
-                    group.AddSettled(d);
-                    _settledCount++;
-                    _settledSum += (model.M41 * 1.0 + model.M42 * 3.1 + model.M43 * 7.3 + model.M11 * 0.7 + model.M13 * 1.9 + model.M22 * 2.3 + model.M31 * 0.3 + model.M33 * 1.3)
-                        * (1.0 + (_settledCount & 1023) * 1e-3);
-                }
-                else
-                {
-                    if (group.CasterStamp != _frame) { group.CasterStamp = _frame; group.CasterCount = 0; _casting.Add(group); }
-                    group.AddCaster(d);
-                }
-            }
-            if (!visible) continue;
-            if (layer == Scenery && (ring || info.Pattern != Pattern.None))
-            {
-                // Cut-outs and patterns need the detailed shader: a group of their own.
-                layer = Detailed;
-                group = mr.Kind == MeshKind.Custom ? CustomGroup(mr.Mesh!, Detailed) : _primitiveGroups[Detailed][(int)mr.Kind];
-            }
-            if (!opaque)
-            {
-                if (color.A <= 0.001f) continue;
-                AddSorted(group.Mesh, d, Vector3.Dot(center - camPos, camForward), 0, group.Cull);
+                if (group.SettledStamp != _frame) { group.SettledStamp = _frame; group.SettledCount = 0; _settledCasting.Add(group); }
+                group.AddSettled(d);
+                _settledCount++;
+                _settledSum += (model.M41 * 1.0 + model.M42 * 3.1 + model.M43 * 7.3 + model.M11 * 0.7 + model.M13 * 1.9 + model.M22 * 2.3 + model.M31 * 0.3 + model.M33 * 1.3)
+                    * (1.0 + (_settledCount & 1023) * 1e-3);
             }
             else
             {
-                if (group.Stamp != _frame) { group.Stamp = _frame; group.Count = 0; _active[layer].Add(group); }
-                group.Add(d);
+                if (group.CasterStamp != _frame) { group.CasterStamp = _frame; group.CasterCount = 0; _casting.Add(group); }
+                group.AddCaster(d);
             }
+        }
+        if (!visible) return;
+        if (layer == Scenery && (ring || info.Pattern != Pattern.None))
+        {
+            // Cut-outs and patterns need the detailed shader: a group of their own.
+            layer = Detailed;
+            group = mr.Kind == MeshKind.Custom ? CustomGroup(mr.Mesh!, Detailed) : _primitiveGroups[Detailed][(int)mr.Kind];
+        }
+        if (!opaque)
+        {
+            if (color.A <= 0.001f) return;
+            AddSorted(group.Mesh, d, Vector3.Dot(center - camPos, camForward), 0, group.Cull);
+        }
+        else
+        {
+            if (group.Stamp != _frame) { group.Stamp = _frame; group.Count = 0; _active[layer].Add(group); }
+            group.Add(d);
         }
     }
 
@@ -890,6 +920,7 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var p in _primitives) p.Dispose();
         foreach (var m in _standIns) m.Dispose();
+        foreach (var m in _smallMeshes) m?.Dispose();
         foreach (var p in _programs) p.Dispose();
         _shadowMap?.Dispose();
         foreach (var g in _custom) g.Mesh.Dispose();

@@ -92,7 +92,10 @@ public sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Width in pixels of the line starting at <paramref name="start"/> (up to a newline).</summary>
-    public float LineWidth(string text, int start, float pixelHeight, out int end)
+    public float LineWidth(string text, int start, float pixelHeight, out int end) => LineWidth(text.AsSpan(), start, pixelHeight, out end);
+
+    /// <summary>Width in pixels of the line starting at <paramref name="start"/> (up to a newline).</summary>
+    public float LineWidth(ReadOnlySpan<char> text, int start, float pixelHeight, out int end)
     {
         float scale = pixelHeight / BaseSize, w = 0;
         int i = start;
@@ -105,7 +108,9 @@ public sealed unsafe class TextRenderer : IDisposable
         return w;
     }
 
-    public int LineCount(string text)
+    public int LineCount(string text) => LineCount(text.AsSpan());
+
+    public int LineCount(ReadOnlySpan<char> text)
     {
         int n = 1;
         foreach (char c in text) if (c == '\n') n++;
@@ -118,9 +123,13 @@ public sealed unsafe class TextRenderer : IDisposable
     /// Draws text in a box (raylib pixels: origin top left) with alignment and an outline.
     /// <paramref name="hAlign"/>: 0 left, 0.5 centre, 1 right; <paramref name="vAlign"/>: 0 top, 0.5 middle, 1 bottom.
     /// </summary>
-    public void DrawBox(string text, Rectangle box, float pixelHeight, float hAlign, float vAlign, RColor color, float outline, RColor outlineColor)
+    public void DrawBox(string text, Rectangle box, float pixelHeight, float hAlign, float vAlign, RColor color, float outline, RColor outlineColor) =>
+        DrawBox(text.AsSpan(), box, pixelHeight, hAlign, vAlign, color, outline, outlineColor);
+
+    /// <summary>The same for text in a buffer of characters (text written each frame without making a string).</summary>
+    public void DrawBox(ReadOnlySpan<char> text, Rectangle box, float pixelHeight, float hAlign, float vAlign, RColor color, float outline, RColor outlineColor)
     {
-        if (string.IsNullOrEmpty(text) || pixelHeight < 1f || color.A == 0) return;
+        if (text.IsEmpty || pixelHeight < 1f || color.A == 0) return;
         int lines = LineCount(text);
         float spacing = LineSpacing(pixelHeight);
         float total = pixelHeight + (lines - 1) * spacing;
@@ -136,7 +145,7 @@ public sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    void DrawLine(string text, int start, int end, Vector2 pos, float pixelHeight, RColor color, float outline, RColor outlineColor)
+    void DrawLine(ReadOnlySpan<char> text, int start, int end, Vector2 pos, float pixelHeight, RColor color, float outline, RColor outlineColor)
     {
         if (outline > 0.25f && outlineColor.A > 0)
         {
@@ -154,7 +163,7 @@ public sealed unsafe class TextRenderer : IDisposable
         Glyphs(text, start, end, pos, pixelHeight, color);
     }
 
-    void Glyphs(string text, int start, int end, Vector2 pos, float pixelHeight, RColor color)
+    void Glyphs(ReadOnlySpan<char> text, int start, int end, Vector2 pos, float pixelHeight, RColor color)
     {
         float scale = pixelHeight / BaseSize;
         float pad = _font.GlyphPadding;

@@ -84,7 +84,7 @@ public static class BaseShowcase
             follower.Enabled = false;
             float reach = Grown ? 0.8f : 0.42f;
             follower.Transform.Position = new Vector3(0, 112f * reach, -66f * reach - (Grown ? 8f : 2f));
-            var camera = follower.Transform.GetChild(0);
+            var camera = follower.SceneObject.GetComponentInChildren<Camera>()!.Transform;
             var fit = camera.SceneObject.GetComponent<CameraAspectRatioScaler>();
             if (fit != null) fit.Enabled = false;
             camera.LocalPosition = Vector3.Zero;

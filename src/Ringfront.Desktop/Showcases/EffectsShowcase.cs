@@ -4,7 +4,7 @@ using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Desktop.Showcases;
 
-/// <summary>Every particle preset firing on a loop, plus a looping stream and a detached copy that cleans up after itself.</summary>
+/// <summary>Every particle preset firing on a loop, plus a looping stream and detached copies, played again once finished.</summary>
 public static class EffectsShowcase
 {
     public static void Build(World world)

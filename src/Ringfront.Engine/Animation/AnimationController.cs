@@ -110,7 +110,14 @@ public sealed class AnimationController : Component
 
     public bool GetBool(string name, bool defaultValue = false) => GetBool(ParameterId(name), defaultValue);
 
-    public void SetTrigger(int id) => GetOrAdd(id, AnimationParameterKind.Trigger).Value = 1f;
+    public void SetTrigger(int id)
+    {
+        GetOrAdd(id, AnimationParameterKind.Trigger).Value = 1f;
+        TriggersSet++;
+    }
+
+    /// <summary>How many times a trigger was set, ever: a reader that consumed its triggers at one count has none to consume while it stays.</summary>
+    public int TriggersSet { get; private set; }
     public void SetTrigger(string name) => SetTrigger(ParameterId(name));
 
     public void ResetTrigger(int id)

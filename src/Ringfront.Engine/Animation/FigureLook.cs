@@ -11,6 +11,11 @@ public sealed class FigureLook
     public Color Backpack = new(0.42f, 0.36f, 0.22f);
     public Color Gun = new(0.16f, 0.16f, 0.17f);
     public bool HasHelmet = true;
+    /// <summary>The shape of what is on the head, fixed when the figure is built; <see cref="Helmet"/> is its colour.</summary>
+    public Headwear Headwear = Headwear.RoundHelmet;
+    /// <summary>Pads on top of the shoulders in <see cref="Shoulders"/>, which widen the figure's outline.</summary>
+    public bool HasShoulderPads;
+    public Color Shoulders = new(0.75f, 0.68f, 0.45f);
     public bool HasBackpack;
     public FigureGun GunMode = FigureGun.WhileShooting;
 

@@ -16,6 +16,11 @@ public sealed class FigureRenderer : Component
     const float RestHeight = 1.8f;
     static readonly Vector3 PelvisRest = new(0, 0.9f, 0);
     const float UpperLeg = 0.41f, LowerLeg = 0.38f;
+    // A sphere round every pose at rest height (arms overhead, lying on the back), for culling.
+    static readonly Vector3 BoundsCentre = new(0, 1f, 0);
+    const float BoundsRadius = 2.2f;
+    /// <summary>How far outside the view a figure is still posed: the view is taken before the camera's own late step.</summary>
+    const float PoseMargin = 2f;
 
     FigureLook _look;
     AnimationController? _controller;
@@ -27,15 +32,18 @@ public sealed class FigureRenderer : Component
     Transform _shoulderL = null!, _shoulderR = null!, _elbowL = null!, _elbowR = null!;
     Transform _hipL = null!, _hipR = null!, _kneeL = null!, _kneeR = null!, _footL = null!, _footR = null!;
     Transform _handL = null!, _handR = null!, _carryAnchor = null!, _muzzle = null!;
-    SceneObject _helmet = null!, _backpack = null!, _gun = null!;
+    SceneObject _helmet = null!, _backpack = null!, _gun = null!, _shoulderPads = null!;
     readonly List<MeshRenderer> _renderers = new();
-    Material _skin = null!, _shirt = null!, _trousers = null!, _helmetMat = null!, _boots = null!, _backpackMat = null!, _gunMat = null!, _eyes = null!;
+    RenderGroup _group = null!;
+    Material _skin = null!, _shirt = null!, _trousers = null!, _helmetMat = null!, _boots = null!, _backpackMat = null!, _gunMat = null!, _eyes = null!, _shouldersMat = null!;
 
     // Animation state.
     FigurePose _pose, _fadeFrom;
     FigureState _state = FigureState.Locomotion;
     float _fade = 1f, _stateTime, _time, _phase, _recoil = 10f;
     bool _danceLatched, _gunShown, _settled;
+    // The controller's trigger count when this figure last took its triggers.
+    int _triggersTaken = -1;
 
     public FigureRenderer() : this(new FigureLook()) { }
 
@@ -72,6 +80,8 @@ public sealed class FigureRenderer : Component
     public Transform CarryAnchor => Built()._carryAnchor;
     /// <summary>Tip of the figure's own gun prop.</summary>
     public Transform GunMuzzle => Built()._muzzle;
+    /// <summary>The sphere every part is culled with.</summary>
+    public RenderGroup Group => Built()._group;
     /// <summary>Every part's renderer (for flashes and tints).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => Built()._renderers;
 
@@ -96,9 +106,11 @@ public sealed class FigureRenderer : Component
         _backpackMat = new Material(_look.Backpack, "FigureBackpack");
         _gunMat = new Material(_look.Gun, "FigureGun");
         _eyes = new Material(new Color(0.08f, 0.08f, 0.1f), "FigureEyes");
+        _shouldersMat = new Material(_look.Shoulders, "FigureShoulders");
 
         _rig = Joint("Rig", Transform, Vector3.Zero);
         _rig.LocalScale = new Vector3(Height / RestHeight);
+        _group = new RenderGroup(Transform, BoundsCentre * (Height / RestHeight), BoundsRadius * (Height / RestHeight));
         _pelvis = Joint("Pelvis", _rig, PelvisRest);
         Part("Hips", _pelvis, MeshKind.Cube, _trousers, new(0, 0, 0), new(0.38f, 0.22f, 0.25f));
         Part("Belt", _pelvis, MeshKind.Cube, _boots, new(0, 0.1f, 0), new(0.4f, 0.05f, 0.27f));
@@ -107,6 +119,9 @@ public sealed class FigureRenderer : Component
         Part("Torso", _spine, MeshKind.Cube, _shirt, new(0, 0.21f, 0), new(0.46f, 0.44f, 0.27f));
         _backpack = Part("Backpack", _spine, MeshKind.Cube, _backpackMat, new(0, 0.22f, -0.2f), new(0.36f, 0.38f, 0.16f)).SceneObject;
         _carryAnchor = Joint("CarryAnchor", _spine, new(0, 1.0f, -0.12f));
+        _shoulderPads = Joint("ShoulderPads", _spine, Vector3.Zero).SceneObject;
+        Part("PadL", _shoulderPads.Transform, MeshKind.Cube, _shouldersMat, new(-0.25f, 0.44f, 0), new(0.19f, 0.07f, 0.29f));
+        Part("PadR", _shoulderPads.Transform, MeshKind.Cube, _shouldersMat, new(0.25f, 0.44f, 0), new(0.19f, 0.07f, 0.29f));
 
         _neck = Joint("Neck", _spine, new(0, 0.43f, 0));
         Part("Head", _neck, MeshKind.LowSphere, _skin, new(0, 0.2f, 0.01f), new(0.4f, 0.4f, 0.4f));
@@ -115,8 +130,7 @@ public sealed class FigureRenderer : Component
         Part("EyeR", _neck, MeshKind.CoarseSphere, _eyes, new(0.08f, 0.23f, 0.175f), new(0.06f, 0.08f, 0.04f), shadow: false);
         var helmet = Joint("Helmet", _neck, new(0, 0.27f, -0.01f));
         _helmet = helmet.SceneObject;
-        Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, Vector3.Zero, new(0.46f, 0.3f, 0.48f));
-        Part("Brim", helmet, MeshKind.LowCylinder, _helmetMat, new(0, -0.04f, 0.01f), new(0.5f, 0.03f, 0.52f));
+        BuildHeadwear(helmet);
 
         BuildArm(left: true);
         BuildArm(left: false);
@@ -133,6 +147,42 @@ public sealed class FigureRenderer : Component
         _pose = Rest();
         _fadeFrom = _pose;
         WritePose();
+    }
+
+    void BuildHeadwear(Transform helmet)
+    {
+        switch (_look.Headwear)
+        {
+            case Headwear.FlaredHelmet:
+                Part("Dome", helmet, MeshKind.Custom, _helmetMat, Vector3.Zero, Vector3.One, mesh: FlaredHelmetMesh);
+                break;
+            case Headwear.Cap:
+                Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, new(0, -0.01f, -0.01f), new(0.43f, 0.24f, 0.45f));
+                Part("Peak", helmet, MeshKind.Cube, _helmetMat, new(0, -0.07f, 0.24f), new(0.3f, 0.03f, 0.2f));
+                break;
+            case Headwear.Hair:
+                Part("Hair", helmet, MeshKind.LowSphere, _helmetMat, new(0, -0.02f, -0.04f), new(0.43f, 0.3f, 0.44f));
+                break;
+            default:
+                Part("Dome", helmet, MeshKind.LowSphere, _helmetMat, Vector3.Zero, new(0.46f, 0.3f, 0.48f));
+                Part("Brim", helmet, MeshKind.LowCylinder, _helmetMat, new(0, -0.04f, 0.01f), new(0.5f, 0.03f, 0.52f));
+                break;
+        }
+    }
+
+    /// <summary>The flared helmet in the helmet joint's space: a skirt over the neck and ears, a tall crown and a spike.</summary>
+    static readonly Mesh FlaredHelmetMesh = BuildFlaredHelmet();
+
+    static Mesh BuildFlaredHelmet()
+    {
+        var s = new MeshSketch();
+        var white = Color.White;
+        s.Column(new Vector3(0, -0.11f, -0.01f), 0.285f, 0.235f, 0.09f, 10, white, top: false, bottom: true);
+        s.Column(new Vector3(0, -0.02f, -0.01f), 0.235f, 0.215f, 0.1f, 10, white, top: false);
+        s.Column(new Vector3(0, 0.08f, -0.01f), 0.215f, 0.13f, 0.07f, 10, white, top: false);
+        s.Column(new Vector3(0, 0.15f, -0.01f), 0.13f, 0f, 0.05f, 10, white);
+        s.Column(new Vector3(0, 0.18f, -0.01f), 0.03f, 0f, 0.13f, 5, new Color(0.8f, 0.8f, 0.8f));
+        return s.ToMesh("Flared helmet");
     }
 
     void BuildArm(bool left)
@@ -171,13 +221,14 @@ public sealed class FigureRenderer : Component
         return o.Transform;
     }
 
-    Transform Part(string name, Transform parent, MeshKind kind, Material material, Vector3 localPosition, Vector3 size, bool shadow = true)
+    Transform Part(string name, Transform parent, MeshKind kind, Material material, Vector3 localPosition, Vector3 size, bool shadow = true, Mesh? mesh = null)
     {
         var t = Joint(name, parent, localPosition);
         // Sizes are full lengths; a capsule is 2 units tall at unit scale.
         t.LocalScale = kind is MeshKind.Capsule or MeshKind.LowCapsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
         // A figure is never cover: one standing before the player's figure leaves its silhouette hidden.
-        var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow, HidesSilhouettes = false });
+        var r = t.SceneObject.AddComponent(new MeshRenderer(kind, material) { CastShadow = shadow, HidesSilhouettes = false, Group = _group });
+        r.Mesh = mesh;
         _renderers.Add(r);
         return t;
     }
@@ -193,7 +244,9 @@ public sealed class FigureRenderer : Component
         _boots.Color = _look.Boots;
         _backpackMat.Color = _look.Backpack;
         _gunMat.Color = _look.Gun;
+        _shouldersMat.Color = _look.Shoulders;
         _helmet.SetActive(_look.HasHelmet);
+        _shoulderPads.SetActive(_look.HasShoulderPads);
         _backpack.SetActive(_look.HasBackpack);
         _gunShown = _look.GunMode == FigureGun.Always;
         _gun.SetActive(_gunShown);
@@ -222,10 +275,14 @@ public sealed class FigureRenderer : Component
         _recoil = MathF.Min(_recoil + dt, 10f);
 
         // Triggers, in the order a state machine would take them: back to moving, dance, then death.
-        if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
-        if (c.ConsumeTrigger(FigureParameters.DancingId) && _state != FigureState.Dead) _danceLatched = true;
-        if (c.ConsumeTrigger(FigureParameters.ShootId) && _state != FigureState.Dead) _recoil = 0f;
-        if (c.ConsumeTrigger(FigureParameters.DeathId)) { _danceLatched = false; Enter(FigureState.Dead); }
+        if (c.TriggersSet != _triggersTaken)
+        {
+            _triggersTaken = c.TriggersSet;
+            if (c.ConsumeTrigger(FigureParameters.MovingId)) { _danceLatched = false; if (_state == FigureState.Dead) Enter(FigureState.Locomotion); }
+            if (c.ConsumeTrigger(FigureParameters.DancingId) && _state != FigureState.Dead) _danceLatched = true;
+            if (c.ConsumeTrigger(FigureParameters.ShootId) && _state != FigureState.Dead) _recoil = 0f;
+            if (c.ConsumeTrigger(FigureParameters.DeathId)) { _danceLatched = false; Enter(FigureState.Dead); }
+        }
 
         if (_state != FigureState.Dead)
         {
@@ -235,6 +292,14 @@ public sealed class FigureRenderer : Component
         }
 
         if (_settled) return; // lying still: nothing moves
+
+        // Out of sight the clocks run on but no pose is worked out: hundreds of soldiers along a front
+        // are mostly off screen. Coming back into view, the figure takes up its pose of that moment.
+        if (!World.Render.IsDrawn || !InView())
+        {
+            StepUnseen(c, dt);
+            return;
+        }
 
         FigurePose target;
         switch (_state)
@@ -264,6 +329,20 @@ public sealed class FigureRenderer : Component
 
         WritePose();
         if (_state == FigureState.Dead && _fade >= 1f && _stateTime >= DeathFallSeconds) _settled = true;
+    }
+
+    bool InView()
+    {
+        _group.WorldSphere(out var centre, out float radius);
+        return World.Render.MainView.Touches(centre, radius + PoseMargin);
+    }
+
+    /// <summary>What a step changes besides the pose: the walk's phase, the cross-fade and the gun.</summary>
+    void StepUnseen(AnimationController c, float dt)
+    {
+        if (_state == FigureState.Locomotion) AdvancePhase(LocomotionRate(c.GetFloat(FigureParameters.SpeedId)), dt);
+        UpdateGun(_state == FigureState.Dead ? 0f : c.GetLayerWeightOrZero(_shootingLayer));
+        if (_fade < 1f) _fade = CrossFadeSeconds <= 0f ? 1f : MathF.Min(1f, _fade + dt / CrossFadeSeconds);
     }
 
     void Enter(FigureState s)
@@ -367,25 +446,26 @@ public sealed class FigureRenderer : Component
     {
         if (speed < 0f) speed = 0f;
         float walk = MathF.Max(0.0001f, WalkSpeed), run = MathF.Max(walk + 0.0001f, RunSpeed);
-        float rate;
-        FigurePose p;
+        AdvancePhase(LocomotionRate(speed), dt);
         if (speed <= walk)
         {
             float w = speed / walk;
-            rate = 1.05f * MathF.Max(0.6f, w);
-            AdvancePhase(rate, dt);
             var idle = Idle();
             if (w <= 0.001f) return idle;
-            p = FigurePose.Lerp(idle, WalkPose(), w);
+            return FigurePose.Lerp(idle, WalkPose(), w);
         }
-        else
-        {
-            float r = MathF.Min(1f, (speed - walk) / (run - walk));
-            rate = MathUtil.LerpUnclamped(1.05f, 1.45f, r) * Math.Clamp(speed / run, 1f, MathF.Max(1f, MaxCycleScale));
-            AdvancePhase(rate, dt);
-            p = FigurePose.Lerp(WalkPose(), RunPose(), r);
-        }
-        return p;
+        float r = MathF.Min(1f, (speed - walk) / (run - walk));
+        return FigurePose.Lerp(WalkPose(), RunPose(), r);
+    }
+
+    /// <summary>Cycles per second of the walk or run at <paramref name="speed"/>.</summary>
+    float LocomotionRate(float speed)
+    {
+        if (speed < 0f) speed = 0f;
+        float walk = MathF.Max(0.0001f, WalkSpeed), run = MathF.Max(walk + 0.0001f, RunSpeed);
+        if (speed <= walk) return 1.05f * MathF.Max(0.6f, speed / walk);
+        float r = MathF.Min(1f, (speed - walk) / (run - walk));
+        return MathUtil.LerpUnclamped(1.05f, 1.45f, r) * Math.Clamp(speed / run, 1f, MathF.Max(1f, MaxCycleScale));
     }
 
     void AdvancePhase(float cyclesPerSecond, float dt)

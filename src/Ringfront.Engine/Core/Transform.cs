@@ -13,10 +13,18 @@ public sealed class Transform
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    int _version;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>
+    /// Goes up whenever the world placement may have changed since it was last worked out (this
+    /// transform's own or an ancestor's): a reader that kept the number and finds it again can keep
+    /// what it derived from the placement.
+    /// </summary>
+    internal int Version => _version;
     public string Name => SceneObject.Name;
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -75,10 +83,18 @@ public sealed class Transform
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }
     }
 
+    /// <summary>
+    /// The world position. Under a parent scaled to nothing every local position lands on the parent's
+    /// origin, so none reaches another world point: setting it then keeps the local position.
+    /// </summary>
     public Vector3 Position
     {
         get { if (_dirty) Recompute(); return _localToWorld.Translation; }
-        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            if (_parent == null) LocalPosition = value;
+            else if (Matrix4x4.Invert(_parent.LocalToWorldMatrix, out var toLocal)) LocalPosition = Vector3.Transform(value, toLocal);
+        }
     }
 
     public Quaternion Rotation
@@ -176,7 +192,8 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             MarkDirty();
-            _localPosition = parent == null ? wp : parent.InverseTransformPoint(wp);
+            // A parent scaled to nothing has its every point at its origin: the child goes there.
+            _localPosition = parent == null ? wp : Matrix4x4.Invert(parent.LocalToWorldMatrix, out var toLocal) ? Vector3.Transform(wp, toLocal) : Vector3.Zero;
         }
         MarkDirty();
         SceneObject.OnParentChanged();
@@ -221,6 +238,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        _version++;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

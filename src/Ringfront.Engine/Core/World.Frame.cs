@@ -28,12 +28,7 @@ public sealed partial class World
                 Time.InFixedStep = true;
                 try
                 {
-                    int n = _fixedUpdaters.Count;
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = _fixedUpdaters[i];
-                        if (c.Started && c.EnabledState && !c.IsDestroyed && !c.SceneObject.IsDestroyed) Invoke(c, static x => x.FixedUpdate());
-                    }
+                    RunHooks(_fixedUpdaters, FrameHook.FixedUpdate);
                     Tweens.FixedStep(step);
                     Physics.Step(step);
                 }
@@ -43,14 +38,7 @@ public sealed partial class World
 
             // The per-frame step (delayed destroys that are due go first).
             if (_delayedDestroys.Count > 0) DestroyDelayedThatAreDue();
-            {
-                int n = _updaters.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var c = _updaters[i];
-                    if (c.Started && c.EnabledState && !c.IsDestroyed && !c.SceneObject.IsDestroyed) Invoke(c, static x => x.Update());
-                }
-            }
+            RunHooks(_updaters, FrameHook.Update);
 
             // The routine step, then the tween step (game time and real time).
             Routines.ResumeFrame();
@@ -58,14 +46,7 @@ public sealed partial class World
 
             // The late step.
             FlushStarts();
-            {
-                int n = _lateUpdaters.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var c = _lateUpdaters[i];
-                    if (c.Started && c.EnabledState && !c.IsDestroyed && !c.SceneObject.IsDestroyed) Invoke(c, static x => x.LateUpdate());
-                }
-            }
+            RunHooks(_lateUpdaters, FrameHook.LateUpdate);
 
             // The drawing: interpolated bodies show their drawn pose for it, and only for it.
             if (draw != null)
@@ -95,6 +76,40 @@ public sealed partial class World
         {
             _frameDepth--;
             s_current.Value = prev;
+        }
+    }
+
+    enum FrameHook { FixedUpdate, Update, LateUpdate }
+
+    /// <summary>
+    /// One step's hook of every component on <paramref name="list"/> that has started and is enabled,
+    /// as it stood when the step began. Thousands run every frame, so each is a plain call inside one
+    /// guarded loop; a component that throws is reported and the loop goes on with the next.
+    /// </summary>
+    void RunHooks(List<Component> list, FrameHook hook)
+    {
+        int n = list.Count, i = 0;
+        while (i < n)
+        {
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = list[i];
+                    if (!c.Started || !c.EnabledState || c.IsDestroyed || c.SceneObject.IsDestroyed) continue;
+                    switch (hook)
+                    {
+                        case FrameHook.Update: c.Update(); break;
+                        case FrameHook.LateUpdate: c.LateUpdate(); break;
+                        default: c.FixedUpdate(); break;
+                    }
+                }
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                ReportException(e, list[i]);
+                i++;
+            }
         }
     }
 

@@ -48,6 +48,7 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
+        Render = new RenderSettings(this);
     }
 
     public Time Time { get; }
@@ -60,7 +61,7 @@ public sealed partial class World
     public Scene PersistentScene { get; }
     public RoutineRunner Routines { get; }
     public TweenEngine Tweens { get; }
-    public RenderSettings Render { get; } = new();
+    public RenderSettings Render { get; }
     public PhysicsWorld Physics { get; }
     /// <summary>When true, an exception thrown by a component stops the frame (tests); otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }

@@ -6,7 +6,7 @@ namespace Ringfront.Engine.Hosts;
 
 /// <summary>
 /// Runs a world without a window: a fixed virtual frame time, a seeded random source and a
-/// scripted pointer. Tests and the autoplay driver use it; the game cannot tell it from a window.
+/// scripted pointer or finger source. Tests and the computer player use it; the game cannot tell it from a window.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -35,6 +35,9 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 Pointer { get; set; }
     public bool PointerHeld { get; set; }
     public Vector2 GamepadStick { get; set; }
+
+    /// <summary>When set, it moves the pointer before every frame (after <see cref="BeforeFrame"/>), in place of a script.</summary>
+    public IFingerSource? Finger { get; set; }
 
     /// <summary>Runs before every frame's input is written; scripts use it to move the pointer.</summary>
     public Action<HeadlessHost>? BeforeFrame { get; set; }
@@ -66,6 +69,7 @@ public sealed class HeadlessHost : IDisposable
     {
         World.Current = World;
         BeforeFrame?.Invoke(this);
+        if (Finger != null) (Pointer, PointerHeld) = Finger.At(World.Time.RealTime, World.ScreenSize);
         var input = World.Input;
         input.SetPointer(Pointer, PointerHeld, pressed: _pointerTap, released: _pointerTap);
         _pointerTap = false;

@@ -19,6 +19,8 @@ public abstract partial class Collider : Component
     internal RigidBody? Host;
     internal Rigidbody? Attached;
     internal Vector3 SyncedScale, SyncedPosition, SyncedOffset;
+    /// <summary>The transform's <see cref="Transform.Version"/> when the shape last followed it; -1 for never.</summary>
+    internal int SyncedVersion = -1;
     internal Quaternion SyncedRotation, SyncedOffsetRotation;
     /// <summary>Smallest full dimension of the scaled shape; decides when a step's motion needs a sweep.</summary>
     internal float MinExtent;

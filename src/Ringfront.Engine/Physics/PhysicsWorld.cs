@@ -238,6 +238,7 @@ public sealed partial class PhysicsWorld
         var shape = new ColliderShape(c.CreateInner(scale), c);
         c.Shape = shape;
         c.SyncedScale = scale;
+        c.SyncedVersion = -1;
         var rb = NearestBody(c);
         c.Attached = rb;
         if (rb != null)
@@ -388,6 +389,10 @@ public sealed partial class PhysicsWorld
         {
             var c = _colliders[i];
             var t = c.Transform;
+            // Most colliders (a trench's cover, walls) never move: one number says so.
+            int version = t.Version;
+            if (version == c.SyncedVersion) continue;
+            c.SyncedVersion = version; // reading the placement below leaves the number as it is
             var scale = t.LossyScale;
             bool changed = false;
             if (scale != c.SyncedScale)
@@ -404,10 +409,11 @@ public sealed partial class PhysicsWorld
                 if (changed) PlaceShape(c);
                 if (pos != c.SyncedPosition || rot != c.SyncedRotation)
                 {
+                    // Each of the two moves the body in the broad phase: set only what changed.
+                    if (pos != c.SyncedPosition) c.Host!.Position = pos;
+                    if (rot != c.SyncedRotation) c.Host!.Orientation = rot;
                     c.SyncedPosition = pos;
                     c.SyncedRotation = rot;
-                    c.Host!.Position = pos;
-                    c.Host.Orientation = rot;
                 }
                 else if (changed) AfterShapeChange(c);
             }

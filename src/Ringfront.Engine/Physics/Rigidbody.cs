@@ -304,8 +304,9 @@ public sealed partial class Rigidbody : Component
         var pos = t.Position;
         var rot = t.Rotation;
         if (pos == SyncedPosition && rot == SyncedRotation) return;
-        JBody!.Position = pos;
-        JBody.Orientation = rot;
+        // Each of the two moves the body in the broad phase: a walker that only moves or only turns pays once.
+        if (pos != SyncedPosition) JBody!.Position = pos;
+        if (rot != SyncedRotation) JBody!.Orientation = rot;
         SyncedPosition = pos;
         SyncedRotation = rot;
     }
@@ -319,7 +320,8 @@ public sealed partial class Rigidbody : Component
             _kinematicMoving = false;
             jb.Velocity = JVector.Zero;
         }
-        NoteStep();
+        // Only a smoothed body is drawn between its steps; the others need no record of them.
+        if (Interpolation != BodyInterpolation.None) NoteStep();
         if (!jb.IsActive) return;
         Vector3 p = jb.Position;
         Quaternion q = jb.Orientation;

@@ -12,6 +12,19 @@ public sealed class Mesh
     /// <summary>Bump after changing the arrays so the backend uploads them again.</summary>
     public int Version { get; set; }
     public string Name { get; set; } = "Mesh";
+    /// <summary>The box round every vertex, in the mesh's own space (an empty box at the origin when it has none).</summary>
+    public Bounds LocalBounds()
+    {
+        if (Vertices.Length == 0) return default;
+        Vector3 min = Vertices[0], max = Vertices[0];
+        for (int i = 1; i < Vertices.Length; i++)
+        {
+            min = Vector3.Min(min, Vertices[i]);
+            max = Vector3.Max(max, Vertices[i]);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
     /// <summary>Whatever the drawing backend derived from this mesh (its uploaded copy); the engine never reads it.</summary>
     public object? DrawCache { get; set; }
 }

@@ -21,6 +21,7 @@ public sealed class ParticleEffect : Component, IParticleSource
     float _time, _rateCarry;
     int _nextBurst;
     bool _emitting, _played, _registered;
+    List<ParticleEffect>? _copies;
     uint _rng;
 
     public ParticleEffect() : this(new ParticleSettings()) { }
@@ -71,6 +72,13 @@ public sealed class ParticleEffect : Component, IParticleSource
         if (_s.PlayOnEnable && !_played) Play(false);
     }
 
+    protected internal override void OnDestroy()
+    {
+        if (_copies == null) return;
+        for (int i = 0; i < _copies.Count; i++) World.Destroy(_copies[i].SceneObject);
+        _copies.Clear();
+    }
+
     protected internal override void OnDisable()
     {
         if (_registered) { World.Render.ParticleSources.Remove(this); _registered = false; }
@@ -115,15 +123,29 @@ public sealed class ParticleEffect : Component, IParticleSource
 
     /// <summary>
     /// Plays a copy of this effect at <paramref name="position"/> (rotated like this one) on an object
-    /// of its own, which destroys itself once its particles are gone. This effect is untouched.
+    /// of its own, so it stays where it started whatever this one does; this effect is untouched.
+    /// A copy whose particles are gone is played again by the next call instead of a new one, so
+    /// an effect that goes off again and again (hits, sparks) makes its few copies once. The copies
+    /// go when this effect does.
     /// </summary>
     public ParticleEffect PlayDetached(Vector3 position)
     {
-        var o = new SceneObject(World, SceneObject.Name, null);
-        o.Transform.SetPositionAndRotation(position, Transform.Rotation);
-        o.Layer = SceneObject.Layer;
-        var copy = o.AddComponent(new ParticleEffect(_s.Clone()) { DestroyWhenFinished = true });
-        copy._s.PlayOnEnable = false;
+        _copies ??= new List<ParticleEffect>();
+        ParticleEffect? copy = null;
+        for (int i = 0; i < _copies.Count; i++)
+        {
+            var c = _copies[i];
+            if (c.Exists() && !c.IsPlaying) { copy = c; break; }
+        }
+        if (copy == null)
+        {
+            var o = new SceneObject(World, SceneObject.Name, null);
+            o.Layer = SceneObject.Layer;
+            copy = o.AddComponent(new ParticleEffect(_s.Clone()));
+            copy._s.PlayOnEnable = false;
+            _copies.Add(copy);
+        }
+        copy.Transform.SetPositionAndRotation(position, Transform.Rotation);
         copy.Play(false);
         return copy;
     }
@@ -184,7 +206,7 @@ public sealed class ParticleEffect : Component, IParticleSource
         if (dt < 0f) dt = 0f;
         Simulate(dt);
         if (_emitting) Advance(dt);
-        if (_s.Space == ParticleSpace.Local) ToWorld();
+        if (_s.Space == ParticleSpace.Local && _count > 0) ToWorld();
         if (DestroyWhenFinished && _played && !_emitting && _count == 0 && Exists()) World.Destroy(SceneObject);
     }
 

@@ -5,6 +5,17 @@ namespace Ringfront.Engine.Rendering;
 /// <summary>Lighting and atmosphere of the world, read by the backend.</summary>
 public sealed class RenderSettings
 {
+    internal RenderSettings(World world) { MainView = new ViewVolume(world); }
+
+    /// <summary>What the main camera sees this frame.</summary>
+    public ViewVolume MainView { get; }
+
+    /// <summary>
+    /// False when nothing draws this world (a run without a window that nobody watches): then
+    /// nothing counts as seen, and work that only shows on screen, such as posing figures, is left out.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     /// <summary>The sky at the horizon (and the clear colour); the sky grades from it up to <see cref="SkyTopColor"/>.</summary>
     public Color Background { get; set; } = new(0.72f, 0.84f, 0.93f);
     /// <summary>The sky straight overhead.</summary>
@@ -35,6 +46,8 @@ public sealed class RenderSettings
     // What to draw: components add and remove themselves as they are enabled and disabled, so the
     // backend walks these lists instead of searching the scene.
     public List<MeshRenderer> Meshes { get; } = new();
+    /// <summary>Groups with enabled parts; their parts are listed with them, not in <see cref="Meshes"/>.</summary>
+    public List<RenderGroup> Groups { get; } = new();
     public List<SpriteRenderer> Sprites { get; } = new();
     public List<WorldText> Texts { get; } = new();
     public List<IParticleSource> ParticleSources { get; } = new();

@@ -12,22 +12,16 @@ public static class ArmsWorks
     public static readonly Vector3 ShopSize = new(3.6f, 2.4f, 3.2f);
     static readonly Color Buy = new(0.3f, 0.72f, 0.38f, 0.92f);
     static readonly Color Sell = new(0.95f, 0.65f, 0.2f, 0.92f);
-    static readonly Color Crate = new(0.55f, 0.42f, 0.24f);
-    static readonly Color Rack = new(0.45f, 0.3f, 0.16f);
-    static readonly Color Steel = new(0.2f, 0.2f, 0.22f);
+    static readonly Color ShopPaint = new(0.7f, 0.2f, 0.17f);
+    static readonly Color Gold = new(1f, 0.85f, 0.3f);
 
     /// <summary>The gun shop's parts at the placeholder <paramref name="root"/>: the shop with its pads, and its crates.</summary>
     public static Transform[] GunShopParts(Transform root, string name)
     {
-        var house = Props.House(root, "Shop", Vector3.Zero, ShopSize, new Color(0.55f, 0.5f, 0.45f), new Color(0.2f, 0.2f, 0.22f));
+        var house = Props.Building(root, "Shop", Vector3.Zero, GunShopModel.Model, ShopPaint);
         var t = house.Transform;
-        PadProps.Label(t, "Sign", "GUNS", new Vector3(0, ShopSize.Y + 0.2f, -ShopSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.85f, 0.3f));
-        // A rack of rifles against the front wall, beside the door.
-        var rack = new SceneObject("Rack", t);
-        rack.Transform.LocalPosition = new Vector3(1.1f, 0, -ShopSize.Z / 2f - 0.18f);
-        Props.Box(rack.Transform, "Frame", Vector3.Zero, new Vector3(1.0f, 1.2f, 0.12f), Rack);
-        for (int i = 0; i < 3; i++)
-            Props.Shape(rack.Transform, "Rifle", MeshKind.Cube, new Vector3(-0.3f + i * 0.3f, 0.75f, -0.1f), new Vector3(0.08f, 1.0f, 0.08f), Steel, 0f);
+        PadProps.Picture(t, "Sign Icon", GameArt.GunIcon, new Vector3(-0.92f, GunShopModel.SignHeight, GunShopModel.SignFront - 0.03f), 0.62f);
+        PadProps.Label(t, "Sign", "GUNS", new Vector3(0.32f, GunShopModel.SignHeight, GunShopModel.SignFront - 0.05f), 0.45f, Gold);
 
         var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
         var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Circle, "SELL");
@@ -38,12 +32,12 @@ public static class ArmsWorks
 
         var crates = new SceneObject("Crates", root);
         crates.Transform.LocalPosition = new Vector3(-2.6f, 0, -1f);
-        Props.Box(crates.Transform, "Crate", Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), Crate);
-        Props.Box(crates.Transform, "Crate", new Vector3(0.1f, 0.6f, 0.05f), new Vector3(0.55f, 0.5f, 0.55f), new Color(0.5f, 0.38f, 0.22f), yaw: 20f);
+        Props.Model(crates.Transform, "Crates", PropModels.ShopCrates, Color.White);
         return [t, crates.Transform];
     }
 
     public static readonly Vector3 BarracksSize = new(5.5f, 2.6f, 4.5f);
+    static readonly Color BarracksPaint = new(0.42f, 0.48f, 0.27f);
     static readonly Color Enlist = new(0.3f, 0.55f, 0.3f, 0.92f);
     static readonly Color Discharge = new(0.86f, 0.36f, 0.3f, 0.92f);
 
@@ -53,9 +47,10 @@ public static class ArmsWorks
     /// </summary>
     public static Transform[] ArmyBaseParts(Transform root, string name, ArmyLinks army)
     {
-        var barracks = Props.House(root, "Barracks", Vector3.Zero, BarracksSize, new Color(0.42f, 0.47f, 0.27f), new Color(0.32f, 0.37f, 0.2f));
+        var barracks = Props.Building(root, "Barracks", Vector3.Zero, BarracksModel.Model, BarracksPaint);
         var t = barracks.Transform;
-        PadProps.Label(t, "Sign", "ARMY", new Vector3(0, BarracksSize.Y + 0.2f, -BarracksSize.Z / 2f - 0.1f), 0.45f, new Color(1f, 0.95f, 0.8f));
+        PadProps.Picture(t, "Sign Icon", GameArt.SoldierIcon, new Vector3(-0.46f, BarracksModel.SignHeight, BarracksModel.SignFront - 0.03f), 0.42f);
+        PadProps.Label(t, "Sign", "ARMY", new Vector3(0.22f, BarracksModel.SignHeight, BarracksModel.SignFront - 0.05f), 0.36f, new Color(1f, 0.95f, 0.8f));
         StageScenery.SandbagWall(t, new Vector3(-BarracksSize.X / 2f + 0.9f, 0, -BarracksSize.Z / 2f - 0.45f), 1.6f);
         var plus = PadProps.Pad(t, "Enlist Pad", new Vector3(-2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Enlist, SpriteShape.Arrow, "ENLIST");
         var minus = PadProps.Pad(t, "Discharge Pad", new Vector3(2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Discharge, SpriteShape.Arrow, "DISMISS", 180f);

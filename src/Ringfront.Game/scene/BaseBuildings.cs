@@ -12,7 +12,6 @@ using ZenkaGames.Serialization;
 public static class BaseBuildings
 {
     public static readonly Vector3 HomeSize = new(3.2f, 2.2f, 3f);
-    static readonly Color Wall = new(0.93f, 0.9f, 0.82f);
     static readonly Color PadColor = new(1f, 1f, 1f, 0.85f);
     static readonly Color PadPressed = new(1f, 0.84f, 0.25f, 1f);
     static readonly Color RingFill = new(0.36f, 0.84f, 0.38f);
@@ -78,7 +77,7 @@ public static class BaseBuildings
     /// </summary>
     public static Transform[] Home(Transform root, string name, Color roof)
     {
-        var house = Props.House(root, "House", Vector3.Zero, HomeSize, Wall, roof);
+        var house = Props.Building(root, "House", Vector3.Zero, HomeModel.Model, roof);
         var t = house.Transform;
         var walls = house.GetComponent<BoxCollider>();
         var door = new SceneObject("Door", t);
@@ -113,9 +112,8 @@ public static class BaseBuildings
 
         var garden = new SceneObject("Garden", root);
         garden.Transform.LocalPosition = new Vector3(HomeSize.X / 2f + 0.45f, 0, -HomeSize.Z / 2f + 0.3f);
-        Props.Box(garden.Transform, "Post", Vector3.Zero, new Vector3(0.12f, 1.0f, 0.12f), new Color(0.45f, 0.3f, 0.18f));
+        Props.Model(garden.Transform, "Plants", HomeModel.Garden, Color.White);
         Props.Box(garden.Transform, "Letterbox", new Vector3(0, 1.0f, 0), new Vector3(0.32f, 0.26f, 0.45f), roof);
-        Props.Shape(garden.Transform, "Bush", MeshKind.Sphere, new Vector3(0, 0.35f, 1.1f), new Vector3(0.8f, 0.7f, 0.8f), new Color(0.3f, 0.58f, 0.3f));
         return [t, garden.Transform];
     }
 

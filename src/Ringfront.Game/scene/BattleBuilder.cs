@@ -46,8 +46,8 @@ public static class BattleBuilder
         centreObject.Transform.LocalRotation = MathUtil.Euler(0, -90, 0);
         var centre = centreObject.AddComponent(new TrenchPositionProvider { Angle = 90f, MaxAngleCount = 100, DefaultY = 0f });
         var cover = CoverTemplate(2.2f);
-        var inner = MakeTrench(centreObject.Transform, "Player Trench", centre, cover, PlayerBags);
-        var outer = MakeTrench(centreObject.Transform, "Enemy Trench", centre, cover, EnemyBags);
+        var inner = MakeTrench(centreObject.Transform, "Player Trench", centre, cover, PlayerBags, dugSide: -1f);
+        var outer = MakeTrench(centreObject.Transform, "Enemy Trench", centre, cover, EnemyBags, dugSide: 1f);
         centreObject.AddComponent(new TrenchProvider { InnerTrench = inner, OuterTrench = outer });
         var smoke = new SceneObject("Trench Smoke", root).AddComponent(new EffectPool { Settings = BattleEffects.TrenchSmoke(), InitialCount = 90 });
         var resizer = centreObject.AddComponent(new TrenchResizer { EntireFightController = fight, InnerTrench = inner, OuterTrench = outer, SmokeParticleTemplate = smoke });
@@ -96,7 +96,8 @@ public static class BattleBuilder
         return new BattleParts(playerGroup, enemyGroup, playerAttack, enemyAttack, decision, resizer, centre, inner, outer, pad, marker, squad);
     }
 
-    static Trench MakeTrench(Transform parent, string name, TrenchPositionProvider centre, Template cover, Color[] bags)
+    /// <summary>A trench whose soldiers stand on the side of <paramref name="dugSide"/> (−1 inside the ring, 1 outside), where it is dug.</summary>
+    static Trench MakeTrench(Transform parent, string name, TrenchPositionProvider centre, Template cover, Color[] bags, float dugSide)
     {
         var o = new SceneObject(name, parent);
         var generator = o.AddComponent(new TrenchGenerator
@@ -105,6 +106,7 @@ public static class BattleBuilder
             BagSize = new Vector2(0.9f, 0.26f), BagDepth = 0.55f, BagOffsetY = 0.13f, VerticalBagCount = 4,
             ColliderSizeX = 2.2f, ColliderOffsetY = 0.55f,
             BagColors = bags,
+            DugSide = dugSide,
         });
         return o.AddComponent(new Trench { PositionProvider = centre, TrenchGenerator = generator, TrenchWidth = 1f });
     }

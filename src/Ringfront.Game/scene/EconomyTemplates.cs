@@ -51,7 +51,33 @@ public static class EconomyTemplates
     ];
     static readonly Color[] Trousers = [new(0.25f, 0.3f, 0.45f), new(0.35f, 0.3f, 0.25f), new(0.2f, 0.2f, 0.22f), new(0.5f, 0.45f, 0.35f)];
     static readonly Color[] Caps = [new(0.85f, 0.2f, 0.2f), new(0.2f, 0.35f, 0.75f), new(0.95f, 0.95f, 0.95f), new(0.15f, 0.15f, 0.17f), new(0.95f, 0.6f, 0.1f)];
+    static readonly Color[] Hairs = [new(0.22f, 0.15f, 0.1f), new(0.1f, 0.09f, 0.08f), new(0.78f, 0.6f, 0.32f), new(0.5f, 0.3f, 0.16f), new(0.6f, 0.58f, 0.55f)];
     static readonly Color[] Skins = [new(0.96f, 0.78f, 0.62f), new(0.86f, 0.64f, 0.48f), new(0.62f, 0.44f, 0.3f), new(0.45f, 0.3f, 0.2f)];
+
+    /// <summary>
+    /// Civilian clothes picked at random: a bright shirt, plain trousers, and a cap in a bright colour
+    /// or bare hair. Draws from <paramref name="random"/> five times, whatever it picks.
+    /// </summary>
+    public static FigureLook CivilianLook(GameRandom random)
+    {
+        var skin = random.Range(0, Skins.Length);
+        var shirt = Shirts[random.Range(0, Shirts.Length)];
+        var trousers = Trousers[random.Range(0, Trousers.Length)];
+        bool cap = random.Value < 0.6f;
+        int colour = random.Range(0, Caps.Length);
+        return new FigureLook
+        {
+            Skin = Skins[skin],
+            Shirt = shirt,
+            Trousers = trousers,
+            HasHelmet = true,
+            Headwear = cap ? Headwear.Cap : Headwear.Hair,
+            // Fair hair goes with the fairest skins only.
+            Helmet = cap ? Caps[colour] : Hairs[(colour + skin) % Hairs.Length == 2 && skin > 1 ? 0 : (colour + skin) % Hairs.Length],
+            Boots = new Color(0.28f, 0.22f, 0.18f),
+            GunMode = FigureGun.None,
+        };
+    }
 
     /// <summary>
     /// A recruit in civilian clothes, its pivot at the body's centre (so it lies centred across a
@@ -69,16 +95,7 @@ public static class EconomyTemplates
         var figure = new SceneObject("Figure", o.Transform);
         figure.Transform.LocalPosition = new Vector3(0, -PlayerBuilder.CentreHeight, 0);
         figure.AddComponent(new AnimationController());
-        figure.AddComponent(new FigureRenderer(new FigureLook
-        {
-            Skin = Skins[random.Range(0, Skins.Length)],
-            Shirt = Shirts[random.Range(0, Shirts.Length)],
-            Trousers = Trousers[random.Range(0, Trousers.Length)],
-            // Some wear a cap in a bright colour; the others go bareheaded.
-            HasHelmet = random.Value < 0.6f,
-            Helmet = Caps[random.Range(0, Caps.Length)],
-            GunMode = FigureGun.None,
-        }) { WalkSpeed = 1.3f, RunSpeed = 4f });
+        figure.AddComponent(new FigureRenderer(CivilianLook(random)) { WalkSpeed = 1.3f, RunSpeed = 4f });
         var animation = figure.AddComponent(new HumanoidAnimationController());
         o.AddComponent(new Humanoid { Body = body, Collider = collider, AnimationController = animation });
     });

@@ -43,6 +43,9 @@ public static class GreeneryContent
         return new Vector3(MathF.Sin(a) * radius, 0, MathF.Cos(a) * radius);
     }
 
+    // A turn for a plant's part from its place, so the seeded layout stays as it is.
+    static float Turn(Vector3 at, int part) => MeshSketch.Noise((int)(at.X * 10f) * 31 + part, (int)(at.Z * 10f)) * 360f;
+
     static EnvElementViewController Plant(Transform parent, Vector3 at, GameRandom random)
     {
         var o = new SceneObject("Plant", parent);
@@ -66,11 +69,12 @@ public static class GreeneryContent
         if (tree)
         {
             var crown = new SceneObject("Crown", t);
-            Props.Shape(crown.Transform, "Trunk", MeshKind.Cylinder, new Vector3(0, 0.8f * size, 0), new Vector3(0.28f, 1.6f * size, 0.28f), Stump);
-            Props.Shape(crown.Transform, "Leaves", MeshKind.Sphere, new Vector3(0, 1.9f * size, 0), new Vector3(1.6f * size, 1.5f * size, 1.6f * size), Leaf);
+            float yaw = Turn(at, 0);
+            var tint = TreeModels.Tint(at);
+            Props.Model(crown.Transform, "Tree", TreeModels.YoungTree, tint, scale: new Vector3(size), yaw: yaw);
             green.Add(crown);
             var top = new SceneObject("Top", t);
-            Props.Shape(top.Transform, "Leaves", MeshKind.Sphere, new Vector3(0.2f, 2.6f * size, -0.1f), new Vector3(1.0f * size, 0.9f * size, 1.0f * size), LeafLight);
+            Props.Model(top.Transform, "Leaves", TreeModels.YoungTop, tint, scale: new Vector3(size), yaw: yaw);
             green.Add(top);
         }
         else
@@ -79,7 +83,7 @@ public static class GreeneryContent
             {
                 var clump = new SceneObject("Leaves", t);
                 var offset = new Vector3(i == 0 ? -0.2f : 0.25f, 0, i == 0 ? 0.1f : -0.15f);
-                Props.Shape(clump.Transform, "Leaves", MeshKind.Sphere, offset + new Vector3(0, 0.35f * size, 0), new Vector3(0.9f, 0.7f, 0.9f) * size, i == 0 ? Leaf : LeafLight);
+                Props.Model(clump.Transform, "Leaves", TreeModels.Bushes[i], i == 0 ? Leaf : LeafLight, offset, new Vector3(size, size * (0.8f + 0.3f * MeshSketch.Noise(i, (int)(at.X * 10f))), size), Turn(at, i + 1));
                 green.Add(clump);
             }
         }

@@ -15,9 +15,11 @@ public static class MainSceneBuilder
         var groundMaterial = LevelContent.NewGroundMaterial();
         var game = FlowBuilder.Build(fight, groundMaterial);
         var battle = BattleBuilder.Build(fight, player);
-        BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
+        var baseParts = BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
         var hud = HudBuilder.Build();
         BattleHudBuilder.Build(hud, battle, player);
+        FirstTimeBuilder.Build(fight, battle, baseParts);
+        FeedbackBuilder.Build(player, rig, battle, baseParts, fight);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         SkyBuilder.Build(world);

@@ -11,10 +11,6 @@ public static class MineSite
 {
     static readonly Color Rock = new(0.52f, 0.5f, 0.47f);
     static readonly Color DarkRock = new(0.42f, 0.4f, 0.38f);
-    static readonly Color Timber = new(0.5f, 0.34f, 0.18f);
-    static readonly Color Shaft = new(0.08f, 0.07f, 0.07f);
-    static readonly Color Rail = new(0.45f, 0.45f, 0.48f);
-    static readonly Color Sleeper = new(0.4f, 0.28f, 0.16f);
     static readonly Color RoadColor = new(0.7f, 0.58f, 0.4f);
     static readonly Color Verge = new(0.6f, 0.5f, 0.36f);
 
@@ -40,23 +36,10 @@ public static class MineSite
             Props.Rock(heap, at, s, i < 2 ? DarkRock : Rock);
         }
 
-        // The timbered entrance, dark inside, with rails out of it and a cart of stones; solid as one block.
+        // The timbered entrance with rails out of it and a cart of stones; solid as one block.
         var entrance = new SceneObject("Entrance", t);
-        var e = entrance.Transform;
-        Props.Box(e, "Shaft", new Vector3(0, 0, 0.35f), new Vector3(1.4f, 1.7f, 0.2f), Shaft);
-        Props.Box(e, "Post L", new Vector3(-0.8f, 0, 0.2f), new Vector3(0.22f, 1.9f, 0.22f), Timber);
-        Props.Box(e, "Post R", new Vector3(0.8f, 0, 0.2f), new Vector3(0.22f, 1.9f, 0.22f), Timber);
-        Props.Box(e, "Lintel", new Vector3(0, 1.9f, 0.2f), new Vector3(2.0f, 0.24f, 0.26f), Timber);
-        for (int i = 0; i < 5; i++)
-            Props.Box(e, "Sleeper", new Vector3(0, 0, -0.2f - i * 0.45f), new Vector3(1.1f, 0.05f, 0.16f), Sleeper);
-        Props.Box(e, "Rail L", new Vector3(-0.35f, 0.05f, -1.1f), new Vector3(0.06f, 0.05f, 2.3f), Rail);
-        Props.Box(e, "Rail R", new Vector3(0.35f, 0.05f, -1.1f), new Vector3(0.06f, 0.05f, 2.3f), Rail);
-        var cart = new SceneObject("Cart", e);
-        cart.Transform.LocalPosition = new Vector3(0, 0.1f, -1.7f);
-        Props.Box(cart.Transform, "Tub", new Vector3(0, 0.15f, 0), new Vector3(0.9f, 0.5f, 0.7f), new Color(0.35f, 0.33f, 0.32f));
-        for (int i = 0; i < 4; i++)
-            Props.Shape(cart.Transform, "Load", MeshKind.Sphere, new Vector3(-0.22f + (i % 2) * 0.44f, 0.7f, -0.12f + (i / 2) * 0.24f), new Vector3(0.32f, 0.24f, 0.28f), Rock);
-        entrance.AddComponent(new BoxCollider(new Vector3(2.1f, 2.2f, 2.7f), new Vector3(0, 1.1f, -0.8f)));
+        Props.Model(entrance.Transform, "Frame", MineModel.Entrance, Color.White);
+        entrance.AddComponent(new BoxCollider(MineModel.Solid.Size, MineModel.Solid.Centre));
         return t;
     }
 

@@ -12,8 +12,7 @@ using ZenkaGames.Serialization;
 public static class OfficeWorks
 {
     public static readonly Vector3 Size = new(5f, 3.2f, 4f);
-    static readonly Color Walls = new(0.85f, 0.88f, 0.92f);
-    static readonly Color Roof = new(0.35f, 0.38f, 0.45f);
+    static readonly Color Paint = new(0.26f, 0.48f, 0.8f);
     static readonly Color Plus = new(0.3f, 0.72f, 0.38f, 0.92f);
     static readonly Color Minus = new(0.86f, 0.36f, 0.3f, 0.92f);
     static readonly Color Pallet = new(0.62f, 0.47f, 0.28f);
@@ -25,16 +24,15 @@ public static class OfficeWorks
     /// </summary>
     public static Transform[] Parts(Transform root, string name, MinerPositionProvider road, Vector3 gridOffset, float doorSide = -1f, int defaultWorkers = 2)
     {
-        var house = Props.House(root, "Building", Vector3.Zero, Size, Walls, Roof);
+        var house = Props.Building(root, "Building", Vector3.Zero, OfficeModel.For(doorSide), Paint);
         var t = house.Transform;
-        Props.Box(t, "Window L", new Vector3(-1.5f, 1.3f, -Size.Z / 2f - 0.03f), new Vector3(0.9f, 0.8f, 0.06f), new Color(0.55f, 0.75f, 0.9f));
-        Props.Box(t, "Window R", new Vector3(1.5f, 1.3f, -Size.Z / 2f - 0.03f), new Vector3(0.9f, 0.8f, 0.06f), new Color(0.55f, 0.75f, 0.9f));
-        PadProps.Label(t, "Sign", "OFFICE", new Vector3(0, Size.Y + 0.2f, -Size.Z / 2f - 0.1f), 0.45f, new Color(0.2f, 0.25f, 0.35f));
+        // The sign on the roof: the money it makes and the word.
+        PadProps.Picture(t, "Sign Icon", GameArt.CashIcon, new Vector3(-0.88f, OfficeModel.SignHeight, OfficeModel.SignFront - 0.13f), 0.62f);
+        PadProps.Label(t, "Sign", "OFFICE", new Vector3(0.3f, OfficeModel.SignHeight, OfficeModel.SignFront - 0.15f), 0.45f, new Color(1f, 0.92f, 0.6f));
 
         var plus = PadProps.Pad(t, "Plus Pad", new Vector3(-2.2f, 0, -Size.Z / 2f - 1.6f), Plus, SpriteShape.Arrow, "HIRE");
         var minus = PadProps.Pad(t, "Minus Pad", new Vector3(2.2f, 0, -Size.Z / 2f - 1.6f), Minus, SpriteShape.Arrow, "DISMISS", 180f);
-        // The workers' own door, on the side towards their road.
-        Props.Box(t, "Side Door", new Vector3(doorSide * (Size.X / 2f + 0.03f), 0, -0.9f), new Vector3(0.1f, 1.9f, 1.0f), new Color(0.35f, 0.22f, 0.12f));
+        // Where the workers come out of their own door, on the side towards their road.
         var door = new SceneObject("Workers' Door", t);
         door.Transform.LocalPosition = new Vector3(doorSide * (Size.X / 2f + 0.6f), 0, -1.2f);
 

@@ -41,6 +41,14 @@ public static class PadProps
         return o.AddComponent(new SpriteRenderer { Size = size, Color = color, Shape = shape, Billboard = false });
     }
 
+    /// <summary>A picture standing upright at <paramref name="at"/>, facing −z (the camera): the icon on a sign board.</summary>
+    public static SpriteRenderer Picture(Transform parent, string name, VectorArt art, Vector3 at, float size)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        return o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(size, size), Color = Color.White, Billboard = false });
+    }
+
     public static WorldText Label(Transform parent, string name, string text, Vector3 at, float size, Color color)
     {
         var o = new SceneObject(name, parent);

@@ -30,13 +30,41 @@ public static class Props
     /// </summary>
     public static SceneObject Rock(Transform parent, Vector3 at, float size, Color color)
     {
-        var rock = Shape(parent, "Rock", MeshKind.Sphere, at + new Vector3(0, size * 0.3f, 0), new Vector3(size, size * 0.75f, size), color);
+        // A kind picked by the place, turned by it too, and a little flatter or taller than the next.
+        float yaw = MeshSketch.Noise((int)(at.X * 10f), (int)(at.Z * 10f)) * 360f;
+        float height = 0.85f + 0.3f * MeshSketch.Noise((int)(at.Z * 10f), (int)(at.X * 10f));
+        var rock = Model(parent, "Rock", RockModels.Pick(at), color, at, new Vector3(size, size * height, size), yaw).SceneObject;
         var post = new SceneObject("Rock Post", parent);
         post.Transform.LocalPosition = at;
         // Straight sides from the ground to well above a character's head; the caps lie outside that.
         float r = size / 2f;
         post.AddComponent(new CapsuleCollider(r, 2f * r + 2.5f, center: new Vector3(0, 1.25f, 0)));
         return rock;
+    }
+
+    /// <summary>
+    /// A building from its model at <paramref name="at"/>: the body, the paint in <paramref name="paint"/>,
+    /// and a box collider for each of its solids, so it blocks the way out to the outline drawn.
+    /// </summary>
+    public static SceneObject Building(Transform parent, string name, Vector3 at, BuildingModel model, Color paint, float yaw = 0f)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = at;
+        if (yaw != 0f) root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        Model(root.Transform, "Body", model.Body, Color.White);
+        Model(root.Transform, "Paint", model.Paint, paint);
+        foreach (var (centre, size) in model.Solids) root.AddComponent(new BoxCollider(size, centre));
+        return root;
+    }
+
+    /// <summary>A generated mesh drawn at the parent's origin, tinted by <paramref name="tint"/> (white keeps its own colours).</summary>
+    public static MeshRenderer Model(Transform parent, string name, Mesh mesh, Color tint, Vector3 at = default, Vector3? scale = null, float yaw = 0f)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = at;
+        if (scale is { } s) o.Transform.LocalScale = s;
+        if (yaw != 0f) o.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
+        return o.AddComponent(new MeshRenderer(MeshKind.Custom, new Material(tint, name)) { Mesh = mesh });
     }
 
     /// <summary>A unit gable roof: a triangular prism 1 wide and 1 deep with its ridge 1 up, along z.</summary>
@@ -60,25 +88,5 @@ public static class Props
         Face(-Vector3.UnitZ, l0, t0, r0);
         Face(Vector3.UnitZ, l1, r1, t1);
         return new Mesh { Name = "Gable roof", Vertices = v.ToArray(), Normals = n.ToArray(), Indices = idx.ToArray() };
-    }
-
-    /// <summary>
-    /// A little house: walls, a gable roof, a door. It blocks the way out to the roof's eaves, the outline
-    /// seen from above, so a character at a wall is never drawn under the roof.
-    /// </summary>
-    public static SceneObject House(Transform parent, string name, Vector3 at, Vector3 size, Color walls, Color roof, float yaw = 0f)
-    {
-        var root = new SceneObject(name, parent);
-        root.Transform.LocalPosition = at;
-        root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        var t = root.Transform;
-        Box(t, "Walls", Vector3.Zero, size, walls);
-        var roofSize = new Vector3(size.X * 1.12f, size.X * 0.45f, size.Z * 1.1f);
-        var r = Shape(t, "Roof", MeshKind.Custom, new Vector3(0, size.Y, 0), roofSize, roof);
-        r.GetComponent<MeshRenderer>()!.Mesh = GableRoof;
-        float height = size.Y + roofSize.Y;
-        root.AddComponent(new BoxCollider(new Vector3(roofSize.X, height, roofSize.Z), new Vector3(0, height / 2f, 0)));
-        Box(t, "Door", new Vector3(0, 0, -size.Z / 2f - 0.02f), new Vector3(size.X * 0.25f, size.Y * 0.55f, 0.1f), new Color(0.35f, 0.22f, 0.12f));
-        return root;
     }
 }

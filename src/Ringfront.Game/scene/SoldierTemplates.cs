@@ -5,8 +5,9 @@ using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>
-/// The two soldier templates: one body, two uniforms. The player's soldiers wear olive with green
-/// helmets, the enemy's crimson with dark grey helmets, so either side reads at a glance.
+/// The two soldier templates: one body, two uniforms. The player's soldiers wear olive with khaki
+/// shoulder pads, a backpack and a round green helmet; the enemy's wear crimson with black shoulder
+/// pads and a tall, flared grey helmet with a spike: either side reads at a glance, by colour and by outline.
 /// </summary>
 public static class SoldierTemplates
 {
@@ -23,8 +24,11 @@ public static class SoldierTemplates
         Helmet = new Color(0.27f, 0.4f, 0.18f),
         Boots = new Color(0.2f, 0.15f, 0.1f),
         Backpack = new Color(0.44f, 0.38f, 0.22f),
+        Shoulders = new Color(0.8f, 0.72f, 0.46f),
         HasHelmet = true,
+        Headwear = Headwear.RoundHelmet,
         HasBackpack = true,
+        HasShoulderPads = true,
         GunMode = FigureGun.Always,
     };
 
@@ -33,9 +37,12 @@ public static class SoldierTemplates
         Skin = new Color(0.9f, 0.72f, 0.58f),
         Shirt = new Color(0.7f, 0.2f, 0.17f),
         Trousers = new Color(0.3f, 0.22f, 0.22f),
-        Helmet = new Color(0.22f, 0.22f, 0.25f),
+        Helmet = new Color(0.3f, 0.3f, 0.33f),
         Boots = new Color(0.13f, 0.12f, 0.12f),
+        Shoulders = new Color(0.12f, 0.11f, 0.12f),
         HasHelmet = true,
+        Headwear = Headwear.FlaredHelmet,
+        HasShoulderPads = true,
         GunMode = FigureGun.Always,
     };
 

@@ -10,9 +10,6 @@ using Ringfront.Engine.Rendering;
 /// </summary>
 public static class StageScenery
 {
-    static readonly Color Trunk = new(0.45f, 0.3f, 0.18f);
-    static readonly Color Leaves = new(0.26f, 0.52f, 0.26f);
-    static readonly Color LeavesLight = new(0.36f, 0.6f, 0.3f);
     static readonly Color Canvas = new(0.5f, 0.52f, 0.34f);
     static readonly Color Wood = new(0.55f, 0.42f, 0.24f);
     static readonly Color Metal = new(0.62f, 0.64f, 0.66f);
@@ -31,13 +28,14 @@ public static class StageScenery
 
     static void Solid(SceneObject o, Vector3 size) => o.AddComponent(new BoxCollider(size, new Vector3(0, size.Y / 2f, 0)));
 
+    /// <summary>A tree <paramref name="height"/> tall of a kind picked by its place, a little turned and tinted; solid at its trunk.</summary>
     public static Transform Tree(Transform parent, Vector3 at, float height)
     {
         var o = Root(parent, "Tree", at);
         var t = o.Transform;
-        Props.Shape(t, "Trunk", MeshKind.Cylinder, new Vector3(0, height * 0.25f, 0), new Vector3(0.35f, height * 0.5f, 0.35f), Trunk);
-        Props.Shape(t, "Crown", MeshKind.Sphere, new Vector3(0, height * 0.62f, 0), new Vector3(height * 0.55f, height * 0.5f, height * 0.55f), Leaves);
-        Props.Shape(t, "Top", MeshKind.Sphere, new Vector3(0.15f, height * 0.85f, -0.1f), new Vector3(height * 0.36f, height * 0.32f, height * 0.36f), LeavesLight);
+        var kind = TreeModels.Kinds[TreeModels.Pick(at, TreeModels.Kinds.Length)];
+        float yaw = MeshSketch.Noise((int)(at.X * 10f), (int)(at.Z * 10f)) * 360f;
+        Props.Model(t, "Tree", kind, TreeModels.Tint(at), scale: new Vector3(height), yaw: yaw);
         o.AddComponent(new CapsuleCollider(0.3f, 3f, center: new Vector3(0, 1.5f, 0)));
         return t;
     }
@@ -56,10 +54,7 @@ public static class StageScenery
     {
         var o = Root(parent, "Crates", at, yaw);
         var t = o.Transform;
-        Props.Box(t, "Crate", new Vector3(-0.45f, 0, 0), new Vector3(0.8f, 0.7f, 0.8f), Wood);
-        Props.Box(t, "Crate", new Vector3(0.45f, 0, 0.1f), new Vector3(0.8f, 0.7f, 0.8f), new Color(0.5f, 0.38f, 0.22f), 12f);
-        Props.Box(t, "Crate", new Vector3(0, 0.7f, 0.05f), new Vector3(0.7f, 0.6f, 0.7f), new Color(0.6f, 0.46f, 0.27f), -8f);
-        Props.Shape(t, "Barrel", MeshKind.Cylinder, new Vector3(1.3f, 0.45f, -0.2f), new Vector3(0.55f, 0.9f, 0.55f), Olive);
+        Props.Model(t, "Crates", PropModels.Crates, Color.White);
         Solid(o, new Vector3(2.4f, 1.3f, 1.0f));
         return t;
     }
@@ -164,7 +159,7 @@ public static class StageScenery
         var heli = new SceneObject("Helicopter", t);
         heli.Transform.LocalPosition = new Vector3(0, 0.06f, 0);
         var h = heli.Transform;
-        Props.Shape(h, "Body", MeshKind.Sphere, new Vector3(0, 1.1f, 0), new Vector3(1.7f, 1.5f, 2.6f), Olive);
+        Props.Shape(h, "Body", MeshKind.LowSphere, new Vector3(0, 1.1f, 0), new Vector3(1.7f, 1.5f, 2.6f), Olive);
         Props.Box(h, "Tail", new Vector3(0, 1.0f, 2.3f), new Vector3(0.3f, 0.3f, 2.4f), Olive);
         Props.Box(h, "Fin", new Vector3(0, 1.2f, 3.4f), new Vector3(0.08f, 0.8f, 0.5f), Olive);
         Props.Box(h, "Skid L", new Vector3(-0.7f, 0, 0), new Vector3(0.1f, 0.1f, 2.4f), DarkMetal);
@@ -178,8 +173,8 @@ public static class StageScenery
     public static Transform Flag(Transform parent, Vector3 at, Color cloth)
     {
         var o = Root(parent, "Flag", at);
-        Props.Box(o.Transform, "Pole", Vector3.Zero, new Vector3(0.1f, 4f, 0.1f), new Color(0.85f, 0.85f, 0.88f));
-        Props.Box(o.Transform, "Cloth", new Vector3(0.5f, 3.3f, 0), new Vector3(0.9f, 0.55f, 0.04f), cloth);
+        Props.Model(o.Transform, "Pole", FlagModel.Pole, Color.White);
+        Props.Model(o.Transform, "Cloth", FlagModel.Cloth(cloth), Color.White).CastShadow = true;
         return o.Transform;
     }
 
@@ -187,13 +182,7 @@ public static class StageScenery
     public static Transform SandbagWall(Transform parent, Vector3 at, float length, float yaw = 0f)
     {
         var o = Root(parent, "Sandbag Wall", at, yaw);
-        int n = Math.Max(1, (int)(length / 0.8f));
-        for (int layer = 0; layer < 3; layer++)
-            for (int i = 0; i < n - (layer % 2); i++)
-            {
-                float x = -length / 2f + 0.4f + i * 0.8f + (layer % 2) * 0.4f;
-                Props.Shape(o.Transform, "Bag", MeshKind.Cube, new Vector3(x, 0.15f + layer * 0.27f, 0), new Vector3(0.78f, 0.26f, 0.45f), layer % 2 == 0 ? Bag : new Color(0.7f, 0.63f, 0.46f));
-            }
+        Props.Model(o.Transform, "Bags", PropModels.SandbagWall(length), Color.White);
         Solid(o, new Vector3(length, 0.85f, 0.5f));
         return o.Transform;
     }

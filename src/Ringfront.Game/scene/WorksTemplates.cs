@@ -20,8 +20,8 @@ public static class WorksTemplates
     /// <summary>A stone from the mine, carried over the head and thrown into the office.</summary>
     public static readonly Template Stone = new("Stone", o =>
     {
-        Part(o.Transform, "Rock", MeshKind.Sphere, StoneGrey, Vector3.Zero, new Vector3(0.42f, 0.32f, 0.38f));
-        Part(o.Transform, "Chip", MeshKind.Sphere, StoneGrey, new Vector3(0.12f, 0.08f, 0.05f), new Vector3(0.2f, 0.16f, 0.18f));
+        Part(o.Transform, "Rock", MeshKind.LowSphere, StoneGrey, Vector3.Zero, new Vector3(0.42f, 0.32f, 0.38f));
+        Part(o.Transform, "Chip", MeshKind.CoarseSphere, StoneGrey, new Vector3(0.12f, 0.08f, 0.05f), new Vector3(0.2f, 0.16f, 0.18f));
     });
 
     /// <summary>A bundle of banknotes that lands on an office's grid and flies to the HUD when collected.</summary>

@@ -67,7 +67,21 @@ public class EnemyTests
         for (int i = 0; i < level; i++) front.Level.Increment();
         Fill(front, enemies, players);
         front.Host.RunUntil(() => front.Generator.Soldiers.Count > 0, 1.2f);
+        front.Host.RunUntil(() => front.Generator.QueuedCount == 0, 1f); // a burst marches out a few a frame
         Assert.Equal(burst, front.Generator.Soldiers.Count);
+    }
+
+    [Fact]
+    public void A_large_burst_marches_out_a_few_soldiers_a_frame()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        Fill(front, 0, 40);
+        front.Generator.CreateEnemies(30);
+        var made = new List<int>();
+        for (int i = 0; i < 8; i++) { front.Host.Frame(); made.Add(front.Generator.Soldiers.Count); }
+        Assert.Equal([6, 12, 18, 24, 30, 30, 30, 30], made);
+        Assert.Equal(0, front.Generator.QueuedCount);
     }
 
     [Theory]
@@ -82,6 +96,7 @@ public class EnemyTests
         front.StartPlay();
         Fill(front, 0, players);
         front.Fight.RaisePlayerWon();
+        front.Host.RunUntil(() => front.Generator.QueuedCount == 0, 1f);
         Assert.Equal(expected, front.Generator.Soldiers.Count);
     }
 

@@ -9,15 +9,19 @@ namespace Ringfront.Tests.Battle;
 /// <summary>
 /// The shipped scene with its battle, headless, on a tuning of the test's choice (the enemy stays
 /// away unless asked). Soldiers can be placed by hand; the starting squad comes only when asked.
+/// The player has won an area before unless <c>firstTime</c> is asked: a newcomer's enemy stays
+/// small and never attacks.
 /// </summary>
 sealed class Front : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly IPreferenceStore Prefs;
 
-    public Front(GameConfig? config = null, int startingSoldiers = 0, int seed = 3, IPreferenceStore? prefs = null, ListLogSink? log = null)
+    public Front(GameConfig? config = null, int startingSoldiers = 0, int seed = 3, IPreferenceStore? prefs = null, ListLogSink? log = null,
+        bool firstTime = false)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
+        if (!firstTime && !Prefs.HasKey(FirstTimeBuilder.FirstTimeKey)) Prefs.SetString(FirstTimeBuilder.FirstTimeKey, "_isFTUECompleted!True;");
         Host = new HeadlessHost(seed: seed, preferences: Prefs, log: log);
         GameConfig.UseInWorld(Host.World, config ?? FrontConfigs.Quiet());
         GameBoot.Install(Host.World);

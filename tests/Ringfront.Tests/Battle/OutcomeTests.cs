@@ -117,6 +117,9 @@ public class OutcomeTests
     public void Paying_at_a_pad_when_the_last_stage_falls_brings_no_old_money_back()
     {
         var prefs = new MemoryPreferenceStore();
+        // The office and the gun shop bought: the building introduction shows the army base's pad next.
+        prefs.SetString("Price Office", "_payedPrice!60;");
+        prefs.SetString("Price Gun Shop", "_payedPrice!100;");
         using var front = AtLevel(0, prefs);
         var money = MoneyResourceManager.Instance!;
         Assert.Equal(500, money.Count);

@@ -122,6 +122,26 @@ public class ShootingTests
     }
 
     [Fact]
+    public void A_soldier_that_has_turned_to_its_target_turns_again_when_the_target_moves()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        var shooter = front.Spawn(true, new Vector3(0, 0, 0), Vector3.UnitX);
+        var target = front.Spawn(false, new Vector3(0, 0, 8), -Vector3.UnitZ);
+        front.Seconds(2f);
+        float Facing(Vector3 towards) => Vector3.Dot(shooter.Transform.Forward, Vector3.Normalize(towards - shooter.Transform.Position));
+        Assert.Same(target, shooter.FightController.Target);
+        Assert.True(Facing(target.Transform.Position) > 0.99f);
+        var settled = shooter.Transform.Rotation;
+        front.Seconds(0.5f);
+        Assert.Equal(settled, shooter.Transform.Rotation); // at rest, the transform is left alone
+
+        target.Transform.Position = new Vector3(6, 0, 6);
+        front.Seconds(2f);
+        Assert.True(Facing(target.Transform.Position) > 0.99f);
+    }
+
+    [Fact]
     public void A_killed_soldier_is_no_target_even_before_the_next_target_check()
     {
         using var front = new Front();

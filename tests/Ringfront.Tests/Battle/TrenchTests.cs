@@ -79,12 +79,102 @@ public class TrenchTests
         {
             var mesh = chunk.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
             foreach (var v in mesh.Vertices)
-                Assert.InRange(Flat(chunk.LocalPosition + v), 20 - generator.BagDepth, 20 + generator.BagDepth);
+                Assert.InRange(Flat(chunk.LocalPosition + Vector3.Transform(v, chunk.LocalRotation)), 20 - generator.BagDepth, 20 + generator.BagDepth);
         }
 
         front.Inner.SetRadius(0);
         front.Inner.Resize();
         Assert.Equal(0, generator.BagCount + generator.ColliderCount);
+    }
+
+    /// <summary>
+    /// Each trench is dug on its soldiers' side: a low floor under their slots, and on that side
+    /// nothing higher than a pad, so the pads and paths that reach the inner trench stay in sight.
+    /// </summary>
+    [Fact]
+    public void The_dug_ground_lies_under_each_sides_slots_and_keeps_low_on_their_side()
+    {
+        using var front = new Front();
+        foreach (var (trench, enemy) in new[] { (front.Inner, false), (front.Outer, true) })
+        {
+            float r = trench.Radius, slot = Flat(trench.GetPosition(0, enemy)), side = enemy ? 1f : -1f;
+            var floors = trench.TrenchGenerator!.SandBagsParent!.Children.Select(c => c.Find("Floor")!).ToList();
+            Assert.NotEmpty(floors);
+            var points = floors.SelectMany(f => f.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => f.TransformPoint(v) - trench.Transform.Position)).ToList();
+            // Offsets across the line, towards the soldiers.
+            var across = points.Select(p => (Offset: (Flat(p) - r) * side, p.Y)).ToList();
+            Assert.Contains(across, a => a.Offset > (slot - r) * side + 0.3f);
+            Assert.All(across, a => Assert.InRange(a.Offset, -1f, 1.85f));
+            Assert.All(across.Where(a => a.Offset > 0.45f), a => Assert.True(a.Y < 0.07f, $"{a.Y} high at {a.Offset} on the dug side"));
+            // The floor under the slots lies between the sandy yard and the pads.
+            Assert.Contains(across, a => MathF.Abs(a.Offset - (slot - r) * side) < 0.7f && a.Y > 0.02f && a.Y < 0.05f);
+        }
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(49.3f)] // a last arc shorter than the others
+    public void Every_baked_bag_stands_where_a_bag_of_its_own_would(float radius)
+    {
+        using var front = new Front();
+        var generator = front.Inner.TrenchGenerator!;
+        front.Inner.SetRadius(radius);
+        front.Inner.Resize();
+        SandbagShape.Build(generator.BagSize.X * 0.93f, generator.BagSize.Y * 0.9f, generator.BagDepth, out var shape, out _, out _);
+        var shapeCentre = shape.Aggregate(Vector3.Zero, (a, b) => a + b) / shape.Length;
+        float n = 2 * MathF.PI * radius / generator.BagSize.X, step = 360f / n;
+        int column = 0, meshes = 0;
+        var seen = new HashSet<Ringfront.Engine.Rendering.Mesh>();
+        foreach (var chunk in generator.SandBagsParent!.Children)
+        {
+            var mesh = chunk.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+            if (seen.Add(mesh)) meshes++;
+            int bags = mesh.Vertices.Length / shape.Length;
+            for (int b = 0; b < bags; b++)
+            {
+                int c = column + b / generator.VerticalBagCount, layer = b % generator.VerticalBagCount;
+                float a = (step * c + step * layer / 2f) * MathF.PI / 180f;
+                var (scale, lean) = TrenchGenerator.BagJitter(b / generator.VerticalBagCount, layer);
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a) * lean;
+                var expected = new Vector3(MathF.Sin(a) * radius, generator.BagOffsetY + generator.BagSize.Y * layer, MathF.Cos(a) * radius) + Vector3.Transform(shapeCentre * scale, turn);
+                var centre = Vector3.Zero;
+                for (int v = 0; v < shape.Length; v++) centre += mesh.Vertices[b * shape.Length + v];
+                centre = chunk.LocalPosition + Vector3.Transform(centre / shape.Length, chunk.LocalRotation);
+                Assert.True(Vector3.Distance(expected, centre) < 1e-3f, $"column {c} layer {layer}: {centre}, not {expected}");
+            }
+            column += bags / generator.VerticalBagCount;
+        }
+        Assert.Equal((int)MathF.Ceiling(n), column);
+        Assert.InRange(meshes, 1, 2); // every full arc shares one mesh
+    }
+
+    [Fact]
+    public void A_resized_trench_keeps_its_cover_pieces_and_walks_them_to_the_new_ring_within_a_few_frames()
+    {
+        using var front = new Front();
+        var generator = front.Inner.TrenchGenerator!;
+        front.Inner.SetRadius(30);
+        front.Inner.Resize();
+        front.Seconds(0.5f);
+        var before = generator.CollidersParent!.Children.ToList();
+
+        front.Inner.SetRadius(37);
+        front.Inner.Resize();
+        Assert.Equal(generator.ColliderCount, generator.CollidersParent.ChildCount);
+        Assert.Equal(before, generator.CollidersParent.Children.Take(before.Count)); // the same pieces, moved
+        Assert.True(generator.CoverStillMoving > 0);
+        int frames = 0;
+        while (generator.CoverStillMoving > 0 && frames < 60) { front.Host.Frame(); frames++; }
+        Assert.InRange(frames, 1, 1 + generator.ColliderCount / TrenchGenerator.CoverMovesPerFrame);
+        var centre = generator.Transform.Position;
+        foreach (var piece in generator.CollidersParent.Children)
+            Assert.Equal(37f, Flat(piece.Position - centre), 3);
+
+        // And a ring that shrinks gives up the pieces it no longer needs at once.
+        front.Inner.SetRadius(12);
+        front.Inner.Resize();
+        Assert.Equal(generator.ColliderCount, generator.CollidersParent.ChildCount);
+        Assert.True(generator.ColliderCount < before.Count);
     }
 
     [Fact]

@@ -74,7 +74,6 @@ public class PlayerBoundsTests
     {
         using var rig = new PlayRig();
         var root = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find(house)!;
-        var roof = root.Find("Roof")!.LossyScale; // the roof overhangs the walls: it is the outline seen from above
         float a = heading * MathUtil.Deg2Rad;
         var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         var start = root.Position - dir * 6f;
@@ -83,8 +82,9 @@ public class PlayerBoundsTests
         HoldDrag(rig, heading);
         rig.Host.RunSeconds(3f);
 
-        float halfDepth = MathF.Abs(dir.X) > 0.5f ? roof.X / 2f : roof.Z / 2f;
-        float gap = Vector3.Dot(root.Position - rig.Position, dir) - halfDepth;
+        // The roof overhangs the walls: the outline seen from above is the drawn part nearest the character, above a step's height.
+        float reach = Ringfront.Tests.Economy.DrawnShape.Corners(root, above: 0.3f).Max(p => Vector3.Dot(p, -dir));
+        float gap = Vector3.Dot(root.Position - rig.Position, dir) - reach;
         Assert.InRange(gap, CapsuleRadius - 0.05f, CapsuleRadius + 0.05f);
         Assert.InRange(rig.Position.Y, PlayerBuilder.CentreHeight - 0.05f, PlayerBuilder.CentreHeight + 0.05f);
     }

@@ -12,7 +12,7 @@ public static class DesktopProcess
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "ringfront.dll");
 
-    static string DotnetHost =>
+    public static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p
         : Environment.ProcessPath is { } q && Path.GetFileNameWithoutExtension(q) == "dotnet" ? q
         : "dotnet";

@@ -29,11 +29,11 @@ public class GameStartupTests
         {
             StoreKey(dir);
             var startup = new GameStartup(Options(args, dir), new ListLogSink());
-            using (startup.Preferences)
-            {
-                Assert.Equal(level, startup.Preferences.GetInt("CurrentLevel", -1));
-                Assert.Equal(finger, startup.Finger != null);
-            }
+            Assert.Equal(level, startup.Preferences.GetInt("CurrentLevel", -1));
+            // The computer player comes with the game's scene, which it reads.
+            using var host = new HeadlessHost(preferences: startup.Preferences);
+            startup.LoadScene(host.World);
+            Assert.Equal(finger, startup.Finger != null);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

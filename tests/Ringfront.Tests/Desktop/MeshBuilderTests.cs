@@ -20,9 +20,30 @@ public class MeshBuilderTests
     [InlineData(MeshKind.LowCapsule, 1, 2, 1, 0.1f, 48)]
     [InlineData(MeshKind.LowCylinder, 1, 1, 1, 0.05f, 36)]
     [InlineData(MeshKind.CoarseSphere, 1, 1, 1, 0.2f, 20)]
-    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz, float leeway = 0f, int maxTriangles = int.MaxValue)
+    public void Primitives_have_the_documented_size_centred_and_face_outwards(MeshKind kind, float sx, float sy, float sz, float leeway = 0f, int maxTriangles = int.MaxValue) =>
+        HasSizeAndFacesOutwards(MeshBuilder.Primitive(kind), kind, sx, sy, sz, leeway, maxTriangles);
+
+    // The stand-ins drawn small: the same size in fewer faces than the shape they stand for.
+    [Theory]
+    [InlineData(MeshKind.Sphere, 1, 1, 1, 0.1f, 80)]
+    [InlineData(MeshKind.Capsule, 1, 2, 1, 0.1f, 48)]
+    [InlineData(MeshKind.Cylinder, 1, 1, 1, 0.05f, 36)]
+    [InlineData(MeshKind.LowSphere, 1, 1, 1, 0.2f, 36)]
+    [InlineData(MeshKind.LowCapsule, 1, 2, 1, 0.3f, 32)]
+    [InlineData(MeshKind.LowCylinder, 1, 1, 1, 0.2f, 20)]
+    [InlineData(MeshKind.CoarseSphere, 1, 1, 1, 0.25f, 8)]
+    public void Lower_detail_stand_ins_keep_the_size_in_fewer_faces(MeshKind kind, float sx, float sy, float sz, float leeway, int maxTriangles)
     {
-        var m = MeshBuilder.Primitive(kind);
+        var low = MeshBuilder.LowerDetail(kind, out float below);
+        Assert.NotNull(low);
+        Assert.InRange(below, 4f, 64f);
+        Assert.True(low.Indices.Length < MeshBuilder.Primitive(kind).Indices.Length);
+        HasSizeAndFacesOutwards(low, kind, sx, sy, sz, leeway, maxTriangles);
+        Assert.Null(MeshBuilder.LowerDetail(MeshKind.Cube, out _));
+    }
+
+    static void HasSizeAndFacesOutwards(MeshData m, MeshKind kind, float sx, float sy, float sz, float leeway, int maxTriangles)
+    {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in m.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }

@@ -56,6 +56,7 @@ public class WindowTests
     [InlineData("cameras", 100)]
     [InlineData("base", 200)]
     [InlineData("grown", 200)]
+    [InlineData("models", 300)]
     public void A_showcase_draws_its_scene(string name, int minColours)
     {
         Directory.CreateDirectory(ShotsDir);
@@ -107,12 +108,28 @@ public class WindowTests
             r.Stderr.TrimEnd().Split('\n'));
     }
 
+    [WindowFact]
+    public void A_windowed_computer_player_takes_a_screenshot_every_so_often_and_sums_up_its_run()
+    {
+        var shots = Directory.CreateTempSubdirectory("ringfront-shots-").FullName;
+        try
+        {
+            var r = DesktopProcess.Run(["--autoplay", "--seconds", "3.5", "--seed", "2", "--data-dir", TempDir(), "--screenshot-every", "1", "--screenshot-dir", shots]);
+            Assert.True(r.ExitCode == 0, r.ToString());
+            var files = Directory.GetFiles(shots, "*.png").Order().ToArray();
+            Assert.True(files.Length >= 3, $"{files.Length} screenshots\n{r}");
+            Assert.True(PngImage.Load(files[0]).DistinctColors() > 20);
+            Assert.Matches(@"(?m)^autoplay: level \d+, areas won \d+, lost \d+, money \d+, soldiers \d+, game seconds \d+, wall seconds [\d.]+$", r.Stdout);
+        }
+        finally { Directory.Delete(shots, recursive: true); }
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {
         var r = DesktopProcess.Run(["--help"]);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--reset", "--seed", "--window", "--fullscreen", "--headless", "--seconds", "--screenshot", "--frames", "--showcase", "--autoplay" })
+        foreach (var option in new[] { "--data-dir", "--reset", "--seed", "--window", "--fullscreen", "--headless", "--seconds", "--screenshot", "--frames", "--showcase", "--autoplay", "--autoplay-skill", "--screenshot-every" })
             Assert.Contains(option, r.Stdout);
     }
 

@@ -71,6 +71,28 @@ public class HomeRestoreTests
         Assert.Equal(0, home.Count);
     }
 
+    [Fact]
+    public void A_house_still_growing_out_of_the_ground_sends_its_saved_persons_once_it_has_grown()
+    {
+        using var store = new MemoryPreferenceStore();
+        store.SetString("Home", "_savedHumanoidsCount!2;");
+        using var rig = new EconomyRig(store, frameTime: 0.01f);
+        Home home = null!;
+        rig.Load(_ =>
+        {
+            home = EconomyRig.HomeAt(Vector3.Zero, "Home", capacity: 3);
+            // A stage shown anew: its parts start at scale 0 and grow.
+            home.Transform.LocalScale = Vector3.Zero;
+        });
+        rig.Host.RunSeconds(0.5f);
+        Assert.Equal(0, home.Count);
+        home.Transform.LocalScale = Vector3.One;
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(2, home.Count);
+        Assert.All(home.Humanoids, h => Assert.True(float.IsFinite(h.Transform.Position.X), $"a person stands at {h.Transform.Position}"));
+        Assert.Equal("_savedHumanoidsCount!2;", store.GetString("Home"));
+    }
+
     sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -338,4 +338,34 @@ public class LifecycleTests
         Assert.Equal(3, gaps.Distinct().Count()); // three lengths in turn, not the last one given
         Assert.True(w.Resumed.Count > 40);
     }
+
+    /// <summary>Throws from one frame hook, every time.</summary>
+    sealed class Faulty(string hook) : Component
+    {
+        protected internal override void Update() { if (hook == "Update") throw new InvalidOperationException("broken Update"); }
+        protected internal override void LateUpdate() { if (hook == "LateUpdate") throw new InvalidOperationException("broken LateUpdate"); }
+        protected internal override void FixedUpdate() { if (hook == "FixedUpdate") throw new InvalidOperationException("broken FixedUpdate"); }
+    }
+
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    public void A_hook_that_throws_is_reported_and_the_components_after_it_still_run(string hook)
+    {
+        using var host = new HeadlessHost(rethrow: false);
+        var j = new List<string>();
+        host.Load("s", _ =>
+        {
+            Add(new SceneObject("before"), j, "a");
+            new SceneObject("broken").AddComponent(new Faulty(hook));
+            new SceneObject("broken too").AddComponent(new Faulty(hook));
+            Add(new SceneObject("after"), j, "b");
+        });
+        host.Frames(3);
+        Assert.Equal(j.Count(e => e == "a." + hook), j.Count(e => e == "b." + hook));
+        Assert.True(j.Count(e => e == "b." + hook) >= 2);
+        var errors = host.LogLines!.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Equal(2 * j.Count(e => e == "b." + hook), errors.Count(e => e.Contains("broken " + hook)));
+    }
 }

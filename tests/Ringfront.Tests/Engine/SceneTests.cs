@@ -28,6 +28,27 @@ public class SceneTests
         AssertNear(new(11, 0, 0), c.Transform.Position);
     }
 
+    [Fact]
+    public void Under_a_parent_scaled_to_nothing_a_child_keeps_a_real_placement_and_finds_it_again_when_the_parent_grows()
+    {
+        using var host = new HeadlessHost();
+        var house = new SceneObject("house");
+        house.Transform.Position = new(5, 0, 0);
+        house.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        var person = new SceneObject("person");
+        person.Transform.Position = new(7, 0, 0);
+        person.Transform.SetParent(house.Transform, worldPositionStays: true);
+        AssertNear(new(5, 0, 0), person.Transform.Position);
+        var kept = new SceneObject("kept", house.Transform);
+        kept.Transform.LocalPosition = new(1, 0, 0);
+        kept.Transform.Position = new(9, 9, 9); // what a body's step writes back
+        AssertNear(new(1, 0, 0), kept.Transform.LocalPosition);
+
+        house.Transform.LocalScale = System.Numerics.Vector3.One;
+        AssertNear(new(6, 0, 0), kept.Transform.Position);
+        Assert.True(float.IsFinite(person.Transform.Position.X));
+    }
+
     static void AssertNear(System.Numerics.Vector3 e, System.Numerics.Vector3 a) =>
         Assert.True((e - a).Length() < 1e-4f, $"expected {e}, got {a}");
 

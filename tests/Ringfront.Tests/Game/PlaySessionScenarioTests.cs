@@ -22,8 +22,8 @@ public class PlaySessionScenarioTests
                 GameConfig.UseInWorld(host.World, Ringfront.Tests.Battle.FrontConfigs.Quiet());
                 GameBoot.Install(host.World);
                 host.World.LoadSceneNow(GameBoot.MainScene);
-                var finger = new AutoplayFinger(seed: 2);
-                host.BeforeFrame = h => (h.Pointer, h.PointerHeld) = finger.At(h.World.Time.RealTime, h.World.ScreenSize);
+                // A player that starts play, then stands about and never attacks: the areas here are won and lost by hand.
+                host.Finger = new ComputerPlayer(host.World, AutoplaySkill.Expert with { AttackRatio = float.PositiveInfinity, DawdleChance = 1f, DawdleSeconds = 1000f }, seed: 2);
                 host.RunSeconds(5);
                 Assert.True(GameManager.Instance!.IsGameStarted);
                 componentsAfterFirstLoad = StandingComponents(host.World);
@@ -38,14 +38,14 @@ public class PlaySessionScenarioTests
                 Assert.Equal(6, store.GetInt(LevelManager.CurrentLevelKey));
                 Assert.Equal("Lv. 7", UIController.Instance!.LevelText.Label.Text);
 
-                // A last stand ends the game; replay reloads the scene from the stepped-back index.
+                // A last stand ends the game; the computer player presses replay, which reloads the scene from the stepped-back index.
+                var scene = host.World.ActiveScene;
                 EntireFightController.Instance!.RaisePlayerLost(isLastStage: true);
-                host.RunSeconds(1);
-                Assert.True(UIController.Instance!.GameOverPanel!.ActiveInHierarchy);
-                UIController.Instance.OnReplayBtnClick();
+                Assert.True(host.RunUntil(() => UIController.Instance!.GameOverPanel!.ActiveInHierarchy, 1));
+                Assert.True(host.RunUntil(() => host.World.ActiveScene != scene, 2), "the replay button was not pressed");
                 host.RunSeconds(10);
                 Assert.Equal(5, LevelManager.Instance!.CurrentLevelIndex);
-                Assert.True(GameManager.Instance!.IsGameStarted, "the scripted finger's next press starts play at once");
+                Assert.True(GameManager.Instance!.IsGameStarted, "the computer player's next press starts play at once");
                 Assert.InRange(StandingComponents(host.World), componentsAfterFirstLoad - 5, componentsAfterFirstLoad + 5);
 
                 UIController.Instance.HapticButton!.IsOn = false;

@@ -19,7 +19,7 @@ public class SoundScenarioTests
     {
         readonly SoundBoard _board;
         int _seen;
-        public readonly List<(SoundCue Cue, float Pitch)> Cues = new();
+        public readonly List<(SoundCue Cue, float Pitch, int Frame)> Cues = new();
 
         public Heard(HeadlessHost host)
         {
@@ -34,7 +34,7 @@ public class SoundScenarioTests
             int fresh = _board.PlayedCount - _seen;
             if (fresh == 0) return;
             var kept = _board.Requests;
-            for (int i = Math.Max(0, kept.Length - fresh); i < kept.Length; i++) Cues.Add(((SoundCue)kept[i].Id, kept[i].Pitch));
+            for (int i = Math.Max(0, kept.Length - fresh); i < kept.Length; i++) Cues.Add(((SoundCue)kept[i].Id, kept[i].Pitch, kept[i].Frame));
             _seen = _board.PlayedCount;
         }
 
@@ -69,11 +69,13 @@ public class SoundScenarioTests
         var recruit = world.FindAll<Humanoid>().Where(h => h.CanBeCaught)
             .OrderBy(h => Vector3.Distance(h.Transform.Position, finger.Position)).FirstOrDefault();
         Assert.NotNull(recruit);
-        int pickups = heard.Count(SoundCue.Pickup);
+        int? caughtAt = null;
+        stack.ResourcesCountChangedEvent += n => caughtAt ??= n > 0 ? world.Time.FrameCount : null;
         var at = recruit!.Transform.Position;
         finger.WalkTo(new Vector2(at.X, at.Z));
         Assert.True(host.RunUntil(() => stack.Count > 0, 3f), "the recruit is carried");
-        Assert.Equal(pickups + 1, heard.Count(SoundCue.Pickup));
+        heard.Collect();
+        Assert.Contains(heard.Cues, c => c.Cue == SoundCue.Pickup && c.Frame == caughtAt);
         Assert.Equal(0, heard.Count(SoundCue.Click));
     }
 

@@ -28,7 +28,7 @@ public sealed class EnemyBackupSoldiersGenerator : Component
         int players = _playerSoldierContainer.Count;
         float x = _backupSoldiersPercentRange.RandomValueInRange;
         int n = Math.Max(_minBackupCount, (int)(x * players));
-        for (int i = 0; i < n; i++) _enemyGenerator.CreateEnemyWithChecks();
+        _enemyGenerator.CreateEnemies(n);
     }
 
     protected override void OnDestroy() => _entireFightController.PlayerWonEvent -= _onPlayerWon;

@@ -11,6 +11,11 @@ public sealed class EnemyGenerator : Component
 {
     /// <summary>Enemy soldiers start this far behind their slot and walk in.</summary>
     const float ApproachDistance = 10f;
+    /// <summary>
+    /// Soldiers of a burst made in one frame: a late wave or a won area's answer can be a hundred
+    /// and more, and each takes a fraction of a millisecond to build, so they march out in a stream.
+    /// </summary>
+    public const int SoldiersPerFrame = 6;
     const float ReRangeSpeed = 5f;
 
     SoldierContainer _soldierContainer = null!;
@@ -34,6 +39,7 @@ public sealed class EnemyGenerator : Component
     float _waveInterval = 40f;
     Action<Soldier>? _onKilled;
     Action<bool>? _onLevelChanged;
+    int _queued;
 
     /// <summary>Raised when one of this generator's soldiers is killed.</summary>
     public event Action<Soldier>? EnemyKilledEvent;
@@ -91,6 +97,23 @@ public sealed class EnemyGenerator : Component
         _shootInterval = _baseShootInterval * f;
     }
 
+    /// <summary>Soldiers asked for by <see cref="CreateEnemies"/> and not made yet.</summary>
+    public int QueuedCount => _queued;
+
+    /// <summary>Makes <paramref name="count"/> enemy soldiers, <see cref="SoldiersPerFrame"/> a frame, each with the checks of <see cref="CreateEnemyWithChecks"/>.</summary>
+    public void CreateEnemies(int count)
+    {
+        if (count > 0) _queued += count;
+    }
+
+    protected override void Update()
+    {
+        if (_queued == 0) return;
+        int n = Math.Min(_queued, SoldiersPerFrame);
+        _queued -= n;
+        for (int i = 0; i < n; i++) CreateEnemyWithChecks();
+    }
+
     /// <summary>Makes one enemy soldier unless the game is idle or a cap says no.</summary>
     public void CreateEnemyWithChecks()
     {
@@ -132,7 +155,7 @@ public sealed class EnemyGenerator : Component
         if (!(0.4f * players > _soldierContainer.Count)) return;
         float w = _wavePercentRange.RandomValueInRange * players;
         int n = (int)MathF.Max(w, 4f * (_playerLevelProvider?.Level ?? 0));
-        for (int i = 0; i < n; i++) CreateEnemyWithChecks();
+        CreateEnemies(n);
     }
 
     /// <summary>Every enemy soldier walks to the nearest standing point of the current trench and fights on.</summary>

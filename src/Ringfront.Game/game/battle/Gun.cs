@@ -24,7 +24,9 @@ public sealed class Gun : Component
     ZenkaTimer? _autoShootTimer;
     GameManager? _gameManager;
     bool _isUpgraded;
-    float _glowOffAt = -1f;
+    // Turns the glow off a moment after a shot: a timer runs only then, where a per-frame check would
+    // cost every gun of a late battle a call each frame.
+    ZenkaTimer? _glowTimer;
 
     /// <summary>Raised after every bullet.</summary>
     public event Action? ShootEvent;
@@ -44,7 +46,13 @@ public sealed class Gun : Component
     public void SetBulletSpeed(float speed) => _bulletSpeed = speed;
     public void SetShootInterval(float interval) => _autoShootInterval = interval;
 
-    protected override void Start() => StartRoutine(MakeAutoShootTimerAtFrameEnd());
+    protected override void Start()
+    {
+        _glowTimer = new ZenkaTimer(0f, MuzzleGlowSeconds).OnComplete(GlowOff);
+        StartRoutine(MakeAutoShootTimerAtFrameEnd());
+    }
+
+    void GlowOff() => _muzzleGlow?.DisableKeyword(Material.EmissionKeyword);
 
     IEnumerator MakeAutoShootTimerAtFrameEnd()
     {
@@ -69,20 +77,13 @@ public sealed class Gun : Component
         {
             _muzzleGlow.EmissionColor = _muzzleGlowColor;
             _muzzleGlow.EnableKeyword(Material.EmissionKeyword);
-            _glowOffAt = World.Time.GameTime + MuzzleGlowSeconds;
+            _glowTimer?.Restart();
         }
         float length = forward.Length();
         var velocity = length > 0.00001f ? forward / length * _bulletSpeed : Vector3.Zero;
         _bulletPool.Fire(_bulletSpawnPoint.Position, velocity, isPlayerBullet, _bulletLifeTime);
         Sounds.Play(SoundCue.Shot);
         ShootEvent?.Invoke();
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_glowOffAt < 0f || World.Time.GameTime < _glowOffAt) return;
-        _glowOffAt = -1f;
-        _muzzleGlow?.DisableKeyword(Material.EmissionKeyword);
     }
 
     public void AutoShoot(bool isPlayerBullet)
@@ -101,5 +102,9 @@ public sealed class Gun : Component
         _upgradedGunView?.SetActive(true);
     }
 
-    protected override void OnDestroy() => _autoShootTimer?.Pause();
+    protected override void OnDestroy()
+    {
+        _autoShootTimer?.Pause();
+        _glowTimer?.Pause();
+    }
 }

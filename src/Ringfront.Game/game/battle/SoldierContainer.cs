@@ -86,6 +86,7 @@ public sealed class SoldierContainer : Component
     {
         if (!IsTarget(s)) return false;
         var to = s.Transform.Position - position;
-        return MathUtil.Angle(forward, to) < arc * 0.5f && to.Length() < maxDistance;
+        // The distance first: along a long front most soldiers are out of sight, and it is the cheaper test.
+        return to.Length() < maxDistance && MathUtil.Angle(forward, to) < arc * 0.5f;
     }
 }

@@ -16,6 +16,13 @@ public sealed class SoldierRotationHandler : Component
     Vector3 _previousPosition;
     Transform? _target;
     bool _isPlayerSoldier;
+    // The last aim worked out from here at there: a soldier and its target standing still keep it.
+    Vector3 _aimedFrom, _aimedAt;
+    Transform? _aimedTarget;
+    // The rotation this handler last settled on, and the transform's own reading of it: while both
+    // hold, the soldier faces its target already and its transform is left alone.
+    Quaternion _restTarget, _restRotation;
+    bool _resting;
 
     public SoldierKillDetector KillDetector { get => _killDetector; set => _killDetector = value; }
     public Quaternion TargetRotation => _targetRotation;
@@ -36,7 +43,11 @@ public sealed class SoldierRotationHandler : Component
         if (_killDetector.IsKilled) return;
         var t = Transform;
         var position = t.Position;
-        if (_target != null && _target.SceneObject.Exists()) LookToTarget();
+        if (_target != null && _target.SceneObject.Exists())
+        {
+            var at = _target.Position;
+            if (_target != _aimedTarget || at != _aimedAt || position != _aimedFrom) LookToTarget();
+        }
         else
         {
             var moved = position - _previousPosition;
@@ -62,6 +73,9 @@ public sealed class SoldierRotationHandler : Component
         var dir = _target.Position - t.Position;
         dir.Y = 0;
         if (dir.LengthSquared() < 1e-12f) return;
+        _aimedTarget = _target;
+        _aimedAt = _target.Position;
+        _aimedFrom = t.Position;
         var forward = t.Forward;
         float a = 0f;
         if (_bulletPlaceHolder != null)
@@ -73,10 +87,23 @@ public sealed class SoldierRotationHandler : Component
         _targetRotation = MathUtil.LookRotation(dir) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a * MathUtil.Deg2Rad);
     }
 
-    /// <summary>Normalised blend from the current rotation towards the target one; 1 snaps.</summary>
+    /// <summary>Normalised blend from the current rotation towards the target one; 1 snaps, and so does a turn of under half a degree.</summary>
     public void UpdateRotation(float t)
     {
+        var transform = Transform;
+        var current = transform.Rotation;
+        // Turning a soldier moves its whole figure: one that already faces its target is not touched.
+        if (_resting && current == _restRotation && _targetRotation == _restTarget) return;
         t = MathUtil.Clamp01(t);
-        Transform.Rotation = t >= 1f ? _targetRotation : Quaternion.Lerp(Transform.Rotation, _targetRotation, t);
+        if (t >= 1f || MathF.Abs(Quaternion.Dot(current, _targetRotation)) > 1f - 1e-5f)
+        {
+            transform.Rotation = _targetRotation;
+            _resting = true;
+            _restTarget = _targetRotation;
+            _restRotation = transform.Rotation;
+            return;
+        }
+        _resting = false;
+        transform.Rotation = Quaternion.Lerp(current, _targetRotation, t);
     }
 }

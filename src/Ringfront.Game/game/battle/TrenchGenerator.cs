@@ -5,7 +5,9 @@ using Ringfront.Engine.Rendering;
 /// <summary>
 /// Builds one trench: a ring of stacked sandbags under "SandBags" and a ring of cover colliders
 /// under "Colliders". Thousands of bags would be thousands of draws, so each arc of bags is baked
-/// into one mesh; the bags themselves stand exactly where a bag per clone would.
+/// into one mesh, shared by every full arc of the ring, and the dug ground along it (its floor, walls
+/// and banks) into a second one under it; the bags stand where a bag per clone would, each a little
+/// larger or smaller, turned and tilted by its own small amount, so the wall looks stacked by hand.
 /// </summary>
 public sealed class TrenchGenerator : Component
 {
@@ -24,24 +26,34 @@ public sealed class TrenchGenerator : Component
     int _columnsPerChunk = 40;
     Color[] _bagColors = [new Color(0.72f, 0.63f, 0.45f)];
     Material _bagMaterial = new(Color.White, "SandBags");
+    Material _floorMaterial = new(Color.White, "Trench floor");
+    float _dugSide;
     Transform? _sandBagsParent, _collidersParent;
+    // The baked arcs of the last layout (bags and dug ground), and the ring they were baked for.
+    Mesh? _fullArc, _tailArc, _fullFloor, _tailFloor;
+    float _shapeStep = float.NaN, _shapeRadius = float.NaN;
+    // The cover of the current ring: the angle between pieces, and how many kept pieces are still to move.
+    float _coverStep;
+    int _coverToMove, _coverMoved;
 
     /// <summary>One cover collider, laid along the ring (its own x axis).</summary>
     public Template? PlayerColliderTemplate { get => _playerColliderTemplate; set => _playerColliderTemplate = value; }
     public float Radius => _radius;
-    public int VerticalBagCount { get => _verticalBagCount; set => _verticalBagCount = value; }
+    public int VerticalBagCount { get => _verticalBagCount; set { _verticalBagCount = value; Rebake(); } }
     /// <summary>x: length of a bag along the ring; y: its height. Both positive.</summary>
-    public Vector2 BagSize { get => _bagSize; set => _bagSize = value; }
-    public float BagDepth { get => _bagDepth; set => _bagDepth = value; }
-    public float BagOffsetY { get => _bagOffsetY; set => _bagOffsetY = value; }
+    public Vector2 BagSize { get => _bagSize; set { _bagSize = value; Rebake(); } }
+    public float BagDepth { get => _bagDepth; set { _bagDepth = value; Rebake(); } }
+    public float BagOffsetY { get => _bagOffsetY; set { _bagOffsetY = value; Rebake(); } }
     public float ColliderSizeX { get => _colliderSizeX; set => _colliderSizeX = value; }
     public float ColliderOffsetY { get => _colliderOffsetY; set => _colliderOffsetY = value; }
     public bool IsAutoGenerate { get => _isAutoGenerate; set => _isAutoGenerate = value; }
     /// <summary>Columns of bags baked into one mesh.</summary>
-    public int ColumnsPerChunk { get => _columnsPerChunk; set => _columnsPerChunk = Math.Max(1, value); }
+    public int ColumnsPerChunk { get => _columnsPerChunk; set { _columnsPerChunk = Math.Max(1, value); Rebake(); } }
     /// <summary>Bags take these colours in turn, a little mixed, so the wall does not look printed.</summary>
-    public Color[] BagColors { get => _bagColors; set => _bagColors = value is { Length: > 0 } ? value : _bagColors; }
+    public Color[] BagColors { get => _bagColors; set { _bagColors = value is { Length: > 0 } ? value : _bagColors; Rebake(); } }
     public Material BagMaterial { get => _bagMaterial; set => _bagMaterial = value; }
+    /// <summary>The side of the line the trench is dug on, where its soldiers stand: −1 inside the ring, 1 outside, 0 for bags on the open ground.</summary>
+    public float DugSide { get => _dugSide; set { _dugSide = Math.Sign(value); Rebake(); } }
 
     public Transform? SandBagsParent => _sandBagsParent;
     public Transform? CollidersParent => _collidersParent;
@@ -51,66 +63,161 @@ public sealed class TrenchGenerator : Component
 
     public void SetRadius(float radius) => _radius = radius;
 
+    // The baked arcs no longer fit: the next generation bakes them anew.
+    void Rebake() => _tailArc = _fullArc = _fullFloor = _tailFloor = null;
+
     protected override void Start()
     {
         if (_isAutoGenerate) Generate();
     }
 
+    /// <summary>
+    /// Lays the ring out at the current radius under "Colliders" and "SandBags". A trench at a late
+    /// level holds thousands of bags and cover pieces, so what is there already is reused: the pieces
+    /// are moved round the new ring, only the difference is made or removed, and all full arcs of
+    /// bags share one baked mesh (an arc is the same shape wherever it lies on the ring).
+    /// </summary>
     public void Generate()
     {
-        Transform.DestroyAllChildren();
-        _collidersParent = new SceneObject(World, CollidersName, Transform).Transform;
-        _sandBagsParent = new SceneObject(World, SandBagsName, Transform).Transform;
+        if (!ContainersStand())
+        {
+            Transform.DestroyAllChildren();
+            _collidersParent = new SceneObject(World, CollidersName, Transform).Transform;
+            _sandBagsParent = new SceneObject(World, SandBagsName, Transform).Transform;
+        }
         BuildBags();
         BuildColliders();
     }
+
+    // The two containers of the last generation, and nothing else, under the generator.
+    bool ContainersStand() =>
+        _collidersParent != null && _sandBagsParent != null && _collidersParent.SceneObject.Exists() && _sandBagsParent.SceneObject.Exists()
+        && Transform.ChildCount == 2 && Transform.GetChild(0) == _collidersParent && Transform.GetChild(1) == _sandBagsParent;
 
     // Column c, layer i: angle step·c + step·i/2 at the radius, height offset + size.y·i, turned by the angle.
     void BuildBags()
     {
         BagCount = 0;
+        var parent = _sandBagsParent!;
         float n = 2f * MathF.PI * _radius / _bagSize.X;
-        if (!(n > 0) || _verticalBagCount <= 0) return;
-        int columns = (int)MathF.Ceiling(n);
-        float step = 360f / n;
+        int columns = n > 0 && _verticalBagCount > 0 ? (int)MathF.Ceiling(n) : 0;
+        int chunks = (columns + _columnsPerChunk - 1) / _columnsPerChunk;
+        float step = columns > 0 ? 360f / n : 0f;
+        if (chunks > 0 && (_shapeStep != step || _shapeRadius != _radius || _tailArc == null))
+        {
+            _shapeStep = step;
+            _shapeRadius = _radius;
+            _fullArc = columns >= _columnsPerChunk ? BakeArc(_columnsPerChunk, step) : null;
+            int tail = columns - (chunks - 1) * _columnsPerChunk;
+            _tailArc = tail == _columnsPerChunk ? _fullArc : BakeArc(tail, step);
+            if (_dugSide != 0f)
+            {
+                _fullFloor = columns >= _columnsPerChunk ? BakeFloor(_columnsPerChunk * step * 0.5f, _columnsPerChunk * step * 0.5f) : null;
+                // The last arc stops where the first begins, so no strip of ground lies on another.
+                float tailMid = step * ((chunks - 1) * _columnsPerChunk + (tail - 1) * 0.5f);
+                _tailFloor = BakeFloor(tail * step * 0.5f, MathF.Min(tail * step * 0.5f, 360f - step * 0.5f - tailMid));
+            }
+            else _fullFloor = _tailFloor = null;
+        }
+        for (int k = 0; k < chunks; k++)
+        {
+            int first = k * _columnsPerChunk, count = Math.Min(_columnsPerChunk, columns - first);
+            // The chunk sits at the middle of its arc, turned to face out along it, so one mesh serves every full arc.
+            float mid = step * (first + (count - 1) * 0.5f) * MathUtil.Deg2Rad;
+            Transform chunk;
+            if (k < parent.ChildCount) chunk = parent.GetChild(k);
+            else
+            {
+                var o = new SceneObject(World, "Chunk " + k, parent);
+                o.AddComponent(new MeshRenderer(MeshKind.Custom, _bagMaterial));
+                chunk = o.Transform;
+            }
+            chunk.SetLocalPositionAndRotation(new Vector3(MathF.Sin(mid) * _radius, 0, MathF.Cos(mid) * _radius), Quaternion.CreateFromAxisAngle(Vector3.UnitY, mid));
+            var renderer = chunk.SceneObject.GetComponent<MeshRenderer>()!;
+            bool tail = k == chunks - 1;
+            renderer.Mesh = tail ? _tailArc : _fullArc;
+            renderer.Material = _bagMaterial;
+            PlaceFloor(chunk, tail ? _tailFloor : _fullFloor);
+            BagCount += count * _verticalBagCount;
+        }
+        RemoveFrom(parent, chunks);
+    }
+
+    /// <summary>One arc of <paramref name="columns"/> columns of bags, in the frame of a chunk at the arc's middle.</summary>
+    Mesh BakeArc(int columns, float step)
+    {
         // A little smaller than their spacing, so the seams between bags show.
         SandbagShape.Build(_bagSize.X * 0.93f, _bagSize.Y * 0.9f, _bagDepth, out var shape, out var shapeNormals, out var shapeIndices);
-        for (int first = 0; first < columns; first += _columnsPerChunk)
+        int bags = columns * _verticalBagCount;
+        var vertices = new Vector3[bags * shape.Length];
+        var normals = new Vector3[vertices.Length];
+        var colors = new Color[vertices.Length];
+        var indices = new int[bags * shapeIndices.Length];
+        var outwards = new Vector3(0, 0, _radius);
+        int v = 0, k = 0;
+        for (int c = 0; c < columns; c++)
         {
-            int last = Math.Min(columns, first + _columnsPerChunk);
-            // The chunk sits at the middle of its arc, so its mesh is small around its own origin.
-            float mid = step * (first + last - 1) * 0.5f * MathUtil.Deg2Rad;
-            var centre = new Vector3(MathF.Sin(mid) * _radius, 0, MathF.Cos(mid) * _radius);
-            int bags = (last - first) * _verticalBagCount;
-            var vertices = new Vector3[bags * shape.Length];
-            var normals = new Vector3[vertices.Length];
-            var colors = new Color[vertices.Length];
-            var indices = new int[bags * shapeIndices.Length];
-            int v = 0, k = 0;
-            for (int c = first; c < last; c++)
+            for (int i = 0; i < _verticalBagCount; i++)
             {
-                for (int i = 0; i < _verticalBagCount; i++)
+                float delta = (step * (c - (columns - 1) * 0.5f) + step * i / 2f) * MathUtil.Deg2Rad;
+                var place = Quaternion.CreateFromAxisAngle(Vector3.UnitY, delta);
+                var at = Vector3.Transform(outwards with { Y = _bagOffsetY + _bagSize.Y * i }, place) - outwards;
+                var (scale, lean) = BagJitter(c, i);
+                var turn = place * lean; // the bag's own lean, then its place round the ring
+                var color = BagColor(c, i);
+                for (int j = 0; j < shapeIndices.Length; j++) indices[k++] = v + shapeIndices[j];
+                for (int j = 0; j < shape.Length; j++, v++)
                 {
-                    float a = step * c + step * i / 2f;
-                    float r = a * MathUtil.Deg2Rad;
-                    var at = new Vector3(MathF.Sin(r) * _radius, _bagOffsetY + _bagSize.Y * i, MathF.Cos(r) * _radius) - centre;
-                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, r);
-                    var color = BagColor(c, i);
-                    for (int j = 0; j < shapeIndices.Length; j++) indices[k++] = v + shapeIndices[j];
-                    for (int j = 0; j < shape.Length; j++, v++)
-                    {
-                        vertices[v] = at + Vector3.Transform(shape[j], turn);
-                        normals[v] = Vector3.Transform(shapeNormals[j], turn);
-                        colors[v] = color;
-                    }
-                    BagCount++;
+                    vertices[v] = at + Vector3.Transform(shape[j] * scale, turn);
+                    normals[v] = Vector3.Transform(shapeNormals[j], turn);
+                    colors[v] = color;
                 }
             }
-            var chunk = new SceneObject(World, "Chunk " + (first / _columnsPerChunk), _sandBagsParent);
-            chunk.Transform.LocalPosition = centre;
-            var mesh = new Mesh { Name = "Sandbags", Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
-            chunk.AddComponent(new MeshRenderer(MeshKind.Custom, _bagMaterial) { Mesh = mesh });
         }
+        return new Mesh { Name = "Sandbags", Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
+    }
+
+    // The chunk's dug ground, made the first time it has any and put away when it has none.
+    void PlaceFloor(Transform chunk, Mesh? floor)
+    {
+        var renderer = chunk.ChildCount > 0 ? chunk.GetChild(0).SceneObject.GetComponent<MeshRenderer>() : null;
+        if (floor == null) { if (renderer != null) World.DestroyImmediate(renderer.SceneObject); return; }
+        if (renderer == null)
+        {
+            var o = new SceneObject(World, "Floor", chunk);
+            renderer = o.AddComponent(new MeshRenderer(MeshKind.Custom, _floorMaterial) { CastShadow = false });
+        }
+        renderer.Mesh = floor;
+    }
+
+    // The dug ground from <back> degrees before a chunk's middle to <ahead> after it, in the chunk's frame.
+    Mesh BakeFloor(float back, float ahead)
+    {
+        var sketch = new MeshSketch();
+        TrenchFloorShape.Sketch(sketch, _radius, -back, ahead, _dugSide, new Vector3(0, 0, _radius));
+        return sketch.ToMesh("Trench floor");
+    }
+
+    /// <summary>Removes the children of <paramref name="parent"/> from index <paramref name="keep"/> on, now.</summary>
+    void RemoveFrom(Transform parent, int keep)
+    {
+        while (parent.ChildCount > keep)
+        {
+            int before = parent.ChildCount;
+            World.DestroyImmediate(parent.GetChild(parent.ChildCount - 1).SceneObject);
+            if (parent.ChildCount >= before) break;
+        }
+    }
+
+    // Each bag its own: up to 6% longer or shorter, 8% higher or lower, turned by up to 5° and tilted
+    // by up to 4°, the same for the same place in its arc every time the ring is built.
+    internal static (Vector3 Scale, Quaternion Lean) BagJitter(int column, int layer)
+    {
+        int key = column * 31 + layer;
+        float U(int n) => MeshSketch.Noise(key, n) * 2f - 1f;
+        var scale = new Vector3(1f + 0.06f * U(1), 1f + 0.08f * U(2), 1f + 0.05f * U(3));
+        var lean = Quaternion.CreateFromYawPitchRoll(5f * U(4) * MathUtil.Deg2Rad, 3f * U(5) * MathUtil.Deg2Rad, 4f * U(6) * MathUtil.Deg2Rad);
+        return (scale, lean);
     }
 
     Color BagColor(int column, int layer)
@@ -122,20 +229,57 @@ public sealed class TrenchGenerator : Component
         return new Color(baseColor.R * shade, baseColor.G * shade, baseColor.B * shade, 1f);
     }
 
+    /// <summary>
+    /// Cover pieces moved in one frame. Moving one in the physics engine costs some tens of
+    /// microseconds and a late ring has nearly a thousand, so a new ring's pieces are made or removed
+    /// at once but the ones that stay walk to their new places over a few frames, those in front of
+    /// the soldiers first.
+    /// </summary>
+    public const int CoverMovesPerFrame = 96;
+
     void BuildColliders()
     {
-        ColliderCount = 0;
-        if (_playerColliderTemplate == null) return;
-        float m = 2f * 2f * MathF.PI * _radius / _colliderSizeX;
-        if (!(m > 0)) return;
-        float step = 360f / m;
-        for (int c = 0; c < m; c++)
+        var parent = _collidersParent!;
+        float m = _playerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * _radius / _colliderSizeX;
+        int count = m > 0 ? (int)MathF.Ceiling(m) : 0;
+        _coverStep = count > 0 ? 360f / m : 0f;
+        _coverMoved = 0;
+        int kept = Math.Min(count, parent.ChildCount);
+        RemoveFrom(parent, count);
+        for (int c = kept; c < count; c++)
         {
-            float a = step * c * MathUtil.Deg2Rad;
-            var local = new Vector3(MathF.Sin(a) * _radius, _colliderOffsetY, MathF.Cos(a) * _radius);
-            _playerColliderTemplate.Clone(_collidersParent, Transform.TransformPoint(local),
-                Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
-            ColliderCount++;
+            CoverPlacement(c, out var position, out var rotation);
+            _playerColliderTemplate!.Clone(parent, position, rotation);
         }
+        ColliderCount = count;
+        _coverToMove = kept;
+    }
+
+    /// <summary>Cover pieces that still stand where the last ring had them.</summary>
+    public int CoverStillMoving => _coverToMove - _coverMoved;
+
+    protected override void Update()
+    {
+        if (_coverMoved < _coverToMove) MoveCover(CoverMovesPerFrame);
+    }
+
+    // The i-th piece to move: 0, n-1, 1, n-2, ... from the middle of the slots' arc (angle 0) outwards both ways.
+    void MoveCover(int budget)
+    {
+        var parent = _collidersParent!;
+        int n = _coverToMove;
+        for (; budget > 0 && _coverMoved < n; budget--, _coverMoved++)
+        {
+            int i = _coverMoved, c = (i & 1) == 0 ? i / 2 : n - 1 - i / 2;
+            CoverPlacement(c, out var position, out var rotation);
+            parent.GetChild(c).SetPositionAndRotation(position, rotation);
+        }
+    }
+
+    void CoverPlacement(int c, out Vector3 position, out Quaternion rotation)
+    {
+        float a = _coverStep * c * MathUtil.Deg2Rad;
+        position = Transform.TransformPoint(new Vector3(MathF.Sin(a) * _radius, _colliderOffsetY, MathF.Cos(a) * _radius));
+        rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
     }
 }

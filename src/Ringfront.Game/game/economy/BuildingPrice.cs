@@ -24,6 +24,10 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
     MoneyVisualPurchaser? _moneyVisualPurchaser;
     GraduallyReducedStepTimer? _actionTimer;
     Action? _onBanknoteLanded;
+    TextFlyer? _textFlyer;
+    // Paid and not yet shown in a flying text: the fast steps share one text every so often.
+    int _unshownPayment;
+    float _lastFlyerTime = float.NegativeInfinity;
 
     public event Action<BuildingPrice>? BuildingPurchasedEvent;
     public event Action<float>? ProgressChangedEvent;
@@ -38,12 +42,19 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
     public float Progress => _price <= 0 ? 1f : Math.Clamp(_payedPrice / (float)_price, 0f, 1f);
     /// <summary>The interval until the next payment step (it shortens as the sign is paid into).</summary>
     public float StepInterval => _actionTimer?.CurrentInterval ?? GraduallyReducedStepTimer.InitialInterval;
+    /// <summary>The least time between two flying texts of what was paid.</summary>
+    public const float FlyerSpacing = 0.4f;
+    /// <summary>Payments fly a little smaller than other counts: they come one after another.</summary>
+    public const float FlyerScale = 0.85f;
+    /// <summary>Where the flying text of a payment rises from: beside the pad, clear of the arrow over it.</summary>
+    public static readonly Vector3 FlyerOffset = new(1.8f, 0.8f, -1.2f);
 
     protected override void Start()
     {
         _gameManager = GameManager.Instance;
         _moneyResourceManager = MoneyResourceManager.Instance;
         _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
+        _textFlyer = TextFlyer.Instance;
         _onBanknoteLanded = OnBanknoteLanded;
         _actionTimer = new GraduallyReducedStepTimer();
         _actionTimer.OnRepeatStepComplete(PaymentStep);
@@ -105,12 +116,30 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         if (CanPay) _actionTimer!.RestartTimer();
     }
 
-    void OnReleased(Collider _) => _actionTimer?.Pause();
+    void OnReleased(Collider _)
+    {
+        _actionTimer?.Pause();
+        ShowPayment(force: true);
+    }
+
+    void ShowPayment(bool force)
+    {
+        if (_unshownPayment <= 0 || _textFlyer == null) return;
+        float now = World.Time.RealTime;
+        if (!force && now - _lastFlyerTime < FlyerSpacing) return;
+        _textFlyer.SpawnFlyer(Transform.Position + FlyerOffset, -_unshownPayment, _textFlyer.NegativeOutlineFont, FlyerScale, _textFlyer.AnimationDuration, "$");
+        _unshownPayment = 0;
+        _lastFlyerTime = now;
+    }
 
     void PaymentStep()
     {
         // Without money the timer keeps stepping, so payment resumes by itself when money arrives.
-        if (!CanPay) return;
+        if (!CanPay)
+        {
+            ShowPayment(force: false);
+            return;
+        }
         _actionTimer!.ReduceInterval();
         var money = _moneyResourceManager!;
         int amount = Math.Min(Math.Min(_minimalAmountToPay, _price - _payedPrice), money.Count);
@@ -119,6 +148,8 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         // the air loses neither the money nor the payment.
         Save(false);
         money.Remove(amount, false);
+        _unshownPayment += amount;
+        ShowPayment(force: IsPayed);
         if (_moneyVisualPurchaser != null)
             _moneyVisualPurchaser.TakeMoneyVisual(Transform, Transform.Position, Vector3.Zero, _onBanknoteLanded, 0.3f, 7f);
         else OnBanknoteLanded();

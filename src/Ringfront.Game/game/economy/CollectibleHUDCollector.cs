@@ -4,15 +4,26 @@ using Ringfront.Engine.Physics;
 using Ringfront.Engine.Tweening;
 using Ringfront.Engine.UI;
 
-/// <summary>A collected item that flies from where it lies into its counter on the HUD, shrinking on the way.</summary>
+/// <summary>
+/// A collected item that flies from where it lies into its counter on the HUD, shrinking on the way.
+/// At the end it is destroyed, or, when something that makes such items often reuses it, handed
+/// back to that owner; its flight is kept, so a reused item flies again without making anything.
+/// </summary>
 public sealed class CollectibleHUDCollector : Component
 {
     /// <summary>Distance in front of the camera at which the item ends, over the HUD label.</summary>
     public const float HudDistance = 1f;
+    public const float FlightSeconds = 0.5f;
 
     public ScoreType type = ScoreType.Money;
     Collider? _collider;
     Vector3 _newScale = new(0.15f);
+    Vector3 _restScale = Vector3.One;
+    ValueTween<Vector3>? _move, _shrink;
+    Vector3 _goal;
+    float _waitLeft;
+    Action<CollectibleHUDCollector>? _release;
+    Action? _finish;
 
     public event Action? CollectedFinishedEvent;
 
@@ -20,7 +31,26 @@ public sealed class CollectibleHUDCollector : Component
     public Vector3 NewScale { get => _newScale; set => _newScale = value; }
     public bool IsFlying { get; private set; }
 
-    /// <summary>Waits <paramref name="delay"/> seconds, then flies to the HUD in half a second and is destroyed there.</summary>
+    protected override void Awake()
+    {
+        _restScale = Transform.LocalScale;
+        _finish = Finish;
+        Enabled = false; // it counts down only while it waits to fly
+    }
+
+    /// <summary>Hands the item to <paramref name="release"/> when its flight ends, instead of destroying it.</summary>
+    public void ReuseWith(Action<CollectibleHUDCollector> release) => _release = release;
+
+    /// <summary>Ready to lie and be collected again: not flying, its collider on, its own size.</summary>
+    public void Ready()
+    {
+        IsFlying = false;
+        Enabled = false;
+        if (_collider != null) _collider.Enabled = true;
+        Transform.LocalScale = _restScale;
+    }
+
+    /// <summary>Waits <paramref name="delay"/> seconds, then flies to the HUD in half a second.</summary>
     public void Collect(float delay)
     {
         if (IsFlying) return;
@@ -30,23 +60,42 @@ public sealed class CollectibleHUDCollector : Component
         var camera = projector != null ? projector.CameraTransform : Ringfront.Engine.Rendering.Camera.Main?.Transform;
         if (camera == null) { Finish(); return; }
         Transform.SetParent(camera, true);
-        var goal = new Vector3(0, 0, HudDistance);
+        _goal = new Vector3(0, 0, HudDistance);
         var slot = ScoreGroupUIController.Instance?.GetScoreTransform(type);
         var rect = slot?.SceneObject.GetComponent<UIRect>();
-        if (rect != null && projector != null) goal = projector.ConvertMousePositionToCameraSpace(rect.GetScreenRect().Center, HudDistance);
-
-        var t = Transform;
-        var flight = World.Tweens.CreateSequence();
-        if (delay > 0f) flight.AppendInterval(delay);
-        flight.Append(t.TweenLocalMove(goal, 0.5f).WithEase(Ease.OutCubic))
-            .Join(t.TweenScale(_newScale, 0.5f).WithEase(Ease.OutCubic))
-            .OnComplete(Finish);
-        flight.BindTo(SceneObject);
+        if (rect != null && projector != null) _goal = projector.ConvertMousePositionToCameraSpace(rect.GetScreenRect().Center, HudDistance);
+        _waitLeft = delay;
+        if (delay > 0f) Enabled = true;
+        else Fly();
     }
 
+    protected override void Update()
+    {
+        _waitLeft -= World.Time.DeltaTime;
+        if (_waitLeft > 0f) return;
+        Enabled = false;
+        Fly();
+    }
+
+    void Fly()
+    {
+        var t = Transform;
+        if (_move == null || !_move.IsActive || _shrink == null || !_shrink.IsActive)
+        {
+            _move = t.TweenLocalMove(_goal, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
+            _shrink = t.TweenScale(_newScale, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
+            return;
+        }
+        _move.ChangeValues(t.LocalPosition, _goal, FlightSeconds).Restart();
+        _shrink.ChangeValues(t.LocalScale, _newScale, FlightSeconds).Restart();
+    }
+
+    // Both halves of the flight end in the same frame; the item is done once the second has.
     void Finish()
     {
+        if (_move != null && _shrink != null && !(_move.IsComplete && _shrink.IsComplete)) return;
         CollectedFinishedEvent?.Invoke();
-        World.Destroy(SceneObject);
+        if (_release != null) _release(this);
+        else World.Destroy(SceneObject);
     }
 }

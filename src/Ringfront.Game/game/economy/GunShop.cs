@@ -15,6 +15,8 @@ public sealed class GunShop : Component, IBuilding
     public const string NotEnoughMoney = "Not Enough Money!";
     const float FlightSeconds = 0.3f, JumpPower = 7f;
     static readonly Vector3 GunAppears = new(1, 0, 0);
+    /// <summary>Where the price of a gun bought rises from, over the shop.</summary>
+    public static readonly Vector3 FlyerOffset = new(0, 3.6f, 0);
 
     Template _gunTemplate = null!;
     WorldText? _priceText;
@@ -33,6 +35,7 @@ public sealed class GunShop : Component, IBuilding
     // Paid for and not yet on the stack.
     int _gunsInFlight;
     Action? _buyStep, _sellStep;
+    TextFlyer? _textFlyer;
     Action<Collider>? _onBuyPressed, _onSellPressed, _onReleased;
 
     /// <summary>Raised with the message to show when a purchase cannot go on; the battle's message line shows it.</summary>
@@ -74,6 +77,8 @@ public sealed class GunShop : Component, IBuilding
         _giveBackGunButton.ReleasedEvent += _onReleased;
         _actionTimer = new GraduallyReducedStepTimer();
     }
+
+    protected override void Start() => _textFlyer = TextFlyer.Instance;
 
     protected override void OnDestroy()
     {
@@ -129,6 +134,7 @@ public sealed class GunShop : Component, IBuilding
         }
         _isNotEnoughMoneyShown = false;
         money.Remove(_price, false);
+        _textFlyer?.SpawnFlyer(Transform.Position + FlyerOffset, -_price, false, "$");
         _gunsInFlight++;
         var buyer = stack;
         Action landed = () => GunPaid(buyer);

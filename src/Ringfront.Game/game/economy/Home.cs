@@ -14,6 +14,8 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 {
     public const float RestoreSpacing = 0.3f;
     public const float ProgressInterval = 0.05f;
+    /// <summary>Where a new recruit's "+1" rises from: over the roof, a little to the right.</summary>
+    public static readonly Vector3 FlyerOffset = new(1f, 4f, 0f);
 
     Collider? _thisCollider;
     Transform _spawnPoint = null!;
@@ -34,6 +36,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     int _restoresPending;
     Action<Humanoid>? _onCaught;
     Action? _restoreOne;
+    TextFlyer? _textFlyer;
 
     public event Action<float>? ProgressChangedEvent;
     public event Action? CountChangedEvent;
@@ -71,6 +74,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     protected override void Start()
     {
+        _textFlyer = TextFlyer.Instance;
         _restoresPending = _savedHumanoidsCount;
         for (int i = 0; i < _savedHumanoidsCount; i++) ZenkaTimer.DelayedCallback(i * RestoreSpacing, _restoreOne!);
         CountChangedEvent?.Invoke();
@@ -111,13 +115,28 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     void ProductionStep()
     {
-        if (_gameManager != null && _gameManager.IsGameStarted && _isBuilt) ProducePersonIfSpace(withFlyer: true);
+        if (_gameManager != null && _gameManager.IsGameStarted && _isBuilt && HasRoomToSendOut) ProducePersonIfSpace(withFlyer: true);
     }
+
+    /// <summary>
+    /// False while the house is scaled (nearly) to nothing, growing out of the ground or shrinking into
+    /// it: a person placed under it then would get no position at all.
+    /// </summary>
+    bool HasRoomToSendOut => Transform.LossyScale.X > MinimumSendingScale;
+
+    /// <summary>The smallest scale of the house at which it sends people out.</summary>
+    public const float MinimumSendingScale = 0.2f;
 
     void RestoreOne()
     {
         // A reset in the meantime cancels what was still to come back.
         if (_restoresPending <= 0 || !Exists()) return;
+        // Still growing out of the ground: this one comes back a little later.
+        if (!HasRoomToSendOut)
+        {
+            ZenkaTimer.DelayedCallback(RestoreSpacing, _restoreOne!);
+            return;
+        }
         _restoresPending--;
         if (!ProducePersonIfSpace(withFlyer: false)) SaveWaiting();
     }
@@ -130,7 +149,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         ProgressChangedEvent?.Invoke(0f);
         SaveWaiting();
         CountChangedEvent?.Invoke();
-        // withFlyer asks for a "+1" over the roof: that text is the feedback effects' to show.
+        if (withFlyer) _textFlyer?.SpawnFlyer(Transform.Position + FlyerOffset, 1, true);
         if (_humanoids.Count >= _currentCapacity) HasNoCapacityEvent?.Invoke();
         return true;
     }

@@ -10,7 +10,7 @@ using ZenkaGames.Serialization;
 /// where they wait for the player to collect them. The grid shows at most five full layers; packs
 /// beyond that are still counted and paid. Packs on the grid (and on their way to it) are money
 /// earned and not yet credited, so their number is kept across launches and they are laid out again
-/// at start.
+/// at start. Packs come often, so collected ones come back to the generator and are thrown again.
 /// </summary>
 public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBuildingProgress, IResettableStageItem
 {
@@ -35,8 +35,12 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     [PersistedValue] int _moneyPackCount;
     // Packs in the air, in the order they were thrown; all fly equally long, so they land in that order.
     readonly Queue<Transform> _packsInFlight = new(8);
+    // Packs back from the HUD (or never shown), waiting to be thrown again.
+    readonly Stack<Transform> _sparePacks = new(16);
+    readonly List<Transform> _collected = new(32);
     Action<int>? _onBrought;
     Action? _onPackLanded;
+    Action<CollectibleHUDCollector>? _takeBack;
 
     /// <summary>Declared for the building's progress display; a generator reports none.</summary>
     public event Action<float>? ProgressChangedEvent { add { } remove { } }
@@ -68,6 +72,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         _moneyPerPackage = config.moneyPerPackage;
         _onBrought = OnBrought;
         _onPackLanded = PackLanded;
+        _takeBack = TakeBack;
         _office.MinerBroughtResourceEvent += _onBrought;
         _positionProvider = new ArrangedPositionProvider(_containerSize.x, _containerSize.y, _cellSize);
     }
@@ -78,7 +83,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         int shown = Math.Min(_moneyPackCount, MaxShown);
         for (int i = 0; i < shown; i++)
         {
-            var pack = _moneyTemplate.Clone(_container).Transform;
+            var pack = NewPack();
             pack.LocalPosition = _positionProvider.GetPosition(i);
             _moneyInContainer.Add(pack);
         }
@@ -101,7 +106,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         _remainingMoney = x - n;
         for (int i = 0; i < n; i++)
         {
-            var pack = _moneyTemplate.Clone(_container).Transform;
+            var pack = NewPack();
             pack.Position = (_throwPoint ?? Transform).Position;
             _packsInFlight.Enqueue(pack);
             CommonTweens.LocalJumpResource(pack, _positionProvider.GetPosition(_nextMoneyIndex), ThrowSeconds, ThrowPower)
@@ -117,31 +122,69 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         if (_packsInFlight.Count == 0) return;
         var pack = _packsInFlight.Dequeue();
         _moneyPackCount++;
-        if (_moneyPackCount > MaxShown) World.Destroy(pack.SceneObject);
+        if (_moneyPackCount > MaxShown) Spare(pack);
         else _moneyInContainer.Add(pack);
         if (_packsInFlight.Count == 0) Publish();
     }
 
+    /// <summary>Hands over the packs on the grid; the list holds them until the next collection.</summary>
     public IReadOnlyList<Transform> CollectMoney()
     {
-        var packs = new List<Transform>(_moneyInContainer);
+        _collected.Clear();
+        _collected.AddRange(_moneyInContainer);
         _moneyInContainer.Clear();
         _nextMoneyIndex = 0;
         _moneyPackCount = 0;
         Save(true);
         Publish();
-        return packs;
+        return _collected;
     }
 
     public void ResetStageItem()
     {
         for (int i = 0; i < _moneyInContainer.Count; i++)
-            if (_moneyInContainer[i].SceneObject.Exists()) World.Destroy(_moneyInContainer[i].SceneObject);
+            if (_moneyInContainer[i].SceneObject.Exists()) Spare(_moneyInContainer[i]);
         _moneyInContainer.Clear();
         _nextMoneyIndex = 0;
         _moneyPackCount = 0;
         Save(true);
         Publish();
+    }
+
+    Transform NewPack()
+    {
+        while (_sparePacks.Count > 0)
+        {
+            var spare = _sparePacks.Pop();
+            if (!spare.SceneObject.Exists()) continue;
+            spare.SetParent(_container, false);
+            spare.SceneObject.SetActive(true);
+            return spare;
+        }
+        var pack = _moneyTemplate.Clone(_container);
+        pack.GetComponent<CollectibleHUDCollector>()?.ReuseWith(_takeBack!);
+        return pack.Transform;
+    }
+
+    // A pack that has flown to the HUD comes back here; once the generator is gone it just goes.
+    void TakeBack(CollectibleHUDCollector collectible)
+    {
+        if (!Exists() || !_container.SceneObject.Exists())
+        {
+            World.Destroy(collectible.SceneObject);
+            return;
+        }
+        collectible.Ready();
+        Spare(collectible.Transform);
+    }
+
+    // Kept beside the grid, not on it: the grid holds only the packs that lie there.
+    void Spare(Transform pack)
+    {
+        pack.SceneObject.SetActive(false);
+        pack.SetParent(Transform, false);
+        pack.LocalRotation = Quaternion.Identity;
+        _sparePacks.Push(pack);
     }
 
     void Publish()

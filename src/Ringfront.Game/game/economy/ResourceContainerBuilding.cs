@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 using ZenkaGames.Serialization;
@@ -10,6 +11,8 @@ using ZenkaGames.Serialization;
 public class ResourceContainerBuilding : SerializableComponent, IContainer, IBuilding
 {
     public const float LandingSeconds = 0.3f;
+    /// <summary>Where the "+1" of an item taken rises from (over the building, to the left) and the "−1" of one given back (to the right).</summary>
+    public static readonly Vector3 TakenFlyerOffset = new(-2f, 4f, 0f), GivenFlyerOffset = new(2f, 4f, 0f);
 
     GroundButton _plusButton = null!;
     GroundButton _minusButton = null!;
@@ -26,6 +29,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     Collider? _waitingPlayer;
     GroundButton? _waitingPad;
     Action? _takeStep, _giveBackStep;
+    TextFlyer? _textFlyer;
     Action<Collider>? _onPlusPressed, _onMinusPressed, _onReleased;
 
     public event Action? CountChangedEvent;
@@ -69,6 +73,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
 
     protected override void Start()
     {
+        _textFlyer = TextFlyer.Instance;
         for (int i = 0; i < _savedHumanoidResourceCount; i++) AddSavedHumanoid();
     }
 
@@ -173,6 +178,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         stack.GiveResourceAnimation(item.Transform, Transform, () => Landed(item));
         _resource.Add(item);
         ResourceCountChanged();
+        _textFlyer?.SpawnFlyer(Transform.Position + TakenFlyerOffset, 1, true);
         OnAfterResourceAdded(item);
         if (item.Type == PlayerResourceType.Humanoid) IncrementSavedHumanoidsCount();
     }
@@ -200,6 +206,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _actionTimer!.ReduceInterval();
         _resource.RemoveAt(index);
         stack.TryTakeResource(item);
+        _textFlyer?.SpawnFlyer(Transform.Position + GivenFlyerOffset, -1, false);
         ResourceCountChanged();
         if (item.Type == PlayerResourceType.Humanoid) DecrementSavedHumanoidsCount();
     }

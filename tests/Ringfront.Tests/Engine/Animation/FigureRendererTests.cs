@@ -193,4 +193,56 @@ public class FigureRendererTests
             }
         }));
     }
+
+    /// <summary>A camera at the origin looking along +Z: figures at +Z are in view, those at -Z behind it.</summary>
+    static void CameraLookingAlongZ()
+    {
+        var cam = new SceneObject("camera");
+        cam.Transform.Position = new Vector3(0, 1, -5);
+        cam.AddComponent(new Ringfront.Engine.Rendering.Camera());
+    }
+
+    [Fact]
+    public void A_figure_out_of_view_keeps_its_clock_but_is_not_posed_and_takes_up_its_pose_when_seen()
+    {
+        using var host = new HeadlessHost();
+        CameraLookingAlongZ();
+        var (seenC, seen) = NewFigure(new Vector3(0, 0, 5));
+        var (hiddenC, hidden) = NewFigure(new Vector3(0, 0, -30));
+        seenC.SetFloat(FigureParameters.Speed, 0.5f);
+        hiddenC.SetFloat(FigureParameters.Speed, 0.5f);
+        host.Frame();
+        var restingFoot = hidden.Transform.InverseTransformPoint(hidden.Renderers[^1].Transform.Position);
+        host.RunSeconds(1f);
+        // Out of view nothing moves, but the walk's phase runs on with the one in view.
+        Assert.Equal(restingFoot, hidden.Transform.InverseTransformPoint(hidden.Renderers[^1].Transform.Position));
+        hidden.Transform.Position = new Vector3(2, 0, 5);
+        host.Frame();
+        Assert.Equal(seen.CurrentPose.HipL, hidden.CurrentPose.HipL);
+        Assert.Equal(seen.CurrentPose.KneeR, hidden.CurrentPose.KneeR);
+    }
+
+    [Fact]
+    public void A_figure_killed_out_of_view_lies_dead_once_seen_and_nothing_is_posed_in_a_world_nobody_draws()
+    {
+        using var host = new HeadlessHost();
+        CameraLookingAlongZ();
+        var (c, f) = NewFigure(new Vector3(0, 0, -30));
+        host.Frame();
+        c.SetTrigger(FigureParameters.Death);
+        host.RunSeconds(2f);
+        Assert.Equal(FigureState.Dead, f.State);
+        f.Transform.Position = new Vector3(0, 0, 5);
+        host.RunSeconds(0.1f);
+        Assert.True(f.IsLyingStill);
+        Assert.InRange(HeadHeight(f), 0f, 0.45f);
+
+        var (otherC, other) = NewFigure(new Vector3(1, 0, 5));
+        host.Frame();
+        host.World.Render.IsDrawn = false;
+        var head = other.Head.Position;
+        otherC.SetFloat(FigureParameters.Speed, 1f);
+        host.RunSeconds(0.5f);
+        Assert.Equal(head, other.Head.Position);
+    }
 }

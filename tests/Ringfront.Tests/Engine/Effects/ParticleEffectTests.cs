@@ -131,7 +131,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void Play_detached_spawns_a_copy_that_cleans_up_after_itself()
+    public void Play_detached_plays_a_copy_in_place_that_is_played_again_once_finished_and_goes_with_its_source()
     {
         using var host = new HeadlessHost();
         var parent = new SceneObject("gun");
@@ -142,10 +142,22 @@ public class ParticleEffectTests
         Assert.Null(copy.Transform.Parent);
         Assert.Equal(6, copy.ParticleCount);
         Assert.All(copy.LiveParticles.ToArray(), p => Assert.Equal(new Vector3(5, 0, 5), p.Position));
+        // While it plays a second call makes another copy; once finished, the first is played again.
+        var second = fx.PlayDetached(new Vector3(-5, 0, 0));
+        Assert.NotSame(copy, second);
         host.RunSeconds(0.5f);
+        Assert.False(copy.IsPlaying);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = fx.PlayDetached(new Vector3(1, 2, 3));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(copy, again);
+        Assert.All(again.LiveParticles.ToArray(), p => Assert.Equal(new Vector3(1, 2, 3), p.Position));
+
+        host.World.Destroy(parent);
+        host.Frame();
         Assert.False(copy.SceneObject.Exists());
+        Assert.False(second.SceneObject.Exists());
         Assert.DoesNotContain(copy, host.World.Render.ParticleSources);
-        Assert.True(fx.SceneObject.Exists());
     }
 
     [Fact]

@@ -58,6 +58,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_static_collider_follows_its_parent_each_time_it_moves_and_stays_put_between()
+    {
+        using var host = Host();
+        var holder = new SceneObject("Holder");
+        var box = StaticBox("Child", new Vector3(0, 0, 5), Vector3.One);
+        box.Transform.SetParent(holder.Transform);
+        var physics = host.World.Physics;
+        host.Frames(2);
+        Assert.True(physics.Linecast(new Vector3(0, 0, 0), new Vector3(0, 0, 10)));
+        for (int step = 1; step <= 3; step++)
+        {
+            holder.Transform.Position = new Vector3(step * 3f, 0, 0);
+            host.Frames(2);
+            Assert.True(physics.Linecast(new Vector3(step * 3f, 0, 0), new Vector3(step * 3f, 0, 10)), $"move {step}");
+            Assert.False(physics.Linecast(new Vector3((step - 1) * 3f, 0, 0), new Vector3((step - 1) * 3f, 0, 10)), $"move {step}");
+        }
+        holder.Transform.LocalScale = new Vector3(1, 1, 4); // the child is 4 deep now: its near face at 3
+        host.Frames(1);
+        Assert.True(physics.Raycast(new Vector3(9, 0, 0), Vector3.UnitZ, 20f, PhysicsLayers.AllLayers, out var hit));
+        Assert.Equal(18f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void A_sphere_overlap_lists_touching_colliders_in_creation_order()
     {
         using var host = Host();

@@ -12,8 +12,10 @@ public class PhysicsShowcaseTests
         using var host = Host();
         host.Load("Physics", PhysicsShowcase.Build);
         host.RunSeconds(10);
+        // Drops wait on a shelf far below and spent bullets further down still: anything between fell through.
         foreach (var rb in host.World.FindAll<Rigidbody>())
-            Assert.True(rb.Transform.Position.Y > -0.5f, $"{rb.Name} at {rb.Transform.Position}");
+            Assert.False(rb.Transform.Position.Y is < -0.5f and > -40f, $"{rb.Name} at {rb.Transform.Position}");
+        Assert.Contains(host.World.FindAll<Rigidbody>(), rb => rb.Name == "Crate" && rb.Transform.Position.Y is > 0f and < 1f);
         Assert.True(host.World.Physics.BodyCount > 5);
     }
 }

@@ -1,0 +1,66 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
+
+/// <summary>
+/// Celebrates a purchase: a wave of light runs under every building as it is bought and the
+/// character is pleased; when the gun shop turns the character away for lack of money, it ponders.
+/// </summary>
+public sealed class PurchaseFeedback : Component
+{
+    /// <summary>How far over the ground the wave lies, clear of the yard and the paths.</summary>
+    public const float GroundLift = 0.06f;
+
+    BuildingPlaceholder[] _buildings = [];
+    GunShop[] _gunShops = [];
+    EmojiconTooltip? _reaction;
+    SpriteWaveEffect? _wave;
+    Action[] _onBuilt = [];
+    Action<string>? _onShopMessage;
+
+    public BuildingPlaceholder[] Buildings { get => _buildings; set => _buildings = value ?? []; }
+    public GunShop[] GunShops { get => _gunShops; set => _gunShops = value ?? []; }
+    /// <summary>The character's mood bubble.</summary>
+    public EmojiconTooltip? Reaction { get => _reaction; set => _reaction = value; }
+
+    protected override void Start()
+    {
+        _wave = SpriteWaveEffect.Instance;
+        _onBuilt = new Action[_buildings.Length];
+        for (int i = 0; i < _buildings.Length; i++)
+        {
+            var building = _buildings[i];
+            // The first part that is drawn is the building's body: the wave runs round its foot.
+            // Measured now, while it stands at its full size: it grows from nothing once bought.
+            var body = FirstRenderer(building);
+            var foot = body != null ? SpriteWaveEffect.FootprintOf(body) : System.Numerics.Vector2.Zero;
+            var at = body != null ? body.Transform.Position : building.Transform.Position;
+            at.Y = building.Transform.Position.Y + GroundLift;
+            _onBuilt[i] = () =>
+            {
+                if (body != null) _wave?.Show(at, foot);
+                _reaction?.Show(EmojiconReactionType.Happy);
+            };
+            building.BuiltEvent += _onBuilt[i];
+        }
+        _onShopMessage = _ => _reaction?.Show(EmojiconReactionType.Thinking);
+        for (int i = 0; i < _gunShops.Length; i++) _gunShops[i].MessageEvent += _onShopMessage;
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < _onBuilt.Length; i++) _buildings[i].BuiltEvent -= _onBuilt[i];
+        if (_onShopMessage != null)
+            for (int i = 0; i < _gunShops.Length; i++) _gunShops[i].MessageEvent -= _onShopMessage;
+    }
+
+    static MeshRenderer? FirstRenderer(BuildingPlaceholder building)
+    {
+        var parts = building.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var renderer = parts[i]?.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            if (renderer != null) return renderer;
+        }
+        return null;
+    }
+}
