@@ -16,14 +16,14 @@ public static class LightShowcase
     public static readonly Vector3 CameraTarget = new(0, 0.8f, 1.5f);
     public const float FieldOfView = 45f;
 
-    /// <summary>Ground in the shadow of the upper crate.</summary>
-    public static readonly Vector3 ShadowedGround = new(-5.4f, 0, -2.5f);
-    /// <summary>Ground in the sun on the other side of the crates.</summary>
-    public static readonly Vector3 LitGround = new(-3.2f, 0, -3.9f);
+    /// <summary>Ground in the house's shadow, beside its left wall.</summary>
+    public static readonly Vector3 ShadowedGround = new(-2.9f, 0, -1.1f);
+    /// <summary>Ground in the sun in front of it, clear of the crates.</summary>
+    public static readonly Vector3 LitGround = new(-2.9f, 0, -3.6f);
     /// <summary>The chest of the player's figure, behind the house.</summary>
     public static readonly Vector3 HiddenChest = new(0.2f, 1.15f, 2.6f);
-    /// <summary>A point of the house's front wall away from the figure behind it.</summary>
-    public static readonly Vector3 BareWall = new(1.6f, 1.2f, -1.6f);
+    /// <summary>Beside the player's chest, as hidden by the house, with nothing behind it: the house itself shows there.</summary>
+    public static readonly Vector3 BareWall = new(1.6f, 1.15f, 2.6f);
 
     public static void Build(World world)
     {
@@ -68,7 +68,7 @@ public static class LightShowcase
             Skin = new Color(0.96f, 0.78f, 0.62f), Shirt = new Color(0.22f, 0.46f, 0.86f), Trousers = new Color(0.2f, 0.24f, 0.3f), HasHelmet = false,
         }, true);
 
-        ShowcaseCard.Add("Light and shadow", "The sun grounds every thing; the player shows through the house.");
+        ShowcaseCard.Add("Light and shadow", "Every thing stands on its shadow;\nthe player shows through the house.");
     }
 
     /// <summary>Where a world point lands in a window of <paramref name="screen"/> pixels (origin top left), as the renderer draws it.</summary>
