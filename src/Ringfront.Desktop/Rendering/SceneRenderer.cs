@@ -125,6 +125,8 @@ public sealed class SceneRenderer : IDisposable
     bool _shadowsThisFrame;
     readonly GpuMesh _quad, _arrow;
     readonly GpuMesh[] _standIns;
+    // The casters that stand for whole groups far off (see RenderGroup.ShadowShape).
+    readonly Group _wholeShadows;
     readonly List<GpuMesh> _artMeshes = new();
     readonly TextRenderer _text;
     SortedItem[] _sorted = new SortedItem[64];
@@ -178,6 +180,7 @@ public sealed class SceneRenderer : IDisposable
         var prism = new GpuMesh(MeshBuilder.LowCylinder(6));
         var longPrism = new GpuMesh(MeshBuilder.Stretched(MeshBuilder.LowCylinder(6), 2f));
         _standIns = [prism, longPrism];
+        _wholeShadows = new Group { Mesh = prism };
         _primitives[(int)MeshKind.Sphere].ShadowStandIn = _primitives[(int)MeshKind.LowSphere];
         _primitives[(int)MeshKind.Cylinder].ShadowStandIn = _primitives[(int)MeshKind.LowCylinder];
         _primitives[(int)MeshKind.Capsule].ShadowStandIn = _primitives[(int)MeshKind.LowCapsule];
@@ -597,7 +600,7 @@ public sealed class SceneRenderer : IDisposable
     void CollectMeshes(RenderSettings render, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
     {
         var meshes = render.Meshes;
-        for (int i = 0; i < meshes.Count; i++) CollectMesh(meshes[i], frustum, camPos, camForward, pixelsPerUnit, near);
+        for (int i = 0; i < meshes.Count; i++) CollectMesh(meshes[i], frustum, camPos, camForward, pixelsPerUnit, near, true);
         // Parts culled together (a figure's limbs): one sphere test for all of them, and the parts of
         // the groups out of view (and out of the sun's box: a figure just off screen still throws its
         // shadow into view) are never looked at.
@@ -607,13 +610,33 @@ public sealed class SceneRenderer : IDisposable
         {
             var together = groups[i];
             together.WorldSphere(out var c, out float r);
-            if (!frustum.Intersects(c, r) && !(shadows && _shadowFrame.MayCast(c, r))) continue;
+            bool mayCast = shadows && _shadowFrame.MayCast(c, r);
+            if (!mayCast && !frustum.Intersects(c, r)) continue;
+            // A group small on screen throws one shadow of its whole shape: a battle's figures would put
+            // thousands of parts into the map, which costs a software rasteriser more than the whole view.
+            bool partsCast = mayCast;
+            if (mayCast && together.ShadowShape is { } shape
+                && 2f * r * pixelsPerUnit < WholeShadowPixels * MathF.Max(near, Vector3.Dot(c - camPos, camForward)))
+            {
+                partsCast = false;
+                AddWholeShadow(shape * together.Anchor.LocalToWorldMatrix);
+            }
             var members = together.Members;
-            for (int k = 0; k < members.Count; k++) CollectMesh(members[k], frustum, camPos, camForward, pixelsPerUnit, near);
+            for (int k = 0; k < members.Count; k++) CollectMesh(members[k], frustum, camPos, camForward, pixelsPerUnit, near, partsCast);
         }
     }
 
-    void CollectMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near)
+    /// <summary>How many pixels across a group's sphere may be for it to cast one shadow of its whole shape.</summary>
+    const float WholeShadowPixels = 640f;
+
+    void AddWholeShadow(in Matrix4x4 model)
+    {
+        var g = _wholeShadows;
+        if (g.CasterStamp != _frame) { g.CasterStamp = _frame; g.CasterCount = 0; _casting.Add(g); }
+        g.AddCaster(new InstanceData { Model = model, Color = Vector4.One });
+    }
+
+    void CollectMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, float pixelsPerUnit, float near, bool mayCast)
     {
         if (!mr.Exists()) return;
         var material = mr.Material;
@@ -638,7 +661,10 @@ public sealed class SceneRenderer : IDisposable
         bool ring = flat && info.HasArc;
         // Ground pieces, pads and rings would only shadow what they lie on, at the price of drawing
         // their whole area into the map: what does not rise above the ground casts nothing.
-        bool casts = _shadowsThisFrame && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring
+        // Parts smaller than a couple of the map's texels (a nose, a belt, a magazine) leave no shadow
+        // one could see, yet a battle's hundreds of figures would draw thousands of them into the map.
+        bool casts = mayCast && _shadowsThisFrame && opaque && mr.CastShadow && mr.Kind != MeshKind.Plane && !ring
+            && radius >= MinCasterTexels * _shadowFrame.TexelSize
             && TopOf(group.Mesh, model) > GroundCasterHeight && _shadowFrame.MayCast(center, radius);
         if (!visible && !casts) return;
         // A round part a few pixels across is drawn with fewer faces: a battle's hundreds of figures
@@ -702,6 +728,9 @@ public sealed class SceneRenderer : IDisposable
         if (m.Last != model) { m.Last = model; m.StillSince = _frame; return false; }
         return _frame - m.StillSince >= SettleFrames;
     }
+
+    /// <summary>How many of the shadow map's texels across a part must be to throw a shadow.</summary>
+    const float MinCasterTexels = 1.5f;
 
     /// <summary>How high above the ground a mesh must reach to throw a shadow.</summary>
     const float GroundCasterHeight = 0.12f;

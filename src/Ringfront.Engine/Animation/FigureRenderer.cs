@@ -110,7 +110,12 @@ public sealed class FigureRenderer : Component
 
         _rig = Joint("Rig", Transform, Vector3.Zero);
         _rig.LocalScale = new Vector3(Height / RestHeight);
-        _group = new RenderGroup(Transform, BoundsCentre * (Height / RestHeight), BoundsRadius * (Height / RestHeight));
+        float k = Height / RestHeight;
+        _group = new RenderGroup(Transform, BoundsCentre * k, BoundsRadius * k)
+        {
+            // Seen from far off a figure's shadow is a standing body: shoulders wide, a chest deep, head high.
+            ShadowShape = Matrix4x4.CreateScale(0.5f * k, 0.97f * Height, 0.3f * k) * Matrix4x4.CreateTranslation(0, 0.485f * Height, 0),
+        };
         _pelvis = Joint("Pelvis", _rig, PelvisRest);
         Part("Hips", _pelvis, MeshKind.Cube, _trousers, new(0, 0, 0), new(0.38f, 0.22f, 0.25f));
         Part("Belt", _pelvis, MeshKind.Cube, _boots, new(0, 0.1f, 0), new(0.4f, 0.05f, 0.27f));

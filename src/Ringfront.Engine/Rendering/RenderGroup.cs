@@ -25,6 +25,11 @@ public sealed class RenderGroup
     public Vector3 LocalCentre { get; set; }
     /// <summary>The sphere's radius in the anchor's space (its largest scale applies).</summary>
     public float LocalRadius { get; set; }
+    /// <summary>
+    /// Where set, the place (in the anchor's space) of a unit cylinder the size of the whole group: a
+    /// backend may let it throw the group's shadow in place of the parts, where they are small on screen.
+    /// </summary>
+    public Matrix4x4? ShadowShape { get; set; }
 
     internal void Join(MeshRenderer r, RenderSettings render)
     {
