@@ -22,6 +22,8 @@ public class GameStartupTests
     [InlineData("--reset", false, -1)]
     [InlineData("--headless --reset --autoplay", true, -1)]
     [InlineData("--autoplay --seed 4", true, 3)]
+    [InlineData("--showcase battle --autoplay", true, 3)]
+    [InlineData("--showcase models --autoplay", false, 3)]
     public void It_opens_the_store_erasing_it_on_reset_and_makes_the_finger_autoplay_asks_for(string args, bool finger, int level)
     {
         var dir = Directory.CreateTempSubdirectory("ringfront-startup-").FullName;
