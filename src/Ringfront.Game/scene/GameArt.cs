@@ -119,7 +119,8 @@ public static class GameArt
         Radius = 1.2f,
         Gravity = -0.05f, Drag = 2.6f,
         StartSizeMin = 0.7f, StartSizeMax = 1.1f, EndSizeFactor = 2.3f,
-        StartColors = [Rgb255(206, 186, 148, 0.9f), Rgb255(184, 166, 134, 0.9f), Rgb255(222, 208, 180, 0.85f)],
+        // Earthier than the yard's sand, so the cloud reads against it.
+        StartColors = [Rgb255(168, 146, 112, 0.9f), Rgb255(148, 130, 104, 0.9f), Rgb255(190, 172, 140, 0.85f)],
         Look = ParticleLook.Puff,
     };
 }

@@ -17,7 +17,7 @@ public class PurchaseFeedbackTests
     }
 
     [Fact]
-    public void A_wave_runs_round_a_building_as_it_is_bought_and_the_character_is_pleased_or_ponders_when_the_gun_shop_turns_it_away()
+    public void A_wave_and_dust_run_round_a_building_as_it_is_bought_and_the_character_is_pleased_or_ponders_when_the_gun_shop_turns_it_away()
     {
         var store = new MemoryPreferenceStore();
         store.SetString("Price Gun Shop", "_payedPrice!100;"); // a gun shop bought before, and no money for a gun
@@ -44,6 +44,9 @@ public class PurchaseFeedbackTests
         var house = office.Parts[0].Position;
         Assert.Equal(new Vector2(house.X, house.Z), new Vector2(wave.Transform.Position.X, wave.Transform.Position.Z));
         Assert.True(wave.Mask.LocalScale.X > 4f && wave.Mask.LocalScale.Y > 3f, $"the wave's footprint is {wave.Mask.LocalScale}");
+        var dust = world.ActiveScene.FindRoot("Feedback")!.Transform.Find("Building Dust")!.SceneObject.GetComponent<Ringfront.Engine.Rendering.ParticleEffect>()!;
+        Assert.True(dust.IsPlaying, "dust rolls out as the office rises");
+        Assert.Equal(new Vector2(house.X, house.Z), new Vector2(dust.Transform.Position.X, dust.Transform.Position.Z));
         host.Frame();
         Assert.Equal(FeedbackArt.Happy, reaction.Icon.Art);
         host.RunSeconds(wave.Duration + 0.1f);
