@@ -39,6 +39,20 @@ public class FolderDependencyTests
     }
 
     [Fact]
+    public void Folders_inside_the_projects_are_lower_case()
+    {
+        var root = Path.GetFullPath(Path.Combine(GameProject(), "..", ".."));
+        var wrong = new[] { "src", "tests", "bench" }
+            .SelectMany(top => Directory.GetDirectories(Path.Combine(root, top)))
+            .SelectMany(project => Directory.GetDirectories(project, "*", SearchOption.AllDirectories)
+                .Select(d => Path.GetRelativePath(project, d))
+                .Where(d => !d.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj" or "TestResults" || part.StartsWith('.'))))
+            .Where(d => d != d.ToLowerInvariant())
+            .Order().ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
     public void The_scene_builders_are_read_and_they_reach_every_game_folder()
     {
         // Guards the reader itself: if it found no files or no uses, every rule above would pass.
