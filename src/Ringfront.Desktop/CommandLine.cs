@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light"];
 
     public const string Usage =
         """
@@ -25,7 +25,8 @@ public static class CommandLine
                                  base (the base from above), grown (every stage, bought; changes DIR),
                                  upgrade, arms (the character at a home's upgrade pad, at the army base),
                                  feedback, warning (a newcomer's first seconds with their effects; changes DIR),
-                                 models (every building, tree, rock and uniform side by side)
+                                 models (every building, tree, rock and uniform side by side),
+                                 light (sun, shadows and the player seen through a house)
           --autoplay             let the computer play; it prints a summary line at exit
           --autoplay-skill S     how well it plays: expert (default), novice, or settings like
                                  reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8
@@ -38,6 +39,8 @@ public static class CommandLine
                                  --headless, the simulation alone)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
+          --quality low|high     picture quality: high smooths edges with 4x multisampling (default: high,
+                                 or low on a software renderer where multisampling doubles the frame time)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
@@ -61,6 +64,13 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--analytics-panel": o.AnalyticsPanel = true; break;
+                case "--quality":
+                    {
+                        var v = Value()?.ToLowerInvariant();
+                        if (v is not ("low" or "high")) { error = $"--quality needs low or high, not '{v ?? ""}'"; return null; }
+                        o.Quality = v == "high" ? RenderQuality.High : RenderQuality.Low;
+                        break;
+                    }
                 case "--autoplay-skill":
                     {
                         var v = Value();

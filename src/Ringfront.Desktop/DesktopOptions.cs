@@ -35,4 +35,6 @@ public sealed class DesktopOptions
     public int? BenchCubes { get; set; }
     /// <summary>Draw this many walking figures as fast as possible and report frame time (a benchmark).</summary>
     public int? BenchFigures { get; set; }
+    /// <summary>Picture quality asked for; null lets the window choose by the renderer it finds.</summary>
+    public RenderQuality? Quality { get; set; }
 }

@@ -68,6 +68,7 @@ public sealed class GameStartup
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,
             "arms" => BaseShowcase.BuildArms,
+            "light" => LightShowcase.Build,
             "feedback" => FeedbackShowcase.Build,
             "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
@@ -76,5 +77,7 @@ public sealed class GameStartup
         string name = "Showcase: " + _options.Showcase;
         world.RegisterScene(name, build);
         world.LoadSceneNow(name);
+        // The battle showcase is the shipped game on a busier front: the computer can play it too.
+        if (_options.Autoplay && _options.Showcase == "battle") Finger = new ComputerPlayer(world, _options.AutoplaySkill, _options.Seed);
     }
 }

@@ -125,7 +125,9 @@ public static class Program
         using var host = new DesktopHost(world);
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || (options.BenchCubes ?? options.BenchFigures) != null);
+        bool bench = (options.BenchCubes ?? options.BenchFigures) != null;
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || bench, options.Quality);
+        Audio.RaylibSoundOutput? sound = null;
         try
         {
             if ((options.BenchCubes ?? options.BenchFigures) != null)
@@ -133,9 +135,12 @@ public static class Program
                 int cubes = options.BenchCubes ?? 0, figures = options.BenchFigures ?? 0;
                 world.RegisterScene("Bench", w => RenderBench.Build(w, cubes, figures));
                 world.LoadSceneNow("Bench");
-                RenderBench.Run(host, cubes, figures, options.Frames ?? 300);
+                RenderBench.Run(host, figures > 0 ? $"{figures} figures" : $"{cubes} cubes", options.Frames ?? 300);
                 return ExitOk;
             }
+            // Sound for play; screenshots stay silent.
+            if (!screenshot) sound = Audio.RaylibSoundOutput.TryOpen(startup.Log);
+            Ringfront.Engine.Audio.SoundBoard.Of(world).Output = sound;
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
             var wall = Stopwatch.StartNew();
@@ -146,6 +151,8 @@ public static class Program
         }
         finally
         {
+            Ringfront.Engine.Audio.SoundBoard.Of(world).Output = null;
+            sound?.Dispose();
             prefs.Dispose();
             World.ClearFallback(world);
         }

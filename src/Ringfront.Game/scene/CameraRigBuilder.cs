@@ -4,7 +4,7 @@ using Ringfront.Engine.Rendering;
 
 /// <summary>
 /// Builds the camera rig: it follows the player's camera target from above and behind, and the camera
-/// inside it moves along its own axis so that portrait and landscape windows see the same base.
+/// inside it moves along its own axis so the character is as big in a portrait window as in a landscape one.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -23,7 +23,7 @@ public static class CameraRigBuilder
         cam.AddComponent(new CameraAspectRatioScaler
         {
             ReferenceResolution = new Vector2(1280, 720),
-            ZoomFactor = new Vector3(0, 0, Offset.Length()),
+            ZoomFactor = new Vector3(0, 0, CameraFraming.TurnedWindowZoom(Offset.Length(), 1280f / 720f)),
             AlwaysUpdate = true,
         });
         return follower;

@@ -33,7 +33,8 @@ public static class FeedbackBuilder
         baseParts.Stages.SceneObject.GetComponentsInChildren(buildings, includeInactive: true);
         var shops = new List<GunShop>();
         baseParts.Stages.SceneObject.GetComponentsInChildren(shops, includeInactive: true);
-        root.AddComponent(new PurchaseFeedback { Buildings = buildings.ToArray(), GunShops = shops.ToArray(), Reaction = reaction });
+        var dust = ParticleEffect.Create("Building Dust", GameArt.BuildingDust(), root.Transform);
+        root.AddComponent(new PurchaseFeedback { Buildings = buildings.ToArray(), GunShops = shops.ToArray(), Reaction = reaction, Dust = dust });
         root.AddComponent(new BattleFeedback
         {
             Fight = fight,

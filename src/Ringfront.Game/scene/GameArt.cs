@@ -56,19 +56,21 @@ public static class GameArt
         icons.Add("money", CashIcon);
     }
 
-    /// <summary>Golden and green glints when money is picked up.</summary>
+    /// <summary>Golden and green glints that burst up and twinkle out when money is picked up.</summary>
     public static ParticleSettings MoneySparkle() => new()
     {
-        MaxParticles = 24,
+        MaxParticles = 28,
         Duration = 0.1f,
-        Bursts = [new(0f, 16)],
-        LifetimeMin = 0.35f, LifetimeMax = 0.8f,
-        SpeedMin = 1.5f, SpeedMax = 3.2f,
+        Bursts = [new(0f, 18)],
+        LifetimeMin = 0.5f, LifetimeMax = 0.95f,
+        SpeedMin = 1.8f, SpeedMax = 3.6f,
         Shape = ParticleShape.Hemisphere, Direction = Vector3.UnitY,
-        Gravity = 0.35f, Drag = 1f,
-        StartSizeMin = 0.08f, StartSizeMax = 0.15f, EndSizeFactor = 0f,
-        StartColors = [Rgb255(255, 215, 64), Rgb255(129, 230, 110), Rgb255(255, 255, 220)],
+        Gravity = 0.3f, Drag = 1.4f,
+        StartSizeMin = 0.28f, StartSizeMax = 0.46f, EndSizeFactor = 0.1f,
+        StartColors = [Rgb255(255, 215, 64), Rgb255(129, 230, 110), Rgb255(255, 250, 200)],
         Additive = true,
+        Look = ParticleLook.Glint,
+        SpinMin = 90f, SpinMax = 300f,
     };
 
     /// <summary>Red drops thrown out of a hit body, falling fast.</summary>
@@ -77,13 +79,14 @@ public static class GameArt
         MaxParticles = 20,
         Duration = 0.05f,
         Bursts = [new(0f, 14)],
-        LifetimeMin = 0.3f, LifetimeMax = 0.6f,
+        LifetimeMin = 0.35f, LifetimeMax = 0.65f,
         SpeedMin = 1.8f, SpeedMax = 4f,
         Shape = ParticleShape.Hemisphere, Direction = Vector3.UnitY,
         Gravity = 1.3f,
-        StartSizeMin = 0.07f, StartSizeMax = 0.14f, EndSizeFactor = 0.5f,
-        StartColors = [Rgb255(200, 24, 30), Rgb255(150, 12, 20)],
+        StartSizeMin = 0.09f, StartSizeMax = 0.17f, EndSizeFactor = 0.5f,
+        StartColors = [Rgb255(210, 28, 34), Rgb255(150, 12, 20)],
         EndColor = Rgb255(110, 8, 14, 0.6f),
+        Look = ParticleLook.Dot,
     };
 
     /// <summary>Quick hot sparks (a bullet on cover, an axe on stone).</summary>
@@ -92,13 +95,32 @@ public static class GameArt
         MaxParticles = 20,
         Duration = 0.05f,
         Bursts = [new(0f, 12)],
-        LifetimeMin = 0.12f, LifetimeMax = 0.3f,
+        LifetimeMin = 0.15f, LifetimeMax = 0.35f,
         SpeedMin = 3f, SpeedMax = 6.5f,
         Shape = ParticleShape.Sphere,
         Gravity = 0.6f,
-        StartSizeMin = 0.05f, StartSizeMax = 0.09f, EndSizeFactor = 0.2f,
+        StartSizeMin = 0.12f, StartSizeMax = 0.2f, EndSizeFactor = 0.2f,
         StartColors = [Rgb255(255, 250, 200), Rgb255(255, 200, 90)],
         EndColor = Rgb255(255, 110, 30, 0f),
         Additive = true,
+        Look = ParticleLook.Glint,
+        SpinMin = 0f, SpinMax = 180f,
+    };
+
+    /// <summary>Dust rolling out from the foot of a building as it rises, and a few clods thrown up.</summary>
+    public static ParticleSettings BuildingDust() => new()
+    {
+        MaxParticles = 48,
+        Duration = 0.35f,
+        Bursts = [new(0f, 26), new(0.15f, 14)],
+        LifetimeMin = 0.9f, LifetimeMax = 1.4f,
+        SpeedMin = 2.5f, SpeedMax = 4.5f,
+        Shape = ParticleShape.Ring, Direction = Vector3.UnitY,
+        Radius = 1.2f,
+        Gravity = -0.05f, Drag = 2.6f,
+        StartSizeMin = 0.7f, StartSizeMax = 1.1f, EndSizeFactor = 2.3f,
+        // Earthier than the yard's sand, so the cloud reads against it.
+        StartColors = [Rgb255(168, 146, 112, 0.9f), Rgb255(148, 130, 104, 0.9f), Rgb255(190, 172, 140, 0.85f)],
+        Look = ParticleLook.Puff,
     };
 }

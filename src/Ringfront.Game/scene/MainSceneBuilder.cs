@@ -22,6 +22,8 @@ public static class MainSceneBuilder
         FeedbackBuilder.Build(player, rig, battle, baseParts, fight);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
+        SkyBuilder.Build(world);
+        GameSounds.Build(world);
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }

@@ -39,7 +39,7 @@ public static class PlayerBuilder
         var figure = new SceneObject("Figure", player.Transform);
         figure.Transform.LocalPosition = new Vector3(0, -CentreHeight, 0);
         figure.AddComponent(new AnimationController());
-        figure.AddComponent(new FigureRenderer(new FigureLook
+        var figureRenderer = figure.AddComponent(new FigureRenderer(new FigureLook
         {
             Skin = new Color(0.96f, 0.78f, 0.62f),
             Shirt = new Color(0.22f, 0.46f, 0.86f),
@@ -47,6 +47,7 @@ public static class PlayerBuilder
             Boots = new Color(0.18f, 0.14f, 0.1f),
             HasHelmet = false,
         }) { WalkSpeed = 2.5f, RunSpeed = TopSpeed });
+        PlayerSilhouette.Mark(figureRenderer);
         var anim = figure.AddComponent(new HumanoidAnimationController { Body = body });
 
         var target = new SceneObject("Camera Target").AddComponent(new CameraTarget { Player = player.Transform });

@@ -82,6 +82,7 @@ public sealed class Gun : Component
         float length = forward.Length();
         var velocity = length > 0.00001f ? forward / length * _bulletSpeed : Vector3.Zero;
         _bulletPool.Fire(_bulletSpawnPoint.Position, velocity, isPlayerBullet, _bulletLifeTime);
+        Sounds.Play(SoundCue.Shot);
         ShootEvent?.Invoke();
     }
 

@@ -2,8 +2,9 @@ using Ringfront.Engine;
 using Ringfront.Engine.Rendering;
 
 /// <summary>
-/// Celebrates a purchase: a wave of light runs under every building as it is bought and the
-/// character is pleased; when the gun shop turns the character away for lack of money, it ponders.
+/// Celebrates a purchase: a wave of light runs under every building as it is bought, dust rolls
+/// out from its foot as it rises, and the character is pleased; when the gun shop turns the
+/// character away for lack of money, it ponders.
 /// </summary>
 public sealed class PurchaseFeedback : Component
 {
@@ -13,6 +14,7 @@ public sealed class PurchaseFeedback : Component
     BuildingPlaceholder[] _buildings = [];
     GunShop[] _gunShops = [];
     EmojiconTooltip? _reaction;
+    ParticleEffect? _dust;
     SpriteWaveEffect? _wave;
     Action[] _onBuilt = [];
     Action<string>? _onShopMessage;
@@ -21,6 +23,8 @@ public sealed class PurchaseFeedback : Component
     public GunShop[] GunShops { get => _gunShops; set => _gunShops = value ?? []; }
     /// <summary>The character's mood bubble.</summary>
     public EmojiconTooltip? Reaction { get => _reaction; set => _reaction = value; }
+    /// <summary>The dust a rising building throws up; moved to each building's foot as it is bought.</summary>
+    public ParticleEffect? Dust { get => _dust; set => _dust = value; }
 
     protected override void Start()
     {
@@ -38,6 +42,14 @@ public sealed class PurchaseFeedback : Component
             _onBuilt[i] = () =>
             {
                 if (body != null) _wave?.Show(at, foot);
+                if (_dust != null)
+                {
+                    // Spread over the building's footprint, so the dust rolls out from under its walls.
+                    float r = MathF.Max(0.1f, _dust.Settings.Radius);
+                    _dust.Transform.Position = at;
+                    _dust.Transform.LocalScale = new System.Numerics.Vector3(MathF.Max(1f, foot.X * 0.5f / r), 1f, MathF.Max(1f, foot.Y * 0.5f / r));
+                    _dust.Play();
+                }
                 _reaction?.Show(EmojiconReactionType.Happy);
             };
             building.BuiltEvent += _onBuilt[i];

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ringfront.Desktop.Rendering;
+
+/// <summary>A mesh on the GPU: interleaved position, normal and colour, with optional 16-bit indices.</summary>
+public sealed unsafe class GpuMesh : IDisposable
+{
+    const int GlFloat = 0x1406;
+    const int VertexStride = 40;
+
+    uint _vao, _vbo, _ebo;
+
+    public GpuMesh(MeshData data) => Upload(data);
+
+    public int IndexCount { get; private set; }
+    public int VertexCount { get; private set; }
+    public int TriangleCount => (IndexCount > 0 ? IndexCount : VertexCount) / 3;
+    public float Radius { get; private set; }
+    /// <summary>Centre and half size of the mesh's own box, in its local units.</summary>
+    public Vector3 BoxCenter { get; private set; }
+    public Vector3 BoxHalfSize { get; private set; }
+    /// <summary>A coarser mesh of the same shape drawn in its place into the shadow map; null draws this one.</summary>
+    public GpuMesh? ShadowStandIn { get; set; }
+    /// <summary>The source mesh version this upload came from (custom meshes).</summary>
+    public int Version { get; set; }
+
+    public void Upload(MeshData data)
+    {
+        Release();
+        int n = data.Positions.Length;
+        var interleaved = new float[Math.Max(1, n) * 10];
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 p = data.Positions[i], q = data.Normals[i];
+            Vector4 c = data.Colors[i];
+            int o = i * 10;
+            interleaved[o] = p.X; interleaved[o + 1] = p.Y; interleaved[o + 2] = p.Z;
+            interleaved[o + 3] = q.X; interleaved[o + 4] = q.Y; interleaved[o + 5] = q.Z;
+            interleaved[o + 6] = c.X; interleaved[o + 7] = c.Y; interleaved[o + 8] = c.Z; interleaved[o + 9] = c.W;
+        }
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        fixed (float* v = interleaved) _vbo = Rlgl.LoadVertexBuffer(v, interleaved.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexStride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 3, GlFloat, false, VertexStride, 12);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 4, GlFloat, false, VertexStride, 24);
+        Rlgl.EnableVertexAttribute(2);
+        if (data.Indices.Length > 0)
+        {
+            fixed (ushort* ix = data.Indices) _ebo = Rlgl.LoadVertexBufferElement(ix, data.Indices.Length * sizeof(ushort), false);
+        }
+        for (uint a = 3; a <= 10; a++)
+        {
+            Rlgl.EnableVertexAttribute(a);
+            Rlgl.SetVertexAttributeDivisor(a, 1);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        IndexCount = data.Indices.Length;
+        VertexCount = n;
+        Radius = data.Radius;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var p in data.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        if (n == 0) lo = hi = Vector3.Zero;
+        BoxCenter = (lo + hi) * 0.5f;
+        BoxHalfSize = (hi - lo) * 0.5f;
+    }
+
+    /// <summary>Draws <paramref name="count"/> instances starting at <paramref name="first"/> in the bound instance buffer.</summary>
+    public void DrawInstanced(uint instanceBuffer, int first, int count)
+    {
+        if (count <= 0 || VertexCount == 0) return;
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        int b = first * InstanceData.Stride;
+        // GL 3.3 has no base instance: point the instance attributes at this run instead.
+        for (uint i = 0; i < 4; i++) Rlgl.SetVertexAttribute(3 + i, 4, GlFloat, false, InstanceData.Stride, b + (int)i * 16);
+        Rlgl.SetVertexAttribute(7, 4, GlFloat, false, InstanceData.Stride, b + 64);
+        Rlgl.SetVertexAttribute(8, 4, GlFloat, false, InstanceData.Stride, b + 80);
+        Rlgl.SetVertexAttribute(9, 4, GlFloat, false, InstanceData.Stride, b + 96);
+        Rlgl.SetVertexAttribute(10, 4, GlFloat, false, InstanceData.Stride, b + 112);
+        if (IndexCount > 0) Rlgl.DrawVertexArrayElementsInstanced(0, IndexCount, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, VertexCount, count);
+    }
+
+    void Release()
+    {
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = _vbo = _ebo = 0;
+    }
+
+    public void Dispose() => Release();
+}

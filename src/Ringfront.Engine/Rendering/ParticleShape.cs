@@ -1,3 +1,0 @@
-namespace Ringfront.Engine.Rendering;
-
-public enum ParticleShape { Cone, Sphere, Hemisphere }
