@@ -107,7 +107,8 @@ public static class JsonRecords
     {
         string reason = e.Message;
         int cut = reason.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? reason[..cut] : reason;
+        // It quotes the text it stopped at, line breaks and all: a log line stays one line.
+        return JsonErrorText.OneLine(cut > 0 ? reason[..cut] : reason);
     }
 
     // ---- which fields make a record ---------------------------------------------------------

@@ -193,13 +193,15 @@ public class FuzzedInputProperties : IDisposable
                && OthersState.All(o => prefs.GetString(o.Key) == o.Value);
     }
 
-    // Found by the property above: half a surrogate pair threw out of the session start, past the analytics' own guard.
+    // Found by the property above: half a surrogate pair threw out of the session start, past the analytics'
+    // own guard; a bad literal with a line break after it was quoted into the error with the break.
     [Theory]
-    [InlineData(false, "{\"_ints\":{\"_keys\":[\"a#\"],\"_values\":[1]}}", '\uD800')]
-    [InlineData(true, "{\"_placements\":[\"shop#\"]}", '\uDC00')]
-    public void Stored_analytics_json_with_a_broken_character_is_dropped_with_one_line_naming_it(bool placements, string json, char half)
+    [InlineData(false, "{\"_ints\":{\"_keys\":[\"a#\"],\"_values\":[1]}}", '\uD800', "broken character")]
+    [InlineData(true, "{\"_placements\":[\"shop#\"]}", '\uDC00', "broken character")]
+    [InlineData(false, "t#", '\n', "invalid JSON literal")]
+    public void Stored_analytics_json_that_cannot_be_read_is_dropped_with_one_line_naming_it(bool placements, string json, char odd, string why)
     {
-        json = json.Replace('#', half); // a lone half would not survive the test's own case list
+        json = json.Replace('#', odd); // a lone half would not survive the test's own case list
         var (key, field, what) = placements
             ? (AnalyticsPreferenceKeys.PlacementHistory, "_distributionInfoJson", "placement history")
             : (AnalyticsPreferenceKeys.SessionData, "_sessionDataJson", "session data");
@@ -209,8 +211,9 @@ public class FuzzedInputProperties : IDisposable
         using var rig = new AnalyticsRig(prefs);
         var trouble = rig.Host.LogLines!.Lines.Where(l => l.Level != LogLevel.Info).ToList();
         var line = Assert.Single(trouble);
+        Assert.True(OneLine(line.Message), line.Message);
         Assert.Contains(what, line.Message);
-        Assert.Contains("broken character", line.Message);
+        Assert.Contains(why, line.Message);
         Assert.Equal(["start(False)"], rig.SessionEvents);
         Assert.Equal(field + "!;", prefs.GetString(key));
     }
