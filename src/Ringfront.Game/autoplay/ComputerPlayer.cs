@@ -150,6 +150,12 @@ public sealed class ComputerPlayer : IFingerSource
         if (_errand.Kind == ErrandKind.UpgradeHome && _errand.InPlace && PressUpgrade(now)) return;
         if (!_planner.Goal(_errand, out var point, out float radius))
         {
+            // Play waits for a first touch: a save with nothing to walk to would otherwise wait for ever.
+            if (!_survey.IsGameStarted)
+            {
+                if (!_finger.IsTapping) _finger.TapOpen(_world);
+                return;
+            }
             // Standing about, but never on a pad that undoes work.
             if (!OnAvoidPad(out point))
             {

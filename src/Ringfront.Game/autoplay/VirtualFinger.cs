@@ -36,6 +36,9 @@ public sealed class VirtualFinger
         _tapAfter = 1;
     }
 
+    /// <summary>Begins a press on open screen, where no button is.</summary>
+    public void TapOpen(World world) => Tap(OpenPoint(world, world.ScreenSize));
+
     /// <summary>Lets go (the character stops).</summary>
     public void Lift()
     {

@@ -35,6 +35,16 @@ public class ComputerPlayerTests
     }
 
     [Fact]
+    public void With_nothing_to_walk_to_it_still_starts_play_with_a_touch()
+    {
+        var (host, _) = Start();
+        using var _h = host;
+        // A save killed with no money and nothing lying about: no errand leads anywhere.
+        foreach (var pile in host.World.FindAll<MoneyStack>()) host.World.DestroyImmediate(pile.SceneObject);
+        Assert.True(host.RunUntil(() => GameManager.Instance!.IsGameStarted, 10), "it stood waiting for a touch that never came");
+    }
+
+    [Fact]
     public void A_wall_that_its_map_does_not_show_is_bumped_into_learned_and_walked_round()
     {
         var (host, player) = Start();

@@ -32,10 +32,9 @@ public partial class KillTests
 
             var breaches = KillCampaign.Breaches(campaign.Snapshots);
             Assert.True(breaches.Count == 0, string.Join("\n", breaches) + "\n" + string.Join("\n", campaign.Snapshots));
-            // Each run went on from the file (no promise above was broken), and the last one ran to its end; that it
-            // also earned more is left to the long game tests: the computer player touches the screen only when it
-            // has an errand, and a save with no money, nothing to collect and nothing affordable gives it none, so a
-            // base killed into that state waits for the first touch that starts play for as long as it runs.
+            // It went on from where each run was stopped: the base is worth more at the end than after the first kill that had any save.
+            var first = campaign.Snapshots.First(s => s.Values.Count > 0);
+            Assert.True(end.Worth > first.Worth, string.Join("\n", campaign.Snapshots));
         }
         finally
         {
