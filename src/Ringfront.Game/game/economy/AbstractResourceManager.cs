@@ -28,11 +28,17 @@ public abstract class AbstractResourceManager : SerializableComponent, IResource
 
     public bool HasEnough(int amount) => _count >= amount;
 
-    public virtual void Add(int amount, bool isConsecutive)
+    public virtual void Add(int amount, bool isConsecutive) => Add(amount, isConsecutive, flush: true);
+
+    /// <summary>
+    /// Adds as above; without <paramref name="flush"/> the new count waits for the caller's own
+    /// flush, so money moved from somewhere else is stored in the same write as the place it left.
+    /// </summary>
+    public void Add(int amount, bool isConsecutive, bool flush)
     {
         _previousCount = _count;
         _count += amount;
-        Save(true);
+        Save(flush);
         AddedEvent?.Invoke(amount, isConsecutive);
         CountUpdatedEvent?.Invoke();
     }

@@ -99,7 +99,8 @@ public sealed class GeneratedMoneyCollecter : Component
         var generator = _moneyGenerator!;
         int amount = generator.Count * _moneyAmountPerPack;
         if (amount <= 0) return;
-        _moneyResourceManager?.Add(amount, false);
+        // The emptied grid's save flushes the money too: a kill between two writes would pay it twice.
+        _moneyResourceManager?.Add(amount, false, flush: false);
         CollectMoney(generator.CollectMoney());
     }
 }
