@@ -135,6 +135,35 @@ public class HomeUpgradeTests
     }
 
     [Fact]
+    public void Buying_a_home_upgrade_stores_the_price_paid_and_the_new_level_in_one_flush()
+    {
+        var store = new FlushHistory(EconomyBuilder.MoneyKey, "Upgrades A");
+        using var rig = new WorksRig(store, Plain());
+        Upgradable a = null!;
+        rig.Build(_ => a = HomeWithUpgrades(HomeA, "A"));
+        rig.Money.Add(1000, false);
+        rig.StandAt(a.PadAt);
+        int from = store.Flushed.Count;
+        Buy(rig, 0);
+        Buy(rig, 1);
+        Buy(rig, 1);
+        Assert.Equal(1000 - 30 - 30 - 35, rig.Money.Count);
+
+        // Whatever flush a kill came after, the counter and what the stored levels cost add up to what there was.
+        var written = store.Flushed.Skip(from).ToList();
+        Assert.NotEmpty(written);
+        foreach (var row in written)
+        {
+            int money = int.Parse(ZenkaGames.Serialization.Serializer.GetStateDictinaryFromSerializableString(row[0])["_count"]);
+            var levels = ZenkaGames.Serialization.Serializer.GetStateDictinaryFromSerializableString(row[1]).GetValueOrDefault("_upgradeLevels", "1#1").Split('#');
+            int spent = 0;
+            foreach (var level in levels)
+                for (int bought = 1; bought < int.Parse(level); bought++) spent += a.Upgrades.CalculatePrice(bought);
+            Assert.True(money + spent == 1000, $"a flush stored money {money} with levels {string.Join("#", levels)} (worth {spent})");
+        }
+    }
+
+    [Fact]
     public void Levels_are_kept_across_a_restart_and_a_stage_reset_puts_both_back_to_level_1()
     {
         using var store = new MemoryPreferenceStore();

@@ -44,12 +44,18 @@ public abstract class AbstractResourceManager : SerializableComponent, IResource
     }
 
     /// <summary>Takes <paramref name="amount"/> away; with too little in the counter nothing happens at all.</summary>
-    public void Remove(int amount, bool isConsecutive)
+    public void Remove(int amount, bool isConsecutive) => Remove(amount, isConsecutive, flush: true);
+
+    /// <summary>
+    /// Takes away as above; without <paramref name="flush"/> the new count waits for the caller's
+    /// own flush, so money spent is stored in the same write as what it bought.
+    /// </summary>
+    public void Remove(int amount, bool isConsecutive, bool flush)
     {
         if (_count < amount) return;
         _previousCount = _count;
         _count -= amount;
-        Save(true);
+        Save(flush);
         RemovedEvent?.Invoke(amount, isConsecutive);
         CountUpdatedEvent?.Invoke();
     }

@@ -27,7 +27,7 @@ public sealed class UpgradeButtonOld : Component
     bool _isMaxed;
     Action? _onMoneyChanged, _onClicked;
 
-    /// <summary>Raised after a purchase: the money is already taken.</summary>
+    /// <summary>Raised after a purchase: the money is already taken, and is flushed with what the handler saves.</summary>
     public event Action? UpgradeEvent;
 
     public UIButton UpgradeButton { get => _upgradeButton; set => _upgradeButton = value; }
@@ -120,7 +120,10 @@ public sealed class UpgradeButtonOld : Component
     void Purchase()
     {
         if (!IsAffordable) return;
-        _playerMoneyManager!.Remove(_price, false);
+        // The money and the level it buys (saved by the event's handler) go in one flush: a kill
+        // between two writes would take the money and keep the old level.
+        _playerMoneyManager!.Remove(_price, false, flush: false);
         UpgradeEvent?.Invoke();
+        World.Preferences.Flush();
     }
 }
