@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 {
     readonly World _world;
     JWorld? _jw;
+    PairSetTrimmer? _pairTrimmer;
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
     readonly List<Collider> _triggers = new();
@@ -51,6 +52,7 @@ public sealed partial class PhysicsWorld
             jw.Gravity = _gravity;
             jw.SubstepCount = _substeps;
             jw.BroadPhaseFilter = new PairFilter(this);
+            _pairTrimmer = new PairSetTrimmer(jw.DynamicTree);
             _jw = jw;
             return jw;
         }
@@ -75,6 +77,8 @@ public sealed partial class PhysicsWorld
     }
 
     public int BodyCount => _bodies.Count;
+    /// <summary>The engine's set of overlapping pairs: its slots and the pairs in it (for tests and diagnostics).</summary>
+    internal (int Slots, int Pairs) PairSetSize => _jw == null ? (0, 0) : _jw.DynamicTree.HashSetInfo;
     public int ColliderCount => _colliders.Count;
 
     // ---- layers and ignored pairs -----------------------------------------------------------
@@ -366,6 +370,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         _contacts.Clear();
         _jw.Step(dt, false);
+        _pairTrimmer!.Trim();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         DeliverCollisions();
         UpdateTriggers();
