@@ -8,19 +8,20 @@ namespace Ringfront.Engine.Physics;
 /// never lets that set fall below 16,384 slots and walks every slot in every step: about 30 µs a
 /// step spent on a base with a dozen pairs, more than all its bodies cost. After a step this asks
 /// the set to rehash into a size fitted to its count (through the engine's own resize, so hashing
-/// and order stay the engine's); the set grows again by itself when pairs come. Where the engine's
-/// insides are not as expected (another version), it does nothing and the engine keeps its own size.
+/// and order stay the engine's); the set grows again by itself when pairs come. The engine grows
+/// a small set straight back to its minimum, a large allocation, so every time it has grown the
+/// trimmer keeps four times more room from then on: a count that swings across a size grows the
+/// set a few times in all, not at every swing. Where the engine's insides are not as expected
+/// (another version), it does nothing and the engine keeps its own size.
 /// </summary>
 internal sealed class PairSetTrimmer
 {
-    /// <summary>The fewest slots kept: room for 64 pairs before the set grows.</summary>
+    /// <summary>The fewest slots kept at first: room for 64 pairs before the set grows.</summary>
     internal const int SmallestSize = 128;
-    // A set is rehashed only when it is at least this many times the size its count needs, so a
-    // count that wavers does not resize it back and forth.
-    const int Slack = 2;
 
     readonly DynamicTree _tree;
     readonly Action<int>? _resize;
+    int _floor = SmallestSize, _lastLength;
 
     public PairSetTrimmer(DynamicTree tree)
     {
@@ -43,12 +44,18 @@ internal sealed class PairSetTrimmer
         return size;
     }
 
-    /// <summary>Rehashes the set into its fitted size if it is far larger. Allocates only when it does.</summary>
+    /// <summary>Rehashes the set into its fitted size if it is at least twice that. Allocates only when it does.</summary>
     public void Trim()
     {
         if (_resize == null) return;
         var (length, count) = _tree.HashSetInfo;
-        int fitted = FittedSize(count);
-        if (length >= fitted * Slack * 2) _resize(fitted);
+        if (_lastLength > 0 && length > _lastLength) _floor = Math.Max(_floor, _lastLength * 4);
+        int fitted = Math.Max(_floor, FittedSize(count));
+        if (length >= fitted * 2)
+        {
+            _resize(fitted);
+            length = fitted;
+        }
+        _lastLength = length;
     }
 }
