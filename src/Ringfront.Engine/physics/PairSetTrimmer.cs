@@ -44,14 +44,18 @@ internal sealed class PairSetTrimmer
         return size;
     }
 
-    /// <summary>Rehashes the set into its fitted size if it is at least twice that. Allocates only when it does.</summary>
+    /// <summary>
+    /// Rehashes the set into its fitted size if it is at least four times that: pairs that die out
+    /// slowly (the engine drops stale ones a little each step) shrink it in a few large jumps, not
+    /// in many halvings that each allocate. Allocates only when it rehashes.
+    /// </summary>
     public void Trim()
     {
         if (_resize == null) return;
         var (length, count) = _tree.HashSetInfo;
         if (_lastLength > 0 && length > _lastLength) _floor = Math.Max(_floor, _lastLength * 4);
         int fitted = Math.Max(_floor, FittedSize(count));
-        if (length >= fitted * 2)
+        if (length >= fitted * 4)
         {
             _resize(fitted);
             length = fitted;

@@ -27,11 +27,11 @@ public class PairSetTests
         // One pair: the smallest set, not the engine's own minimum of thousands of slots.
         Assert.Equal(PairSetTrimmer.SmallestSize, physics.PairSetSize.Slots);
 
-        var balls = Balls(225);
+        var balls = Balls(600);
         host.Frames(30);
         var (slots, pairs) = physics.PairSetSize;
         Assert.True(pairs >= balls.Count, $"every ball rests on the floor: {pairs} pairs");
-        Assert.InRange(slots, 2 * pairs, 4096);
+        Assert.InRange(slots, 2 * pairs, 8192);
         foreach (var b in balls) Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f);
 
         foreach (var b in balls) host.World.Destroy(b);
