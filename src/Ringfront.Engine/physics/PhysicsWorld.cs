@@ -54,11 +54,23 @@ public sealed partial class PhysicsWorld
             jw.Gravity = _gravity;
             jw.SubstepCount = _substeps;
             jw.BroadPhaseFilter = new PairFilter(this);
+            jw.DynamicTree.Filter = KeepsPair;
             _pairTrimmer = new PairSetTrimmer(jw.DynamicTree);
             _jw = jw;
             return jw;
         }
     }
+
+    /// <summary>Pairs of shapes whose padded boxes overlap, which every step looks at (for tests and benchmarks).</summary>
+    internal int PotentialPairCount => _jw?.DynamicTree.HashSetInfo.Item2 ?? 0;
+
+    // Two static colliders never touch (the solver skips them and so do triggers), yet the tree
+    // would keep a pair for every two whose boxes overlap, and prunes them slowly: a moved ring of
+    // cover pieces left thousands for every step to walk through for seconds.
+    static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        JWorld.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape sa && b is RigidBodyShape sb
+             && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static);
 
     public Vector3 Gravity
     {

@@ -177,6 +177,73 @@ public class TrenchTests
         Assert.True(generator.ColliderCount < before.Count);
     }
 
+    static List<Ringfront.Engine.Rendering.Mesh> BakedMeshes(TrenchGenerator generator) =>
+        generator.SandBagsParent!.Children
+            .SelectMany(c => new[] { c.SceneObject.GetComponent<MeshRenderer>()!.Mesh!, c.Find("Floor")?.SceneObject.GetComponent<MeshRenderer>()?.Mesh })
+            .OfType<Ringfront.Engine.Rendering.Mesh>().Distinct().ToList();
+
+    /// <summary>A new ring is baked into the meshes of the last one, and baking a ring again gives the same bags and ground.</summary>
+    [Fact]
+    public void A_ring_is_baked_again_into_the_same_meshes_and_a_radius_seen_before_comes_back_as_it_was()
+    {
+        using var front = new Front();
+        var generator = front.Inner.TrenchGenerator!;
+        front.Inner.SetRadius(30); // a last arc of 10 columns
+        front.Inner.Resize();
+        var first = BakedMeshes(generator);
+        var copies = first.ToDictionary(m => m, m => (m.Vertices.ToArray(), m.Normals.ToArray(), m.Colors!.ToArray(), m.Indices.ToArray()));
+        var versions = first.ToDictionary(m => m, m => m.Version);
+
+        front.Inner.SetRadius(37); // a last arc of 19
+        front.Inner.Resize();
+        var second = BakedMeshes(generator);
+        Assert.Equal(first.Count, second.Count);
+        Assert.All(second, m => Assert.Contains(m, first));
+        Assert.All(second, m => Assert.True(m.Version > versions[m], $"{m.Name} was not baked again"));
+        Assert.All(second.Where(m => m.Name == "Sandbags"), m => Assert.NotEqual(copies[m].Item1, m.Vertices));
+
+        front.Inner.SetRadius(30);
+        front.Inner.Resize();
+        foreach (var m in BakedMeshes(generator))
+        {
+            var (vertices, normals, colors, indices) = copies[m];
+            Assert.Equal(vertices, m.Vertices);
+            Assert.Equal(normals, m.Normals);
+            Assert.Equal(colors, m.Colors!);
+            Assert.Equal(indices, m.Indices);
+        }
+    }
+
+    /// <summary>
+    /// A won area in play: a second later both trenches stand whole at their new radii, every cover
+    /// piece on its ring, and the moved cover leaves the physics no pairs among its pieces.
+    /// </summary>
+    [Fact]
+    public void A_second_after_a_won_area_both_trenches_stand_whole_on_their_new_rings()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        for (int slot = 0; slot < 6; slot++) front.AtSlot(true, slot);
+        front.Seconds(1f);
+        var resizer = front.World.FindFirst<TrenchResizer>()!;
+        float inner = front.Inner.Radius + resizer.TrenchDistance, outer = front.Outer.Radius + resizer.TrenchDistance;
+
+        front.Fight.OnPlayerTrenchWon();
+        front.Seconds(1f);
+        foreach (var (trench, radius) in new[] { (front.Inner, inner), (front.Outer, outer) })
+        {
+            var generator = trench.TrenchGenerator!;
+            Assert.Equal(radius, trench.Radius);
+            Assert.Equal((int)MathF.Ceiling(2 * MathF.PI * radius / generator.BagSize.X) * generator.VerticalBagCount, generator.BagCount);
+            Assert.Equal(0, generator.CoverStillMoving);
+            Assert.Equal(generator.ColliderCount, generator.CollidersParent!.ChildCount);
+            foreach (var piece in generator.CollidersParent.Children)
+                Assert.Equal(radius, Flat(piece.Position - generator.Transform.Position), 3);
+        }
+        int pieces = front.Inner.TrenchGenerator!.ColliderCount + front.Outer.TrenchGenerator!.ColliderCount;
+        Assert.InRange(front.World.Physics.PotentialPairCount, 0, pieces / 10);
+    }
+
     [Fact]
     public void At_player_level_20_the_rings_hold_over_8000_bags_in_a_few_dozen_meshes()
     {

@@ -37,35 +37,50 @@ public static class TrenchFloorShape
     public static float Reach => 1.8f;
 
     /// <summary>
-    /// Sketches the arc from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> round the
-    /// ring of <paramref name="radius"/>, dug on the side of <paramref name="dugSide"/> (−1 inwards,
-    /// 1 outwards), relative to <paramref name="origin"/>, in steps of about <paramref name="step"/> units along the ring.
+    /// Bakes into <paramref name="mesh"/> (keeping its arrays where they fit) the arc from
+    /// <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> round the ring of
+    /// <paramref name="radius"/>, dug on the side of <paramref name="dugSide"/> (−1 inwards, 1 outwards),
+    /// relative to <paramref name="origin"/>, in steps of about <paramref name="step"/> units along the ring.
     /// </summary>
-    public static void Sketch(MeshSketch s, float radius, float fromDegrees, float toDegrees, float dugSide, Vector3 origin, float step = 1.2f)
+    public static void Bake(Mesh mesh, float radius, float fromDegrees, float toDegrees, float dugSide, Vector3 origin, float step = 1.2f)
     {
         float from = fromDegrees * MathUtil.Deg2Rad, to = toDegrees * MathUtil.Deg2Rad;
         float length = MathF.Abs(to - from) * radius;
         int segments = Math.Max(1, (int)MathF.Ceiling(length / step));
+        int bands = Profile.Length - 1;
+        BakedMesh.FitArrays(mesh, segments * bands * 4, segments * bands * 6);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors!;
+        var indices = mesh.Indices;
+        int v = 0, i = 0;
         for (int k = 0; k < segments; k++)
         {
             float a0 = from + (to - from) * k / segments, a1 = from + (to - from) * (k + 1) / segments;
-            for (int band = 0; band + 1 < Profile.Length; band++)
+            for (int band = 0; band < bands; band++)
             {
                 var (o0, h0, colour) = Profile[band];
                 var (o1, h1, _) = Profile[band + 1];
                 // Patches of lighter and darker earth, the same wherever the trench is rebuilt.
                 float shade = 0.92f + 0.14f * MeshSketch.Noise(band * 7919 + 17, (int)(a0 * radius));
                 var c = new Color(colour.R * shade, colour.G * shade, colour.B * shade);
-                Vector3 P(float a, float offset, float h) =>
-                    new Vector3(MathF.Sin(a) * (radius + dugSide * offset), h, MathF.Cos(a) * (radius + dugSide * offset)) - origin;
-                var p00 = P(a0, o0, h0);
-                var p01 = P(a0, o1, h1);
-                var p11 = P(a1, o1, h1);
-                var p10 = P(a1, o0, h0);
+                var p00 = Point(radius, a0, o0, h0, dugSide, origin);
+                var p01 = Point(radius, a0, o1, h1, dugSide, origin);
+                var p11 = Point(radius, a1, o1, h1, dugSide, origin);
+                var p10 = Point(radius, a1, o0, h0, dugSide, origin);
                 // Facing up whichever way the offsets run round the ring.
-                if (Vector3.Cross(p01 - p00, p11 - p00).Y >= 0) s.Face(c, p00, p01, p11, p10);
-                else s.Face(c, p10, p11, p01, p00);
+                if (Vector3.Cross(p01 - p00, p11 - p00).Y < 0) { (p00, p10) = (p10, p00); (p01, p11) = (p11, p01); }
+                var sum = Vector3.Cross(p01 - p00, p11 - p00) + Vector3.Cross(p11 - p00, p10 - p00);
+                var normal = sum.LengthSquared() > 1e-20f ? Vector3.Normalize(sum) : Vector3.UnitY;
+                indices[i++] = v; indices[i++] = v + 1; indices[i++] = v + 2;
+                indices[i++] = v; indices[i++] = v + 2; indices[i++] = v + 3;
+                vertices[v] = p00; vertices[v + 1] = p01; vertices[v + 2] = p11; vertices[v + 3] = p10;
+                for (int j = 0; j < 4; j++) { normals[v + j] = normal; colors[v + j] = c; }
+                v += 4;
             }
         }
     }
+
+    static Vector3 Point(float radius, float a, float offset, float h, float dugSide, Vector3 origin) =>
+        new Vector3(MathF.Sin(a) * (radius + dugSide * offset), h, MathF.Cos(a) * (radius + dugSide * offset)) - origin;
 }

@@ -29,9 +29,15 @@ public sealed class TrenchGenerator : Component
     Material _floorMaterial = new(Color.White, "Trench floor");
     float _dugSide;
     Transform? _sandBagsParent, _collidersParent;
-    // The baked arcs of the last layout (bags and dug ground), and the ring they were baked for.
-    Mesh? _fullArc, _tailArc, _fullFloor, _tailFloor;
+    // The baked arcs (bags and dug ground): a full one that every full chunk shares and the shorter
+    // last one, baked again in place for each new ring, and the ring they were baked for.
+    readonly Mesh _fullArc = new() { Name = "Sandbags" }, _ownTailArc = new() { Name = "Sandbags" };
+    readonly Mesh _fullFloor = new() { Name = "Trench floor" }, _ownTailFloor = new() { Name = "Trench floor" };
+    Mesh? _tailArc, _shownFullFloor, _tailFloor;
     float _shapeStep = float.NaN, _shapeRadius = float.NaN;
+    // One bag, as the arcs copy it; made again when the bags' size changes.
+    Vector3[]? _bagShape, _bagShapeNormals;
+    int[]? _bagShapeIndices;
     // The cover of the current ring: the angle between pieces, and how many kept pieces are still to move.
     float _coverStep;
     int _coverToMove, _coverMoved;
@@ -64,7 +70,11 @@ public sealed class TrenchGenerator : Component
     public void SetRadius(float radius) => _radius = radius;
 
     // The baked arcs no longer fit: the next generation bakes them anew.
-    void Rebake() => _tailArc = _fullArc = _fullFloor = _tailFloor = null;
+    void Rebake()
+    {
+        _shapeStep = float.NaN;
+        _bagShape = null;
+    }
 
     protected override void Start()
     {
@@ -74,8 +84,9 @@ public sealed class TrenchGenerator : Component
     /// <summary>
     /// Lays the ring out at the current radius under "Colliders" and "SandBags". A trench at a late
     /// level holds thousands of bags and cover pieces, so what is there already is reused: the pieces
-    /// are moved round the new ring, only the difference is made or removed, and all full arcs of
-    /// bags share one baked mesh (an arc is the same shape wherever it lies on the ring).
+    /// are moved round the new ring, only the difference is made or removed, all full arcs of bags
+    /// share one baked mesh (an arc is the same shape wherever it lies on the ring), and the arcs are
+    /// baked again into the meshes and arrays of the last ring.
     /// </summary>
     public void Generate()
     {
@@ -103,21 +114,22 @@ public sealed class TrenchGenerator : Component
         int columns = n > 0 && _verticalBagCount > 0 ? (int)MathF.Ceiling(n) : 0;
         int chunks = (columns + _columnsPerChunk - 1) / _columnsPerChunk;
         float step = columns > 0 ? 360f / n : 0f;
-        if (chunks > 0 && (_shapeStep != step || _shapeRadius != _radius || _tailArc == null))
+        if (chunks > 0 && (_shapeStep != step || _shapeRadius != _radius))
         {
             _shapeStep = step;
             _shapeRadius = _radius;
-            _fullArc = columns >= _columnsPerChunk ? BakeArc(_columnsPerChunk, step) : null;
+            if (columns >= _columnsPerChunk) BakeArc(_fullArc, _columnsPerChunk, step);
             int tail = columns - (chunks - 1) * _columnsPerChunk;
-            _tailArc = tail == _columnsPerChunk ? _fullArc : BakeArc(tail, step);
+            if (tail == _columnsPerChunk) _tailArc = _fullArc;
+            else BakeArc(_tailArc = _ownTailArc, tail, step);
             if (_dugSide != 0f)
             {
-                _fullFloor = columns >= _columnsPerChunk ? BakeFloor(_columnsPerChunk * step * 0.5f, _columnsPerChunk * step * 0.5f) : null;
+                _shownFullFloor = columns >= _columnsPerChunk ? BakeFloor(_fullFloor, _columnsPerChunk * step * 0.5f, _columnsPerChunk * step * 0.5f) : null;
                 // The last arc stops where the first begins, so no strip of ground lies on another.
                 float tailMid = step * ((chunks - 1) * _columnsPerChunk + (tail - 1) * 0.5f);
-                _tailFloor = BakeFloor(tail * step * 0.5f, MathF.Min(tail * step * 0.5f, 360f - step * 0.5f - tailMid));
+                _tailFloor = BakeFloor(_ownTailFloor, tail * step * 0.5f, MathF.Min(tail * step * 0.5f, 360f - step * 0.5f - tailMid));
             }
-            else _fullFloor = _tailFloor = null;
+            else _shownFullFloor = _tailFloor = null;
         }
         for (int k = 0; k < chunks; k++)
         {
@@ -137,22 +149,27 @@ public sealed class TrenchGenerator : Component
             bool tail = k == chunks - 1;
             renderer.Mesh = tail ? _tailArc : _fullArc;
             renderer.Material = _bagMaterial;
-            PlaceFloor(chunk, tail ? _tailFloor : _fullFloor);
+            PlaceFloor(chunk, tail ? _tailFloor : _shownFullFloor);
             BagCount += count * _verticalBagCount;
         }
         RemoveFrom(parent, chunks);
     }
 
-    /// <summary>One arc of <paramref name="columns"/> columns of bags, in the frame of a chunk at the arc's middle.</summary>
-    Mesh BakeArc(int columns, float step)
+    /// <summary>Bakes into <paramref name="mesh"/> one arc of <paramref name="columns"/> columns of bags, in the frame of a chunk at the arc's middle.</summary>
+    void BakeArc(Mesh mesh, int columns, float step)
     {
         // A little smaller than their spacing, so the seams between bags show.
-        SandbagShape.Build(_bagSize.X * 0.93f, _bagSize.Y * 0.9f, _bagDepth, out var shape, out var shapeNormals, out var shapeIndices);
+        if (_bagShape == null)
+            SandbagShape.Build(_bagSize.X * 0.93f, _bagSize.Y * 0.9f, _bagDepth, out _bagShape, out _bagShapeNormals, out _bagShapeIndices);
+        var shape = _bagShape;
+        var shapeNormals = _bagShapeNormals!;
+        var shapeIndices = _bagShapeIndices!;
         int bags = columns * _verticalBagCount;
-        var vertices = new Vector3[bags * shape.Length];
-        var normals = new Vector3[vertices.Length];
-        var colors = new Color[vertices.Length];
-        var indices = new int[bags * shapeIndices.Length];
+        BakedMesh.FitArrays(mesh, bags * shape.Length, bags * shapeIndices.Length);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var colors = mesh.Colors!;
+        var indices = mesh.Indices;
         var outwards = new Vector3(0, 0, _radius);
         int v = 0, k = 0;
         for (int c = 0; c < columns; c++)
@@ -174,7 +191,6 @@ public sealed class TrenchGenerator : Component
                 }
             }
         }
-        return new Mesh { Name = "Sandbags", Vertices = vertices, Normals = normals, Colors = colors, Indices = indices };
     }
 
     // The chunk's dug ground, made the first time it has any and put away when it has none.
@@ -191,11 +207,10 @@ public sealed class TrenchGenerator : Component
     }
 
     // The dug ground from <back> degrees before a chunk's middle to <ahead> after it, in the chunk's frame.
-    Mesh BakeFloor(float back, float ahead)
+    Mesh BakeFloor(Mesh mesh, float back, float ahead)
     {
-        var sketch = new MeshSketch();
-        TrenchFloorShape.Sketch(sketch, _radius, -back, ahead, _dugSide, new Vector3(0, 0, _radius));
-        return sketch.ToMesh("Trench floor");
+        TrenchFloorShape.Bake(mesh, _radius, -back, ahead, _dugSide, new Vector3(0, 0, _radius));
+        return mesh;
     }
 
     /// <summary>Removes the children of <paramref name="parent"/> from index <paramref name="keep"/> on, now.</summary>

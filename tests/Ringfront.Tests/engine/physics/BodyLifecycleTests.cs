@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 using static Ringfront.Tests.Engine.Physics.PhysicsFixture;
 
@@ -45,5 +46,26 @@ public class BodyLifecycleTests
         o.Transform.LocalScale = new Vector3(3, 3, 3);
         host.RunSeconds(2);
         Assert.Equal(1.5f, o.Transform.Position.Y, 1);
+    }
+
+    /// <summary>
+    /// A row of overlapping static pieces moved one by one, as a trench's cover is when the ring grows:
+    /// no pair between two of them is left for the steps to walk through, and a box still lands on them.
+    /// </summary>
+    [Fact]
+    public void Moved_static_colliders_keep_no_pairs_among_themselves_and_still_carry_a_body()
+    {
+        using var host = Host();
+        var pieces = new List<SceneObject>();
+        for (int i = 0; i < 40; i++) pieces.Add(StaticBox("Piece " + i, new Vector3(i * 0.5f, -0.5f, 0), new Vector3(2, 1, 2)));
+        host.Frames(2);
+        foreach (var p in pieces) p.Transform.Position += new Vector3(0, 0, 3);
+        host.Frames(2);
+        Assert.Equal(0, host.World.Physics.PotentialPairCount);
+
+        var (box, _) = BodyBox("Box", new Vector3(10, 2, 3), Vector3.One);
+        host.RunSeconds(2);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.InRange(host.World.Physics.PotentialPairCount, 1, 12); // the box's own, on the pieces under it
     }
 }
