@@ -14,6 +14,8 @@ public sealed class Transform
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
     int _version;
+    /// <summary>Colliders in the physics that take their placement from this transform.</summary>
+    internal int FollowingColliders;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -239,6 +241,8 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         _version++;
+        // The physics looks again only at colliders whose placement may have changed.
+        if (FollowingColliders > 0) SceneObject.World.Physics.NoteMoved(SceneObject);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

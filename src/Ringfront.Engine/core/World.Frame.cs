@@ -47,6 +47,7 @@ public sealed partial class World
             // The late step.
             FlushStarts();
             RunHooks(_lateUpdaters, FrameHook.LateUpdate);
+            Particles.StepAll(Time.DeltaTime);
 
             // The drawing: interpolated bodies show their drawn pose for it, and only for it.
             if (draw != null)

@@ -49,6 +49,7 @@ public sealed partial class World
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
         Render = new RenderSettings(this);
+        Particles = new ParticleStepper(this);
     }
 
     public Time Time { get; }
@@ -62,6 +63,7 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
     public TweenEngine Tweens { get; }
     public RenderSettings Render { get; }
+    internal ParticleStepper Particles { get; }
     public PhysicsWorld Physics { get; }
     /// <summary>When true, an exception thrown by a component stops the frame (tests); otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }

@@ -21,6 +21,8 @@ public abstract partial class Collider : Component
     internal Vector3 SyncedScale, SyncedPosition, SyncedOffset;
     /// <summary>The transform's <see cref="Transform.Version"/> when the shape last followed it; -1 for never.</summary>
     internal int SyncedVersion = -1;
+    /// <summary>On the physics' list of colliders to bring up to date before the next step.</summary>
+    internal bool QueuedToSync;
     internal Quaternion SyncedRotation, SyncedOffsetRotation;
     /// <summary>Smallest full dimension of the scaled shape; decides when a step's motion needs a sweep.</summary>
     internal float MinExtent;

@@ -15,9 +15,12 @@ public sealed partial class PhysicsWorld
 {
     readonly World _world;
     JWorld? _jw;
+    PairSetTrimmer? _pairTrimmer;
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
     readonly List<Collider> _triggers = new();
+    // Colliders whose transform may have moved since the last step: of thousands, most never do.
+    readonly List<Collider> _movedColliders = new();
     readonly Dictionary<ulong, Collider> _byShapeId = new();
     readonly uint[] _layerMasks = new uint[32];
     readonly HashSet<long> _ignoredPairs = new();
@@ -52,6 +55,7 @@ public sealed partial class PhysicsWorld
             jw.SubstepCount = _substeps;
             jw.BroadPhaseFilter = new PairFilter(this);
             jw.DynamicTree.Filter = KeepsPair;
+            _pairTrimmer = new PairSetTrimmer(jw.DynamicTree);
             _jw = jw;
             return jw;
         }
@@ -87,6 +91,8 @@ public sealed partial class PhysicsWorld
     }
 
     public int BodyCount => _bodies.Count;
+    /// <summary>The engine's set of overlapping pairs: its slots and the pairs in it (for tests and diagnostics).</summary>
+    internal (int Slots, int Pairs) PairSetSize => _jw == null ? (0, 0) : _jw.DynamicTree.HashSetInfo;
     public int ColliderCount => _colliders.Count;
 
     // ---- layers and ignored pairs -----------------------------------------------------------
@@ -251,6 +257,8 @@ public sealed partial class PhysicsWorld
         c.Shape = shape;
         c.SyncedScale = scale;
         c.SyncedVersion = -1;
+        t.FollowingColliders++;
+        Queue(c);
         var rb = NearestBody(c);
         c.Attached = rb;
         if (rb != null)
@@ -282,6 +290,7 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.Shape!;
         _byShapeId.Remove(shape.ShapeId);
+        c.Transform.FollowingColliders--;
         var rb = c.Attached;
         if (rb != null)
         {
@@ -378,6 +387,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         _contacts.Clear();
         _jw.Step(dt, false);
+        _pairTrimmer!.Trim();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         DeliverCollisions();
         UpdateTriggers();
@@ -394,17 +404,39 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].FollowTransform();
     }
 
+    void Queue(Collider c)
+    {
+        if (c.QueuedToSync) return;
+        c.QueuedToSync = true;
+        _movedColliders.Add(c);
+    }
+
+    /// <summary>A transform that colliders follow (or one above it) is about to change.</summary>
+    internal void NoteMoved(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.Shape != null) Queue(c);
+    }
+
     /// <summary>Follows colliders that game code moved or scaled: static ones move their body, child ones their offset.</summary>
     void SyncColliders()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        // Walked by index: nothing below moves a transform, but a list that grew is still walked to its end.
+        for (int i = 0; i < _movedColliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _movedColliders[i];
+            c.QueuedToSync = false;
+            if (c.Shape == null) continue; // left the physics since
             var t = c.Transform;
             // Most colliders (a trench's cover, walls) never move: one number says so.
             int version = t.Version;
             if (version == c.SyncedVersion) continue;
             c.SyncedVersion = version; // reading the placement below leaves the number as it is
+            // Read now in every case: a transform left unread stays marked as changed and would not
+            // report its next change.
+            var pos = t.Position;
+            var rot = t.Rotation;
             var scale = t.LossyScale;
             bool changed = false;
             if (scale != c.SyncedScale)
@@ -416,8 +448,6 @@ public sealed partial class PhysicsWorld
             var rb = c.Attached;
             if (rb == null)
             {
-                var pos = t.Position;
-                var rot = t.Rotation;
                 if (changed) PlaceShape(c);
                 if (pos != c.SyncedPosition || rot != c.SyncedRotation)
                 {
@@ -434,9 +464,9 @@ public sealed partial class PhysicsWorld
                 var host = rb.Transform;
                 var inv = Quaternion.Conjugate(host.Rotation);
                 var offset = Vector3.Transform(t.TransformPoint(c.Center) - host.Position, inv);
-                var rot = Quaternion.Normalize(inv * t.Rotation * c.AxisRotation);
+                var offsetRot = Quaternion.Normalize(inv * rot * c.AxisRotation);
                 if (changed || Vector3.DistanceSquared(offset, c.SyncedOffset) > 1e-10f ||
-                    MathF.Abs(Quaternion.Dot(rot, c.SyncedOffsetRotation)) < 1f - 1e-7f)
+                    MathF.Abs(Quaternion.Dot(offsetRot, c.SyncedOffsetRotation)) < 1f - 1e-7f)
                 {
                     PlaceShape(c);
                     AfterShapeChange(c);
@@ -448,5 +478,6 @@ public sealed partial class PhysicsWorld
                 AfterShapeChange(c);
             }
         }
+        _movedColliders.Clear();
     }
 }

@@ -17,6 +17,8 @@ public sealed partial class Rigidbody : Component
     internal Quaternion SyncedRotation, StartOrientation;
     internal float MinExtent = float.PositiveInfinity;
     internal float DampingStep = -1;
+    // The transform's version when a kinematic body last took its placement; -1 until it has.
+    int _restingVersion = -1;
 
     float _mass = 1f, _drag, _angularDrag = 0.05f;
     bool _kinematic, _useGravity = true;
@@ -256,6 +258,11 @@ public sealed partial class Rigidbody : Component
     /// <summary>Before a step: follow a transform moved by game code, then apply moves, forces and drag.</summary>
     internal void BeforeStep(float dt)
     {
+        // A kinematic body that nothing moved since the last step has nothing to take over: hundreds
+        // of soldiers stand at their slots in a trench.
+        if (_kinematic && !_hasMovePosition && !_hasMoveRotation && !_kinematicMoving && DampingStep == dt &&
+            _restingVersion == Transform.Version && StartVelocity == Vector3.Zero)
+            return;
         var jb = JBody!;
         FollowTransform();
         if (DampingStep != dt)
@@ -296,6 +303,7 @@ public sealed partial class Rigidbody : Component
         bool ccd = !_kinematic && (_detection == CollisionDetection.Continuous ||
             StartVelocity.LengthSquared() * dt * dt > 0.0625f * MinExtent * MinExtent);
         if (jb.EnableCcd != ccd) jb.EnableCcd = ccd;
+        _restingVersion = _kinematic ? Transform.Version : -1;
     }
 
     internal void FollowTransform()
@@ -314,6 +322,8 @@ public sealed partial class Rigidbody : Component
     /// <summary>After a step: write the body's placement to the transform.</summary>
     internal void AfterStep()
     {
+        // Only its own velocity moves a kinematic body in a step, and it has none unless it was asked to move.
+        if (_kinematic && !_kinematicMoving && Interpolation == BodyInterpolation.None) return;
         var jb = JBody!;
         if (_kinematicMoving)
         {
@@ -330,6 +340,7 @@ public sealed partial class Rigidbody : Component
         t.SetPositionAndRotation(p, q);
         SyncedPosition = t.Position;
         SyncedRotation = t.Rotation;
+        if (_restingVersion != -1) _restingVersion = t.Version;
     }
 
     internal static MotionAxes ToMotionAxes(BodyConstraints c)

@@ -20,7 +20,9 @@ public sealed class ParticleEffect : Component, IParticleSource
     int _count;
     float _time, _rateCarry;
     int _nextBurst;
-    bool _emitting, _played, _registered;
+    bool _emitting, _played, _registered, _destroyWhenFinished;
+    /// <summary>Where the world's stepper lists this effect; -1 while it is not stepped.</summary>
+    internal int SteppingIndex = -1;
     List<ParticleEffect>? _copies;
     uint _rng;
 
@@ -47,7 +49,20 @@ public sealed class ParticleEffect : Component, IParticleSource
     public bool IsPlaying => _emitting || _count > 0;
     public bool IsEmitting => _emitting;
     /// <summary>Destroys the scene object once a play has ended and its last particle died.</summary>
-    public bool DestroyWhenFinished { get; set; }
+    public bool DestroyWhenFinished
+    {
+        get => _destroyWhenFinished;
+        set { _destroyWhenFinished = value; if (value) Wake(); }
+    }
+
+    /// <summary>Something for a step to do: particles to move, emission, or a finished play to destroy.</summary>
+    internal bool HasWork => _emitting || _count > 0 || (_destroyWhenFinished && _played);
+
+    // Only effects with work are stepped; an idle one costs a frame nothing.
+    void Wake()
+    {
+        if (SceneObject != null) World.Particles.Wake(this);
+    }
 
     /// <summary>A new object carrying an effect with <paramref name="settings"/>.</summary>
     public static ParticleEffect Create(string name, ParticleSettings settings, Transform? parent = null, Vector3 localPosition = default)
@@ -70,6 +85,7 @@ public sealed class ParticleEffect : Component, IParticleSource
     {
         if (!_registered) { World.Render.ParticleSources.Add(this); _registered = true; }
         if (_s.PlayOnEnable && !_played) Play(false);
+        if (HasWork) Wake();
     }
 
     protected internal override void OnDestroy()
@@ -94,6 +110,7 @@ public sealed class ParticleEffect : Component, IParticleSource
         _nextBurst = 0;
         _emitting = true;
         _played = true;
+        Wake();
         EmitDueBursts();
         if (withChildren) ForChildren(Transform, static e => e.Play(false));
     }
@@ -165,6 +182,7 @@ public sealed class ParticleEffect : Component, IParticleSource
     public void Emit(int count)
     {
         if (count <= 0) return;
+        Wake();
         var tr = Transform;
         bool local = _s.Space == ParticleSpace.Local;
         Matrix4x4 m = local ? Matrix4x4.Identity : tr.LocalToWorldMatrix;
@@ -198,8 +216,6 @@ public sealed class ParticleEffect : Component, IParticleSource
 
     // ---- the frame ---------------------------------------------------------------------------------
 
-    protected internal override void LateUpdate() => Step(World.Time.DeltaTime);
-
     /// <summary>Ages and moves the particles by <paramref name="dt"/> seconds, then emits what is due.</summary>
     public void Step(float dt)
     {
@@ -207,7 +223,7 @@ public sealed class ParticleEffect : Component, IParticleSource
         Simulate(dt);
         if (_emitting) Advance(dt);
         if (_s.Space == ParticleSpace.Local && _count > 0) ToWorld();
-        if (DestroyWhenFinished && _played && !_emitting && _count == 0 && Exists()) World.Destroy(SceneObject);
+        if (_destroyWhenFinished && _played && !_emitting && _count == 0 && Exists()) World.Destroy(SceneObject);
     }
 
     void Simulate(float dt)

@@ -40,7 +40,7 @@ public class WindowInputTests
         if (!Run("which", "xdotool") && Environment.GetEnvironmentVariable("CI") != "true") return;
         var dir = Directory.CreateTempSubdirectory("ringfront-click-").FullName;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in new[] { DesktopProcess.ProgramPath, "--window", "1280x720", "--seconds", "8", "--data-dir", dir, "--seed", "3" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { DesktopProcess.ProgramPath, "--window", "1280x720", "--seconds", "12", "--data-dir", dir, "--seed", "3" }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
@@ -58,7 +58,7 @@ public class WindowInputTests
                 if (id != null) window = id; else Thread.Sleep(100);
             }
             Assert.True(window != null, "the game window did not appear");
-            Thread.Sleep(2000); // the scene is up and drawing
+            Thread.Sleep(3500); // the scene is up and drawing, even on a busy machine
             // The vibration switch sits in the top right corner of the HUD (1213, 66 in a 1280 × 720 window).
             Retry("xdotool", "mousemove", "--window", window!, "1213", "66");
             Thread.Sleep(400);

@@ -42,14 +42,21 @@ public sealed class RadarManager : Singleton<RadarManager>
         _boundsMax = screen * 0.95f;
     }
 
+    // The arrow is switched only when it comes or goes: switching a picture off and on again
+    // takes it out of and back into the screen's hit list, every frame it is shown.
     protected override void LateUpdate()
     {
-        DisableRadars();
-        if (_target == null || _player == null || !_target.SceneObject.Exists() || !_player.SceneObject.Exists()) return;
+        if (!PointTheWay()) DisableRadars();
+    }
+
+    /// <summary>Shows and places the arrow if the target is off screen; false if it should not show.</summary>
+    bool PointTheWay()
+    {
+        if (_target == null || _player == null || !_target.SceneObject.Exists() || !_player.SceneObject.Exists()) return false;
         var camera = _mainCamera != null && _mainCamera.Exists() ? _mainCamera : _mainCamera = Camera.Main;
-        if (camera == null) return;
+        if (camera == null) return false;
         var viewport = camera.WorldToViewport(_target.Position);
-        if (viewport.Z > 0 && viewport.X >= 0 && viewport.X <= 1 && viewport.Y >= 0 && viewport.Y <= 1) return;
+        if (viewport.Z > 0 && viewport.X >= 0 && viewport.X <= 1 && viewport.Y >= 0 && viewport.Y <= 1) return false;
 
         if (_progress != null) _progress.FillAmount = (World.Time.GameTime * 0.5f) % 1f;
         var from = _player.Position;
@@ -58,10 +65,12 @@ public sealed class RadarManager : Singleton<RadarManager>
         var s0 = camera.WorldToScreen(from);
         var s1 = camera.WorldToScreen(from + d);
         var flat = new Vector2(s1.X - s0.X, s1.Y - s0.Y);
-        if (flat.Length() < 0.00001f) return;
+        if (flat.Length() < 0.00001f) return false;
         var dir = Vector2.Normalize(flat);
         UpdateBounds();
-        if (TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) EnableRadar(at, dir);
+        if (!TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) return false;
+        EnableRadar(at, dir);
+        return true;
     }
 
     /// <summary>Where the ray from <paramref name="start"/> along <paramref name="dir"/> leaves the margin box.</summary>

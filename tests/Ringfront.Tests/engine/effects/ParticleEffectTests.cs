@@ -242,4 +242,41 @@ public class ParticleEffectTests
             fx.Play(withChildren: true);
         }));
     }
+
+    [Fact]
+    public void Only_effects_with_work_are_stepped_and_every_way_of_giving_one_work_brings_it_back()
+    {
+        using var host = new HeadlessHost();
+        var stepper = host.World.Particles;
+        for (int i = 0; i < 50; i++) ParticleEffect.Create("idle" + i, Burst(5));
+        var fx = ParticleEffect.Create("fx", Burst(10, life: 0.3f));
+        host.Frame();
+        Assert.Equal(0, stepper.BusyCount);
+
+        // Emitting by hand: the particles age and die as a played burst does.
+        fx.Emit(4);
+        host.RunSeconds(0.2f);
+        Assert.Equal(4, fx.ParticleCount);
+        host.RunSeconds(0.2f);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.Equal(0, stepper.BusyCount);
+
+        // Disabled mid-play it stands still; enabled again it goes on and ends.
+        fx.Play();
+        host.RunSeconds(0.1f);
+        fx.Enabled = false;
+        float age = fx.LiveParticles[0].Age;
+        host.RunSeconds(0.5f);
+        Assert.Equal(10, fx.ParticleCount);
+        Assert.Equal(age, fx.LiveParticles[0].Age);
+        fx.Enabled = true;
+        host.RunSeconds(0.4f);
+        Assert.False(fx.IsPlaying);
+        Assert.Equal(0, stepper.BusyCount);
+
+        // Told to go after its play has ended, it goes at the next frame.
+        fx.DestroyWhenFinished = true;
+        host.Frame();
+        Assert.False(fx.SceneObject.Exists());
+    }
 }
