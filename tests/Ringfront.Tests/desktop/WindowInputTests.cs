@@ -62,6 +62,8 @@ public class WindowInputTests
             // The vibration switch sits in the top right corner of the HUD (1213, 66 in a 1280 × 720 window).
             Retry("xdotool", "mousemove", "--window", window!, "1213", "66");
             Thread.Sleep(400);
+            // Other window tests share the display: this window goes on top, so the click is its own.
+            Retry("xdotool", "windowraise", window!);
             // A click: press and release sent together, as a touchpad tap arrives.
             Retry("xdotool", "click", "1");
             Assert.True(game.WaitForExit(20_000), "the game did not stop after its seconds");
