@@ -11,7 +11,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 {
     public const string WonText = "You Won Area";
     public const string LostText = "You Lost Area";
-    /// <summary>From a won area to the survivors' new slots and the completed level.</summary>
+    /// <summary>From a won area to the survivors' new slots; the completed level follows a frame later.</summary>
     public const float WonFollowUpSeconds = 0.85f;
     /// <summary>From a lost area to the failed level.</summary>
     public const float LostFollowUpSeconds = 2f;
@@ -21,6 +21,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     AttackController? _playerAttackController, _enemyAttackController;
     PlayerLevelProvider? _playerLevelProvider;
     Action? _onPlayerTrenchWon, _onEnemyTrenchWon, _afterWon, _afterLost, _enemyMovesIn;
+    int _wonAnnouncedAtFrame = -1;
 
     public event Action? PlayerWonEvent;
     public event Action? PlayerLostEvent;
@@ -70,6 +71,15 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     void AfterWon()
     {
         _playerArmyBase?.ReRange();
+        // The outcome goes out in the next frame: the survivors' first steps and everything that
+        // answers a win (the celebration, the enemy's answer, the next level) made one long frame together.
+        _wonAnnouncedAtFrame = World.Time.FrameCount + 1;
+    }
+
+    protected override void Update()
+    {
+        if (_wonAnnouncedAtFrame < 0 || World.Time.FrameCount < _wonAnnouncedAtFrame) return;
+        _wonAnnouncedAtFrame = -1;
         PlayerWonEvent?.Invoke();
     }
 
