@@ -63,7 +63,7 @@ public class OutcomeTests
     }
 
     [Fact]
-    public void A_won_area_spreads_what_follows_over_frames_walk_then_outcome_then_next_level()
+    public void A_won_area_spreads_what_follows_over_frames_outcome_then_next_level_then_the_survivors_walk()
     {
         var prefs = new MemoryPreferenceStore();
         using var front = AtLevel(3, prefs);
@@ -76,17 +76,17 @@ public class OutcomeTests
 
         TakeArea(front, byPlayer: true);
         var survivor = front.Squad.PlayerSoldierContainer.Soldiers[0];
-        for (int i = 0; i < 120 && started < 0; i++)
+        for (int i = 0; i < 120 && walked < 0; i++)
         {
             front.Host.Frame();
             // The survivor is sent to the first slot of the enlarged trench.
-            if (walked < 0 && world.Tweens.HasTweens(survivor.Transform, true)) walked = world.Time.FrameCount - 1;
+            if (world.Tweens.HasTweens(survivor.Transform, true)) walked = world.Time.FrameCount - 1;
         }
-        Assert.True(walked >= 0, "the survivor walks to his new slot");
-        Assert.Equal(walked + 1, won);
+        Assert.True(won >= 0, "the area's outcome goes out");
         Assert.Equal(won, completed);
         Assert.Equal(won + 1, loaded);
         Assert.Equal(loaded, started);
+        Assert.Equal(won + EntireFightController.SquadWalkDelayFrames, walked);
         Assert.Equal(4, LevelManager.Instance.CurrentLevelIndex);
         Assert.Equal("Lv. 5", UIController.Instance!.LevelText.Label.Text);
     }
