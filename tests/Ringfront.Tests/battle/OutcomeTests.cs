@@ -63,6 +63,35 @@ public class OutcomeTests
     }
 
     [Fact]
+    public void A_won_area_spreads_what_follows_over_frames_outcome_then_next_level_then_the_survivors_walk()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using var front = AtLevel(3, prefs);
+        var world = front.World;
+        int walked = -1, won = -1, completed = -1, loaded = -1, started = -1;
+        front.Fight.PlayerWonEvent += () => won = world.Time.FrameCount;
+        GameManager.Instance!.LevelCompletedEvent += _ => completed = world.Time.FrameCount;
+        GameManager.Instance.LevelStartEvent += _ => started = world.Time.FrameCount;
+        LevelManager.Instance!.LevelLoadedEvent += () => loaded = world.Time.FrameCount;
+
+        TakeArea(front, byPlayer: true);
+        var survivor = front.Squad.PlayerSoldierContainer.Soldiers[0];
+        for (int i = 0; i < 120 && walked < 0; i++)
+        {
+            front.Host.Frame();
+            // The survivor is sent to the first slot of the enlarged trench.
+            if (world.Tweens.HasTweens(survivor.Transform, true)) walked = world.Time.FrameCount - 1;
+        }
+        Assert.True(won >= 0, "the area's outcome goes out");
+        Assert.Equal(won, completed);
+        Assert.Equal(won + 1, loaded);
+        Assert.Equal(loaded, started);
+        Assert.Equal(won + EntireFightController.SquadWalkDelayFrames, walked);
+        Assert.Equal(4, LevelManager.Instance.CurrentLevelIndex);
+        Assert.Equal("Lv. 5", UIController.Instance!.LevelText.Label.Text);
+    }
+
+    [Fact]
     public void A_lost_area_above_level_0_steps_both_back_at_once_and_fails_the_level_two_seconds_later()
     {
         var prefs = new MemoryPreferenceStore();

@@ -44,7 +44,7 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void Winning_index_4_stores_5_and_moves_to_level_6()
+    public void Winning_index_4_stores_5_at_once_and_moves_to_level_6_a_frame_later()
     {
         using var rig = new FlowRig(storedIndex: 4);
         Assert.Equal("Lv. 5", rig.Label);
@@ -53,9 +53,16 @@ public class GameFlowTests
 
         rig.Fight.RaisePlayerWon();
         Assert.Equal(5, rig.StoredIndex);
+        Assert.Equal(new[] { "completed 4" }, rig.Events);
+        Assert.Equal(4, rig.Levels.CurrentLevelIndex);
+        Assert.Equal("Lv. 5", rig.Label);
+        Assert.True(rig.Game.IsNextLevelPending);
+        // Raised between frames, the win counts as the next frame's, so the level comes in the one after.
+        rig.Host.Frames(2);
         Assert.Equal(new[] { "completed 4", "start 5" }, rig.Events);
         Assert.Equal(5, rig.Levels.CurrentLevelIndex);
         Assert.Equal("Lv. 6", rig.Label);
+        Assert.False(rig.Game.IsNextLevelPending);
         rig.Host.Frame();
         Assert.Equal("Level 5", rig.LoadedLevel);
         Assert.Equal(1, rig.Levels.Transform.ChildCount); // the old level is gone at the end of the frame
@@ -67,11 +74,16 @@ public class GameFlowTests
     {
         using var rig = new FlowRig(storedIndex: 2);
         rig.StartPlay();
-        rig.Fight.RaisePlayerWon(); // loads index 3
-        rig.Fight.RaisePlayerLost(isLastStage: false); // back to 2 in the same frame
+        rig.Fight.RaisePlayerWon(); // index 3, loaded in the next frame
+        rig.Fight.RaisePlayerLost(isLastStage: false); // loads 3 first, then back to 2, in the same frame
         rig.Host.Frame();
         Assert.Equal(1, rig.Levels.Transform.ChildCount);
         Assert.Equal("Level 2", rig.LoadedLevel);
+        Assert.Equal(2, rig.Levels.CurrentLevelIndex);
+        Assert.Equal(2, rig.StoredIndex);
+        Assert.Equal("Lv. 3", rig.Label);
+        rig.Host.Frames(2);
+        Assert.Equal(2, rig.Levels.CurrentLevelIndex); // the pending load was spent, not kept for later
     }
 
     [Fact]

@@ -11,8 +11,10 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 {
     public const string WonText = "You Won Area";
     public const string LostText = "You Lost Area";
-    /// <summary>From a won area to the survivors' new slots and the completed level.</summary>
+    /// <summary>From a won area to the completed level; the survivors walk to their new slots <see cref="SquadWalkDelayFrames"/> frames later.</summary>
     public const float WonFollowUpSeconds = 0.85f;
+    /// <summary>Frames from the completed level to the survivors' walk: the next level loads in between.</summary>
+    public const int SquadWalkDelayFrames = 2;
     /// <summary>From a lost area to the failed level.</summary>
     public const float LostFollowUpSeconds = 2f;
 
@@ -21,6 +23,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     AttackController? _playerAttackController, _enemyAttackController;
     PlayerLevelProvider? _playerLevelProvider;
     Action? _onPlayerTrenchWon, _onEnemyTrenchWon, _afterWon, _afterLost, _enemyMovesIn;
+    int _squadWalksAtFrame = -1;
 
     public event Action? PlayerWonEvent;
     public event Action? PlayerLostEvent;
@@ -69,8 +72,18 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 
     void AfterWon()
     {
-        _playerArmyBase?.ReRange();
         PlayerWonEvent?.Invoke();
+        // The survivors set off two frames later, once the next level is in: their walk keeps the
+        // physics busy every frame until they stand, and stacked on what answers a win (the
+        // celebration, the enemy's answer, the next level) it made the longest frames of the game.
+        _squadWalksAtFrame = World.Time.FrameCount + SquadWalkDelayFrames;
+    }
+
+    protected override void Update()
+    {
+        if (_squadWalksAtFrame < 0 || World.Time.FrameCount < _squadWalksAtFrame) return;
+        _squadWalksAtFrame = -1;
+        _playerArmyBase?.ReRange();
     }
 
     internal void OnEnemyTrenchWon()

@@ -19,6 +19,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
     UIController _uiController = null!;
     LevelManager _levelManager = null!;
     bool _waitingForFirstTouch = true;
+    int _nextLevelAtFrame = -1;
 
     /// <summary>The fight controller whose last-stand flag decides on game over.</summary>
     public EntireFightController? EntireFightController { get => _entireFightController; set => _entireFightController = value; }
@@ -43,8 +44,12 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
         _uiController.SetLevel(_levelManager.CurrentLevelIndex + 1);
     }
 
+    /// <summary>True from a completed level until the next one is loaded, in the frame after.</summary>
+    public bool IsNextLevelPending => _nextLevelAtFrame >= 0;
+
     protected override void Update()
     {
+        if (_nextLevelAtFrame >= 0 && World.Time.FrameCount >= _nextLevelAtFrame) StartNextLevel();
         if (!_waitingForFirstTouch) return;
         // The frame counter runs from application start, so after a replay the first press starts play at once.
         if (World.Time.FrameCount > FirstTouchFrame && World.Input.PrimaryHeld)
@@ -64,6 +69,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
 
     void OnLoadNextLevel()
     {
+        if (IsNextLevelPending) StartNextLevel();
         _levelManager.LoadNextLevel();
         OnGameStart();
     }
@@ -74,7 +80,16 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
 
     void OnLevelUp(int _)
     {
+        if (IsNextLevelPending) StartNextLevel();
         LevelCompletedEvent?.Invoke(_levelManager.CurrentLevelIndex);
+        // The next level loads in the next frame: with the celebration and the analytics of the
+        // completed one, and the old level's removal at the end of the frame, it was the hitch of a win.
+        _nextLevelAtFrame = World.Time.FrameCount + 1;
+    }
+
+    void StartNextLevel()
+    {
+        _nextLevelAtFrame = -1;
         _levelManager.LoadNextLevel();
         _uiController.SetLevel(_levelManager.CurrentLevelIndex + 1);
         LevelStartEvent?.Invoke(_levelManager.CurrentLevelIndex);
@@ -82,6 +97,8 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
 
     void OnGameOver()
     {
+        // A completed level still waiting for its frame is loaded first, so stepping back starts from it.
+        if (IsNextLevelPending) StartNextLevel();
         if (_entireFightController != null && _entireFightController.IsLastStage)
         {
             IsGameStarted = false;
