@@ -98,33 +98,10 @@ public class MoneyGeneratorTests
         Assert.Equal("_moneyPackCount!0;", store.GetString("Office Money"));
     }
 
-    /// <summary>A store that keeps what every flush wrote: the states a kill could leave on disk.</summary>
-    sealed class FlushRecorder : IPreferenceStore
-    {
-        readonly MemoryPreferenceStore _inner = new();
-        public readonly List<(string Money, string Grid)> Flushed = new();
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-        public void SetString(string key, string value) => _inner.SetString(key, value);
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void DeleteAll() => _inner.DeleteAll();
-        public bool HasPendingChanges => _inner.HasPendingChanges;
-        public void Flush()
-        {
-            if (_inner.HasPendingChanges) Flushed.Add((_inner.GetString(EconomyBuilder.MoneyKey), _inner.GetString("Office Money")));
-            _inner.Flush();
-        }
-        public void Dispose() { }
-    }
-
     [Fact]
     public void Collecting_a_grid_stores_the_money_and_the_emptied_grid_in_one_flush()
     {
-        var store = new FlushRecorder();
+        var store = new FlushHistory(EconomyBuilder.MoneyKey, "Office Money");
         using var rig = new WorksRig(store, Config(7f));
         Works works = null!;
         rig.Build(r => works = OfficeAt(Corner, "Office"));
@@ -138,8 +115,8 @@ public class MoneyGeneratorTests
         Assert.Equal(total, rig.Money.Count);
         // Whatever flush a kill came after, the counter and the grid together hold the same money.
         static int Number(string state) => int.Parse(System.Text.RegularExpressions.Regex.Match(state, @"-?\d+").Value);
-        var written = store.Flushed.Skip(from).Where(f => f.Money != "" && f.Grid != "").ToList();
+        var written = store.Flushed.Skip(from).Where(f => f[0] != "" && f[1] != "").ToList();
         Assert.NotEmpty(written);
-        Assert.All(written, f => Assert.Equal(total, Number(f.Money) + 5 * Number(f.Grid)));
+        Assert.All(written, f => Assert.Equal(total, Number(f[0]) + 5 * Number(f[1])));
     }
 }
