@@ -14,8 +14,8 @@ public sealed class Transform
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
     int _version;
-    /// <summary>Colliders in the physics that take their placement from this transform.</summary>
-    internal int FollowingColliders;
+    /// <summary>Colliders in the physics that take their placement from this transform (made with the first).</summary>
+    internal List<Physics.Collider>? FollowingColliders;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -242,7 +242,7 @@ public sealed class Transform
         _dirty = true;
         _version++;
         // The physics looks again only at colliders whose placement may have changed.
-        if (FollowingColliders > 0) SceneObject.World.Physics.NoteMoved(SceneObject);
+        if (FollowingColliders is { Count: > 0 } following) SceneObject.World.Physics.NoteMoved(following);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

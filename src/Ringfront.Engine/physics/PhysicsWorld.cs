@@ -257,7 +257,7 @@ public sealed partial class PhysicsWorld
         c.Shape = shape;
         c.SyncedScale = scale;
         c.SyncedVersion = -1;
-        t.FollowingColliders++;
+        (t.FollowingColliders ??= new()).Add(c);
         Queue(c);
         var rb = NearestBody(c);
         c.Attached = rb;
@@ -290,7 +290,7 @@ public sealed partial class PhysicsWorld
     {
         var shape = c.Shape!;
         _byShapeId.Remove(shape.ShapeId);
-        c.Transform.FollowingColliders--;
+        c.Transform.FollowingColliders?.Remove(c);
         var rb = c.Attached;
         if (rb != null)
         {
@@ -411,12 +411,11 @@ public sealed partial class PhysicsWorld
         _movedColliders.Add(c);
     }
 
-    /// <summary>A transform that colliders follow (or one above it) is about to change.</summary>
-    internal void NoteMoved(SceneObject o)
+    /// <summary>The transform these colliders follow (or one above it) is about to change.</summary>
+    internal void NoteMoved(List<Collider> following)
     {
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c.Shape != null) Queue(c);
+        for (int i = 0; i < following.Count; i++)
+            if (following[i].Shape != null) Queue(following[i]);
     }
 
     /// <summary>Follows colliders that game code moved or scaled: static ones move their body, child ones their offset.</summary>
