@@ -7,11 +7,15 @@ namespace Ringfront.Tests.Desktop;
 /// <summary>Input sent to a real window from outside, as a person's mouse would send it.</summary>
 public class WindowInputTests
 {
-    static bool Run(string file, params string[] args) => Run(file, out _, args);
+    // The virtual screen the window and xdotool use: this test's own where one can be started.
+    string? _display;
 
-    static bool Run(string file, out string said, params string[] args)
+    bool Run(string file, params string[] args) => Run(file, out _, args);
+
+    bool Run(string file, out string said, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (_display != null) psi.Environment["DISPLAY"] = _display;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
@@ -22,7 +26,7 @@ public class WindowInputTests
     }
 
     // The virtual screen is busy while other tests open windows: a command that fails is tried again.
-    static void Retry(string file, params string[] args)
+    void Retry(string file, params string[] args)
     {
         string said = "";
         for (int i = 0; i < 10; i++)
@@ -33,14 +37,70 @@ public class WindowInputTests
         Assert.Fail($"{file} {string.Join(' ', args)} kept failing: {said}");
     }
 
+    /// <summary>Waits until the save holds <paramref name="key"/>, read beside the running game.</summary>
+    static bool WaitForStoredKey(string file, string key, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (File.Exists(file))
+            {
+                try
+                {
+                    using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
+                    db.Open();
+                    using var ask = db.CreateCommand();
+                    ask.CommandText = "select count(*) from preferences where key = $key";
+                    ask.Parameters.AddWithValue("$key", key);
+                    if (Convert.ToInt64(ask.ExecuteScalar()) > 0) return true;
+                }
+                catch (Microsoft.Data.Sqlite.SqliteException) { } // not made yet, or busy: ask again
+            }
+            Thread.Sleep(100);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A virtual screen of the test's own, so the other window tests' windows cannot lie over this
+    /// one when it clicks; null where none can be started (the shared screen is used then).
+    /// </summary>
+    static Process? StartOwnScreen(out string? display)
+    {
+        display = null;
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        Process screen;
+        try { screen = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+        _ = screen.StandardError.ReadToEndAsync();
+        var number = screen.StandardOutput.ReadLineAsync();
+        if (!number.Wait(10_000) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            screen.Kill();
+            screen.Dispose();
+            return null;
+        }
+        display = ":" + number.Result.Trim();
+        return screen;
+    }
+
     [WindowFact]
     public void A_click_too_quick_for_one_frame_still_flips_the_vibration_switch()
+    {
+        using var screen = StartOwnScreen(out _display);
+        try { ClickTheVibrationSwitch(); }
+        finally { if (screen is { HasExited: false }) { screen.Kill(); screen.WaitForExit(2000); } }
+    }
+
+    void ClickTheVibrationSwitch()
     {
         // xdotool comes with the virtual screen in CI; on a desktop without it there is nothing to drive the window.
         if (!Run("which", "xdotool") && Environment.GetEnvironmentVariable("CI") != "true") return;
         var dir = Directory.CreateTempSubdirectory("ringfront-click-").FullName;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in new[] { DesktopProcess.ProgramPath, "--window", "1280x720", "--seconds", "12", "--data-dir", dir, "--seed", "3" }) psi.ArgumentList.Add(a);
+        if (_display != null) psi.Environment["DISPLAY"] = _display;
+        foreach (var a in new[] { DesktopProcess.ProgramPath, "--window", "1280x720", "--seconds", "15", "--data-dir", dir, "--seed", "3" }) psi.ArgumentList.Add(a);
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
@@ -51,6 +111,7 @@ public class WindowInputTests
             while (window == null && wait.Elapsed.TotalSeconds < 6)
             {
                 var search = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+                if (_display != null) search.Environment["DISPLAY"] = _display;
                 foreach (var a in new[] { "search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Ringfront" }) search.ArgumentList.Add(a);
                 using var s = Process.Start(search)!;
                 var id = s.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
@@ -58,12 +119,12 @@ public class WindowInputTests
                 if (id != null) window = id; else Thread.Sleep(100);
             }
             Assert.True(window != null, "the game window did not appear");
-            Thread.Sleep(3500); // the scene is up and drawing, even on a busy machine
+            // The switch stores its state when the HUD is made: on a busy machine that can take seconds.
+            Assert.True(WaitForStoredKey(Path.Combine(dir, "preferences.db"), "IsVibrationOn", TimeSpan.FromSeconds(9)), "the game's HUD did not come up");
+            Thread.Sleep(1000); // and is drawing
             // The vibration switch sits in the top right corner of the HUD (1213, 66 in a 1280 × 720 window).
             Retry("xdotool", "mousemove", "--window", window!, "1213", "66");
             Thread.Sleep(400);
-            // Other window tests share the display: this window goes on top, so the click is its own.
-            Retry("xdotool", "windowraise", window!);
             // A click: press and release sent together, as a touchpad tap arrives.
             Retry("xdotool", "click", "1");
             Assert.True(game.WaitForExit(20_000), "the game did not stop after its seconds");
