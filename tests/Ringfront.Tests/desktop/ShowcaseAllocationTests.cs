@@ -22,11 +22,13 @@ public class ShowcaseAllocationTests
         using var host = new HeadlessHost(seed: 4);
         GameLayers.Register();
         host.Load("physics", PhysicsShowcase.Build);
-        host.Frames(3000);
-        // The showcase makes nothing any more; what is left is the solver's record of a pair of
-        // bodies meeting for the first time, now and then: a byte or two a frame (it was 400 when
-        // every drop and bullet was a new object).
-        long bytes = Allocation.SteadyBytes(() => host.Frames(3000), windows: 2);
+        // The showcase makes nothing any more. What is left is inside the physics engine: each
+        // body's island and contact lists grow the first few times a bigger pile forms, which
+        // dies out over minutes of rain (a few KB a thousand frames at first, then close to
+        // nothing). How fast depends on how the bodies happen to tumble, so the warm-up is long.
+        // It was 400 B a frame when every drop and bullet was a new object.
+        host.Frames(15000);
+        long bytes = Allocation.SteadyBytes(() => host.Frames(3000), windows: 3);
         Assert.True(bytes < 24000, $"{bytes} bytes in 3000 frames");
     }
 }
