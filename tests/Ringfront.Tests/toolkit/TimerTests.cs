@@ -195,6 +195,38 @@ public class TimerTests
     }
 
     [Fact]
+    public void Leaving_and_rejoining_between_passes_keep_one_entry_each_and_the_order_of_the_rest()
+    {
+        using var host = HostWithUpdater(out var updater);
+        var order = new StringBuilder();
+        var timers = new ZenkaTimer[4];
+        for (int i = 0; i < timers.Length; i++)
+        {
+            char name = (char)('A' + i);
+            // With no delay and no interval every step ends a cycle: one letter a pass.
+            timers[i] = new ZenkaTimer(0f, 0f, -1).OnDelayComplete(() => order.Append(name)).OnRepeatStepComplete(() => order.Append(name)).Start();
+        }
+        string Pass() { order.Clear(); updater.RunPass(Step, Step); return order.ToString(); }
+        Assert.Equal("ABCD", Pass());
+
+        // Paused and resumed, restarted twice: each still once, in its place.
+        timers[1].Pause().Resume();
+        timers[2].Restart().Restart();
+        Assert.Equal(4, updater.Count);
+        Assert.Equal("ABCD", Pass());
+
+        // Two leave at once; the others keep their order, and a leaver that comes back joins at the end.
+        timers[0].Pause();
+        timers[2].Pause();
+        Assert.False(updater.IsRegistered(timers[0]));
+        Assert.Equal("BD", Pass());
+        Assert.Equal(2, updater.Count);
+        timers[0].Resume();
+        Assert.True(updater.IsRegistered(timers[0]));
+        Assert.Equal("BDA", Pass());
+    }
+
+    [Fact]
     public void The_per_frame_pass_allocates_nothing()
     {
         using var host = HostWithUpdater(out var updater);

@@ -23,6 +23,10 @@ public sealed class ZenkaTimer
     float _lastUpdateCallElapsedTime;
     int _currentRepeatCount;
 
+    /// <summary>The driver whose list holds this timer, and whether it has asked to leave it: kept by the driver.</summary>
+    internal TimerUpdater? ListedBy;
+    internal bool LeavingList;
+
     public ZenkaTimer(float interval, float delay, int repeatCount = 0, float updateEventInterval = 0, bool isTimeScaleIndependent = false)
     {
         _interval = interval;
