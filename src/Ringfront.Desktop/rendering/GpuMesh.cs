@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Raylib_cs;
 
@@ -29,7 +30,26 @@ public sealed unsafe class GpuMesh : IDisposable
     {
         Release();
         int n = data.Positions.Length;
-        var interleaved = new float[Math.Max(1, n) * 10];
+        // The GL copies the vertices at once, so the interleaved form is borrowed, not made anew
+        // for every upload (a moved trench uploads megabytes of it).
+        int floats = Math.Max(1, n) * 10;
+        var interleaved = ArrayPool<float>.Shared.Rent(floats);
+        try { LoadBuffers(data, interleaved, floats); }
+        finally { ArrayPool<float>.Shared.Return(interleaved); }
+        IndexCount = data.Indices.Length;
+        VertexCount = n;
+        Radius = data.Radius;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var p in data.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        if (n == 0) lo = hi = Vector3.Zero;
+        BoxCenter = (lo + hi) * 0.5f;
+        BoxHalfSize = (hi - lo) * 0.5f;
+    }
+
+    void LoadBuffers(MeshData data, float[] interleaved, int floats)
+    {
+        int n = data.Positions.Length;
         for (int i = 0; i < n; i++)
         {
             Vector3 p = data.Positions[i], q = data.Normals[i];
@@ -41,7 +61,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (float* v = interleaved) _vbo = Rlgl.LoadVertexBuffer(v, interleaved.Length * sizeof(float), false);
+        fixed (float* v = interleaved) _vbo = Rlgl.LoadVertexBuffer(v, floats * sizeof(float), false);
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexStride, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 3, GlFloat, false, VertexStride, 12);
@@ -59,15 +79,6 @@ public sealed unsafe class GpuMesh : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        IndexCount = data.Indices.Length;
-        VertexCount = n;
-        Radius = data.Radius;
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        foreach (var p in data.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
-        if (n == 0) lo = hi = Vector3.Zero;
-        BoxCenter = (lo + hi) * 0.5f;
-        BoxHalfSize = (hi - lo) * 0.5f;
     }
 
     /// <summary>Draws <paramref name="count"/> instances starting at <paramref name="first"/> in the bound instance buffer.</summary>

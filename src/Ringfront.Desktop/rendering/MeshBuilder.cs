@@ -471,23 +471,27 @@ public static class MeshBuilder
         }
     }
 
-    /// <summary>Copies a game mesh; vertex colours default to white, normals to face normals.</summary>
-    public static MeshData FromMesh(Mesh mesh, out int[]? wideIndices)
+    /// <summary>
+    /// Copies a game mesh; vertex colours default to white, normals to face normals. A mesh baked
+    /// again in place keeps its sizes, so <paramref name="reuse"/>, the copy of its last version, is
+    /// written over when its arrays fit, rather than a new copy made at every bake.
+    /// </summary>
+    public static MeshData FromMesh(Mesh mesh, out int[]? wideIndices, MeshData? reuse = null)
     {
         int n = mesh.Vertices.Length;
-        var data = new MeshData
-        {
-            Positions = (Vector3[])mesh.Vertices.Clone(),
-            Normals = mesh.Normals.Length == n ? (Vector3[])mesh.Normals.Clone() : new Vector3[n],
-            Colors = new Vector4[n],
-        };
+        int count = mesh.Indices.Length - mesh.Indices.Length % 3;
+        bool fits = reuse != null && reuse.Positions.Length == n && reuse.Normals.Length == n
+            && reuse.Colors.Length == n && reuse.Indices.Length == count && n <= ushort.MaxValue;
+        var data = fits ? reuse! : new MeshData { Positions = new Vector3[n], Normals = new Vector3[n], Colors = new Vector4[n] };
+        mesh.Vertices.CopyTo(data.Positions, 0);
+        if (mesh.Normals.Length == n) mesh.Normals.CopyTo(data.Normals, 0);
+        else Array.Clear(data.Normals);
         for (int i = 0; i < n; i++)
         {
             EColor c = mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : EColor.White;
             data.Colors[i] = new Vector4(c.R, c.G, c.B, c.A);
         }
         var idx = mesh.Indices;
-        int count = idx.Length - idx.Length % 3;
         for (int i = 0; i < count; i++)
             if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
         if (mesh.Normals.Length != n)
@@ -502,7 +506,7 @@ public static class MeshBuilder
         wideIndices = null;
         if (n <= ushort.MaxValue)
         {
-            data.Indices = new ushort[count];
+            if (data.Indices.Length != count) data.Indices = new ushort[count];
             for (int i = 0; i < count; i++) data.Indices[i] = (ushort)idx[i];
         }
         else

@@ -29,6 +29,8 @@ public sealed class SceneRenderer : IDisposable
         /// <summary>For a generated mesh: the renderer that made the group and the mesh it came from.</summary>
         public SceneRenderer? Owner;
         public Mesh? Source;
+        /// <summary>A generated mesh's last copy, kept once it has been baked again (one baked once keeps none), to write over at the next bake.</summary>
+        public MeshData? Copy;
         public InstanceData[] Items = new InstanceData[64];
         public int Count;
         public int Stamp = -1;
@@ -762,14 +764,16 @@ public sealed class SceneRenderer : IDisposable
             MeshData data;
             try
             {
-                data = MeshBuilder.FromMesh(mesh, out var wide);
+                data = MeshBuilder.FromMesh(mesh, out var wide, g?.Copy);
                 if (wide != null) data = MeshBuilder.Unroll(data, wide);
+                else if (g != null) g.Copy = data;
             }
             catch (ArgumentException e)
             {
                 // A broken mesh is reported once per version and drawn as nothing.
                 Console.Error.WriteLine($"[warn] {e.Message}");
                 data = new MeshData();
+                if (g != null) g.Copy = null;
             }
             if (g == null)
             {

@@ -133,6 +133,31 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void A_mesh_baked_again_at_its_size_is_copied_over_its_last_copy_with_fresh_normals()
+    {
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0)], Indices = [0, 1, 2] };
+        var first = MeshBuilder.FromMesh(mesh, out _);
+
+        // Turned to face down: the normals must be the new face's, not added to the old ones.
+        mesh.Indices = [0, 2, 1];
+        mesh.Colors = [Color.Red, Color.Red, Color.Red];
+        var again = MeshBuilder.FromMesh(mesh, out _, first);
+        Assert.Same(first, again);
+        Assert.All(again.Normals, n => Assert.Equal(-Vector3.UnitY, n));
+        Assert.All(again.Colors, c => Assert.Equal(new Vector4(1, 0, 0, 1), c));
+        Assert.Equal([0, 2, 1], again.Indices.Select(i => (int)i));
+
+        // Grown: a new copy, the old one left as it was.
+        mesh.Vertices = [.. mesh.Vertices, new(1, 0, 1)];
+        mesh.Colors = null;
+        mesh.Indices = [0, 2, 1, 1, 2, 3];
+        var grown = MeshBuilder.FromMesh(mesh, out _, first);
+        Assert.NotSame(first, grown);
+        Assert.Equal(4, grown.Positions.Length);
+        Assert.Equal(3, first.Positions.Length);
+    }
+
+    [Fact]
     public void Meshes_beyond_16_bit_indices_are_unrolled()
     {
         int n = 70000;
