@@ -36,6 +36,23 @@ public class ParticleEffectTests
         Assert.False(fx.IsPlaying);
     }
 
+    [Fact]
+    public void Where_nothing_draws_the_world_an_effect_plays_its_time_but_makes_no_particles()
+    {
+        using var host = new HeadlessHost();
+        host.World.Render.IsDrawn = false;
+        var fx = ParticleEffect.Create("fx", Burst(10));
+        fx.Play();
+        Assert.Equal(0, fx.ParticleCount);
+        host.RunSeconds(0.2f);
+        Assert.False(fx.IsPlaying);
+
+        // Watched again, it makes them as before.
+        host.World.Render.IsDrawn = true;
+        fx.Play();
+        Assert.Equal(10, fx.ParticleCount);
+    }
+
     [Theory]
     [InlineData(false, 50)]  // one period of a second: 50 particles, then nothing
     [InlineData(true, 150)]  // looping: the stream goes on
