@@ -161,10 +161,12 @@ public class CarryingTests
         var before = RigidbodyParams.From(person.Body!);
         person.Catch();
         rig.Host.Frame();
-        Assert.Null(person.SceneObject.GetComponent<Rigidbody>());
+        Assert.False(person.IsInPhysics);
+        Assert.False(person.Collider!.IsInPhysics);
         person.BackToNormal();
         rig.Host.Frame();
-        Assert.True(person.Collider!.Enabled);
+        Assert.True(person.Collider!.IsInPhysics);
+        Assert.Same(person.Body, person.Collider.AttachedRigidbody);
         Assert.Equal(before, RigidbodyParams.From(person.SceneObject.GetComponent<Rigidbody>()!));
     }
 
