@@ -86,7 +86,7 @@ public class CarryingTests
             Assert.True(Vector3.Distance(c.Stack.SlotPosition(i), h.Transform.LocalPosition) < 1e-3f, $"person {i} at {h.Transform.LocalPosition}");
             Assert.True(MathUtil.Angle(MathUtil.Euler(90, 90, 0), h.Transform.LocalRotation) < 1f, "a carried person lies across the back");
             Assert.False(h.Collider!.Enabled);
-            Assert.Null(h.SceneObject.GetComponent<Rigidbody>());
+            Assert.False(h.IsInPhysics); // its body is switched off, to come back when it walks again
         }
         var free = c.People[3];
         Assert.False(Carried(c, free));
