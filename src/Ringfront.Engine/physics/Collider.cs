@@ -16,6 +16,8 @@ public abstract partial class Collider : Component
 
     // Set while the collider is in the physics world.
     internal ColliderShape? Shape;
+    /// <summary>The shape it had when last in the physics, taken back when it joins again.</summary>
+    internal ColliderShape? SpareShape;
     internal RigidBody? Host;
     internal Rigidbody? Attached;
     internal Vector3 SyncedScale, SyncedPosition, SyncedOffset;

@@ -25,6 +25,9 @@ public sealed partial class PhysicsWorld
     readonly uint[] _layerMasks = new uint[32];
     readonly HashSet<long> _ignoredPairs = new();
     readonly List<Collider> _scratch = new();
+    // Shapeless static engine bodies, kept for static colliders to come; a few are enough.
+    readonly Stack<RigidBody> _spareStaticHosts = new();
+    const int MaxSpareStaticHosts = 16;
     readonly List<long> _keyScratch = new();
     readonly Action<Arbiter> _onBeginCollide;
     Vector3 _gravity = new(0, -9.81f, 0);
@@ -169,9 +172,15 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (rb.JBody != null) return;
-        var jb = Engine.CreateRigidBody();
+        // A body switched off and on again (a pooled object) takes back the engine body it had.
+        var jb = rb.ParkedBody;
+        rb.ParkedBody = null;
+        if (jb == null)
+        {
+            jb = Engine.CreateRigidBody();
+            jb.BeginCollide += _onBeginCollide;
+        }
         rb.SetupBody(jb);
-        jb.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
 
         // Take over the colliders below that now have this body as their nearest one.
@@ -195,9 +204,11 @@ public sealed partial class PhysicsWorld
         _scratch.Clear();
         _scratch.AddRange(rb.Colliders);
         for (int i = 0; i < _scratch.Count; i++) Detach(_scratch[i]);
-        jb.BeginCollide -= _onBeginCollide;
         rb.ReleaseBody();
-        _jw!.Remove(jb);
+        // Kept, shapeless and static, for the body to take back when it is switched on again:
+        // making an engine body costs an allocation. It leaves the engine when the body is destroyed.
+        jb.MotionType = MotionType.Static;
+        rb.ParkedBody = jb;
         _bodies.Remove(rb);
         // Colliders that stay go to the next body up, or become static.
         for (int i = 0; i < _scratch.Count; i++)
@@ -207,6 +218,16 @@ public sealed partial class PhysicsWorld
             else { _colliders.Remove(c); _triggers.Remove(c); }
         }
         _scratch.Clear();
+    }
+
+    /// <summary>A destroyed body's engine body, kept since it was switched off, leaves the engine.</summary>
+    internal void Discard(Rigidbody rb)
+    {
+        var jb = rb.ParkedBody;
+        if (jb == null) return;
+        rb.ParkedBody = null;
+        jb.BeginCollide -= _onBeginCollide;
+        if (_jw != null && !_jw.IsDisposed) _jw.Remove(jb);
     }
 
     internal void Register(Collider c)
@@ -253,7 +274,11 @@ public sealed partial class PhysicsWorld
         var jw = Engine;
         var t = c.Transform;
         var scale = t.LossyScale;
-        var shape = new ColliderShape(c.CreateInner(scale), c);
+        // A collider switched off and on again takes back its shape, sized afresh.
+        var shape = c.SpareShape;
+        c.SpareShape = null;
+        if (shape == null) shape = new ColliderShape(c.CreateInner(scale), c);
+        else c.ResizeInner(shape.Inner, scale);
         c.Shape = shape;
         c.SyncedScale = scale;
         c.SyncedVersion = -1;
@@ -271,7 +296,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var jb = jw.CreateRigidBody();
+            var jb = _spareStaticHosts.Count > 0 ? _spareStaticHosts.Pop() : jw.CreateRigidBody();
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
             jb.Friction = c.StaticFriction;
@@ -298,7 +323,17 @@ public sealed partial class PhysicsWorld
             rb.Colliders.Remove(c);
             if (rb.JBody != null) RefreshMass(rb);
         }
+        else if (_spareStaticHosts.Count < MaxSpareStaticHosts)
+        {
+            // A collider that joins a body switched on just after it (a pooled object waking) came
+            // in static for a moment: its engine body is kept for the next one, not made anew.
+            var host = c.Host!;
+            host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            host.Tag = null;
+            _spareStaticHosts.Push(host);
+        }
         else _jw!.Remove(c.Host!);
+        c.SpareShape = shape;
         c.Shape = null;
         c.Host = null;
         c.Attached = null;

@@ -12,6 +12,8 @@ namespace Ringfront.Engine.Physics;
 public sealed partial class Rigidbody : Component
 {
     internal RigidBody? JBody;
+    /// <summary>The engine body kept while the body is switched off; see <see cref="PhysicsWorld.Discard"/>.</summary>
+    internal RigidBody? ParkedBody;
     internal readonly List<Collider> Colliders = new();
     internal Vector3 SyncedPosition, StartPosition, StartVelocity;
     internal Quaternion SyncedRotation, StartOrientation;
@@ -223,6 +225,7 @@ public sealed partial class Rigidbody : Component
 
     protected internal sealed override void OnEnable() => World.Physics.Register(this);
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+    protected internal sealed override void OnDestroy() => World.Physics.Discard(this);
 
     internal void SetupBody(RigidBody jb)
     {
@@ -233,6 +236,8 @@ public sealed partial class Rigidbody : Component
         jb.AllowedMotion = ToMotionAxes(_constraints);
         jb.Friction = _friction;
         jb.Restitution = 0f;
+        _hasStep = false;
+        _restingVersion = -1;
         var t = Transform;
         SyncedPosition = t.Position;
         SyncedRotation = t.Rotation;
@@ -243,6 +248,13 @@ public sealed partial class Rigidbody : Component
             jb.Velocity = _velocity;
             jb.AngularVelocity = _angularVelocity;
         }
+        else
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        // A body taken back from being switched off may have been put to sleep.
+        if (!jb.IsActive) jb.SetActivationState(true);
         DampingStep = -1;
     }
 

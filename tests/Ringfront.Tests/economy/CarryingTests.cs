@@ -86,7 +86,7 @@ public class CarryingTests
             Assert.True(Vector3.Distance(c.Stack.SlotPosition(i), h.Transform.LocalPosition) < 1e-3f, $"person {i} at {h.Transform.LocalPosition}");
             Assert.True(MathUtil.Angle(MathUtil.Euler(90, 90, 0), h.Transform.LocalRotation) < 1f, "a carried person lies across the back");
             Assert.False(h.Collider!.Enabled);
-            Assert.Null(h.SceneObject.GetComponent<Rigidbody>());
+            Assert.False(h.IsInPhysics); // its body is switched off, to come back when it walks again
         }
         var free = c.People[3];
         Assert.False(Carried(c, free));
@@ -161,10 +161,12 @@ public class CarryingTests
         var before = RigidbodyParams.From(person.Body!);
         person.Catch();
         rig.Host.Frame();
-        Assert.Null(person.SceneObject.GetComponent<Rigidbody>());
+        Assert.False(person.IsInPhysics);
+        Assert.False(person.Collider!.IsInPhysics);
         person.BackToNormal();
         rig.Host.Frame();
-        Assert.True(person.Collider!.Enabled);
+        Assert.True(person.Collider!.IsInPhysics);
+        Assert.Same(person.Body, person.Collider.AttachedRigidbody);
         Assert.Equal(before, RigidbodyParams.From(person.SceneObject.GetComponent<Rigidbody>()!));
     }
 

@@ -162,7 +162,8 @@ public class HomeProductionTests
         home.ResetStageItem();
         host.Frame();
         Assert.Equal(0, home.Count);
-        Assert.All(people, p => Assert.False(p.SceneObject.Exists()));
+        // Gone from the scene: back in the pool, switched off, or destroyed where there is none.
+        Assert.All(people, p => Assert.False(p.SceneObject.Exists() && p.SceneObject.ActiveInHierarchy));
         Assert.Equal("_savedHumanoidsCount!0;", host.World.Preferences.GetString("TestHome"));
     }
 }

@@ -72,7 +72,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
         var t = resource.Transform;
         var soldier = CreateSoldier(t.Position, t.Rotation);
         ReplaceResource(resource, ResourceOf(soldier));
-        World.Destroy(resource.SceneObject);
+        RecruitPool.Release(resource.SceneObject);
         _squad.Enlist(soldier);
     }
 
@@ -122,7 +122,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
         _squad.Discharge(soldier);
         if (_upgradedSoldiers.Remove(soldier)) SetUpgradedCount(_upgradedSoldiers.Count);
         var t = soldier.Transform;
-        var person = _humanoidTemplate.Clone(t.Parent, t.Position, t.Rotation);
+        var person = RecruitPool.Take(_humanoidTemplate, t.Parent, t.Position, t.Rotation);
         person.GetComponent<Humanoid>()?.Catch();
         ReplaceResource(resource, person.GetComponent<PlayerResource>()
             ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));

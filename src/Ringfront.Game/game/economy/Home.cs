@@ -75,6 +75,9 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     protected override void Start()
     {
         _textFlyer = TextFlyer.Instance;
+        // The persons this home can hold, and a stack for the character to carry, are made now, at
+        // load, not one by one during play.
+        RecruitPool.Reserve(_personTemplate, _currentCapacity, GameConfig.Instance.playerConfig.maxStackSize);
         _restoresPending = _savedHumanoidsCount;
         for (int i = 0; i < _savedHumanoidsCount; i++) ZenkaTimer.DelayedCallback(i * RestoreSpacing, _restoreOne!);
         CountChangedEvent?.Invoke();
@@ -84,7 +87,9 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     public void UpgradeCapacity(int level)
     {
+        int previous = _currentCapacity;
         _currentCapacity = (int)_capacityUpgradeInfoProvider.GetValue();
+        if (_currentCapacity > previous) RecruitPool.Reserve(_personTemplate, _currentCapacity - previous);
         CountChangedEvent?.Invoke();
     }
 
@@ -104,7 +109,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         {
             var h = _humanoids[i];
             h.CaughtEvent -= _onCaught;
-            World.Destroy(h.SceneObject);
+            RecruitPool.Release(h.SceneObject);
         }
         _humanoids.Clear();
         _restoresPending = 0;
@@ -165,7 +170,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     Humanoid CreatePerson()
     {
-        var clone = _personTemplate.Clone(null, Transform.Position, Quaternion.Identity);
+        var clone = RecruitPool.Take(_personTemplate, null, Transform.Position, Quaternion.Identity);
         var person = clone.GetComponent<Humanoid>()
             ?? throw new InvalidOperationException($"person template '{_personTemplate.Name}' has no Humanoid on its root");
         var personCollider = clone.GetComponentInChildren<Collider>();

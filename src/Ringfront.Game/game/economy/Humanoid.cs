@@ -2,15 +2,15 @@ using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 using Ringfront.Engine.Tweening;
+using ZenkaGames.Pooling;
 
 /// <summary>One person: it walks, waits, and can be caught and carried.</summary>
-public sealed class Humanoid : Component
+public sealed class Humanoid : Component, IPoolable
 {
     HumanoidAnimationController? _animationController;
     Rigidbody? _body;
     Collider? _collider;
     bool _canBeCaught = true;
-    RigidbodyParams? _rigidbodyParams;
 
     public event Action<Humanoid>? CaughtEvent;
 
@@ -19,11 +19,10 @@ public sealed class Humanoid : Component
     public Collider? Collider { get => _collider; set => _collider = value; }
     /// <summary>False once a building has taken the person over.</summary>
     public bool CanBeCaught { get => _canBeCaught; set => _canBeCaught = value; }
-
-    protected override void Awake()
-    {
-        if (_body != null) _rigidbodyParams = RigidbodyParams.From(_body);
-    }
+    /// <summary>The pool this person came from and goes back to (see <see cref="RecruitPool"/>); none for one made outside it.</summary>
+    public string? PoolName { get; internal set; }
+    /// <summary>True while the person walks and collides: not caught, not carried.</summary>
+    public bool IsInPhysics => _body != null && _body.Enabled;
 
     protected override void OnDestroy() => World.Tweens.KillTweensOf(Transform);
 
@@ -32,27 +31,54 @@ public sealed class Humanoid : Component
     {
         _animationController?.StopAnimation();
         if (_collider != null) _collider.Enabled = false;
-        if (_body != null && _body.Exists())
+        // Switched off, not destroyed: the same body comes back when the person walks again.
+        if (_body != null && _body.Enabled)
         {
             _body.Velocity = Vector3.Zero;
             _body.AngularVelocity = Vector3.Zero;
-            _body.IsKinematic = true;
-            World.Destroy(_body);
+            _body.Enabled = false;
         }
-        _body = null;
         World.Tweens.KillTweensOf(Transform);
         CaughtEvent?.Invoke(this);
     }
 
-    /// <summary>Walks and collides again, with a body of the settings it had.</summary>
+    /// <summary>Walks and collides again.</summary>
     public void BackToNormal()
     {
         _animationController?.StartAnimation();
+        EnterPhysics();
+    }
+
+    // The body first: a collider switched on before it would join the physics as a static one for a moment.
+    void EnterPhysics()
+    {
+        if (_body != null)
+        {
+            _body.Velocity = Vector3.Zero;
+            _body.AngularVelocity = Vector3.Zero;
+            _body.Enabled = true;
+        }
         if (_collider != null) _collider.Enabled = true;
-        _body = SceneObject.AddComponent(new Rigidbody());
-        _rigidbodyParams?.Apply(_body);
     }
 
     /// <summary>Lets a person moved by a tween still play its walk.</summary>
     public void SetMinSpeed(float minSpeed) => _animationController?.SetMinSpeed(minSpeed);
+
+    /// <summary>Back out of the pool: nothing of its last life remains (listeners, motion, physics, pose).</summary>
+    public void OnSpawnFromPool()
+    {
+        _canBeCaught = true;
+        _animationController?.ResetForReuse();
+        EnterPhysics();
+    }
+
+    /// <summary>Into the pool: its motions end and nobody listens to it any more.</summary>
+    public void OnReleaseToPool()
+    {
+        World.Tweens.KillTweensOf(Transform);
+        CaughtEvent = null;
+        if (_collider != null) _collider.Enabled = false;
+        if (_body != null) _body.Enabled = false;
+        SetMinSpeed(0f);
+    }
 }

@@ -67,7 +67,7 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
         var t = resource.Transform;
         var miner = CreateWorker(t.Parent, t.Position, t.Rotation);
         ReplaceResource(resource, miner.GetComponent<PlayerResource>()!);
-        World.Destroy(resource.SceneObject);
+        RecruitPool.Release(resource.SceneObject);
         SetUpWorker(miner);
     }
 
@@ -100,7 +100,7 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
         miner.BroughtResourceEvent -= _onBrought;
         miner.StopMining();
         var t = resource.Transform;
-        var person = _humanoidTemplate.Clone(t.Parent, t.Position, t.Rotation);
+        var person = RecruitPool.Take(_humanoidTemplate, t.Parent, t.Position, t.Rotation);
         person.GetComponent<Humanoid>()?.Catch();
         ReplaceResource(resource, person.GetComponent<PlayerResource>()
             ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));

@@ -75,6 +75,17 @@ public class HumanoidAnimationController : Component
         ZenkaTimer.DelayedCallback(0.1f, isEnabled ? _enableAnimator! : _disableAnimator!);
     }
 
+    /// <summary>A figure taken back out of a pool walks from a standstill, at once.</summary>
+    public void ResetForReuse()
+    {
+        _running = true;
+        _animator.Enabled = true;
+        _minSpeed = 0f;
+        _speed = 0f;
+        _previousPosition = Transform.Position;
+        _animator.SetFloat(SpeedId, 0f);
+    }
+
     public void SetSpeed(float speed) => _animator.SetFloat(SpeedId, speed);
     public void SetMinSpeed(float minSpeed) => _minSpeed = minSpeed;
     public void PlayDancing() => _animator.SetTrigger(DancingId);

@@ -37,21 +37,31 @@ public sealed class PoolManager : Singleton<PoolManager>
         }
         var holder = new SceneObject(name, Transform);
         var pool = new Pool { template = template, parentPool = holder, isLimited = isLimited, limitCount = limitCount };
-        if (template != null)
-        {
-            for (int i = 0; i < initialCount; i++)
-            {
-                var instance = CloneInstance(template, holder.Transform);
-                instance.SceneObject.Name += i.ToString();
-                instance.SceneObject.SetActive(false);
-                pool.freeInstances.Push(instance);
-            }
-        }
+        if (template != null) Fill(pool, initialCount);
         else
         {
             ZenkaLog.LogWarning("The pool " + name + " has no template: it holds no instances", SceneObject);
         }
         Pools[name] = pool;
+    }
+
+    /// <summary>Makes <paramref name="count"/> more free instances in a pool, ahead of need.</summary>
+    public void AddInstances(string name, int count)
+    {
+        if (!Pools.TryGetValue(name, out var pool) || pool.template == null) return;
+        Fill(pool, count);
+    }
+
+    static void Fill(Pool pool, int count)
+    {
+        int made = pool.freeInstances.Count + pool.busyInstances.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var instance = CloneInstance(pool.template!, pool.parentPool.Transform);
+            instance.SceneObject.Name += (made + i).ToString();
+            instance.SceneObject.SetActive(false);
+            pool.freeInstances.Push(instance);
+        }
     }
 
     public bool PoolExists(string name) => Pools.ContainsKey(name);

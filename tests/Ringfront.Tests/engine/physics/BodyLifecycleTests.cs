@@ -68,4 +68,51 @@ public class BodyLifecycleTests
         Assert.Equal(0.5f, box.Transform.Position.Y, 1);
         Assert.InRange(host.World.Physics.PotentialPairCount, 1, 12); // the box's own, on the pieces under it
     }
+
+    /// <summary>
+    /// A pooled object is switched off and on again many times: each time back it must fall and land
+    /// like a new one (no velocity, sleep or pose kept from its last life, nothing left behind while
+    /// off), and after the first round the switching makes nothing new.
+    /// </summary>
+    [Fact]
+    public void A_body_switched_off_and_on_again_starts_afresh_and_allocates_nothing()
+    {
+        using var host = Host();
+        StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var (o, body) = BodyBox("Pooled", new Vector3(0, 3, 0), Vector3.One);
+        var col = o.GetComponent<BoxCollider>()!;
+        long allocated = 0;
+        for (int round = 0; round < 4; round++)
+        {
+            host.RunSeconds(2);
+            Assert.Equal(0.5f, o.Transform.Position.Y, 1);
+            Assert.Same(body, col.AttachedRigidbody);
+
+            body.Velocity = new Vector3(5, 0, 0); // moving when it is put away
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            o.SetActive(false);
+            long off = GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Frames(1);
+            Assert.Equal(0, host.World.Physics.BodyCount);
+            o.Transform.Position = new Vector3(2, 3, 0);
+            body.Velocity = Vector3.Zero;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            o.SetActive(true);
+            if (round > 0) allocated += off + GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1, host.World.Physics.BodyCount);
+            Assert.Equal(Vector3.Zero, body.Velocity);
+            host.Frames(3);
+            Assert.True(o.Transform.Position.Y < 3f, $"it falls again at once (round {round}, {o.Transform.Position})");
+            Assert.Equal(2f, o.Transform.Position.X, 2);
+            o.Transform.Position = new Vector3(0, 3, 0);
+        }
+        Assert.Equal(0, allocated);
+
+        // Destroyed while switched off, it leaves the physics for good.
+        o.SetActive(false);
+        host.World.Destroy(o);
+        host.Frames(1);
+        Assert.Equal(0, host.World.Physics.BodyCount);
+        Assert.False(host.World.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 2, PhysicsLayers.AllLayers, out _));
+    }
 }
