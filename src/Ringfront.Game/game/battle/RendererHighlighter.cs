@@ -9,6 +9,8 @@ public sealed class RendererHighlighter : Component
     IReadOnlyList<MeshRenderer> _renderers = [];
     readonly List<Material> _materials = new();
     readonly List<Action> _flashEnded = new();
+    // One flash a material, made at the first hit and replayed after: a kill costs no new tweens.
+    readonly List<ValueTween<Color>?> _flashes = new();
     bool _isAnimating;
 
     public Color ChangeToColor { get => _changeToColor; set => _changeToColor = value; }
@@ -23,6 +25,7 @@ public sealed class RendererHighlighter : Component
             var m = _renderers[i].Material;
             if (m == null || _materials.Contains(m)) continue;
             _materials.Add(m);
+            _flashes.Add(null);
             _flashEnded.Add(() =>
             {
                 m.DisableKeyword(Material.EmissionKeyword);
@@ -39,10 +42,25 @@ public sealed class RendererHighlighter : Component
         {
             var m = _materials[i];
             m.EnableKeyword(Material.EmissionKeyword);
-            m.TweenColor(_changeToColor, Material.EmissionColorName, 0.1f)
+            var flash = _flashes[i];
+            // From the colour the material has now, as a new flash would.
+            if (flash is { IsActive: true }) flash.ChangeEndValue(_changeToColor, snapStartValue: true).Restart();
+            else _flashes[i] = m.TweenColor(_changeToColor, Material.EmissionColorName, 0.1f)
                 .Repeat(2, RepeatMode.BackAndForth)
+                .KillOnComplete(false)
                 .OnComplete(_flashEnded[i]);
         }
+    }
+
+    /// <summary>Ends a flash at once, its glow off, for a body put away.</summary>
+    public void StopFlash()
+    {
+        for (int i = 0; i < _materials.Count; i++)
+        {
+            _flashes[i]?.Pause();
+            _materials[i].DisableKeyword(Material.EmissionKeyword);
+        }
+        _isAnimating = false;
     }
 
     protected override void OnDestroy()
