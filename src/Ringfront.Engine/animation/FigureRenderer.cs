@@ -257,6 +257,21 @@ public sealed class FigureRenderer : Component
         _gun.SetActive(_gunShown);
     }
 
+    /// <summary>Back to a standing figure at once, as freshly built: no fall, no fade, no latched dance or kick.</summary>
+    public void ResetPose()
+    {
+        Build();
+        _state = FigureState.Locomotion;
+        _stateTime = 0f;
+        _fade = 1f;
+        _settled = false;
+        _danceLatched = false;
+        _recoil = 10f;
+        _triggersTaken = -1;
+        _pose = Idle();
+        WritePose();
+    }
+
     // ---- the frame ---------------------------------------------------------------------------
 
     protected internal override void LateUpdate()

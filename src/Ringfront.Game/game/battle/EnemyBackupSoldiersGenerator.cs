@@ -9,6 +9,7 @@ public sealed class EnemyBackupSoldiersGenerator : Component
     FloatRange _backupSoldiersPercentRange = new(30, 60);
     int _minBackupCount = 7;
     Action? _onPlayerWon;
+    Action<int>? _onPlayerCountChanged;
 
     public EntireFightController EntireFightController { get => _entireFightController; set => _entireFightController = value; }
     public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
@@ -21,7 +22,13 @@ public sealed class EnemyBackupSoldiersGenerator : Component
         _minBackupCount = enemy.minBackupCount;
         _onPlayerWon = OnPlayerWon;
         _entireFightController.PlayerWonEvent += _onPlayerWon;
+        _onPlayerCountChanged = KeepAnswerReady;
+        _playerSoldierContainer.SoldierCountChangedEvent += _onPlayerCountChanged;
     }
+
+    // The largest answer the player's force can draw waits made in the pool, not built after the win.
+    void KeepAnswerReady(int players) =>
+        _enemyGenerator.KeepSpare(Math.Max(_minBackupCount, (int)(_backupSoldiersPercentRange.max * players)));
 
     void OnPlayerWon()
     {
@@ -31,5 +38,9 @@ public sealed class EnemyBackupSoldiersGenerator : Component
         _enemyGenerator.CreateEnemies(n);
     }
 
-    protected override void OnDestroy() => _entireFightController.PlayerWonEvent -= _onPlayerWon;
+    protected override void OnDestroy()
+    {
+        _entireFightController.PlayerWonEvent -= _onPlayerWon;
+        _playerSoldierContainer.SoldierCountChangedEvent -= _onPlayerCountChanged;
+    }
 }

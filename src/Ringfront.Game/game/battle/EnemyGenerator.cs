@@ -2,10 +2,13 @@ using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Tweening;
 using ZenkaGames;
+using ZenkaGames.Pooling;
 
 /// <summary>
 /// The enemy's soldiers: made on a timer that quickens with the player's level, in bursts when the
 /// player clearly outnumbers them, placed in slots of the outer trench; re-placed after a lost area.
+/// Its soldiers come from the scene's pool and go back to it once a dead one has lain its time, so
+/// a battle that goes on for an hour makes no new figures once the pool has grown to it.
 /// </summary>
 public sealed class EnemyGenerator : Component
 {
@@ -40,6 +43,15 @@ public sealed class EnemyGenerator : Component
     Action<Soldier>? _onKilled;
     Action<bool>? _onLevelChanged;
     int _queued;
+    PoolManager? _pools;
+    Pool? _pool;
+    string _poolName = "";
+    // The dead, in the order they fell (they all lie as long): put away when their time is up.
+    readonly Queue<LyingBody> _lyingBodies = new();
+    // Free soldiers the pool should hold for the largest answer the enemy can give now.
+    int _spareWanted;
+
+    readonly record struct LyingBody(Soldier Soldier, double PutAwayAt);
 
     /// <summary>Raised when one of this generator's soldiers is killed.</summary>
     public event Action<Soldier>? EnemyKilledEvent;
@@ -80,6 +92,7 @@ public sealed class EnemyGenerator : Component
         _waveInterval = enemy.waveInterval;
         _playerLevelProvider = PlayerLevelProvider.Instance;
         if (_playerLevelProvider != null) _playerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
+        MakePool();
 
         CreateEnemyWithChecks();
         _creationTimer = ZenkaTimer.Create(_baseSpawnInterval, 0, -1).OnRepeatStepComplete(CreateEnemyWithChecks);
@@ -106,8 +119,31 @@ public sealed class EnemyGenerator : Component
         if (count > 0) _queued += count;
     }
 
+    /// <summary>
+    /// The pool of this generator's soldiers, named after their template, made now with the soldiers
+    /// the level sends first: the trickle up to the ratio cap and a wave of its level's least size.
+    /// Without a pool manager in the scene soldiers are made and destroyed one by one.
+    /// </summary>
+    void MakePool()
+    {
+        _pools = PoolManager.Instance;
+        if (_pools == null) return;
+        _poolName = _soldierTemplate.Name;
+        int level = _playerLevelProvider?.Level ?? 0;
+        if (!_pools.PoolExists(_poolName)) _pools.CreatePool(_poolName, _soldierTemplate, 6 + 4 * level);
+        _pool = _pools.GetPool(_poolName);
+    }
+
+    /// <summary>
+    /// Asks the pool to hold at least <paramref name="count"/> free soldiers, made one a frame from
+    /// now on, so the answer to a won area finds its soldiers made.
+    /// </summary>
+    public void KeepSpare(int count) => _spareWanted = Math.Max(_spareWanted, count);
+
     protected override void Update()
     {
+        PutAwayBodiesThatAreDue();
+        MakeOneSpareIfShort();
         if (_queued == 0) return;
         int n = Math.Min(_queued, SoldiersPerFrame);
         _queued -= n;
@@ -127,8 +163,8 @@ public sealed class EnemyGenerator : Component
         int slot = _soldiers.Count + (firstTime ? 2 : 0);
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
-        var soldierObject = _soldierTemplate.Clone(Transform, target - forward * ApproachDistance, MathUtil.LookRotation(forward));
-        var soldier = soldierObject.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
+        var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
+        var soldierObject = soldier.SceneObject;
         soldierObject.Transform.TweenMove(target, _moveToTrenchSpeed).SetSpeedBased().WithEase(Ease.Linear)
             .OnComplete(() =>
             {
@@ -140,12 +176,51 @@ public sealed class EnemyGenerator : Component
         soldier.KillEvent += _onKilled;
     }
 
+    Soldier TakeSoldier(Vector3 position, Quaternion rotation)
+    {
+        if (_pools == null)
+        {
+            var made = _soldierTemplate.Clone(Transform, position, rotation);
+            return made.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
+        }
+        var entry = _pools.GetInstance(_poolName)!;
+        var soldier = entry.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
+        soldier.PoolEntry = entry;
+        var t = soldier.Transform;
+        t.SetParent(Transform, false);
+        t.SetPositionAndRotation(position, rotation);
+        t.LocalScale = Vector3.One;
+        soldier.Revive();
+        return soldier;
+    }
+
     void OnSoldierKilled(Soldier soldier)
     {
         soldier.KillEvent -= _onKilled;
         _soldiers.Remove(soldier);
         _soldierContainer.Remove(soldier);
+        if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
         EnemyKilledEvent?.Invoke(soldier);
+    }
+
+    void PutAwayBodiesThatAreDue()
+    {
+        if (_lyingBodies.Count == 0) return;
+        double now = World.Time.GameTimeAsDouble;
+        while (_lyingBodies.Count > 0 && _lyingBodies.Peek().PutAwayAt <= now + 1e-9)
+        {
+            var soldier = _lyingBodies.Dequeue().Soldier;
+            // One destroyed meanwhile (with its level, say) has nothing to give back.
+            if (!soldier.Exists() || _pools == null || !_pools.Exists()) continue;
+            soldier.PutAway();
+            _pools.FreeInstance(_poolName, soldier.PoolEntry!);
+        }
+    }
+
+    void MakeOneSpareIfShort()
+    {
+        if (_pool == null || _spareWanted <= 0 || _pool.freeInstances.Count >= _spareWanted) return;
+        _pools!.AddInstances(_poolName, 1);
     }
 
     /// <summary>When the player outnumbers the enemy by more than 2.5 to 1, a burst of soldiers follows.</summary>

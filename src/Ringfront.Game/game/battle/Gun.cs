@@ -102,6 +102,20 @@ public sealed class Gun : Component
         _upgradedGunView?.SetActive(true);
     }
 
+    /// <summary>A gun back from the pool: plain again, not glowing, not shooting on its own.</summary>
+    public void ResetForNewLife()
+    {
+        _glowTimer?.Pause();
+        GlowOff();
+        StopAutoShoot();
+        if (_isUpgraded)
+        {
+            _isUpgraded = false;
+            _defaultGunView?.SetActive(true);
+            _upgradedGunView?.SetActive(false);
+        }
+    }
+
     protected override void OnDestroy()
     {
         _autoShootTimer?.Pause();

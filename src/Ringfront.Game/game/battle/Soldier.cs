@@ -1,6 +1,7 @@
 using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 using Ringfront.Engine.Tweening;
+using ZenkaGames.Pooling;
 
 /// <summary>
 /// One fighting unit of either side, the face the rest of the game talks to. It holds the side flag
@@ -62,7 +63,12 @@ public sealed class Soldier : Component
 
     void OnKilled()
     {
-        if (_body != null) World.Destroy(_body);
+        // A pooled soldier keeps its body, switched off, for its next life.
+        if (_body != null)
+        {
+            if (ReturnsToPool) _body.Enabled = false;
+            else World.Destroy(_body);
+        }
         _collider.Enabled = false;
         _animationController.PlayDeath();
         _rendererHighlighter?.Highlight();
@@ -70,7 +76,45 @@ public sealed class Soldier : Component
         // Without their completion steps: a soldier killed on its way never joins its group.
         World.Tweens.KillTweensOf(Transform);
         KillEvent?.Invoke(this);
-        World.Destroy(SceneObject, BodyLingerSeconds);
+        // A pooled one is put away by its owner once it has lain there as long.
+        if (!ReturnsToPool) World.Destroy(SceneObject, BodyLingerSeconds);
+    }
+
+    /// <summary>
+    /// Its place in a pool, set by the pool's owner: when killed, the body is switched off rather
+    /// than destroyed and the soldier lies there until the owner puts it away (<see cref="PutAway"/>).
+    /// </summary>
+    public PoolObject? PoolEntry { get; set; }
+    bool ReturnsToPool => PoolEntry != null;
+
+    /// <summary>Out of the fight for the pool: nothing runs on, nobody listens, nothing collides.</summary>
+    public void PutAway()
+    {
+        KillEvent = null;
+        _fightController.StopFighting();
+        _movementHandler.OnAttackStopped();
+        World.Tweens.KillTweensOf(Transform);
+        _rendererHighlighter?.StopFlash();
+        _collider.Enabled = false;
+        if (_body != null) _body.Enabled = false;
+    }
+
+    /// <summary>
+    /// A soldier back from the pool, already placed: alive, standing, not fighting yet, in the
+    /// physics again, as a new one.
+    /// </summary>
+    public void Revive()
+    {
+        _killDetector.Revive();
+        _fightController.ResetForNewLife();
+        _movementHandler.ResetForNewLife();
+        _rotationHandler.ResetForNewLife();
+        if (_animationController is SoldierAnimationController soldierAnimation) soldierAnimation.ResetForNewLife();
+        else _animationController.ResetForReuse();
+        _rendererHighlighter?.StopFlash();
+        // The body first: a collider switched on before it would join the physics as a static one for a moment.
+        if (_body != null) _body.Enabled = true;
+        _collider.Enabled = true;
     }
 
     public void StartFighting() => _fightController.StartFighting();

@@ -5,12 +5,32 @@ public sealed class SoldierAnimationController : HumanoidAnimationController
 {
     static readonly int ShootId = AnimationController.ParameterId("Shoot");
 
+    int _shootingLayer = -1, _carryingLayer = -1;
+    FigureRenderer? _figure;
+
     protected override void Awake()
     {
         base.Awake();
-        int shooting = _animator.GetLayerIndex(AnimationController.ShootingLayerName);
-        if (shooting >= 0) _animator.SetLayerWeight(shooting, 1f);
+        _shootingLayer = _animator.GetLayerIndex(AnimationController.ShootingLayerName);
+        _carryingLayer = _animator.GetLayerIndex(AnimationController.CarryingLayerName);
+        _figure = GetComponent<FigureRenderer>();
+        HoldGunUp();
+    }
+
+    void HoldGunUp()
+    {
+        if (_shootingLayer >= 0) _animator.SetLayerWeight(_shootingLayer, 1f);
     }
 
     public void PlayShoot() => _animator.SetTrigger(ShootId);
+
+    /// <summary>A soldier back from the pool stands with its gun up, as a new one: no death left in its pose or triggers.</summary>
+    public void ResetForNewLife()
+    {
+        _animator.ResetParameters();
+        ResetForReuse();
+        if (_carryingLayer >= 0) _animator.SetLayerWeight(_carryingLayer, 0f);
+        HoldGunUp();
+        _figure?.ResetPose();
+    }
 }

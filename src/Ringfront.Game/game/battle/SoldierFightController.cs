@@ -134,6 +134,22 @@ public sealed class SoldierFightController : Component
 
     public void UpgradeGun() => _gun.Upgrade();
 
+    /// <summary>
+    /// A soldier back from the pool: no target, no attack, its timers stopped and a delay of its own
+    /// drawn again, as a new soldier gets.
+    /// </summary>
+    public void ResetForNewLife()
+    {
+        StopFighting();
+        _target = null;
+        _isAttacking = false;
+        _lastTargetCheckTime = 0f;
+        _shootIntervalRange = GameConfig.Instance.soldierConfig.shootInterval;
+        _shootTimer.SetDelay(GameConfig.Instance.soldierConfig.shootDelay.RandomValueInRange);
+        _shootTimer.SetInterval(_shootIntervalRange.RandomValueInRange);
+        _gun.ResetForNewLife();
+    }
+
     /// <summary>Fires if there is a target, then starts the next cycle: the soldier's delay plus a fresh interval.</summary>
     void ShotStep()
     {

@@ -23,6 +23,14 @@ public sealed class SoldierKillDetector : Component
         _bulletHitHandler.BulletHitEvent += _onHit;
     }
 
+    /// <summary>Alive again, for a soldier back from the pool: the next bullet of the other side kills it once more.</summary>
+    public void Revive()
+    {
+        _isKilled = false;
+        _bulletHitHandler.BulletHitEvent -= _onHit;
+        _bulletHitHandler.BulletHitEvent += _onHit;
+    }
+
     void OnBulletHit(Bullet bullet, string hitPartTag)
     {
         if (bullet.IsPlayerBullet == _isPlayerSoldier) return; // a bullet of the soldier's own side

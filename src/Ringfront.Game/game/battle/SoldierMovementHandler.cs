@@ -66,6 +66,15 @@ public sealed class SoldierMovementHandler : Component
         _isAnimating = false;
     }
 
+    /// <summary>A soldier back from the pool stands: no leap, no attack run, nothing followed.</summary>
+    public void ResetForNewLife()
+    {
+        OnAttackStopped();
+        _isAttacking = false;
+        _target = null;
+        _moveToPosition = Transform.Position;
+    }
+
     public void SetIsPlayerSoldier(bool isPlayerSoldier) => _isPlayerSoldier = isPlayerSoldier;
     public void SetIsAttacking(bool isAttacking) => _isAttacking = isAttacking;
     public void SetTarget(Transform? target) => _target = target;

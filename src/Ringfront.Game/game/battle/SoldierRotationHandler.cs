@@ -34,6 +34,17 @@ public sealed class SoldierRotationHandler : Component
         _targetRotation = Transform.Rotation;
     }
 
+    /// <summary>A soldier back from the pool, placed anew: it faces the way it was put down and aims at nobody.</summary>
+    public void ResetForNewLife()
+    {
+        var t = Transform;
+        _target = null;
+        _aimedTarget = null;
+        _resting = false;
+        _previousPosition = t.Position;
+        _targetRotation = t.Rotation;
+    }
+
     public void SetIsPlayerSoldier(bool isPlayerSoldier) => _isPlayerSoldier = isPlayerSoldier;
     public void SetTarget(Transform? target) => _target = target;
     public void SetBulletPlaceHolder(Transform? placeHolder) => _bulletPlaceHolder = placeHolder;

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Ringfront.Engine.Animation;
+
+namespace Ringfront.Tests.Battle;
+
+/// <summary>
+/// Enemy soldiers come from a pool: a dead one lies its time, is put away and is sent again. Through
+/// the shipped scene, the generator and real bullets, a reused soldier must carry nothing of its last
+/// life and count once more when it dies again.
+/// </summary>
+public class EnemyPoolTests
+{
+    // No shot of the soldiers' own flies true: only the test's bullets kill.
+    static GameConfig NoTrueShots()
+    {
+        var c = FrontConfigs.Quiet();
+        c.soldierConfig.hitProbabilityBehindCover = new FloatRange(0);
+        c.soldierConfig.hitProbabilityWithoutCover = new FloatRange(0);
+        return c;
+    }
+
+    /// <summary>A player's bullet from behind the soldier (where no cover stands) into its back.</summary>
+    static void Shoot(Front front, Soldier s)
+    {
+        var t = s.Transform;
+        var at = t.Position + new Vector3(0, 1.3f, 0);
+        var from = at - t.Forward * 3f;
+        front.Bullets.Fire(from, Vector3.Normalize(at - from) * SoldierTemplates.BulletSpeed, isPlayerBullet: true, 1f);
+        Assert.True(front.Host.RunUntil(() => s.IsKilled, 1f), "the bullet kills");
+    }
+
+    [Fact]
+    public void A_dead_enemy_soldier_is_sent_again_as_a_new_one_and_dies_and_counts_once_more()
+    {
+        using var front = new Front(NoTrueShots());
+        front.StartPlay();
+        var generator = front.Generator;
+        var progress = front.World.FindFirst<FightProgress>()!;
+        int kills = 0;
+        generator.EnemyKilledEvent += _ => kills++;
+        for (int i = 0; i < 3; i++) generator.CreateEnemyWithChecks();
+        Assert.True(front.Host.RunUntil(() => front.EnemyGroup.Count == 3, 8f));
+
+        var first = generator.Soldiers[0];
+        var figure = first.GetComponent<FigureRenderer>()!;
+        var animator = first.AnimationController.Animator;
+        int shooting = animator.GetLayerIndex(AnimationController.ShootingLayerName);
+        // Killed on its run across the field, mid-attack.
+        first.Attack();
+        Assert.True(front.Host.RunUntil(() => first.IsAttacking, 2f));
+        front.Seconds(0.3f);
+        Shoot(front, first);
+        Assert.Equal(1, kills);
+        Assert.Equal(2, front.EnemyGroup.Count);
+        Assert.Equal(1f / 3f, progress.Progress, 3);
+
+        // It lies its time, as before, then it is put away, not destroyed.
+        front.Seconds(Soldier.BodyLingerSeconds - 0.3f);
+        Assert.True(first.SceneObject.ActiveInHierarchy);
+        Assert.Equal(FigureState.Dead, figure.State);
+        front.Seconds(0.5f);
+        Assert.False(first.SceneObject.ActiveInHierarchy);
+        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.DoesNotContain(first, generator.Soldiers);
+
+        // The enemy sends soldiers until the pool hands it out again.
+        for (int i = 0; i < 8 && !generator.Soldiers.Contains(first); i++) generator.CreateEnemyWithChecks();
+        Assert.Contains(first, generator.Soldiers);
+        Assert.Same(generator.Transform, first.Transform.Parent);
+        Assert.True(front.Host.RunUntil(() => front.EnemyGroup.Soldiers.Contains(first), 8f), "walks into its slot");
+        front.Host.Frames(3);
+
+        var slot = front.Outer.GetNearestPosition(first.Transform.Position);
+        Assert.True(first.IsAlive);
+        Assert.False(first.IsAttacking);
+        Assert.False(first.MovementHandler.IsAttacking);
+        Assert.False(first.IsKilled);
+        Assert.Single(front.EnemyGroup.Soldiers, s => s == first);
+        Assert.Equal(1, first.GroupMemberships);
+        Assert.True(first.Collider.Enabled);
+        Assert.Same(first.Collider.AttachedRigidbody, first.GetComponent<Ringfront.Engine.Physics.Rigidbody>());
+        Assert.Equal(FigureState.Locomotion, figure.State);
+        Assert.False(figure.IsLyingStill);
+        Assert.False(animator.IsTriggerSet(AnimationController.ParameterId("Death")));
+        Assert.Equal(1f, animator.GetLayerWeight(shooting));
+        Assert.False(first.RendererHighlighter!.IsAnimating);
+        Assert.Equal(Vector3.One, first.Transform.LocalScale);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, first.Transform.Rotation), Vector3.UnitY) > 0.99f, "stands upright");
+        // It fights: it takes aim at a defender across the gap and its shot timer runs.
+        var across = front.Inner.GetNearestPosition(first.Transform.Position);
+        var defender = front.Spawn(true, across, front.Inner.GetFacingDirection(across));
+        front.Host.Frame();
+        Assert.Same(defender, first.FightController.Target);
+        Assert.True(first.FightController.ShootTimer.IsStarted);
+
+        front.Seconds(1f);
+        Assert.True(Vector3.Distance(slot, first.Transform.Position) < 0.5f, "holds its slot, no run left over");
+
+        // Killed again, it counts once more, in the fight's progress and the group.
+        int group = front.EnemyGroup.Count;
+        Shoot(front, first);
+        front.Host.Frame();
+        Assert.Equal(2, kills);
+        Assert.Equal(group - 1, front.EnemyGroup.Count);
+        Assert.DoesNotContain(first, front.EnemyGroup.Soldiers);
+        Assert.Equal(2f / (2 + front.EnemyGroup.Count), progress.Progress, 3);
+        Assert.False(first.Collider.Enabled);
+    }
+}
