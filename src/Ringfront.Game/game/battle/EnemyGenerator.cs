@@ -41,6 +41,7 @@ public sealed class EnemyGenerator : Component
     float _maxSoldierCountRatio = 3f;
     float _waveInterval = 40f;
     Action<Soldier>? _onKilled;
+    Action<Soldier>? _onArrived;
     Action<bool>? _onLevelChanged;
     int _queued;
     PoolManager? _pools;
@@ -77,6 +78,7 @@ public sealed class EnemyGenerator : Component
     {
         _currentTrench = _trench;
         _onKilled = OnSoldierKilled;
+        _onArrived = OnSoldierArrived;
         _onLevelChanged = _ => UpdateIntervals();
     }
 
@@ -166,11 +168,7 @@ public sealed class EnemyGenerator : Component
         var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
         var soldierObject = soldier.SceneObject;
         soldierObject.Transform.TweenMove(target, _moveToTrenchSpeed).SetSpeedBased().WithEase(Ease.Linear)
-            .OnComplete(() =>
-            {
-                _soldierContainer.Add(soldier);
-                soldier.StartFighting();
-            });
+            .OnComplete(soldier.ArrivalStep(_onArrived!));
         soldier.SetShootInterval(_shootInterval);
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
@@ -192,6 +190,12 @@ public sealed class EnemyGenerator : Component
         t.LocalScale = Vector3.One;
         soldier.Revive();
         return soldier;
+    }
+
+    void OnSoldierArrived(Soldier soldier)
+    {
+        _soldierContainer.Add(soldier);
+        soldier.StartFighting();
     }
 
     void OnSoldierKilled(Soldier soldier)

@@ -23,6 +23,8 @@ public sealed class Soldier : Component
     bool _isPlayerSoldier;
     GunUpgradeStages _gunUpgradeStages = GunUpgradeStages.None;
     Action? _onKilled;
+    Action? _arrival;
+    Action<Soldier>? _onArrived;
 
     /// <summary>Raised once, when the soldier is killed.</summary>
     public event Action<Soldier>? KillEvent;
@@ -91,6 +93,7 @@ public sealed class Soldier : Component
     public void PutAway()
     {
         KillEvent = null;
+        _onArrived = null;
         _fightController.StopFighting();
         _movementHandler.OnAttackStopped();
         World.Tweens.KillTweensOf(Transform);
@@ -116,6 +119,18 @@ public sealed class Soldier : Component
         if (_body != null) _body.Enabled = true;
         _collider.Enabled = true;
     }
+
+    /// <summary>
+    /// A step for the end of the walk to a slot that passes this soldier to <paramref name="onArrived"/>:
+    /// made once a soldier, so sending one out again costs no new closure.
+    /// </summary>
+    public Action ArrivalStep(Action<Soldier> onArrived)
+    {
+        _onArrived = onArrived;
+        return _arrival ??= Arrived;
+    }
+
+    void Arrived() => _onArrived?.Invoke(this);
 
     public void StartFighting() => _fightController.StartFighting();
     public void StopFighting() => _fightController.StopFighting();
