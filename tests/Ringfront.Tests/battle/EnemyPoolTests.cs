@@ -106,4 +106,37 @@ public class EnemyPoolTests
         Assert.Equal(2f / (2 + front.EnemyGroup.Count), progress.Progress, 3);
         Assert.False(first.Collider.Enabled);
     }
+
+    [Fact]
+    public void Once_the_pool_has_grown_to_the_fight_enemy_soldiers_come_and_die_without_allocating()
+    {
+        var config = NoTrueShots();
+        config.enemyConfig.generationInterval = 0.5f;
+        using var front = new Front(config);
+        front.StartPlay();
+        var generator = front.Generator;
+        int kills = 0;
+        generator.EnemyKilledEvent += _ => kills++;
+        // Every half second a player's bullet into the back of the enemy soldier at the front longest.
+        var enemies = front.EnemyGroup;
+        int frame = 0;
+        void Fight(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (++frame % 30 == 0 && enemies.Count > 0)
+                {
+                    var t = enemies.Soldiers[0].Transform;
+                    var at = t.Position + new Vector3(0, 1.3f, 0);
+                    front.Bullets.Fire(at - t.Forward * 3f, t.Forward * SoldierTemplates.BulletSpeed, isPlayerBullet: true, 1f);
+                }
+                front.Host.Frame();
+            }
+        }
+        Fight(1800);
+        int before = kills;
+        long bytes = Allocation.SteadyBytes(() => Fight(600), windows: 3);
+        Assert.True(kills - before >= 20, $"{kills - before} kills while measured");
+        Assert.Equal(0, bytes);
+    }
 }

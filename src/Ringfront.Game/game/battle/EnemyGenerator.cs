@@ -166,9 +166,7 @@ public sealed class EnemyGenerator : Component
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
         var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
-        var soldierObject = soldier.SceneObject;
-        soldierObject.Transform.TweenMove(target, _moveToTrenchSpeed).SetSpeedBased().WithEase(Ease.Linear)
-            .OnComplete(soldier.ArrivalStep(_onArrived!));
+        soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
         soldier.SetShootInterval(_shootInterval);
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;

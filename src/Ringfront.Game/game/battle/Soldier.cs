@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 using Ringfront.Engine.Tweening;
@@ -25,6 +26,8 @@ public sealed class Soldier : Component
     Action? _onKilled;
     Action? _arrival;
     Action<Soldier>? _onArrived;
+    // The walk to a slot, made once and replayed: sending a pooled soldier out again makes no tween.
+    ValueTween<Vector3>? _march;
 
     /// <summary>Raised once, when the soldier is killed.</summary>
     public event Action<Soldier>? KillEvent;
@@ -76,7 +79,8 @@ public sealed class Soldier : Component
         _rendererHighlighter?.Highlight();
         _fightController.StopFighting();
         // Without their completion steps: a soldier killed on its way never joins its group.
-        World.Tweens.KillTweensOf(Transform);
+        _march?.Pause();
+        World.Tweens.KillTweensOf(Transform, keep: _march);
         KillEvent?.Invoke(this);
         // A pooled one is put away by its owner once it has lain there as long.
         if (!ReturnsToPool) World.Destroy(SceneObject, BodyLingerSeconds);
@@ -96,7 +100,8 @@ public sealed class Soldier : Component
         _onArrived = null;
         _fightController.StopFighting();
         _movementHandler.OnAttackStopped();
-        World.Tweens.KillTweensOf(Transform);
+        _march?.Pause();
+        World.Tweens.KillTweensOf(Transform, keep: _march);
         _rendererHighlighter?.StopFlash();
         _collider.Enabled = false;
         if (_body != null) _body.Enabled = false;
@@ -121,13 +126,20 @@ public sealed class Soldier : Component
     }
 
     /// <summary>
-    /// A step for the end of the walk to a slot that passes this soldier to <paramref name="onArrived"/>:
-    /// made once a soldier, so sending one out again costs no new closure.
+    /// Walks in a straight line to <paramref name="target"/> at <paramref name="speed"/> units a
+    /// second, then hands this soldier to <paramref name="onArrived"/>. Killed on the way, it never
+    /// arrives.
     /// </summary>
-    public Action ArrivalStep(Action<Soldier> onArrived)
+    public void MarchTo(Vector3 target, float speed, Action<Soldier> onArrived)
     {
         _onArrived = onArrived;
-        return _arrival ??= Arrived;
+        if (_march is { IsActive: true })
+        {
+            _march.ChangeEndValue(target, speed, snapStartValue: true).Restart();
+            return;
+        }
+        _march = Transform.TweenMove(target, speed).SetSpeedBased().WithEase(Ease.Linear)
+            .KillOnComplete(false).OnComplete(_arrival ??= Arrived);
     }
 
     void Arrived() => _onArrived?.Invoke(this);
