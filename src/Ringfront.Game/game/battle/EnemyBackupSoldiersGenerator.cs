@@ -24,6 +24,7 @@ public sealed class EnemyBackupSoldiersGenerator : Component
         _entireFightController.PlayerWonEvent += _onPlayerWon;
         _onPlayerCountChanged = KeepAnswerReady;
         _playerSoldierContainer.SoldierCountChangedEvent += _onPlayerCountChanged;
+        KeepAnswerReady(_playerSoldierContainer.Count);
     }
 
     // The largest answer the player's force can draw waits made in the pool, not built after the win.

@@ -123,7 +123,8 @@ public sealed class EnemyGenerator : Component
 
     /// <summary>
     /// The pool of this generator's soldiers, named after their template, made now with the soldiers
-    /// the level sends first: the trickle up to the ratio cap and a wave of its level's least size.
+    /// the level sends first: the trickle up to the ratio cap, a wave of its level's least size and
+    /// the spare asked for so far.
     /// Without a pool manager in the scene soldiers are made and destroyed one by one.
     /// </summary>
     void MakePool()
@@ -132,7 +133,7 @@ public sealed class EnemyGenerator : Component
         if (_pools == null) return;
         _poolName = _soldierTemplate.Name;
         int level = _playerLevelProvider?.Level ?? 0;
-        if (!_pools.PoolExists(_poolName)) _pools.CreatePool(_poolName, _soldierTemplate, 6 + 4 * level);
+        if (!_pools.PoolExists(_poolName)) _pools.CreatePool(_poolName, _soldierTemplate, 6 + 4 * level + _spareWanted);
         _pool = _pools.GetPool(_poolName);
     }
 
