@@ -25,16 +25,22 @@ public sealed class PlayCounts
     /// <summary>Bytes in use on the managed heap after a collection.</summary>
     public Count HeapBytes;
 
-    /// <summary>A figure's highest and latest reading.</summary>
+    /// <summary>A figure's highest and latest reading, and its mean over all readings.</summary>
     public struct Count
     {
         public long Peak;
         public long Final;
+        long _sum, _readings;
+
+        /// <summary>The mean reading: a leak lifts it, a single busy moment hardly moves it.</summary>
+        public readonly double Mean => _readings == 0 ? 0 : (double)_sum / _readings;
 
         public void Read(long value)
         {
             Final = value;
             if (value > Peak) Peak = value;
+            _sum += value;
+            _readings++;
         }
     }
 

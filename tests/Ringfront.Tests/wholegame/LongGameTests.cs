@@ -32,16 +32,19 @@ public class LongGameTests
         // gone from 643 tweens to 1,041), but not to twice their peak: what a leak adds with every
         // one of the forty-odd areas won or lost an hour would. The program's own ten-hour run
         // reports the same counts, and the managed heap, which here is the whole test process's.
-        foreach (var (name, pick) in new (string, Func<PlayCounts, long>)[]
+        // Timers are judged by their mean: every fighting soldier runs its own, so their peak is
+        // the hour's biggest fight (runs have peaked anywhere from 141 to 326), while a leak
+        // lifts the mean as surely as the peak.
+        foreach (var (name, pick) in new (string, Func<PlayCounts, double>)[]
                  {
                      ("scene objects", c => c.SceneObjects.Peak),
-                     ("timers", c => c.Timers.Peak),
+                     ("timers (mean)", c => c.Timers.Mean),
                      ("tweens", c => c.Tweens.Peak),
                      ("physics bodies", c => c.PhysicsBodies.Peak),
                  })
         {
-            long early = Math.Max(pick(hours[0]), pick(hours[1])), late = pick(hours[2]);
-            Assert.True(early > 0 && late <= early * 2 + 10, $"{name}: peak {early} in the first two hours, {late} in the third; {how}");
+            double early = Math.Max(pick(hours[0]), pick(hours[1])), late = pick(hours[2]);
+            Assert.True(early > 0 && late <= early * 2 + 10, $"{name}: {early:F0} in the first two hours, {late:F0} in the third; {how}");
         }
     }
 }
