@@ -57,23 +57,46 @@ public class MoneyCounterTests
     }
 
     [Fact]
-    public void A_paid_banknote_appears_turned_and_enlarged_hops_into_its_target_and_goes()
+    public void A_paid_banknote_appears_turned_and_enlarged_hops_into_its_target_and_is_put_away_for_the_next_payment()
     {
         using var rig = new EconomyRig().Load(_ => { });
+        var purchaser = MoneyVisualPurchaser.Instance!;
         var target = new SceneObject("Target");
         target.Transform.Position = new Vector3(3, 0, 3);
-        bool landed = false;
-        var hop = MoneyVisualPurchaser.Instance!.TakeMoneyVisual(target.Transform, new Vector3(0, 1, 0), Vector3.Zero, () => landed = true, 0.3f, 7f)!;
-        var note = ((Transform)hop.Target!).SceneObject;
-        Assert.Same(target.Transform, note.Transform.Parent);
-        Assert.Equal(new Vector3(0, 1, 0), note.Transform.Position);
-        Assert.Equal(new Vector3(1.5f), note.Transform.LocalScale);
-        Assert.True(MathUtil.Angle(MathUtil.Euler(0, 45, 0), note.Transform.Rotation) < 0.1f);
-        rig.Host.RunSeconds(0.2f);
-        Assert.True(note.Transform.Position.Y > 3f, "it jumps high on its way");
-        rig.Host.RunSeconds(0.15f);
-        Assert.True(landed);
-        Assert.False(note.Exists());
+        int landed = 0;
+        Action onLanded = () => landed++;
+        SceneObject Pay(Vector3 from)
+        {
+            var hop = purchaser.TakeMoneyVisual(target.Transform, from, Vector3.Zero, onLanded, 0.3f, 7f)!;
+            var note = ((Transform)hop.Target!).SceneObject;
+            Assert.True(note.ActiveInHierarchy);
+            Assert.Same(target.Transform, note.Transform.Parent);
+            Assert.True(Vector3.Distance(from, note.Transform.Position) < 1e-4f);
+            Assert.Equal(new Vector3(1.5f), note.Transform.LocalScale);
+            Assert.True(MathUtil.Angle(MathUtil.Euler(0, 45, 0), note.Transform.Rotation) < 0.1f);
+            rig.Host.RunSeconds(0.2f);
+            Assert.True(note.Transform.Position.Y > from.Y + 2f, "it jumps high on its way");
+            rig.Host.RunSeconds(0.15f);
+            return note;
+        }
+
+        var first = Pay(new Vector3(0, 1, 0));
+        Assert.Equal(1, landed);
+        // Out of the scene: nothing shows and the payee holds nothing.
+        Assert.False(first.ActiveInHierarchy);
+        Assert.Equal(0, target.Transform.ChildCount);
+        Assert.Equal(1, purchaser.SpareCount);
+
+        // The next payment, from elsewhere, throws the same note as a fresh one.
+        first.Transform.LocalScale = new Vector3(0.2f);
+        Assert.Same(first, Pay(new Vector3(-2, 0.5f, 1)));
+        Assert.Equal(2, landed);
+        Assert.Equal(0, Allocation.SteadyBytes(() =>
+        {
+            purchaser.TakeMoneyVisual(target.Transform, new Vector3(1, 1, 1), Vector3.Zero, onLanded, 0.3f, 7f);
+            rig.Host.RunSeconds(0.35f);
+        }));
+        Assert.Equal(1, purchaser.SpareCount);
     }
 }
 

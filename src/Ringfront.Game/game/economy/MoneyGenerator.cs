@@ -38,6 +38,8 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     // Packs back from the HUD (or never shown), waiting to be thrown again.
     readonly Stack<Transform> _sparePacks = new(16);
     readonly List<Transform> _collected = new(32);
+    // Each pack's throw, made with the pack and kept: a thrown-again pack makes nothing.
+    readonly Dictionary<Transform, ValueTween<Vector3>> _throws = new(32);
     Action<int>? _onBrought;
     Action? _onPackLanded;
     Action<CollectibleHUDCollector>? _takeBack;
@@ -94,6 +96,8 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     protected override void OnDestroy()
     {
         if (_onBrought != null) _office.MinerBroughtResourceEvent -= _onBrought;
+        foreach (var hop in _throws.Values) hop.Kill();
+        _throws.Clear();
     }
 
     void OnBrought(int count) => CreateMoney(1);
@@ -109,8 +113,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
             var pack = NewPack();
             pack.Position = (_throwPoint ?? Transform).Position;
             _packsInFlight.Enqueue(pack);
-            CommonTweens.LocalJumpResource(pack, _positionProvider.GetPosition(_nextMoneyIndex), ThrowSeconds, ThrowPower)
-                .OnComplete(_onPackLanded!);
+            Throw(pack, _positionProvider.GetPosition(_nextMoneyIndex));
             _nextMoneyIndex++;
         }
         // Owed from the throw on: a quit while packs are in the air keeps them.
@@ -125,6 +128,16 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         if (_moneyPackCount > MaxShown) Spare(pack);
         else _moneyInContainer.Add(pack);
         if (_packsInFlight.Count == 0) Publish();
+    }
+
+    void Throw(Transform pack, Vector3 to)
+    {
+        if (_throws.TryGetValue(pack, out var hop) && hop.IsActive)
+        {
+            hop.ChangeValues(pack.LocalPosition, to, ThrowSeconds).Restart();
+            return;
+        }
+        _throws[pack] = CommonTweens.LocalJumpResource(pack, to, ThrowSeconds, ThrowPower).KillOnComplete(false).OnComplete(_onPackLanded!);
     }
 
     /// <summary>Hands over the packs on the grid; the list holds them until the next collection.</summary>
