@@ -31,6 +31,8 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     Action? _takeStep, _giveBackStep;
     TextFlyer? _textFlyer;
     Action<Collider>? _onPlusPressed, _onMinusPressed, _onReleased;
+    // Landing callbacks of items taken, each kept for the next take once its item has landed.
+    readonly Stack<Landing> _spareLandings = new(4);
 
     public event Action? CountChangedEvent;
 
@@ -175,7 +177,9 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         if (item == null) return;
         _actionTimer!.ReduceInterval();
         _arriving.Add(item);
-        stack.GiveResourceAnimation(item.Transform, Transform, () => Landed(item));
+        var landing = _spareLandings.Count > 0 ? _spareLandings.Pop() : new Landing(this);
+        landing.Item = item;
+        stack.GiveResourceAnimation(item.Transform, Transform, landing.Done);
         _resource.Add(item);
         ResourceCountChanged();
         _textFlyer?.SpawnFlyer(Transform.Position + TakenFlyerOffset, 1, true);
@@ -183,8 +187,11 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         if (item.Type == PlayerResourceType.Humanoid) IncrementSavedHumanoidsCount();
     }
 
-    void Landed(PlayerResource item)
+    void Landed(Landing landing)
     {
+        var item = landing.Item!;
+        landing.Item = null;
+        _spareLandings.Push(landing);
         _arriving.Remove(item);
         if (!Exists()) return;
         OnAfterResourceAnimationFinished(item);
@@ -212,4 +219,13 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     }
 
     protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidResourceCount", ref _savedHumanoidResourceCount);
+
+    /// <summary>The end of one taken item's hop onto the building.</summary>
+    sealed class Landing
+    {
+        public PlayerResource? Item;
+        public readonly Action Done;
+
+        public Landing(ResourceContainerBuilding owner) => Done = () => owner.Landed(this);
+    }
 }
