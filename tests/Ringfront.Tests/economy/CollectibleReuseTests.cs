@@ -76,4 +76,33 @@ public class CollectibleReuseTests
         Assert.Subset(first, generator.MoneyInContainer.ToHashSet());
         Assert.All(generator.MoneyInContainer, p => Assert.Same(generator.Container, p.Parent));
     }
+
+    [Fact]
+    public void Packs_thrown_collected_and_thrown_again_make_nothing_once_they_have_come_round()
+    {
+        using var rig = new WorksRig(config: Battle.FrontConfigs.Quiet());
+        WorksRig.Works works = null!;
+        rig.Build(r => works = WorksRig.OfficeAt(WorksRig.Corner, "Earning Office"));
+        var generator = works.Generator;
+        int thrown = 0;
+        // Two stones brought (a stone may be worth part of a pack): the packs are thrown, land,
+        // are taken from the grid and fly to the HUD and back.
+        void Earn()
+        {
+            generator.CreateMoney(1);
+            generator.CreateMoney(1);
+            rig.Host.RunSeconds(MoneyGenerator.ThrowSeconds + 0.05f);
+            thrown += generator.Count;
+            GeneratedMoneyCollecter.CollectMoney(generator.CollectMoney());
+            rig.Host.RunSeconds(GeneratedMoneyCollecter.LongestFlightDelay + CollectibleHUDCollector.FlightSeconds + 0.1f);
+        }
+        Earn();
+        Earn();
+        Assert.True(thrown > 0);
+        Assert.Equal(0, generator.Count);
+        Assert.Empty(generator.MoneyInContainer);
+        // What the saves write is the store's business; the hold keeps it out of this count.
+        ZenkaGames.Serialization.SaveHold.HoldUntilSceneReload(rig.World);
+        Assert.Equal(0, Allocation.SteadyBytes(() => { for (int i = 0; i < 3; i++) Earn(); }));
+    }
 }

@@ -34,12 +34,21 @@ public sealed class CollectibleHUDCollector : Component
     protected override void Awake()
     {
         _restScale = Transform.LocalScale;
-        _finish = Finish;
+        _finish ??= Finish;
         Enabled = false; // it counts down only while it waits to fly
     }
 
-    /// <summary>Hands the item to <paramref name="release"/> when its flight ends, instead of destroying it.</summary>
-    public void ReuseWith(Action<CollectibleHUDCollector> release) => _release = release;
+    /// <summary>
+    /// Hands the item to <paramref name="release"/> when its flight ends, instead of destroying it.
+    /// Its flight is made now, with the item, so that even its first flight makes nothing.
+    /// </summary>
+    public void ReuseWith(Action<CollectibleHUDCollector> release)
+    {
+        _release = release;
+        if (_move == null || !_move.IsActive || _shrink == null || !_shrink.IsActive) MakeFlight(Transform.LocalPosition);
+        _move!.Pause();
+        _shrink!.Pause();
+    }
 
     /// <summary>Ready to lie and be collected again: not flying, its collider on, its own size.</summary>
     public void Ready()
@@ -82,12 +91,21 @@ public sealed class CollectibleHUDCollector : Component
         var t = Transform;
         if (_move == null || !_move.IsActive || _shrink == null || !_shrink.IsActive)
         {
-            _move = t.TweenLocalMove(_goal, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
-            _shrink = t.TweenScale(_newScale, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
+            MakeFlight(_goal);
             return;
         }
         _move.ChangeValues(t.LocalPosition, _goal, FlightSeconds).Restart();
         _shrink.ChangeValues(t.LocalScale, _newScale, FlightSeconds).Restart();
+    }
+
+    void MakeFlight(Vector3 goal)
+    {
+        _move?.Kill();
+        _shrink?.Kill();
+        _finish ??= Finish; // an item made under an inactive parent is asked to be reused before its creation step
+        var t = Transform;
+        _move = t.TweenLocalMove(goal, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
+        _shrink = t.TweenScale(_newScale, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
     }
 
     // Both halves of the flight end in the same frame; the item is done once the second has.

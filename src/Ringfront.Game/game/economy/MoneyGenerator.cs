@@ -40,6 +40,8 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     readonly List<Transform> _collected = new(32);
     // Each pack's throw, made with the pack and kept: a thrown-again pack makes nothing.
     readonly Dictionary<Transform, ValueTween<Vector3>> _throws = new(32);
+    const int CachedCountTexts = 1024;
+    readonly List<string?> _countTexts = new();
     Action<int>? _onBrought;
     Action? _onPackLanded;
     Action<CollectibleHUDCollector>? _takeBack;
@@ -202,11 +204,17 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
 
     void Publish()
     {
-        if (_moneyCountText != null)
-            _moneyCountText.Text = _moneyPackCount > 0
-                ? (_moneyPackCount * _moneyPerPackage).ToString(CultureInfo.InvariantCulture) + "$"
-                : "";
+        if (_moneyCountText != null) _moneyCountText.Text = CountText(_moneyPackCount);
         MoneyCountChangedEvent?.Invoke(_moneyPackCount);
+    }
+
+    // The grid's sum for each count of packs, written once: the same few counts come round again and again.
+    string CountText(int packs)
+    {
+        if (packs <= 0) return "";
+        if (packs >= CachedCountTexts) return (packs * _moneyPerPackage).ToString(CultureInfo.InvariantCulture) + "$";
+        while (_countTexts.Count <= packs) _countTexts.Add(null);
+        return _countTexts[packs] ??= (packs * _moneyPerPackage).ToString(CultureInfo.InvariantCulture) + "$";
     }
 
     // Stored: the packs on the grid and those on their way to it.
