@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
+using ZenkaGames.Pooling;
 using Ringfront.Tests.Battle;
 using Ringfront.Tests.Game;
 
@@ -61,7 +62,8 @@ public class RecruitPoolTests
             Assert.True(Vector3.Distance(t.Position with { Y = 0 }, home.MoveToPoint.Position with { Y = 0 }) < 1.5f, $"waits at {t.Position}");
             Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, t.Rotation), Vector3.UnitY) > 0.99f, "stands upright, not lying across a back");
             Assert.Equal(Vector3.One, t.LocalScale);
-            Assert.Equal(0, world.Tweens.KillTweensOf(t)); // nothing of the hop onto the back or into the office is left
+            // Nothing of the hop onto the back or into the office is left; only its own walk out lies kept, at rest.
+            Assert.False(world.Tweens.HasTweens(t, playingOnly: true));
             Assert.Equal(home.Count, home.SavedHumanoidsCount);
         }
 
@@ -72,5 +74,42 @@ public class RecruitPoolTests
         Assert.True(host.RunUntil(() => stack.Resources.Any(r => r.SceneObject == first.SceneObject), 3f), "picked up again");
         Assert.True(again.Count < before);
         Assert.Equal(again.Count, again.SavedHumanoidsCount);
+    }
+
+    [Fact]
+    public void A_recruit_sent_out_again_and_again_ends_each_walk_once_and_makes_no_new_walk()
+    {
+        using var rig = new EconomyRig(frameTime: 0.02f);
+        rig.Load(_ => { new SceneObject("Pools").AddComponent<PoolManager>(); RecruitPool.Reserve(EconomyRig.Person, 1); });
+        int ended = 0, sent = 0;
+        Action<Humanoid> onEnd = _ => ended++;
+        var spot = new Vector3(3f, 0.9f, 0f);
+        Humanoid Send(float seconds)
+        {
+            var person = RecruitPool.Take(EconomyRig.Person, null, Vector3.Zero, Quaternion.Identity).GetComponent<Humanoid>()!;
+            person.WalkTo(spot, 0.2f, onEnd);
+            sent++;
+            rig.Host.RunSeconds(seconds);
+            return person;
+        }
+
+        // Arrived, caught on the way, put away on the way: each walk ends once.
+        var arrived = Send(0.3f);
+        Assert.Equal(1, ended);
+        Assert.True(Vector3.Distance(spot, arrived.Transform.Position) < 0.05f, $"stopped at {arrived.Transform.Position}");
+        arrived.Catch();
+        RecruitPool.Release(arrived.SceneObject);
+        Assert.Equal(1, ended);
+        var caught = Send(0.1f);
+        caught.Catch();
+        Assert.Equal(2, ended);
+        Assert.False(rig.World.Tweens.HasTweens(caught.Transform, playingOnly: true));
+        RecruitPool.Release(caught.SceneObject);
+        RecruitPool.Release(Send(0.1f).SceneObject);
+        Assert.Equal(3, ended);
+
+        // (A catch switches the figure's animation with a timer of its own; here the walk alone is measured.)
+        Assert.Equal(0, Allocation.SteadyBytes(() => { for (int i = 0; i < 10; i++) RecruitPool.Release(Send(i % 2 == 0 ? 0.1f : 0.3f).SceneObject); }));
+        Assert.Equal(sent, ended);
     }
 }

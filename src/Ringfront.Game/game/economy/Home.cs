@@ -36,6 +36,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     int _restoresPending;
     Action<Humanoid>? _onCaught;
     Action? _restoreOne;
+    Action<Humanoid>? _walkedOut;
     TextFlyer? _textFlyer;
 
     public event Action<float>? ProgressChangedEvent;
@@ -67,6 +68,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         _currentInterval = _speedUpgradeInfoProvider.GetValue();
         _onCaught = OnCaught;
         _restoreOne = RestoreOne;
+        _walkedOut = WalkedOut;
         _zenkaTimer = ZenkaTimer.Create(_currentInterval, 0, -1, autoStart: true, updateEventInterval: ProgressInterval)
             .OnRepeatStepComplete(ProductionStep)
             .OnUpdate(ReportProgress);
@@ -173,7 +175,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         var clone = RecruitPool.Take(_personTemplate, null, Transform.Position, Quaternion.Identity);
         var person = clone.GetComponent<Humanoid>()
             ?? throw new InvalidOperationException($"person template '{_personTemplate.Name}' has no Humanoid on its root");
-        var personCollider = clone.GetComponentInChildren<Collider>();
+        var personCollider = person.Collider ?? clone.GetComponentInChildren<Collider>();
         var homeCollider = _thisCollider;
         var physics = World.Physics;
         if (personCollider != null && homeCollider != null) physics.IgnoreCollision(personCollider, homeCollider);
@@ -191,13 +193,18 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
         person.CaughtEvent += _onCaught;
         person.SetMinSpeed(1f);
-        t.TweenMove(target, _animationDuration).WithEase(Ease.Linear).StepOn(UpdateMode.Fixed).OnKill(() =>
-        {
-            if (personCollider != null && homeCollider != null && personCollider.Exists() && homeCollider.Exists())
-                physics.IgnoreCollision(personCollider, homeCollider, false);
-            person.SetMinSpeed(0f);
-        });
+        person.WalkTo(target, _animationDuration, _walkedOut!);
         return person;
+    }
+
+    // Out of the door (or caught on the way): the person meets the house again and walks at its own pace.
+    void WalkedOut(Humanoid person)
+    {
+        var personCollider = person.Collider ?? person.GetComponentInChildren<Collider>();
+        var homeCollider = _thisCollider;
+        if (personCollider != null && homeCollider != null && personCollider.Exists() && homeCollider.Exists())
+            World.Physics.IgnoreCollision(personCollider, homeCollider, false);
+        person.SetMinSpeed(0f);
     }
 
     void ReportProgress()

@@ -11,6 +11,10 @@ public sealed class Humanoid : Component, IPoolable
     Rigidbody? _body;
     Collider? _collider;
     bool _canBeCaught = true;
+    // The walk out of a home, made once and replayed: a pooled person sent out again makes no tween.
+    ValueTween<Vector3>? _walk;
+    Action? _walkEnded;
+    Action<Humanoid>? _onWalkEnd;
 
     public event Action<Humanoid>? CaughtEvent;
 
@@ -38,8 +42,43 @@ public sealed class Humanoid : Component, IPoolable
             _body.AngularVelocity = Vector3.Zero;
             _body.Enabled = false;
         }
-        World.Tweens.KillTweensOf(Transform);
+        StopMotions();
         CaughtEvent?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Walks in a straight line to <paramref name="target"/> over <paramref name="seconds"/>, paced by
+    /// the physics step, then hands itself to <paramref name="onEnd"/>; caught, put away or destroyed
+    /// on the way, it hands itself over then. Once a walk either way.
+    /// </summary>
+    public void WalkTo(Vector3 target, float seconds, Action<Humanoid> onEnd)
+    {
+        EndWalk();
+        _onWalkEnd = onEnd;
+        if (_walk is { IsActive: true })
+        {
+            _walk.ChangeEndValue(target, seconds, snapStartValue: true).Restart();
+            return;
+        }
+        _walkEnded ??= EndWalk;
+        _walk = Transform.TweenMove(target, seconds).WithEase(Ease.Linear).StepOn(UpdateMode.Fixed)
+            .KillOnComplete(false).OnComplete(_walkEnded).OnKill(_walkEnded);
+    }
+
+    void EndWalk()
+    {
+        var onEnd = _onWalkEnd;
+        if (onEnd == null) return;
+        _onWalkEnd = null;
+        onEnd(this);
+    }
+
+    // Every motion ends; the walk is kept, stopped, for the next time out.
+    void StopMotions()
+    {
+        _walk?.Pause();
+        World.Tweens.KillTweensOf(Transform, keep: _walk);
+        EndWalk();
     }
 
     /// <summary>Walks and collides again.</summary>
@@ -75,7 +114,7 @@ public sealed class Humanoid : Component, IPoolable
     /// <summary>Into the pool: its motions end and nobody listens to it any more.</summary>
     public void OnReleaseToPool()
     {
-        World.Tweens.KillTweensOf(Transform);
+        StopMotions();
         CaughtEvent = null;
         if (_collider != null) _collider.Enabled = false;
         if (_body != null) _body.Enabled = false;
