@@ -113,23 +113,36 @@ public sealed class Miner : Component
         _walkingSequence = null;
     }
 
-    public void StartWalking()
+    /// <summary>
+    /// Puts the start point at the head of the route and makes the walks now, paused, so the first
+    /// round (and every round after a stop) replays them. An office does it at load for the workers
+    /// it keeps waiting; <see cref="StartWalking"/> does it for one that has not.
+    /// </summary>
+    public void LayRoute()
     {
-        if (!_routeLaid)
-        {
-            _wayPoints.Insert(0, _starterPoint);
-            _reversedWayPoints.Clear();
-            for (int i = _wayPoints.Count - 1; i >= 0; i--) _reversedWayPoints.Add(_wayPoints[i]);
-            _routeLaid = true;
-        }
-        _walking = true;
+        if (_routeLaid) return;
+        _wayPoints.Insert(0, _starterPoint);
+        _reversedWayPoints.Clear();
+        for (int i = _wayPoints.Count - 1; i >= 0; i--) _reversedWayPoints.Add(_wayPoints[i]);
+        _routeLaid = true;
         // The worker's own tween, not its transform's: the sweeps of the transform's tweens (a stop,
         // the pool's) spare it, so it is replayed rather than made again.
-        if (_toStart is { IsActive: true }) _toStart.ChangeEndValue(_starterPoint, snapStartValue: true).Restart();
-        else
+        if (_toStart is not { IsActive: true })
+        {
             _toStart = World.Tweens.Create(this, static tw => ((Miner)tw.Target!).Transform.Position,
                     static (tw, v) => ((Miner)tw.Target!).Transform.Position = v, Vector3Plugin.Instance, _starterPoint, _moveToStarPointDuration)
                 .WithEase(Ease.Linear).KillOnComplete(false).OnComplete(_startCircuit!);
+            _toStart.Pause();
+        }
+        _walkingSequence = MakeCircuit();
+        _walkingSequence.Pause();
+    }
+
+    public void StartWalking()
+    {
+        LayRoute();
+        _walking = true;
+        _toStart!.ChangeEndValue(_starterPoint, snapStartValue: true).Restart();
         _animationController?.SetMinSpeed(0f);
     }
 
@@ -174,15 +187,16 @@ public sealed class Miner : Component
     void StartCircuit()
     {
         if (!Exists() || !_walking) return;
-        // Sent out again on its route: the round it walked before is replayed from its start.
-        if (_walkingSequence is { IsActive: true })
-        {
-            _walkingSequence.Restart();
-            return;
-        }
+        // The rounds made with the route, from their start (made again only if something killed them).
+        if (_walkingSequence is { IsActive: true }) _walkingSequence.Restart();
+        else _walkingSequence = MakeCircuit();
+    }
+
+    // One sequence for every round: it is built once and loops, so walking costs nothing per round.
+    Sequence MakeCircuit()
+    {
         var t = Transform;
-        // One sequence for every round: it is built once and loops, so walking costs nothing per round.
-        _walkingSequence = World.Tweens.CreateSequence()
+        var circuit = World.Tweens.CreateSequence()
             .AppendCallback(_showAxe!)
             .Append(t.TweenPath(_wayPoints.ToArray(), _walkingDuration).WithEase(Ease.Linear).SetOrientToPath())
             .AppendCallback(_startHammering!)
@@ -194,7 +208,8 @@ public sealed class Miner : Component
             .AppendCallback(_bringStone!)
             .AppendInterval(_officeDelay)
             .Repeat(-1);
-        _walkingSequence.BindTo(SceneObject);
+        circuit.BindTo(SceneObject);
+        return circuit;
     }
 
     void ShowAxe() => _axeTransform?.SceneObject.SetActive(true);

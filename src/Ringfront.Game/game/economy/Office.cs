@@ -38,7 +38,16 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
         _onBrought = OnMinerBrought;
         // Its own workers and a trip's worth of recruits to turn into workers, made now, not in play.
         _workers = new WorkerPool(_minerTemplate);
-        _workers.Reserve(_defaultWorkerCount + GameConfig.Instance.playerConfig.maxStackSize);
+        _workers.Reserve(_defaultWorkerCount + GameConfig.Instance.playerConfig.maxStackSize, PrepareWorker);
+    }
+
+    // A waiting worker draws its route and makes its walks at load, so its first round costs nothing to set off.
+    void PrepareWorker(Miner miner)
+    {
+        miner.SetOfficeFrontPoint(_starterPoint.Position);
+        miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
+        miner.SetOfficePosition(Transform.Position);
+        miner.LayRoute();
     }
 
     protected override void OnEnable()

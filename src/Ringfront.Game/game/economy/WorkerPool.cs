@@ -21,10 +21,20 @@ public sealed class WorkerPool
         if (_pools != null) _name = _pools.PoolNameFor(template, ownPool: true);
     }
 
-    /// <summary>Makes <paramref name="count"/> more workers ahead, to wait in the pool.</summary>
-    public void Reserve(int count)
+    /// <summary>
+    /// Makes <paramref name="count"/> more workers ahead, to wait in the pool, and hands each waiting
+    /// worker without a route to <paramref name="prepare"/> (to draw one and make its walks now).
+    /// </summary>
+    public void Reserve(int count, Action<Miner>? prepare = null)
     {
-        if (_pools != null && count > 0) _pools.AddInstances(_name, count);
+        if (_pools == null || count <= 0) return;
+        _pools.AddInstances(_name, count);
+        if (prepare == null) return;
+        foreach (var entry in _pools.GetPool(_name)!.freeInstances)
+        {
+            var miner = entry.GetComponent<Miner>();
+            if (miner != null && !miner.HasRoute) prepare(miner);
+        }
     }
 
     /// <summary>A worker at <paramref name="position"/> under <paramref name="parent"/>, never to be caught, not at work yet.</summary>
