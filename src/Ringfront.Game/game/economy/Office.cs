@@ -52,13 +52,15 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
 
     protected override void OnEnable()
     {
-        int generation = _enableGeneration;
-        for (int i = 0; i < _defaultWorkerCount; i++)
-            ZenkaTimer.DelayedCallback(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, () =>
-            {
-                if (generation == _enableGeneration && Exists() && SceneObject.ActiveInHierarchy) AddDefaultMiner();
-            });
+        for (int i = 0; i < _defaultWorkerCount; i++) ScheduleDefaultMiner(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, _enableGeneration);
     }
+
+    // Apart, so an office without workers of its own makes no closure when it is shown.
+    void ScheduleDefaultMiner(float delay, int generation) =>
+        ZenkaTimer.DelayedCallback(delay, () =>
+        {
+            if (generation == _enableGeneration && Exists() && SceneObject.ActiveInHierarchy) AddDefaultMiner();
+        });
 
     protected override void OnDisable()
     {
