@@ -97,7 +97,9 @@ public class ArmyBaseTests
         rig.Host.Frames(3);
         var back = Assert.Single(rig.Stack.Resources);
         Assert.Equal(PlayerResourceType.Humanoid, back.Type);
-        Assert.False(soldier.Exists());
+        // The soldier is back in the pool: out of the scene and out of the group.
+        Assert.False(soldier.SceneObject.ActiveInHierarchy);
+        Assert.False(soldier.IsInGroup);
         rig.StepAway();
         rig.Host.RunSeconds(1.5f);
         Assert.Equal(0, army.Base.Count);

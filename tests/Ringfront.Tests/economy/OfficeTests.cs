@@ -190,7 +190,9 @@ public class OfficeTests
         rig.Host.RunSeconds(2f);
         Assert.Equal(0, works.Office.Count);
         Assert.Equal(1, counts);
-        Assert.All(workers, w => Assert.False(w.Exists()));
+        // Back in the pool: out of the scene, with nothing on their backs.
+        Assert.All(workers, w => Assert.False(w.SceneObject.ActiveInHierarchy));
+        Assert.All(workers, w => Assert.Empty(w.GetComponent<Miner>()!.Stones));
         Assert.Equal(0, works.Generator.Count);
         Assert.Equal("_savedHumanoidResourceCount!0;", rig.World.Preferences.GetString("Office"));
     }

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Ringfront.Engine;
-using Ringfront.Engine.Tweening;
 
 /// <summary>
 /// The trench side of the army base: soldiers handed to it jump into the next slot of the player's
 /// trench and join the player's group, leave it when they die or are given back, and walk to the
-/// slots of the enlarged trench after a won area.
+/// slots of the enlarged trench after a won area. Its dead lie their time and go back to the pool
+/// they came from (see <see cref="SoldierPool"/>).
 /// </summary>
 public sealed class PlayerTrenchSquad : Component
 {
@@ -16,7 +16,11 @@ public sealed class PlayerTrenchSquad : Component
     SoldierContainer _playerSoldierContainer = null!;
     Trench _trench = null!;
     int _allSoldierCount;
-    Action<Soldier>? _onKilled;
+    Action<Soldier>? _onKilled, _joinOnLanding, _fightOnArrival;
+    // The dead, in the order they fell (they all lie as long): put away when their time is up.
+    readonly Queue<LyingBody> _lyingBodies = new(16);
+
+    readonly record struct LyingBody(Soldier Soldier, double PutAwayAt);
 
     /// <summary>Raised when one of the squad's soldiers is killed (the army base lowers its saved count).</summary>
     public event Action<Soldier>? SoldierKilledEvent;
@@ -26,7 +30,24 @@ public sealed class PlayerTrenchSquad : Component
     /// <summary>Raised for every soldier set up, lowered for every one killed; the next slot is this + 2.</summary>
     public int AllSoldierCount => _allSoldierCount;
 
-    protected override void Awake() => _onKilled = OnSoldierKilled;
+    protected override void Awake()
+    {
+        _onKilled = OnSoldierKilled;
+        _joinOnLanding = JoinOnLanding;
+        _fightOnArrival = FightOnArrival;
+    }
+
+    protected override void Update()
+    {
+        if (_lyingBodies.Count == 0) return;
+        double now = World.Time.GameTimeAsDouble;
+        while (_lyingBodies.Count > 0 && _lyingBodies.Peek().PutAwayAt <= now + 1e-9)
+        {
+            var soldier = _lyingBodies.Dequeue().Soldier;
+            // One destroyed meanwhile has nothing to give back.
+            if (soldier.Exists()) SoldierPool.Release(soldier);
+        }
+    }
 
     /// <summary>Sets a new soldier up: it jumps into the next slot, then joins the group and starts firing.</summary>
     public void Enlist(Soldier soldier)
@@ -56,29 +77,35 @@ public sealed class PlayerTrenchSquad : Component
         }
     }
 
+    // Both moves are the soldier's own, made once and replayed: enlisting or re-ranging makes no tween.
     void MoveToSlot(Soldier soldier, int slot, bool jump)
     {
         var t = soldier.Transform;
         var position = _trench.GetPosition(slot, false);
         var facing = _trench.GetFacingDirection(position);
         if (facing.LengthSquared() > 1e-10f) t.Rotation = Ringfront.Engine.MathUtil.LookRotation(facing);
-        var local = t.Parent != null ? t.Parent.InverseTransformPoint(position) : position;
-        var group = _playerSoldierContainer;
         if (jump)
-            t.TweenLocalJump(local, JumpPower, 1, JumpSeconds).OnComplete(() =>
-            {
-                group.Add(soldier);
-                soldier.StartFighting();
-            });
-        else
-            t.TweenLocalMove(local, WalkSpeed).SetSpeedBased().WithEase(Ease.Linear).OnComplete(soldier.StartFighting);
+        {
+            var local = t.Parent != null ? t.Parent.InverseTransformPoint(position) : position;
+            soldier.JumpTo(local, JumpPower, JumpSeconds, _joinOnLanding!);
+        }
+        else soldier.MarchTo(position, WalkSpeed, _fightOnArrival!);
     }
+
+    void JoinOnLanding(Soldier soldier)
+    {
+        _playerSoldierContainer.Add(soldier);
+        soldier.StartFighting();
+    }
+
+    static void FightOnArrival(Soldier soldier) => soldier.StartFighting();
 
     void OnSoldierKilled(Soldier soldier)
     {
         soldier.KillEvent -= _onKilled;
         _playerSoldierContainer.Remove(soldier);
         _allSoldierCount--;
+        if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
         SoldierKilledEvent?.Invoke(soldier);
     }
 }

@@ -28,6 +28,11 @@ public sealed class Soldier : Component
     Action<Soldier>? _onArrived;
     // The walk to a slot, made once and replayed: sending a pooled soldier out again makes no tween.
     ValueTween<Vector3>? _march;
+    // The jump into a slot, likewise; held in a sequence of its own, so a sweep of the transform's
+    // tweens that spares the walk spares it too.
+    Sequence? _jump;
+    ValueTween<Vector3>? _jumpMove;
+    float _jumpPower, _jumpSeconds;
 
     /// <summary>Raised once, when the soldier is killed.</summary>
     public event Action<Soldier>? KillEvent;
@@ -80,6 +85,7 @@ public sealed class Soldier : Component
         _fightController.StopFighting();
         // Without their completion steps: a soldier killed on its way never joins its group.
         _march?.Pause();
+        _jump?.Pause();
         World.Tweens.KillTweensOf(Transform, keep: _march);
         KillEvent?.Invoke(this);
         // A pooled one is put away by its owner once it has lain there as long.
@@ -91,6 +97,8 @@ public sealed class Soldier : Component
     /// than destroyed and the soldier lies there until the owner puts it away (<see cref="PutAway"/>).
     /// </summary>
     public PoolObject? PoolEntry { get; set; }
+    /// <summary>The name of that pool, for an owner that shares it (see <see cref="SoldierPool"/>).</summary>
+    public string? PoolName { get; set; }
     bool ReturnsToPool => PoolEntry != null;
 
     /// <summary>Out of the fight for the pool: nothing runs on, nobody listens, nothing collides.</summary>
@@ -101,6 +109,7 @@ public sealed class Soldier : Component
         _fightController.StopFighting();
         _movementHandler.OnAttackStopped();
         _march?.Pause();
+        _jump?.Pause();
         World.Tweens.KillTweensOf(Transform, keep: _march);
         _rendererHighlighter?.StopFlash();
         _collider.Enabled = false;
@@ -113,6 +122,7 @@ public sealed class Soldier : Component
     /// </summary>
     public void Revive()
     {
+        _gunUpgradeStages = GunUpgradeStages.None;
         _killDetector.Revive();
         _fightController.ResetForNewLife();
         _movementHandler.ResetForNewLife();
@@ -140,6 +150,27 @@ public sealed class Soldier : Component
         }
         _march = Transform.TweenMove(target, speed).SetSpeedBased().WithEase(Ease.Linear)
             .KillOnComplete(false).OnComplete(_arrival ??= Arrived);
+    }
+
+    /// <summary>
+    /// Jumps in <paramref name="seconds"/> to <paramref name="localTarget"/> (in its parent's space),
+    /// one hop of height <paramref name="power"/>, then hands this soldier to <paramref name="onArrived"/>.
+    /// Killed in the air, it never lands.
+    /// </summary>
+    public void JumpTo(Vector3 localTarget, float power, float seconds, Action<Soldier> onArrived)
+    {
+        _onArrived = onArrived;
+        if (_jump is { IsActive: true } && _jumpSeconds == seconds && _jumpPower == power)
+        {
+            _jumpMove!.ChangeEndValue(localTarget, snapStartValue: true);
+            _jump.Restart();
+            return;
+        }
+        _jump?.Kill();
+        _jumpPower = power;
+        _jumpSeconds = seconds;
+        _jumpMove = Transform.TweenLocalJump(localTarget, power, 1, seconds);
+        _jump = World.Tweens.CreateSequence().Append(_jumpMove).KillOnComplete(false).OnComplete(_arrival ??= Arrived).BindTo(SceneObject);
     }
 
     void Arrived() => _onArrived?.Invoke(this);

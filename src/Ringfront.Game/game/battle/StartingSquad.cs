@@ -3,7 +3,8 @@ using Ringfront.Engine;
 
 /// <summary>
 /// The soldiers a new scene starts with: made at a point of the base and handed to the player's
-/// trench squad, the way the army base hands over the soldiers it trains.
+/// trench squad, the way the army base hands over the soldiers it trains. They come from the
+/// soldiers' pool, made now with them, so they go back to it when they fall.
 /// </summary>
 public sealed class StartingSquad : Component
 {
@@ -20,11 +21,8 @@ public sealed class StartingSquad : Component
     protected override void Start()
     {
         var at = _spawnPoint?.Position ?? Transform.Position;
-        for (int i = 0; i < _count; i++)
-        {
-            var soldier = _soldierTemplate.Clone(_squad.Transform, at, Quaternion.Identity).GetComponent<Soldier>()
-                ?? throw new InvalidOperationException($"the soldier template '{_soldierTemplate.Name}' has no Soldier");
-            _squad.Enlist(soldier);
-        }
+        // Its own soldiers on top of the spare the army bases keep, so they leave that spare whole.
+        SoldierPool.Reserve(_soldierTemplate, _count, SoldierPool.TripSpare);
+        for (int i = 0; i < _count; i++) _squad.Enlist(SoldierPool.Take(_soldierTemplate, _squad.Transform, at, Quaternion.Identity));
     }
 }

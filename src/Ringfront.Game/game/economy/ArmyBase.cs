@@ -7,7 +7,8 @@ using ZenkaGames.Serialization;
 /// <summary>
 /// Turns humanoids into soldiers who jump into the player's trench, and hands guns to soldiers that
 /// have none. It keeps how many soldiers it made, and how many soldiers carry a gun it gave, across
-/// launches: both come back when the game starts again.
+/// launches: both come back when the game starts again. Its soldiers come from the soldiers' pool
+/// and go back to it (see <see cref="SoldierPool"/>).
 /// </summary>
 public sealed class ArmyBase : ResourceContainerBuilding
 {
@@ -40,11 +41,15 @@ public sealed class ArmyBase : ResourceContainerBuilding
         _onKilled = OnSoldierKilled;
         _upgradeLeftovers = UpgradeLeftovers;
         _squad.SoldierKilledEvent += _onKilled;
+        // A trip's worth of soldiers made at load, for the first recruits brought in.
+        SoldierPool.Reserve(_soldierTemplate, 0, SoldierPool.TripSpare);
     }
 
     protected override void Start()
     {
         _restored.Clear();
+        // The soldiers restored now are made on top of the spare, which stays whole for play.
+        SoldierPool.Reserve(_soldierTemplate, SavedHumanoidResourceCount);
         base.Start();
         // The guns paid for in earlier runs: first to the soldiers just restored, then to others.
         int owed = _upgradedSoldierCount;
@@ -126,7 +131,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
         person.GetComponent<Humanoid>()?.Catch();
         ReplaceResource(resource, person.GetComponent<PlayerResource>()
             ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));
-        World.Destroy(soldier.SceneObject);
+        SoldierPool.Release(soldier);
     }
 
     void SendGun(PlayerResource gun)
@@ -187,8 +192,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
     // Under the squad, not the base: a base whose stage is taken away must not take its soldiers out of the trench.
     Soldier CreateSoldier(Vector3 position, Quaternion rotation)
     {
-        var soldier = _soldierTemplate.Clone(_squad.Transform, position, rotation).GetComponent<Soldier>()
-            ?? throw new InvalidOperationException($"soldier template '{_soldierTemplate.Name}' has no Soldier");
+        var soldier = SoldierPool.Take(_soldierTemplate, _squad.Transform, position, rotation);
         var humanoid = soldier.GetComponent<Humanoid>();
         if (humanoid != null) humanoid.CanBeCaught = false;
         return soldier;

@@ -6,7 +6,8 @@ using Ringfront.Engine.Tweening;
 /// <summary>
 /// An office worker's round for ever: out along the route to the mine, two seconds of axe work, a
 /// stone on the back, the same way home, the stone thrown into the office, a second's rest. With
-/// the usual timings a round is 13 s, so each worker brings one stone every 13 s.
+/// the usual timings a round is 13 s, so each worker brings one stone every 13 s. Its walks are made
+/// once and kept: a worker put away and sent out again on the same route replays them.
 /// </summary>
 public sealed class Miner : Component
 {
@@ -29,12 +30,17 @@ public sealed class Miner : Component
     readonly List<Vector3> _reversedWayPoints = new(8);
     Sequence? _walkingSequence;
     ValueTween<Vector3>? _toStart;
+    // The start point is in the route and the walks follow it: a worker sent out again keeps both.
+    bool _routeLaid;
+    bool _walking;
     readonly List<Transform> _stones = new(2);
     // Stones that have landed at the office, kept for the next round instead of being made anew.
     readonly Stack<Transform> _spareStones = new(2);
     // The stone on its way to the office: one a round, so one field will do (no closure per stone).
     Transform? _thrownStone;
-    Action? _showAxe, _startHammering, _axeHit, _finishMining, _bringStone, _stoneLanded;
+    // Set when the worker is put away with a stone in the air: it lands, but brings nothing to anybody.
+    bool _thrownForNobody;
+    Action? _showAxe, _startHammering, _axeHit, _finishMining, _bringStone, _stoneLanded, _startCircuit;
 
     /// <summary>Raised with 1 for every stone that lands at the office.</summary>
     public event Action<int>? BroughtResourceEvent;
@@ -57,7 +63,9 @@ public sealed class Miner : Component
     public IReadOnlyList<Vector3> WayPoints => _wayPoints;
     public IReadOnlyList<Vector3> ReversedWayPoints => _reversedWayPoints;
     public IReadOnlyList<Transform> Stones => _stones;
-    public bool IsWalking => _walkingSequence != null || _toStart != null;
+    public bool IsWalking => _walking;
+    /// <summary>True once the worker has a route of its own (kept when it is put away and sent out again).</summary>
+    public bool HasRoute => _routeLaid;
     /// <summary>Seconds of one round: out, mining, back, rest.</summary>
     public float RoundSeconds => 2f * _walkingDuration + _miningDelay + _officeDelay;
 
@@ -69,47 +77,126 @@ public sealed class Miner : Component
         _finishMining = FinishMining;
         _bringStone = BringStone;
         _stoneLanded = StoneLanded;
+        _startCircuit = StartCircuit;
+        // Its one stone made with it (a worker carries one a round), not on its first trip to the mine.
+        if (_stoneTemplate != null)
+        {
+            var stone = _stoneTemplate.Clone(Transform).Transform;
+            stone.SceneObject.SetActive(false);
+            _spareStones.Push(stone);
+        }
     }
 
     protected override void OnDestroy() => StopMining();
 
-    public void SetOfficeFrontPoint(Vector3 position) => _starterPoint = new Vector3(position.X, _fixedY, position.Z);
+    public void SetOfficeFrontPoint(Vector3 position)
+    {
+        var point = new Vector3(position.X, _fixedY, position.Z);
+        if (_routeLaid && point != _starterPoint) ForgetRoute();
+        _starterPoint = point;
+    }
 
     public void SetOfficePosition(Vector3 position) => _officePosition = position;
 
     public void SetWayPoints(IReadOnlyList<Vector3> points)
     {
+        ForgetRoute();
         _wayPoints.Clear();
         for (int i = 0; i < points.Count; i++) _wayPoints.Add(new Vector3(points[i].X, _fixedY, points[i].Z));
     }
 
-    public void StartWalking()
+    // A new route: the walks made for the old one are of no use any more.
+    void ForgetRoute()
     {
+        _routeLaid = false;
+        _walkingSequence?.Kill();
+        _walkingSequence = null;
+    }
+
+    /// <summary>
+    /// Puts the start point at the head of the route and makes the walks now, paused, so the first
+    /// round (and every round after a stop) replays them. An office does it at load for the workers
+    /// it keeps waiting; <see cref="StartWalking"/> does it for one that has not.
+    /// </summary>
+    public void LayRoute()
+    {
+        if (_routeLaid) return;
         _wayPoints.Insert(0, _starterPoint);
         _reversedWayPoints.Clear();
         for (int i = _wayPoints.Count - 1; i >= 0; i--) _reversedWayPoints.Add(_wayPoints[i]);
-        _toStart = Transform.TweenMove(_starterPoint, _moveToStarPointDuration).WithEase(Ease.Linear).OnComplete(StartCircuit);
+        _routeLaid = true;
+        // The worker's own tween, not its transform's: the sweeps of the transform's tweens (a stop,
+        // the pool's) spare it, so it is replayed rather than made again.
+        if (_toStart is not { IsActive: true })
+        {
+            _toStart = World.Tweens.Create(this, static tw => ((Miner)tw.Target!).Transform.Position,
+                    static (tw, v) => ((Miner)tw.Target!).Transform.Position = v, Vector3Plugin.Instance, _starterPoint, _moveToStarPointDuration)
+                .WithEase(Ease.Linear).KillOnComplete(false).OnComplete(_startCircuit!);
+            _toStart.Pause();
+        }
+        _walkingSequence = MakeCircuit();
+        _walkingSequence.Pause();
+    }
+
+    public void StartWalking()
+    {
+        LayRoute();
+        _walking = true;
+        _toStart!.ChangeEndValue(_starterPoint, snapStartValue: true).Restart();
         _animationController?.SetMinSpeed(0f);
     }
 
     public void StopMining()
     {
-        _toStart?.Kill();
-        _toStart = null;
-        _walkingSequence?.Kill();
-        _walkingSequence = null;
+        _walking = false;
+        _toStart?.Pause();
+        _walkingSequence?.Pause();
         World.Tweens.KillTweensOf(Transform);
         for (int i = 0; i < _stones.Count; i++) World.Tweens.KillTweensOf(_stones[i]);
         _stones.Clear();
     }
 
+    /// <summary>
+    /// Out of work for the pool: it stops, the stones on its back go among its spare ones, a stone in
+    /// the air brings nothing, and it holds its axe and neither hammers nor carries, as a new one.
+    /// </summary>
+    public void PutAway()
+    {
+        for (int i = 0; i < _stones.Count; i++)
+        {
+            var stone = _stones[i];
+            World.Tweens.KillTweensOf(stone);
+            if (!stone.SceneObject.Exists()) continue;
+            stone.SceneObject.SetActive(false);
+            stone.SetParent(Transform, false);
+            _spareStones.Push(stone);
+        }
+        _stones.Clear();
+        StopMining();
+        if (_thrownStone != null) _thrownForNobody = true;
+        BroughtResourceEvent = null;
+        _axeTransform?.SceneObject.SetActive(true);
+        if (_animationController != null)
+        {
+            _animationController.SetHammering(false);
+            _animationController.SetCarrying(false);
+            World.Tweens.CompleteTweensOf(_animationController.Animator);
+        }
+    }
+
     void StartCircuit()
     {
-        _toStart = null;
-        if (!Exists()) return;
+        if (!Exists() || !_walking) return;
+        // The rounds made with the route, from their start (made again only if something killed them).
+        if (_walkingSequence is { IsActive: true }) _walkingSequence.Restart();
+        else _walkingSequence = MakeCircuit();
+    }
+
+    // One sequence for every round: it is built once and loops, so walking costs nothing per round.
+    Sequence MakeCircuit()
+    {
         var t = Transform;
-        // One sequence for every round: it is built once and loops, so walking costs nothing per round.
-        _walkingSequence = World.Tweens.CreateSequence()
+        var circuit = World.Tweens.CreateSequence()
             .AppendCallback(_showAxe!)
             .Append(t.TweenPath(_wayPoints.ToArray(), _walkingDuration).WithEase(Ease.Linear).SetOrientToPath())
             .AppendCallback(_startHammering!)
@@ -121,7 +208,8 @@ public sealed class Miner : Component
             .AppendCallback(_bringStone!)
             .AppendInterval(_officeDelay)
             .Repeat(-1);
-        _walkingSequence.BindTo(SceneObject);
+        circuit.BindTo(SceneObject);
+        return circuit;
     }
 
     void ShowAxe() => _axeTransform?.SceneObject.SetActive(true);
@@ -174,6 +262,7 @@ public sealed class Miner : Component
         stone.SetParent(null, true);
         if (_thrownStone != null) StoneLanded();
         _thrownStone = stone;
+        _thrownForNobody = false;
         CommonTweens.JumpResource(stone, _officePosition, 0.3f, 5f).OnComplete(_stoneLanded!);
     }
 
@@ -195,6 +284,7 @@ public sealed class Miner : Component
             _spareStones.Push(stone);
         }
         else World.Destroy(stone.SceneObject);
-        BroughtResourceEvent?.Invoke(1);
+        if (_thrownForNobody) _thrownForNobody = false;
+        else BroughtResourceEvent?.Invoke(1);
     }
 }

@@ -5,7 +5,8 @@ using ZenkaGames;
 /// <summary>
 /// Turns humanoids into workers who mine for it: each humanoid handed over becomes a worker on the
 /// road to the mine, and every stone a worker brings is passed on to the office's money generator.
-/// The office starts with a few workers of its own, which it never gives away.
+/// The office starts with a few workers of its own, which it never gives away. Its workers come from
+/// a pool of its own, made at load (see <see cref="WorkerPool"/>).
 /// </summary>
 public sealed class Office : ResourceContainerBuilding, IResettableStageItem
 {
@@ -20,6 +21,7 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
     // Bumped at every disable, so default workers scheduled before it do not arrive after it.
     int _enableGeneration;
     Action<int>? _onBrought;
+    WorkerPool _workers = null!;
 
     public event Action<int>? MinerBroughtResourceEvent;
 
@@ -34,17 +36,31 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
     {
         base.Awake();
         _onBrought = OnMinerBrought;
+        // Its own workers and a trip's worth of recruits to turn into workers, made now, not in play.
+        _workers = new WorkerPool(_minerTemplate);
+        _workers.Reserve(_defaultWorkerCount + GameConfig.Instance.playerConfig.maxStackSize, PrepareWorker);
+    }
+
+    // A waiting worker draws its route and makes its walks at load, so its first round costs nothing to set off.
+    void PrepareWorker(Miner miner)
+    {
+        miner.SetOfficeFrontPoint(_starterPoint.Position);
+        miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
+        miner.SetOfficePosition(Transform.Position);
+        miner.LayRoute();
     }
 
     protected override void OnEnable()
     {
-        int generation = _enableGeneration;
-        for (int i = 0; i < _defaultWorkerCount; i++)
-            ZenkaTimer.DelayedCallback(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, () =>
-            {
-                if (generation == _enableGeneration && Exists() && SceneObject.ActiveInHierarchy) AddDefaultMiner();
-            });
+        for (int i = 0; i < _defaultWorkerCount; i++) ScheduleDefaultMiner(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, _enableGeneration);
     }
+
+    // Apart, so an office without workers of its own makes no closure when it is shown.
+    void ScheduleDefaultMiner(float delay, int generation) =>
+        ZenkaTimer.DelayedCallback(delay, () =>
+        {
+            if (generation == _enableGeneration && Exists() && SceneObject.ActiveInHierarchy) AddDefaultMiner();
+        });
 
     protected override void OnDisable()
     {
@@ -55,7 +71,7 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
     /// <summary>A worker of the office's own, not counted among the humanoids handed over.</summary>
     public void AddDefaultMiner()
     {
-        var miner = CreateWorker(Transform, Transform.Position, Transform.Rotation);
+        var miner = _workers.Take(Transform, Transform.Position, Transform.Rotation);
         _resource.Add(miner.GetComponent<PlayerResource>()!);
         SetUpWorker(miner);
         ResourceCountChanged();
@@ -65,7 +81,7 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
     public void TakeHumanoidResource(PlayerResource resource)
     {
         var t = resource.Transform;
-        var miner = CreateWorker(t.Parent, t.Position, t.Rotation);
+        var miner = _workers.Take(t.Parent, t.Position, t.Rotation);
         ReplaceResource(resource, miner.GetComponent<PlayerResource>()!);
         RecruitPool.Release(resource.SceneObject);
         SetUpWorker(miner);
@@ -81,7 +97,7 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
     protected override void AddSavedHumanoid()
     {
         ResourceCountChanged();
-        var miner = CreateWorker(Transform, Transform.Position, Transform.Rotation);
+        var miner = _workers.Take(Transform, Transform.Position, Transform.Rotation);
         _resource.Add(miner.GetComponent<PlayerResource>()!);
         SetUpWorker(miner);
     }
@@ -98,45 +114,41 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
         var miner = resource.GetComponent<Miner>();
         if (miner == null) return;
         miner.BroughtResourceEvent -= _onBrought;
-        miner.StopMining();
         var t = resource.Transform;
         var person = RecruitPool.Take(_humanoidTemplate, t.Parent, t.Position, t.Rotation);
         person.GetComponent<Humanoid>()?.Catch();
         ReplaceResource(resource, person.GetComponent<PlayerResource>()
             ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));
-        World.Destroy(resource.SceneObject);
-    }
-
-    Miner CreateWorker(Transform? parent, Vector3 position, Quaternion rotation)
-    {
-        var o = _minerTemplate.Clone(parent, position, rotation);
-        var humanoid = o.GetComponent<Humanoid>();
-        if (humanoid != null) humanoid.CanBeCaught = false;
-        return o.GetComponent<Miner>() ?? throw new InvalidOperationException($"worker template '{_minerTemplate.Name}' has no Miner");
+        _workers.Release(miner);
     }
 
     void SetUpWorker(Miner miner)
     {
         miner.SetOfficeFrontPoint(_starterPoint.Position);
-        miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
+        // A worker back from the pool walks the route it drew before.
+        if (!miner.HasRoute) miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
         miner.SetOfficePosition(Transform.Position);
         miner.StartWalking();
         miner.BroughtResourceEvent += _onBrought;
     }
 
+    // Back to their pools; with the office itself going (the scene unloading), they go with it.
     void RemoveAllWorkers()
     {
+        bool stays = Exists();
         for (int i = 0; i < _resource.Count; i++)
         {
             var r = _resource[i];
             if (r == null || !r.Exists()) continue;
             var miner = r.GetComponent<Miner>();
-            if (miner != null)
+            if (miner != null) miner.BroughtResourceEvent -= _onBrought;
+            if (!stays)
             {
-                miner.BroughtResourceEvent -= _onBrought;
-                miner.StopMining();
+                miner?.StopMining();
+                World.Destroy(r.SceneObject);
             }
-            World.Destroy(r.SceneObject);
+            else if (miner != null) _workers.Release(miner);
+            else RecruitPool.Release(r.SceneObject); // a recruit still landing
         }
         ClearResources();
     }

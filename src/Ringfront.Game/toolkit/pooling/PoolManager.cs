@@ -66,6 +66,31 @@ public sealed class PoolManager : Singleton<PoolManager>
 
     public bool PoolExists(string name) => Pools.ContainsKey(name);
 
+    /// <summary>
+    /// The name of a pool of <paramref name="template"/>'s instances, made now (empty) when there is
+    /// none: the template's name, numbered when a pool of another template holds it (two templates
+    /// may share a name). With <paramref name="ownPool"/> it is always a new pool, for one owner alone.
+    /// </summary>
+    public string PoolNameFor(Template template, bool ownPool = false) => PoolNameFor(template, out _, ownPool);
+
+    /// <summary>The same, saying whether the pool was <paramref name="made"/> just now.</summary>
+    public string PoolNameFor(Template template, out bool made, bool ownPool = false)
+    {
+        var name = template.Name;
+        made = false;
+        for (int i = 2; ; i++)
+        {
+            if (!Pools.TryGetValue(name, out var pool))
+            {
+                CreatePool(name, template, 0);
+                made = true;
+                return name;
+            }
+            if (!ownPool && pool.template == template) return name;
+            name = template.Name + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     /// <summary>Read-only view of a pool, for tools and tests; null when there is none.</summary>
     public Pool? GetPool(string name) => Pools.TryGetValue(name, out var p) ? p : null;
 
