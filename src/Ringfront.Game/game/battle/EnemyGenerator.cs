@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ringfront.Engine;
-using Ringfront.Engine.Tweening;
 using ZenkaGames;
 using ZenkaGames.Pooling;
 
@@ -51,6 +50,10 @@ public sealed class EnemyGenerator : Component
     readonly Queue<LyingBody> _lyingBodies = new();
     // Free soldiers the pool should hold for the largest answer the enemy can give now.
     int _spareWanted;
+    // Living soldiers of bursts: they stand in for the spare they were taken from, since the next
+    // area cannot fall before they do; the pool makes up for each only when it falls.
+    int _burstSoldiersOut;
+    Action<Soldier>? _fightOnArrival;
 
     readonly record struct LyingBody(Soldier Soldier, double PutAwayAt);
 
@@ -79,6 +82,7 @@ public sealed class EnemyGenerator : Component
         _currentTrench = _trench;
         _onKilled = OnSoldierKilled;
         _onArrived = OnSoldierArrived;
+        _fightOnArrival = FightOnArrival;
         _onLevelChanged = _ => UpdateIntervals();
     }
 
@@ -150,18 +154,26 @@ public sealed class EnemyGenerator : Component
         if (_queued == 0) return;
         int n = Math.Min(_queued, SoldiersPerFrame);
         _queued -= n;
-        for (int i = 0; i < n; i++) CreateEnemyWithChecks();
+        for (int i = 0; i < n; i++)
+        {
+            var soldier = TryCreateEnemy();
+            if (soldier == null || soldier.PoolEntry == null) continue;
+            soldier.StandsInForSpare = true;
+            _burstSoldiersOut++;
+        }
     }
 
     /// <summary>Makes one enemy soldier unless the game is idle or a cap says no.</summary>
-    public void CreateEnemyWithChecks()
+    public void CreateEnemyWithChecks() => TryCreateEnemy();
+
+    Soldier? TryCreateEnemy()
     {
-        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        if (_gameManager == null || !_gameManager.IsGameStarted) return null;
         bool firstTime = !IsFirstTimeCompleted;
-        if (firstTime && _soldiers.Count > 4) return;
+        if (firstTime && _soldiers.Count > 4) return null;
         int enemies = _soldierContainer.Count, players = _playerSoldierContainer.Count;
         float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
-        if (enemies >= 6 && ratio > _maxSoldierCountRatio) return;
+        if (enemies >= 6 && ratio > _maxSoldierCountRatio) return null;
 
         int slot = _soldiers.Count + (firstTime ? 2 : 0);
         var target = _currentTrench.GetPosition(slot, true);
@@ -171,6 +183,7 @@ public sealed class EnemyGenerator : Component
         soldier.SetShootInterval(_shootInterval);
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
+        return soldier;
     }
 
     Soldier TakeSoldier(Vector3 position, Quaternion rotation)
@@ -197,9 +210,16 @@ public sealed class EnemyGenerator : Component
         soldier.StartFighting();
     }
 
+    static void FightOnArrival(Soldier soldier) => soldier.StartFighting();
+
     void OnSoldierKilled(Soldier soldier)
     {
         soldier.KillEvent -= _onKilled;
+        if (soldier.StandsInForSpare)
+        {
+            soldier.StandsInForSpare = false;
+            _burstSoldiersOut--;
+        }
         _soldiers.Remove(soldier);
         _soldierContainer.Remove(soldier);
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
@@ -222,7 +242,7 @@ public sealed class EnemyGenerator : Component
 
     void MakeOneSpareIfShort()
     {
-        if (_pool == null || _spareWanted <= 0 || _pool.freeInstances.Count >= _spareWanted) return;
+        if (_pool == null || _spareWanted <= 0 || _pool.freeInstances.Count + _burstSoldiersOut >= _spareWanted) return;
         _pools!.AddInstances(_poolName, 1);
     }
 
@@ -236,17 +256,18 @@ public sealed class EnemyGenerator : Component
         CreateEnemies(n);
     }
 
-    /// <summary>Every enemy soldier walks to the nearest standing point of the current trench and fights on.</summary>
+    /// <summary>
+    /// Every enemy soldier walks to the nearest standing point of the current trench and fights on;
+    /// one still on its way to the front joins it there. Each replays its own walk, so this makes no tween.
+    /// </summary>
     public void ReRange()
     {
         for (int i = 0; i < _soldiers.Count; i++)
         {
             var soldier = _soldiers[i];
             soldier.StopFighting();
-            var t = soldier.Transform;
-            var p = _currentTrench.GetNearestPosition(t.Position);
-            var local = t.Parent != null ? t.Parent.InverseTransformPoint(p) : p;
-            t.TweenLocalMove(local, ReRangeSpeed).SetSpeedBased().WithEase(Ease.Linear).OnComplete(soldier.StartFighting);
+            var p = _currentTrench.GetNearestPosition(soldier.Transform.Position);
+            soldier.MarchTo(p, ReRangeSpeed, soldier.IsInGroup ? _fightOnArrival! : _onArrived!);
         }
     }
 

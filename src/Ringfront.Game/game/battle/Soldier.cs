@@ -100,6 +100,8 @@ public sealed class Soldier : Component
     /// <summary>The name of that pool, for an owner that shares it (see <see cref="SoldierPool"/>).</summary>
     public string? PoolName { get; set; }
     bool ReturnsToPool => PoolEntry != null;
+    /// <summary>Kept by the enemy's generator: this one was sent from the spare its pool holds.</summary>
+    internal bool StandsInForSpare { get; set; }
 
     /// <summary>Out of the fight for the pool: nothing runs on, nobody listens, nothing collides.</summary>
     public void PutAway()
