@@ -80,7 +80,9 @@ public class PlayerSoldierPoolTests
         Assert.True(Vector3.Distance(squad.Trench.GetPosition(slot, false), t.Position) < 0.05f, $"stands at {t.Position}, not in slot {slot}");
         Assert.Equal(Vector3.One, t.LocalScale);
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, t.Rotation), Vector3.UnitY) > 0.99f, "stands upright");
-        Assert.Equal(0, rig.World.Tweens.KillTweensOf(t)); // nothing of its death or its last jump is left
+        // Nothing of its death or its last jump is left; only its walk waits, paused, for reuse.
+        Assert.False(again.March!.IsPlaying);
+        Assert.Equal(0, rig.World.Tweens.KillTweensOf(t, keep: again.March));
         Assert.True(again.IsAlive);
         Assert.Single(group.Soldiers, s => s == again);
         Assert.Equal(1, again.GroupMemberships);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Rendering;
@@ -44,22 +43,22 @@ public sealed class Gun : Component
     public bool IsAutoShooting => _autoShootTimer != null && _autoShootTimer.IsStarted;
 
     public void SetBulletSpeed(float speed) => _bulletSpeed = speed;
-    public void SetShootInterval(float interval) => _autoShootInterval = interval;
+    public void SetShootInterval(float interval)
+    {
+        _autoShootInterval = interval;
+        _autoShootTimer?.SetInterval(interval);
+    }
 
-    protected override void Start()
+    // Made with the gun, not at its first use: a pooled soldier's gun comes out ready.
+    protected override void Awake()
     {
         _glowTimer = new ZenkaTimer(0f, MuzzleGlowSeconds).OnComplete(GlowOff);
-        StartRoutine(MakeAutoShootTimerAtFrameEnd());
+        _autoShootTimer = new ZenkaTimer(_autoShootInterval, 0, -1).OnRepeatStepComplete(AutoShot);
     }
 
     void GlowOff() => _muzzleGlow?.DisableKeyword(Material.EmissionKeyword);
 
-    IEnumerator MakeAutoShootTimerAtFrameEnd()
-    {
-        yield return AtFrameEnd.Instance;
-        _gameManager = GameManager.Instance;
-        _autoShootTimer = new ZenkaTimer(_autoShootInterval, 0, -1).OnRepeatStepComplete(() => Shoot(false));
-    }
+    void AutoShot() => Shoot(false);
 
     bool IsGameStarted => (_gameManager ??= GameManager.Instance) != null && _gameManager!.IsGameStarted;
 

@@ -11,7 +11,9 @@ public sealed class PlayerTrenchSquad : Component
 {
     /// <summary>The first soldier ever set up takes this slot (the middle of the arc).</summary>
     public const int FirstSlot = 2;
-    const float JumpSeconds = 0.3f, JumpPower = 5f, WalkSpeed = 5f;
+    /// <summary>The hop into a slot; a player's soldier makes it ahead, when it is made.</summary>
+    internal const float JumpSeconds = 0.3f, JumpPower = 5f;
+    const float WalkSpeed = 5f;
 
     SoldierContainer _playerSoldierContainer = null!;
     Trench _trench = null!;

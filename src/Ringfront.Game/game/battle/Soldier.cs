@@ -34,6 +34,9 @@ public sealed class Soldier : Component
     ValueTween<Vector3>? _jumpMove;
     float _jumpPower, _jumpSeconds;
 
+    /// <summary>Its walk, kept for the next one: paused whenever the soldier is not walking.</summary>
+    internal Tween? March => _march;
+
     /// <summary>Raised once, when the soldier is killed.</summary>
     public event Action<Soldier>? KillEvent;
 
@@ -69,6 +72,9 @@ public sealed class Soldier : Component
         _body = _collider.GetComponent<Rigidbody>() ?? _collider.GetComponentInParent<Rigidbody>();
         _onKilled = OnKilled;
         _killDetector.KilledEvent += _onKilled;
+        // Its moves are made now, paused, so a pooled soldier's first walk or jump makes none.
+        MakeMarch(Transform.Position, 1f).Pause();
+        if (_isPlayerSoldier) MakeJump(Transform.LocalPosition, PlayerTrenchSquad.JumpPower, PlayerTrenchSquad.JumpSeconds).Pause();
     }
 
     void OnKilled()
@@ -150,9 +156,12 @@ public sealed class Soldier : Component
             _march.ChangeEndValue(target, speed, snapStartValue: true).Restart();
             return;
         }
+        MakeMarch(target, speed);
+    }
+
+    ValueTween<Vector3> MakeMarch(Vector3 target, float speed) =>
         _march = Transform.TweenMove(target, speed).SetSpeedBased().WithEase(Ease.Linear)
             .KillOnComplete(false).OnComplete(_arrival ??= Arrived);
-    }
 
     /// <summary>
     /// Jumps in <paramref name="seconds"/> to <paramref name="localTarget"/> (in its parent's space),
@@ -169,10 +178,15 @@ public sealed class Soldier : Component
             return;
         }
         _jump?.Kill();
+        MakeJump(localTarget, power, seconds);
+    }
+
+    Sequence MakeJump(Vector3 localTarget, float power, float seconds)
+    {
         _jumpPower = power;
         _jumpSeconds = seconds;
         _jumpMove = Transform.TweenLocalJump(localTarget, power, 1, seconds);
-        _jump = World.Tweens.CreateSequence().Append(_jumpMove).KillOnComplete(false).OnComplete(_arrival ??= Arrived).BindTo(SceneObject);
+        return _jump = World.Tweens.CreateSequence().Append(_jumpMove).KillOnComplete(false).OnComplete(_arrival ??= Arrived).BindTo(SceneObject);
     }
 
     void Arrived() => _onArrived?.Invoke(this);
