@@ -25,14 +25,24 @@ public sealed class RendererHighlighter : Component
             var m = _renderers[i].Material;
             if (m == null || _materials.Contains(m)) continue;
             _materials.Add(m);
-            _flashes.Add(null);
-            _flashEnded.Add(() =>
+            Action ended = () =>
             {
                 m.DisableKeyword(Material.EmissionKeyword);
                 _isAnimating = false;
-            });
+            };
+            _flashEnded.Add(ended);
+            // Made now, paused, so even a body's first flash makes no tween.
+            var flash = MakeFlash(m, ended);
+            flash.Pause();
+            _flashes.Add(flash);
         }
     }
+
+    ValueTween<Color> MakeFlash(Material m, Action ended) =>
+        m.TweenColor(_changeToColor, Material.EmissionColorName, 0.1f)
+            .Repeat(2, RepeatMode.BackAndForth)
+            .KillOnComplete(false)
+            .OnComplete(ended);
 
     public void Highlight()
     {
@@ -45,10 +55,7 @@ public sealed class RendererHighlighter : Component
             var flash = _flashes[i];
             // From the colour the material has now, as a new flash would.
             if (flash is { IsActive: true }) flash.ChangeEndValue(_changeToColor, snapStartValue: true).Restart();
-            else _flashes[i] = m.TweenColor(_changeToColor, Material.EmissionColorName, 0.1f)
-                .Repeat(2, RepeatMode.BackAndForth)
-                .KillOnComplete(false)
-                .OnComplete(_flashEnded[i]);
+            else _flashes[i] = MakeFlash(m, _flashEnded[i]);
         }
     }
 
