@@ -139,4 +139,35 @@ public class EnemyPoolTests
         Assert.True(kills - before >= 20, $"{kills - before} kills while measured");
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void An_answer_sent_from_the_spare_makes_no_new_soldiers_and_re_ranging_makes_nothing()
+    {
+        using var front = new Front(NoTrueShots());
+        front.StartPlay();
+        var generator = front.Generator;
+        generator.KeepSpare(12);
+        front.Seconds(1f); // the spare is made, one a frame
+        var pool = ZenkaGames.Pooling.PoolManager.Instance!.GetPool(generator.SoldierTemplate.Name)!;
+        Assert.True(pool.freeInstances.Count >= 12, $"{pool.freeInstances.Count} spare");
+        int made = pool.freeInstances.Count + pool.busyInstances.Count;
+
+        // The answer stands in for the spare while it lives: nothing is made after it.
+        generator.CreateEnemies(12);
+        Assert.True(front.Host.RunUntil(() => front.EnemyGroup.Count == 12, 8f));
+        front.Seconds(1f);
+        Assert.Equal(made, pool.freeInstances.Count + pool.busyInstances.Count);
+
+        // Everyone walks to the nearest point of the trench with its own kept walk and fights on.
+        generator.ReRange();
+        front.Seconds(2f);
+        long bytes = Allocation.SteadyBytes(() => { generator.ReRange(); front.Seconds(2f); }, windows: 3);
+        Assert.Equal(0, bytes);
+        Assert.Equal(12, front.EnemyGroup.Count);
+        foreach (var s in front.EnemyGroup.Soldiers)
+        {
+            Assert.True(s.FightController.ShootTimer.IsStarted, "fights on");
+            Assert.True(Vector3.Distance(front.Outer.GetNearestPosition(s.Transform.Position), s.Transform.Position) < 0.05f);
+        }
+    }
 }
