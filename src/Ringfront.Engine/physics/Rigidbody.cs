@@ -32,6 +32,12 @@ public sealed partial class Rigidbody : Component
     Vector3 _movePosition;
     Quaternion _moveRotation;
 
+    /// <summary>
+    /// Whatever the game hangs on this body for those who hit it (a soldier's hit handler), so a hit
+    /// reaches it without searching the body's object.
+    /// </summary>
+    public object? Owner { get; set; }
+
     // ---- settings ---------------------------------------------------------------------------
 
     /// <summary>Mass in kilograms; must be positive.</summary>

@@ -59,7 +59,11 @@ public sealed class Bullet : Component
     {
         var body = hit.Collider.AttachedRigidbody;
         if (body != null && body.SceneObject.CompareTag(BattleLayers.SoldierTag))
-            body.SceneObject.GetComponent<IBulletHitHandler>()?.OnBulletHit(this, hit.Collider.Tag);
+        {
+            // Bullets hit soldiers every frame of a fight: the handler is looked for once per body.
+            body.Owner ??= body.SceneObject.GetComponent<IBulletHitHandler>();
+            (body.Owner as IBulletHitHandler)?.OnBulletHit(this, hit.Collider.Tag);
+        }
         _pool.ShowHit(hit.Point);
         _pool.Return(this);
     }
