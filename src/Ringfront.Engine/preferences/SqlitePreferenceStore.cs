@@ -194,14 +194,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     void PrepareStatements()
     {
-        // The same statements, with the same transaction kind, as the data layer would run.
-        _begin = Prepare("BEGIN IMMEDIATE;");
-        _commit = Prepare("COMMIT;");
-        _rollback = Prepare("ROLLBACK;");
-        _upsert = Prepare($"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
-                          "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        _delete = Prepare($"DELETE FROM {TableName} WHERE key = $key");
-        _deleteAll = Prepare($"DELETE FROM {TableName}");
+        try
+        {
+            // The same statements, with the same transaction kind, as the data layer would run.
+            _begin = Prepare("BEGIN IMMEDIATE;");
+            _commit = Prepare("COMMIT;");
+            _rollback = Prepare("ROLLBACK;");
+            _upsert = Prepare($"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
+                              "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+            _delete = Prepare($"DELETE FROM {TableName} WHERE key = $key");
+            _deleteAll = Prepare($"DELETE FROM {TableName}");
+        }
+        catch
+        {
+            // All or none, so a later flush prepares them again.
+            DisposeCommands();
+            throw;
+        }
     }
 
     sqlite3_stmt Prepare(string sql)
