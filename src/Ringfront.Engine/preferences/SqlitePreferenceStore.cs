@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Ringfront.Engine.Preferences;
 
@@ -58,8 +60,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     readonly DataFolderLock? _folderLock;
     // Null while the file is lost (its folder removed); the next retry connects again.
     SqliteConnection? _connection;
-    SqliteCommand _upsert = null!, _delete = null!, _deleteAll = null!;
-    SqliteParameter _pKey = null!, _pKind = null!, _pValue = null!, _pDeleteKey = null!;
+    // The flush speaks to SQLite directly through statements prepared once per connection (at its
+    // first commit, when the table surely exists): the data layer's commands and transactions make
+    // objects and encode texts on every use, and the game flushes many times a second.
+    sqlite3 _db = null!;
+    sqlite3_stmt? _begin, _commit, _rollback, _upsert, _delete, _deleteAll;
+    // Keys and texts are encoded into this before binding; it grows to the longest text and stays.
+    byte[] _utf8 = new byte[256];
     bool _deleteAllPending;
     bool _failing;
     long _nextRetry;
@@ -182,17 +189,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     void Bind(SqliteConnection connection)
     {
         _connection = connection;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = $"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
-                              "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _pKind = _upsert.Parameters.Add("$kind", SqliteType.Text);
-        _pValue = _upsert.Parameters.Add("$value", SqliteType.Text);
-        _delete = connection.CreateCommand();
-        _delete.CommandText = $"DELETE FROM {TableName} WHERE key = $key";
-        _pDeleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = $"DELETE FROM {TableName}";
+        _db = connection.Handle!;
+    }
+
+    void PrepareStatements()
+    {
+        try
+        {
+            // The same statements, with the same transaction kind, as the data layer would run.
+            _begin = Prepare("BEGIN IMMEDIATE;");
+            _commit = Prepare("COMMIT;");
+            _rollback = Prepare("ROLLBACK;");
+            _upsert = Prepare($"INSERT INTO {TableName} (key, kind, value) VALUES ($key, $kind, $value) " +
+                              "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+            _delete = Prepare($"DELETE FROM {TableName} WHERE key = $key");
+            _deleteAll = Prepare($"DELETE FROM {TableName}");
+        }
+        catch
+        {
+            // All or none, so a later flush prepares them again.
+            DisposeCommands();
+            throw;
+        }
+    }
+
+    sqlite3_stmt Prepare(string sql)
+    {
+        int rc = raw.sqlite3_prepare_v2(_db, sql, out var stmt);
+        SqliteException.ThrowExceptionForRC(rc, _db);
+        return stmt;
     }
 
     static void SetCheckpointOnClose(SqliteConnection c, bool on)
@@ -418,25 +443,74 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     void Commit()
     {
-        using (var tx = _connection!.BeginTransaction())
+        if (_begin == null) PrepareStatements();
+        Run(_begin!);
+        try
         {
-            _upsert.Transaction = tx;
-            _delete.Transaction = tx;
-            _deleteAll.Transaction = tx;
-            if (_deleteAllPending) _deleteAll.ExecuteNonQuery();
+            if (_deleteAllPending) Run(_deleteAll!);
             foreach (var key in _dirty)
             {
                 if (_values.TryGetValue(key, out var e)) Upsert(key, e);
                 else
                 {
-                    _pDeleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
+                    BindText(_delete!, 1, key);
+                    Run(_delete!);
                 }
             }
-            tx.Commit();
+            Run(_commit!);
+        }
+        catch
+        {
+            // SQLite may have rolled back on its own (a full disk does); else nothing of this flush stays.
+            if (raw.sqlite3_get_autocommit(_db) == 0) Run(_rollback!);
+            throw;
         }
         _dirty.Clear();
         _deleteAllPending = false;
+    }
+
+    // As long as the data layer waits for a file another program has locked (the connection's timeout).
+    static readonly long BusyWait = 2 * Stopwatch.Frequency;
+    const int BusyPauseMs = 150;
+
+    /// <summary>Runs one statement to its end; a locked file is tried again for a while, an error throws as the data layer would.</summary>
+    void Run(sqlite3_stmt stmt)
+    {
+        long deadline = 0;
+        while (true)
+        {
+            int rc = raw.sqlite3_step(stmt);
+            if (rc is raw.SQLITE_BUSY or raw.SQLITE_LOCKED)
+            {
+                long now = Stopwatch.GetTimestamp();
+                if (deadline == 0) deadline = now + BusyWait;
+                if (now < deadline)
+                {
+                    raw.sqlite3_reset(stmt);
+                    Thread.Sleep(BusyPauseMs);
+                    continue;
+                }
+            }
+            try
+            {
+                if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) SqliteException.ThrowExceptionForRC(rc, _db);
+            }
+            finally
+            {
+                raw.sqlite3_reset(stmt);
+            }
+            return;
+        }
+    }
+
+    /// <summary>Binds a text as the data layer does: UTF-8 by the runtime's encoder (a broken surrogate becomes U+FFFD).</summary>
+    void BindText(sqlite3_stmt stmt, int index, string text)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (most > _utf8.Length) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        int rc = raw.sqlite3_bind_text(stmt, index, _utf8.AsSpan(0, n));
+        SqliteException.ThrowExceptionForRC(rc, _db);
     }
 
     void Fail(string why)
@@ -492,27 +566,28 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     void Upsert(string key, in Entry e)
     {
-        _pKey.Value = key;
+        var stmt = _upsert!;
+        BindText(stmt, 1, key);
+        int rc;
         switch (e.Kind)
         {
             case Kind.Text:
-                _pKind.Value = KindText;
-                _pValue.SqliteType = SqliteType.Text;
-                _pValue.Value = e.Text;
+                rc = raw.sqlite3_bind_text(stmt, 2, "text"u8);
+                BindText(stmt, 3, e.Text!);
                 break;
             case Kind.Int:
-                _pKind.Value = KindInt;
-                _pValue.SqliteType = SqliteType.Integer;
-                _pValue.Value = e.Int;
+                rc = raw.sqlite3_bind_text(stmt, 2, "int"u8);
+                raw.sqlite3_bind_int64(stmt, 3, e.Int);
                 break;
             default:
-                _pKind.Value = KindFloat;
-                _pValue.SqliteType = SqliteType.Real;
+                rc = raw.sqlite3_bind_text(stmt, 2, "float"u8);
                 // SQLite has no NaN: it is stored as NULL of kind float and read back as NaN.
-                _pValue.Value = float.IsNaN(e.Float) ? DBNull.Value : (double)e.Float;
+                if (float.IsNaN(e.Float)) raw.sqlite3_bind_null(stmt, 3);
+                else raw.sqlite3_bind_double(stmt, 3, e.Float);
                 break;
         }
-        _upsert.ExecuteNonQuery();
+        SqliteException.ThrowExceptionForRC(rc, _db);
+        Run(stmt);
     }
 
     /// <summary>Caps the file at its present size, or lifts the cap: a full disk's error without a full disk (tests).</summary>
@@ -524,11 +599,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
+    // Unfinished statements would keep the file open after its connection closes.
     void DisposeCommands()
     {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        Release(ref _begin);
+        Release(ref _commit);
+        Release(ref _rollback);
+        Release(ref _upsert);
+        Release(ref _delete);
+        Release(ref _deleteAll);
+    }
+
+    static void Release(ref sqlite3_stmt? stmt)
+    {
+        stmt?.Dispose();
+        stmt = null;
     }
 
     /// <summary>Flushes what is pending (one last try, even while failing) and closes the file.</summary>

@@ -18,6 +18,14 @@ public interface ISerializableComponent
     void Save(bool updateStorage);
     /// <summary>A fresh dictionary of state name to encoded value, in a fixed order.</summary>
     OrderedDictionary<string, string> GetSerializableStates();
+    /// <summary>
+    /// Writes the same states, in the same order, into <paramref name="text"/>. The persistent
+    /// bases declare straight into it; this default goes through <see cref="GetSerializableStates"/>.
+    /// </summary>
+    void WriteSerializableStates(StateText text)
+    {
+        foreach (var (name, value) in GetSerializableStates()) text.Add(name, value);
+    }
     /// <summary>Applies the states it knows; absent names leave their field alone, unknown names are ignored.</summary>
     void SetSerializableStates(IReadOnlyDictionary<string, string> states);
     /// <summary>Called before every load and save.</summary>

@@ -39,6 +39,8 @@ public abstract class SerializableComponent : Component, ISerializableComponent,
         return map.States;
     }
 
+    public void WriteSerializableStates(StateText text) => DeclareStates(text.Map);
+
     public void SetSerializableStates(IReadOnlyDictionary<string, string> states) => DeclareStates(StateMap.ForLoading(states));
 
     public virtual void ValidateSerializationSettings() { }

@@ -31,6 +31,8 @@ public abstract class SerializableSingleton<T> : Singleton<T>, ISerializableComp
         return map.States;
     }
 
+    public void WriteSerializableStates(StateText text) => DeclareStates(text.Map);
+
     public void SetSerializableStates(IReadOnlyDictionary<string, string> states) => DeclareStates(StateMap.ForLoading(states));
 
     public virtual void ValidateSerializationSettings() { }

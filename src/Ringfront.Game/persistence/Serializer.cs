@@ -9,15 +9,35 @@ public static class Serializer
     const char StateEnd = ';';
     const char NameEnd = '!';
 
-    /// <summary>Stores the component's state string under its key; flushes the store when asked.</summary>
+    // One text per thread, reused by every save; a save made while another is being written
+    // (a state declaration that saves something else) gets one of its own.
+    [ThreadStatic] static StateText? _spareText;
+
+    /// <summary>
+    /// Stores the component's state string under its key; flushes the store when asked. A text
+    /// equal to the stored one is left as it is: the store already holds it, pending or on disk.
+    /// </summary>
     public static void Save(ISerializableComponent component, bool updateStorage = true)
     {
         ArgumentNullException.ThrowIfNull(component);
         component.ValidateSerializationSettings();
-        var text = GetSerializableStringFromStatesDictionary(component.GetSerializableStates());
-        var prefs = World.Current.Preferences;
-        prefs.SetString(component.SerializationSettings.Key, text);
-        if (updateStorage) prefs.Flush();
+        var text = _spareText ?? new StateText();
+        _spareText = null;
+        try
+        {
+            text.Clear();
+            component.WriteSerializableStates(text);
+            text.ThrowIfInvalid();
+            var prefs = World.Current.Preferences;
+            string key = component.SerializationSettings.Key;
+            // An empty text is always written: an absent key reads as empty too.
+            if (text.Length == 0 || !text.Matches(prefs.GetString(key, ""))) prefs.SetString(key, text.ToString());
+            if (updateStorage) prefs.Flush();
+        }
+        finally
+        {
+            _spareText = text;
+        }
     }
 
     /// <summary>

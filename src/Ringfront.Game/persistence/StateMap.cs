@@ -16,12 +16,16 @@ public sealed class StateMap
 {
     readonly OrderedDictionary<string, string>? _writing;
     readonly IReadOnlyDictionary<string, string>? _reading;
+    // Saving straight into a state string (the game's saves); the dictionary is for tools and tests.
+    readonly StateText? _text;
 
     StateMap(OrderedDictionary<string, string>? writing, IReadOnlyDictionary<string, string>? reading)
     {
         _writing = writing;
         _reading = reading;
     }
+
+    internal StateMap(StateText text) => _text = text;
 
     /// <summary>A map that collects the states into a new dictionary.</summary>
     public static StateMap ForSaving() => new(new OrderedDictionary<string, string>(), null);
@@ -30,15 +34,18 @@ public sealed class StateMap
     public static StateMap ForLoading(IReadOnlyDictionary<string, string> states) =>
         new(null, states ?? throw new ArgumentNullException(nameof(states)));
 
-    public bool IsSaving => _writing != null;
+    public bool IsSaving => _writing != null || _text != null;
 
-    /// <summary>The states written so far (saving only).</summary>
+    /// <summary>The states written so far (saving into a dictionary only).</summary>
     public OrderedDictionary<string, string> States =>
-        _writing ?? throw new InvalidOperationException("this state map is loading, not saving");
+        _writing ?? throw new InvalidOperationException(_text != null
+            ? "this state map writes a state string, not a dictionary"
+            : "this state map is loading, not saving");
 
     /// <summary>A single value: text, bool, a number, a char, a vector, a quaternion or a colour.</summary>
     public void Field<T>(string name, ref T field, string? previousName = null)
     {
+        if (_text != null) { _text.AddValue(name, field); return; }
         if (_writing != null) { Add(name, SerializationUtils.FromObjectToString(field)); return; }
         if (TryGet(name, previousName, out var text)) field = SerializationUtils.FromStringToObject<T>(text)!;
     }
@@ -46,6 +53,7 @@ public sealed class StateMap
     /// <summary>A list of one supported type, stored "a#b#c".</summary>
     public void ListField<T>(string name, ref List<T> field, string? previousName = null)
     {
+        if (_text != null) { _text.AddList(name, field); return; }
         if (_writing != null) { Add(name, SerializationUtils.FromCollectionToString(field)); return; }
         if (TryGet(name, previousName, out var text)) field = SerializationUtils.FromStringToList<T>(text)!;
     }
@@ -53,6 +61,7 @@ public sealed class StateMap
     /// <summary>An array of one supported type, stored "a#b#c".</summary>
     public void ArrayField<T>(string name, ref T[] field, string? previousName = null)
     {
+        if (_text != null) { _text.AddArray(name, field); return; }
         if (_writing != null) { Add(name, SerializationUtils.FromCollectionToString(field)); return; }
         if (TryGet(name, previousName, out var text)) field = SerializationUtils.FromStringToArray<T>(text)!;
     }

@@ -56,6 +56,52 @@ public class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(12, r.Keys.Count());
     }
 
+    [Fact]
+    public void The_file_holds_every_value_byte_for_byte_as_the_data_layer_writes_it()
+    {
+        // A broken surrogate half and an empty text are where a hand-made encoding would differ.
+        var texts = new[] { ("empty", ""), ("unicode", "\u00e9\u4e2d\U0001F680\n\0"), ("broken", "a\uD800b\uDC00"), (Hostile, Hostile), ("long", new string('z', 5000)) };
+        var ints = new[] { ("min", int.MinValue), ("max", int.MaxValue), ("zero", 0) };
+        var floats = new[] { ("third", 1f / 3f), ("nan", float.NaN), ("inf", float.NegativeInfinity), ("negzero", -0f) };
+        using (var s = Open())
+        {
+            foreach (var (k, v) in texts) s.SetString(k, v);
+            foreach (var (k, v) in ints) s.SetInt(k, v);
+            foreach (var (k, v) in floats) s.SetFloat(k, v);
+            s.Flush();
+        }
+
+        string reference = _dir.File("reference.db");
+        using (var c = new SqliteConnection($"Data Source={reference};Pooling=False"))
+        {
+            c.Open();
+            Exec(c, "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
+            using var insert = c.CreateCommand();
+            insert.CommandText = "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value)";
+            var key = insert.Parameters.Add("$key", SqliteType.Text);
+            var kind = insert.Parameters.Add("$kind", SqliteType.Text);
+            var value = insert.Parameters.Add("$value", SqliteType.Text);
+            void Row(string k, string kd, SqliteType type, object v) { (key.Value, kind.Value, value.SqliteType, value.Value) = (k, kd, type, v); insert.ExecuteNonQuery(); }
+            foreach (var (k, v) in texts) Row(k, "text", SqliteType.Text, v);
+            foreach (var (k, v) in ints) Row(k, "int", SqliteType.Integer, v);
+            foreach (var (k, v) in floats) Row(k, "float", SqliteType.Real, float.IsNaN(v) ? DBNull.Value : (double)v);
+        }
+
+        Assert.Equal(Dump(reference), Dump(_dir.Db));
+    }
+
+    static string Dump(string path)
+    {
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT hex(key), hex(kind), typeof(value), hex(value) FROM preferences ORDER BY key";
+        using var r = cmd.ExecuteReader();
+        var rows = new List<string>();
+        while (r.Read()) rows.Add($"{r.GetString(0)} {r.GetString(1)} {r.GetString(2)} {r.GetString(3)}");
+        return string.Join("\n", rows);
+    }
+
     [Theory]
     [InlineData("text")]
     [InlineData("int")]
