@@ -121,15 +121,9 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Group>[] _active = [new(), new(), new(), new()];
     readonly List<Group> _casting = new(), _settledCasting = new();
 
-    // What the renderer remembers of a caster: where it stood last frame and since when it has not moved.
-    sealed class CasterMemory
-    {
-        public SceneRenderer Owner = null!;
-        public Matrix4x4 Last;
-        /// <summary>The frame since when it stands still; <see cref="NotSeen"/> for one made at load and not yet drawn.</summary>
-        public int StillSince = NotSeen;
-        public const int NotSeen = int.MinValue;
-    }
+    // Which scene renderer wrote a renderer's memory of where it stood last frame and since when it has not moved.
+    static int s_lastId;
+    readonly int _id = Interlocked.Increment(ref s_lastId);
 
     /// <summary>Frames a caster must stand still before it moves into the settled map.</summary>
     const int SettleFrames = 20;
@@ -740,13 +734,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the renderer has stood where it is for <see cref="SettleFrames"/> frames.</summary>
     bool StandsStill(MeshRenderer mr, in Matrix4x4 model)
     {
-        if (mr.DrawCache is not CasterMemory m || m.Owner != this)
-        {
-            mr.DrawCache = m = new CasterMemory { Owner = this, Last = model, StillSince = _frame };
-            return false;
-        }
-        if (m.StillSince == CasterMemory.NotSeen || m.Last != model) { m.Last = model; m.StillSince = _frame; return false; }
-        return _frame - m.StillSince >= SettleFrames;
+        ref var m = ref mr.Memory;
+        if (m.Owner != _id || m.Placement != model) { m.Owner = _id; m.Placement = model; m.Frame = _frame; return false; }
+        return _frame - m.Frame >= SettleFrames;
     }
 
     /// <summary>How many of the shadow map's texels across a part must be to throw a shadow.</summary>
@@ -975,8 +965,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Makes, once a scene is loaded, what drawing its renderers needs, hidden ones too (pools,
-    /// buildings not yet bought): their generated meshes on the GPU, their materials' and shadows'
-    /// caches, their pictures, and room in the instance arrays for all of them at once, so nothing
+    /// buildings not yet bought): their generated meshes on the GPU, their materials' caches, their
+    /// pictures, and room in the instance arrays for all of them at once, so nothing
     /// is made when they first show or a battle fills the view.
     /// </summary>
     void Warm(World world)
@@ -999,8 +989,6 @@ public sealed class SceneRenderer : IDisposable
             var info = Info(material);
             int layer = mr.ShowWhenHidden ? Shown : mr.HidesSilhouettes ? Scenery : Figures;
             bool detailed = layer == Scenery && ((mr.Kind is MeshKind.Plane or MeshKind.Custom) && info.HasArc || info.Pattern != Pattern.None);
-            if (layer == Scenery && mr.Kind != MeshKind.Plane && (mr.DrawCache is not CasterMemory m || m.Owner != this))
-                mr.DrawCache = new CasterMemory { Owner = this };
             if (mr.Group?.ShadowShape != null) shadowGroups.Add(mr.Group);
             if (mr.Kind == MeshKind.Custom)
             {
