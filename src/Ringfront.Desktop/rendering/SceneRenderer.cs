@@ -110,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
     readonly float[] _smallBelow = new float[(int)MeshKind.Custom];
     readonly List<Group> _custom = new();
     // Groups of generated meshes the game let go of, with their GPU buffers, for the next new mesh;
-    // a few are made with the renderer, so a mesh first shown in play (a won area's new trench end) takes one.
+    // a few are made at each load, so a mesh first shown in play (a won area's new trench end) takes one.
     readonly List<Group> _spare = new();
     const int SparesMade = 4, SparesKept = 16;
     // Where every generated mesh is copied on its way to the GPU, which keeps no hold on it.
@@ -205,7 +205,6 @@ public sealed class SceneRenderer : IDisposable
         _arrow = new GpuMesh(MeshBuilder.Arrow());
         _additive.Mesh = _quad; _additive.Cull = false;
         _alphaParticles.Mesh = _quad; _alphaParticles.Cull = false;
-        for (int i = 0; i < SparesMade; i++) _spare.Add(new Group { Mesh = new GpuMesh(Nothing), Cull = false, Owner = this, Source = new WeakReference<Mesh>(null!) });
     }
 
     /// <summary>Instances drawn in the last frame (for benchmarks).</summary>
@@ -1011,6 +1010,7 @@ public sealed class SceneRenderer : IDisposable
                 _smallGroups[layer][k]?.MakeRoom(n, c, layer == Scenery);
             }
         _wholeShadows.MakeRoom(0, shadowGroups.Count, false);
+        while (_spare.Count < SparesMade) _spare.Add(new Group { Mesh = new GpuMesh(Nothing), Cull = false, Owner = this, Source = new WeakReference<Mesh>(null!) });
     }
 
     public void Dispose()
