@@ -28,28 +28,29 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public void Upload(MeshData data)
     {
-        Release();
-        int n = data.Positions.Length;
+        int n = data.VertexCount, indices = data.IndexCount;
         // The GL copies the vertices at once, so the interleaved form is borrowed, not made anew
         // for every upload (a moved trench uploads megabytes of it).
         int floats = Math.Max(1, n) * 10;
         var interleaved = ArrayPool<float>.Shared.Rent(floats);
-        try { LoadBuffers(data, interleaved, floats); }
+        try { LoadBuffers(data, interleaved, floats, n, indices); }
         finally { ArrayPool<float>.Shared.Return(interleaved); }
-        IndexCount = data.Indices.Length;
+        IndexCount = indices;
         VertexCount = n;
         Radius = data.Radius;
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        foreach (var p in data.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        for (int i = 0; i < n; i++) { var p = data.Positions[i]; lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
         if (n == 0) lo = hi = Vector3.Zero;
         BoxCenter = (lo + hi) * 0.5f;
         BoxHalfSize = (hi - lo) * 0.5f;
     }
 
-    void LoadBuffers(MeshData data, float[] interleaved, int floats)
+    // Room in the buffers the GL holds now: a mesh baked again within it is written over them.
+    int _vertexRoom, _indexRoom;
+
+    void LoadBuffers(MeshData data, float[] interleaved, int floats, int n, int indices)
     {
-        int n = data.Positions.Length;
         for (int i = 0; i < n; i++)
         {
             Vector3 p = data.Positions[i], q = data.Normals[i];
@@ -59,19 +60,52 @@ public sealed unsafe class GpuMesh : IDisposable
             interleaved[o + 3] = q.X; interleaved[o + 4] = q.Y; interleaved[o + 5] = q.Z;
             interleaved[o + 6] = c.X; interleaved[o + 7] = c.Y; interleaved[o + 8] = c.Z; interleaved[o + 9] = c.W;
         }
+        if (_vao != 0 && floats <= _vertexRoom && (indices == 0 ? _ebo == 0 : _ebo != 0 && indices <= _indexRoom))
+        {
+            fixed (float* v = interleaved) Rlgl.UpdateVertexBuffer(_vbo, v, floats * sizeof(float), 0);
+            Rlgl.DisableVertexBuffer();
+            if (indices > 0)
+            {
+                Rlgl.EnableVertexArray(_vao);
+                fixed (ushort* ix = data.Indices) Rlgl.UpdateVertexBufferElements(_ebo, ix, indices * sizeof(ushort), 0);
+                Rlgl.DisableVertexArray();
+            }
+            return;
+        }
+        // A first upload takes the size it needs; one that outgrew its buffers gets a quarter to spare.
+        bool regrown = _vao != 0;
+        Release();
+        int vertexRoom = regrown ? floats + floats / 40 * 10 : floats;
+        int indexRoom = regrown ? indices + indices / 12 * 3 : indices;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        fixed (float* v = interleaved) _vbo = Rlgl.LoadVertexBuffer(v, floats * sizeof(float), false);
+        fixed (float* v = interleaved)
+        {
+            if (vertexRoom == floats) _vbo = Rlgl.LoadVertexBuffer(v, floats * sizeof(float), regrown);
+            else
+            {
+                _vbo = Rlgl.LoadVertexBuffer(null, vertexRoom * sizeof(float), true);
+                Rlgl.UpdateVertexBuffer(_vbo, v, floats * sizeof(float), 0);
+            }
+        }
+        _vertexRoom = vertexRoom;
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, VertexStride, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 3, GlFloat, false, VertexStride, 12);
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(2, 4, GlFloat, false, VertexStride, 24);
         Rlgl.EnableVertexAttribute(2);
-        if (data.Indices.Length > 0)
+        if (indices > 0)
         {
-            fixed (ushort* ix = data.Indices) _ebo = Rlgl.LoadVertexBufferElement(ix, data.Indices.Length * sizeof(ushort), false);
+            if (indexRoom == indices)
+                fixed (ushort* ix = data.Indices) _ebo = Rlgl.LoadVertexBufferElement(ix, indices * sizeof(ushort), regrown);
+            else
+            {
+                _ebo = Rlgl.LoadVertexBufferElement(null, indexRoom * sizeof(ushort), true);
+                fixed (ushort* ix = data.Indices) Rlgl.UpdateVertexBufferElements(_ebo, ix, indices * sizeof(ushort), 0);
+            }
         }
+        _indexRoom = indices > 0 ? indexRoom : 0;
         for (uint a = 3; a <= 10; a++)
         {
             Rlgl.EnableVertexAttribute(a);
@@ -104,6 +138,7 @@ public sealed unsafe class GpuMesh : IDisposable
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         if (_ebo != 0) Rlgl.UnloadVertexBuffer(_ebo);
         _vao = _vbo = _ebo = 0;
+        _vertexRoom = _indexRoom = 0;
     }
 
     public void Dispose() => Release();

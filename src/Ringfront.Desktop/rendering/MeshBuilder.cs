@@ -480,20 +480,29 @@ public static class MeshBuilder
     {
         int n = mesh.Vertices.Length;
         int count = mesh.Indices.Length - mesh.Indices.Length % 3;
-        bool fits = reuse != null && reuse.Positions.Length == n && reuse.Normals.Length == n
-            && reuse.Colors.Length == n && reuse.Indices.Length == count && n <= ushort.MaxValue;
-        var data = fits ? reuse! : new MeshData { Positions = new Vector3[n], Normals = new Vector3[n], Colors = new Vector4[n] };
+        var idx = mesh.Indices;
+        for (int i = 0; i < count; i++)
+            if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
+        bool narrow = n <= ushort.MaxValue;
+        // Written over the last copy while it has room; grown with a quarter to spare, so a ring
+        // that widens a few bags at a time finds room in the copy it has.
+        var data = reuse ?? new MeshData();
+        if (data.Positions.Length < n || data.Normals.Length < n || data.Colors.Length < n)
+        {
+            int room = reuse == null ? n : n + n / 4;
+            data.Positions = new Vector3[room];
+            data.Normals = new Vector3[room];
+            data.Colors = new Vector4[room];
+        }
+        data.VertexCount = n;
         mesh.Vertices.CopyTo(data.Positions, 0);
         if (mesh.Normals.Length == n) mesh.Normals.CopyTo(data.Normals, 0);
-        else Array.Clear(data.Normals);
+        else Array.Clear(data.Normals, 0, n);
         for (int i = 0; i < n; i++)
         {
             EColor c = mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] : EColor.White;
             data.Colors[i] = new Vector4(c.R, c.G, c.B, c.A);
         }
-        var idx = mesh.Indices;
-        for (int i = 0; i < count; i++)
-            if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
         if (mesh.Normals.Length != n)
         {
             for (int t = 0; t + 2 < count; t += 3)
@@ -504,13 +513,15 @@ public static class MeshBuilder
             for (int i = 0; i < n; i++) data.Normals[i] = data.Normals[i].LengthSquared() > 0 ? Vector3.Normalize(data.Normals[i]) : Vector3.UnitY;
         }
         wideIndices = null;
-        if (n <= ushort.MaxValue)
+        if (narrow)
         {
-            if (data.Indices.Length != count) data.Indices = new ushort[count];
+            if (data.Indices.Length < count) data.Indices = new ushort[reuse == null ? count : count + count / 4];
+            data.IndexCount = count;
             for (int i = 0; i < count; i++) data.Indices[i] = (ushort)idx[i];
         }
         else
         {
+            data.IndexCount = 0;
             wideIndices = idx[..count];
         }
         return data;

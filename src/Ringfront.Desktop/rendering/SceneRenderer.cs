@@ -26,15 +26,12 @@ public sealed class SceneRenderer : IDisposable
     sealed class Group
     {
         public GpuMesh Mesh = null!;
-        /// <summary>For a generated mesh: the renderer that made the group and the mesh it came from.</summary>
+        /// <summary>For a generated mesh: the renderer that made the group and the mesh it came from (held weakly, so a mesh the game lets go of frees its group).</summary>
         public SceneRenderer? Owner;
-        public Mesh? Source;
-        /// <summary>A generated mesh's last copy, kept once it has been baked again (one baked once keeps none), to write over at the next bake.</summary>
-        public MeshData? Copy;
+        public WeakReference<Mesh>? Source;
         public InstanceData[] Items = new InstanceData[64];
         public int Count;
         public int Stamp = -1;
-        public int LastUsed;
         public int First;
         public bool Cull = true;
         /// <summary>Instances that throw a shadow this frame and move (the visible ones among them too).</summary>
@@ -62,6 +59,14 @@ public sealed class SceneRenderer : IDisposable
         {
             if (SettledCount == Settled.Length) Array.Resize(ref Settled, Settled.Length * 2);
             Settled[SettledCount++] = d;
+        }
+
+        /// <summary>Room for <paramref name="items"/> instances drawn and <paramref name="casters"/> casting, with a quarter to spare.</summary>
+        public void MakeRoom(int items, int casters, bool settled)
+        {
+            if (items > Items.Length) Array.Resize(ref Items, items + items / 4);
+            if (casters > Casters.Length) Array.Resize(ref Casters, casters + casters / 4);
+            if (settled && casters > Settled.Length) Array.Resize(ref Settled, casters + casters / 4);
         }
     }
 
@@ -104,16 +109,21 @@ public sealed class SceneRenderer : IDisposable
     readonly GpuMesh?[] _smallMeshes = new GpuMesh?[(int)MeshKind.Custom];
     readonly float[] _smallBelow = new float[(int)MeshKind.Custom];
     readonly List<Group> _custom = new();
+    // Groups of generated meshes the game let go of, with their GPU buffers, for the next new mesh;
+    // a few are made at each load, so a mesh first shown in play (a won area's new trench end) takes one.
+    readonly List<Group> _spare = new();
+    const int SparesMade = 4, SparesKept = 16;
+    // Where every generated mesh is copied on its way to the GPU, which keeps no hold on it.
+    readonly MeshData _bake = new();
+    static readonly MeshData Nothing = new();
+    // The scene whose renderers have their caches made (see Warm).
+    object? _warmed;
     readonly List<Group>[] _active = [new(), new(), new(), new()];
     readonly List<Group> _casting = new(), _settledCasting = new();
 
-    // What the renderer remembers of a caster: where it stood last frame and since when it has not moved.
-    sealed class CasterMemory
-    {
-        public SceneRenderer Owner = null!;
-        public Matrix4x4 Last;
-        public int StillSince;
-    }
+    // Which scene renderer wrote a renderer's memory of where it stood last frame and since when it has not moved.
+    static int s_lastId;
+    readonly int _id = Interlocked.Increment(ref s_lastId);
 
     /// <summary>Frames a caster must stand still before it moves into the settled map.</summary>
     const int SettleFrames = 20;
@@ -236,6 +246,7 @@ public sealed class SceneRenderer : IDisposable
         var cam = render.MainCamera;
         if (cam == null || !cam.Exists() || !cam.IsActiveAndEnabled || screen.X < 1 || screen.Y < 1) return false;
         _frame++;
+        if (!ReferenceEquals(_warmed, world.ActiveScene)) Warm(world);
 
         var camT = cam.Transform;
         Vector3 camPos = camT.Position;
@@ -722,13 +733,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the renderer has stood where it is for <see cref="SettleFrames"/> frames.</summary>
     bool StandsStill(MeshRenderer mr, in Matrix4x4 model)
     {
-        if (mr.DrawCache is not CasterMemory m || m.Owner != this)
-        {
-            mr.DrawCache = m = new CasterMemory { Owner = this, Last = model, StillSince = _frame };
-            return false;
-        }
-        if (m.Last != model) { m.Last = model; m.StillSince = _frame; return false; }
-        return _frame - m.StillSince >= SettleFrames;
+        ref var m = ref mr.Memory;
+        if (m.Owner != _id || m.Placement != model) { m.Owner = _id; m.Placement = model; m.Frame = _frame; return false; }
+        return _frame - m.Frame >= SettleFrames;
     }
 
     /// <summary>How many of the shadow map's texels across a part must be to throw a shadow.</summary>
@@ -751,7 +758,7 @@ public sealed class SceneRenderer : IDisposable
         var g = CustomGroup(mesh);
         if (layer == Scenery) return g;
         ref var sibling = ref layer == Figures ? ref g.FigureLayer : ref layer == Shown ? ref g.ShownLayer : ref g.DetailedLayer;
-        sibling ??= new Group { Mesh = g.Mesh, Cull = g.Cull, Owner = this, Source = mesh };
+        sibling ??= new Group { Mesh = g.Mesh, Cull = g.Cull, Owner = this };
         return sibling;
     }
 
@@ -764,27 +771,31 @@ public sealed class SceneRenderer : IDisposable
             MeshData data;
             try
             {
-                data = MeshBuilder.FromMesh(mesh, out var wide, g?.Copy);
+                data = MeshBuilder.FromMesh(mesh, out var wide, _bake);
                 if (wide != null) data = MeshBuilder.Unroll(data, wide);
-                else if (g != null) g.Copy = data;
             }
             catch (ArgumentException e)
             {
                 // A broken mesh is reported once per version and drawn as nothing.
                 Console.Error.WriteLine($"[warn] {e.Message}");
-                data = new MeshData();
-                if (g != null) g.Copy = null;
+                data = Nothing;
             }
             if (g == null)
             {
-                g = new Group { Mesh = new GpuMesh(data), Cull = false, Owner = this, Source = mesh };
+                if (_spare.Count > 0)
+                {
+                    g = _spare[^1];
+                    _spare.RemoveAt(_spare.Count - 1);
+                    g.Source!.SetTarget(mesh);
+                    g.Mesh.Upload(data);
+                }
+                else g = new Group { Mesh = new GpuMesh(data), Cull = false, Owner = this, Source = new WeakReference<Mesh>(mesh) };
                 _custom.Add(g);
                 mesh.DrawCache = g;
             }
             else g.Mesh.Upload(data);
             g.Mesh.Version = mesh.Version;
         }
-        g.LastUsed = _frame;
         return g;
     }
 
@@ -935,18 +946,71 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _textCount; i++) _texts[i].Text = null!;
     }
 
-    // Forget generated meshes not drawn for a while, so replaced ones do not pile up.
+    // Let go of the groups of generated meshes the game no longer holds: a few are kept, buffers and
+    // all, for the next new mesh. One the game keeps but hides (a pooled figure's helmet) keeps its
+    // group, so showing it again uploads nothing.
     void Prune()
     {
         for (int i = _custom.Count - 1; i >= 0; i--)
         {
             var g = _custom[i];
-            if (_frame - g.LastUsed <= 255) continue;
-            g.Mesh.Dispose();
-            if (g.Source!.DrawCache == g) g.Source.DrawCache = null;
+            if (g.Source!.TryGetTarget(out _)) continue;
             _custom[i] = _custom[^1];
             _custom.RemoveAt(_custom.Count - 1);
+            if (_spare.Count < SparesKept) _spare.Add(g);
+            else g.Mesh.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Makes, once a scene is loaded, what drawing its renderers needs, hidden ones too (pools,
+    /// buildings not yet bought): their generated meshes on the GPU, their materials' caches, their
+    /// pictures, and room in the instance arrays for all of them at once, so nothing
+    /// is made when they first show or a battle fills the view.
+    /// </summary>
+    void Warm(World world)
+    {
+        _warmed = world.ActiveScene;
+        const int kinds = (int)MeshKind.Custom;
+        Span<int> items = stackalloc int[LayerCount * kinds];
+        Span<int> casters = stackalloc int[LayerCount * kinds];
+        items.Clear(); casters.Clear();
+        var shadowGroups = new HashSet<RenderGroup>();
+        var all = world.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is SpriteRenderer sprite)
+            {
+                if (sprite.Exists() && sprite.Art != null) ArtMesh(sprite.Art);
+                continue;
+            }
+            if (all[i] is not MeshRenderer mr || !mr.Exists() || mr.Material is not { } material) continue;
+            var info = Info(material);
+            int layer = mr.ShowWhenHidden ? Shown : mr.HidesSilhouettes ? Scenery : Figures;
+            bool detailed = layer == Scenery && ((mr.Kind is MeshKind.Plane or MeshKind.Custom) && info.HasArc || info.Pattern != Pattern.None);
+            if (mr.Group?.ShadowShape != null) shadowGroups.Add(mr.Group);
+            if (mr.Kind == MeshKind.Custom)
+            {
+                if (mr.Mesh == null) continue;
+                CustomGroup(mr.Mesh, layer);
+                if (detailed) CustomGroup(mr.Mesh, Detailed);
+                continue;
+            }
+            int k = (int)mr.Kind;
+            items[layer * kinds + k]++;
+            if (mr.CastShadow) casters[layer * kinds + k]++;
+            if (detailed) items[Detailed * kinds + k]++;
+        }
+        for (int layer = 0; layer < LayerCount; layer++)
+            for (int k = 0; k < kinds; k++)
+            {
+                int n = items[layer * kinds + k], c = casters[layer * kinds + k];
+                _primitiveGroups[layer][k].MakeRoom(n, c, layer == Scenery);
+                // The stand-ins may draw every one of their kind when the view is full of small figures.
+                _smallGroups[layer][k]?.MakeRoom(n, c, layer == Scenery);
+            }
+        _wholeShadows.MakeRoom(0, shadowGroups.Count, false);
+        while (_spare.Count < SparesMade) _spare.Add(new Group { Mesh = new GpuMesh(Nothing), Cull = false, Owner = this, Source = new WeakReference<Mesh>(null!) });
     }
 
     public void Dispose()
@@ -957,6 +1021,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var p in _programs) p.Dispose();
         _shadowMap?.Dispose();
         foreach (var g in _custom) g.Mesh.Dispose();
+        foreach (var g in _spare) g.Mesh.Dispose();
         _quad.Dispose(); _arrow.Dispose();
         foreach (var m in _artMeshes) m.Dispose();
         _instances.Dispose();

@@ -36,6 +36,8 @@ public sealed class MeshRenderer : Component
     public bool HidesSilhouettes { get; set; } = true;
     /// <summary>Whatever the drawing backend keeps about this renderer between frames; the engine never reads it.</summary>
     public object? DrawCache { get; set; }
+    /// <summary>The backend's memory of this renderer, part of it from the start (a field, so it is written in place).</summary>
+    public DrawMemory Memory;
     /// <summary>
     /// When set (at creation), the part is drawn and culled with its group: it is listed with the
     /// group instead of on its own, and outside the view the whole group is skipped at once.

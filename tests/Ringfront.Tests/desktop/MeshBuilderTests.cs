@@ -133,7 +133,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void A_mesh_baked_again_at_its_size_is_copied_over_its_last_copy_with_fresh_normals()
+    public void A_mesh_baked_again_is_copied_over_its_last_copy_with_fresh_normals_while_it_has_room()
     {
         var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0)], Indices = [0, 1, 2] };
         var first = MeshBuilder.FromMesh(mesh, out _);
@@ -147,14 +147,27 @@ public class MeshBuilderTests
         Assert.All(again.Colors, c => Assert.Equal(new Vector4(1, 0, 0, 1), c));
         Assert.Equal([0, 2, 1], again.Indices.Select(i => (int)i));
 
-        // Grown: a new copy, the old one left as it was.
+        // Grown past its room: the copy takes new arrays with room to spare, and counts what it uses.
         mesh.Vertices = [.. mesh.Vertices, new(1, 0, 1)];
         mesh.Colors = null;
         mesh.Indices = [0, 2, 1, 1, 2, 3];
+        var oldPositions = first.Positions;
         var grown = MeshBuilder.FromMesh(mesh, out _, first);
-        Assert.NotSame(first, grown);
-        Assert.Equal(4, grown.Positions.Length);
-        Assert.Equal(3, first.Positions.Length);
+        Assert.Same(first, grown);
+        Assert.NotSame(oldPositions, grown.Positions);
+        Assert.Equal((4, 6), (grown.VertexCount, grown.IndexCount));
+        Assert.True(grown.Positions.Length >= 4 && grown.Indices.Length >= 6);
+        Assert.Equal(Vector4.One, grown.Colors[3]);
+
+        // Shrunk again: written over the same arrays, and only the part in use counts (its radius too).
+        var roomy = grown.Positions;
+        mesh.Vertices = [new(0, 0, 0), new(0, 0, 0.5f), new(0.5f, 0, 0)];
+        mesh.Indices = [0, 1, 2];
+        var shrunk = MeshBuilder.FromMesh(mesh, out _, grown);
+        Assert.Same(roomy, shrunk.Positions);
+        Assert.Equal((3, 3), (shrunk.VertexCount, shrunk.IndexCount));
+        Assert.Equal(0.5f, shrunk.Radius, 1e-6f);
+        Assert.All(shrunk.Normals.Take(3), n => Assert.Equal(Vector3.UnitY, n));
     }
 
     [Fact]
