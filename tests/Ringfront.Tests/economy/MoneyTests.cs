@@ -156,4 +156,50 @@ public class MoneyLabelTests
         Assert.Same(label.SceneObject.Transform.Parent!.Find("Icon"), score.GetScoreTransform(ScoreType.Money));
         Assert.Null(score.GetScoreTransform(ScoreType.Gem));
     }
+
+    [Fact]
+    public void Every_step_of_a_count_up_reads_its_own_amount_and_counting_up_and_down_again_allocates_nothing()
+    {
+        var (rig, label) = Hud();
+        using var _ = rig;
+        // Up across the lengths, where the short form changes scale, then down, then up again:
+        // every frame's label is the short form of an amount within a step of where the count is.
+        foreach (var (change, from, to) in new[] { (11_010, 0, 11_010), (-10_920, 11_010, 90), (1_905, 90, 1_995) })
+        {
+            if (change > 0) rig.Money.Add(change, false); else rig.Money.Remove(-change, false);
+            for (int frame = 1; frame <= 66; frame++)
+            {
+                rig.Host.Frame();
+                float u = Math.Min(1f, frame / 60f);
+                int at = (int)Math.Round(from + (to - from) * u, MidpointRounding.AwayFromZero);
+                int step = (Math.Abs(to - from) + 59) / 60;
+                var near = Enumerable.Range(at - step, 2 * step + 1).Select(v => ZenkaGames.Tools.LongInt.MinifyDouble(v));
+                Assert.Contains(label.Text, near);
+            }
+            Assert.Equal(ZenkaGames.Tools.LongInt.MinifyDouble(to), label.Text);
+        }
+        Assert.Equal("1.99K", label.Text);
+        // A second change in the same frame ends the first count-up at once, at an amount that reads
+        // with the same digits as the last text but ten times larger.
+        rig.Money.Add(17_955, false);
+        rig.Money.Add(0, false);
+        rig.Host.Frame();
+        Assert.Equal("19.9K", label.Text);
+
+        // Amounts the label has shown before: each change replays the count-up and writes kept texts.
+        rig.Money.Remove(19_950, false);
+        rig.Host.RunSeconds(1.05f);
+        Assert.Equal("0", label.Text);
+        SaveHold.HoldUntilSceneReload(rig.World);
+        void UpAndDown()
+        {
+            rig.Money.Add(400, false);
+            rig.Host.RunSeconds(1.05f);
+            rig.Money.Remove(400, false);
+            rig.Host.RunSeconds(1.05f);
+        }
+        UpAndDown();
+        Assert.Equal(0, Allocation.SteadyBytes(UpAndDown));
+        Assert.Equal("0", label.Text);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfront.Engine;
 using Ringfront.Engine.Preferences;
 using static Ringfront.Tests.Economy.WorksRig;
 
@@ -58,6 +59,83 @@ public class OfficeTests
         rig.Host.RunSeconds(0.3f);
         Assert.Equal(0, Allocation.SteadyBytes(() => rig.Host.Frames(30)));
         Assert.All(works.Office.Resources, r => Assert.True(r.GetComponent<Miner>()!.IsWalking));
+    }
+
+    [Fact]
+    public void Rounds_that_lift_and_throw_the_same_stone_and_pay_its_packs_out_allocate_nothing_after_the_first()
+    {
+        using var rig = new WorksRig(config: Battle.FrontConfigs.Quiet());
+        Works works = null!;
+        rig.Build(r => works = OfficeAt(Corner, "Office", defaultWorkers: 2));
+        int stones = 0;
+        works.Office.MinerBroughtResourceEvent += _ => stones++;
+        Assert.True(rig.Host.RunUntil(() => stones == 2, 20f));
+        var miner = WorkerOf(works.Office, 0);
+        // The next round's stone is the one thrown, lifted onto the back as a new one: in its slot, upright.
+        Assert.True(rig.Host.RunUntil(() => miner.Stones.Count == 1, 14f));
+        var stone = miner.Stones[0];
+        rig.Host.RunSeconds(0.35f);
+        Assert.Same(miner.Container, stone.Parent);
+        Assert.True(stone.LocalPosition.Length() < 1e-4f, $"at {stone.LocalPosition}");
+        int landed = stones;
+        Assert.True(rig.Host.RunUntil(() => miner.Stones.Count == 0, 6f));
+        rig.Host.RunSeconds(0.35f);
+        Assert.True(stones > landed);
+        Assert.False(stone.SceneObject.ActiveSelf);
+
+        void Round()
+        {
+            rig.Host.RunSeconds(miner.RoundSeconds);
+            GeneratedMoneyCollecter.CollectMoney(works.Generator.CollectMoney());
+        }
+        // The stones' landings pay packs and save; what a save writes is the store's business.
+        ZenkaGames.Serialization.SaveHold.HoldUntilSceneReload(rig.World);
+        Round();
+        int before = stones;
+        Assert.Equal(0, Allocation.SteadyBytes(Round, windows: 2));
+        Assert.True(stones >= before + 4, $"{stones - before} stones in two rounds or more");
+        Assert.Same(stone, miner.Stones.Count > 0 ? miner.Stones[0] : stone);
+    }
+
+    [Fact]
+    public void Recruits_handed_in_and_taken_back_again_and_again_hop_without_allocating()
+    {
+        using var rig = new WorksRig(startPlay: false);
+        Works works = null!;
+        rig.Build(r => works = OfficeAt(Corner, "Office"));
+        var recruits = new List<PlayerResource>();
+        for (int i = 0; i < 3; i++)
+        {
+            var recruit = RecruitPool.Take(EconomyTemplates.Person, null, rig.Walker.Transform.Position, Quaternion.Identity);
+            recruit.GetComponent<Humanoid>()!.Catch();
+            rig.Stack.TakeResource(recruit.GetComponent<PlayerResource>()!);
+        }
+        rig.Host.Frame();
+        // Made once: a lambda made in each cycle would be the test's own allocation.
+        Func<bool> allIn = () => works.Office.Count == 3 && rig.Stack.Count == 0, allBack = () => rig.Stack.Count == 3;
+        void InAndBack()
+        {
+            rig.StandAt(works.PlusAt);
+            Assert.True(rig.Host.RunUntil(allIn, 3f));
+            rig.Host.RunSeconds(0.4f);
+            rig.StepAway();
+            rig.StandAt(works.MinusAt);
+            Assert.True(rig.Host.RunUntil(allBack, 3f));
+            rig.Host.RunSeconds(0.4f);
+            rig.StepAway();
+        }
+        InAndBack();
+        // Back on the back as new: lying across in their slots, bottom first.
+        for (int i = 0; i < 3; i++)
+        {
+            var t = rig.Stack.Resources[i].Transform;
+            Assert.Same(rig.Stack.Placeholder, t.Parent);
+            Assert.True(Vector3.Distance(rig.Stack.SlotPosition(i), t.LocalPosition) < 1e-3f, $"slot {i} at {t.LocalPosition}");
+            Assert.True(MathUtil.Angle(MathUtil.Euler(90, 90, 0), t.LocalRotation) < 0.1f);
+        }
+        ZenkaGames.Serialization.SaveHold.HoldUntilSceneReload(rig.World);
+        InAndBack();
+        Assert.Equal(0, Allocation.SteadyBytes(InAndBack, windows: 3));
     }
 
     [Fact]

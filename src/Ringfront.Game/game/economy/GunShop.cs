@@ -167,7 +167,7 @@ public sealed class GunShop : Component, IBuilding
         var gun = stack.GiveResource(PlayerResourceType.Gun);
         if (gun == null) return;
         var seller = stack;
-        stack.GiveResourceAnimation(gun.Transform, Transform, () => GunSold(gun, seller));
+        stack.GiveResourceAnimation(gun, Transform, () => GunSold(gun, seller));
         _actionTimer!.ReduceInterval();
     }
 

@@ -15,6 +15,7 @@ public sealed class Humanoid : Component, IPoolable
     ValueTween<Vector3>? _walk;
     Action? _walkEnded;
     Action<Humanoid>? _onWalkEnd;
+    PlayerResource? _resource;
 
     public event Action<Humanoid>? CaughtEvent;
 
@@ -27,6 +28,8 @@ public sealed class Humanoid : Component, IPoolable
     public string? PoolName { get; internal set; }
     /// <summary>True while the person walks and collides: not caught, not carried.</summary>
     public bool IsInPhysics => _body != null && _body.Enabled;
+
+    protected override void Awake() => _resource = GetComponent<PlayerResource>();
 
     protected override void OnDestroy() => World.Tweens.KillTweensOf(Transform);
 
@@ -73,10 +76,11 @@ public sealed class Humanoid : Component, IPoolable
         onEnd(this);
     }
 
-    // Every motion ends; the walk is kept, stopped, for the next time out.
+    // Every motion ends; the walk, and the hop and turn of a carried person, are kept, stopped, for the next time.
     void StopMotions()
     {
         _walk?.Pause();
+        _resource?.StopMotions();
         World.Tweens.KillTweensOf(Transform, keep: _walk);
         EndWalk();
     }

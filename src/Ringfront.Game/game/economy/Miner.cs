@@ -40,6 +40,8 @@ public sealed class Miner : Component
     Transform? _thrownStone;
     // Set when the worker is put away with a stone in the air: it lands, but brings nothing to anybody.
     bool _thrownForNobody;
+    // Each stone's two hops (onto the back, into the office), made with the stone and replayed.
+    readonly List<StoneHops> _hops = new(2);
     Action? _showAxe, _startHammering, _axeHit, _finishMining, _bringStone, _stoneLanded, _startCircuit;
 
     /// <summary>Raised with 1 for every stone that lands at the office.</summary>
@@ -84,6 +86,8 @@ public sealed class Miner : Component
             var stone = _stoneTemplate.Clone(Transform).Transform;
             stone.SceneObject.SetActive(false);
             _spareStones.Push(stone);
+            // Made before the walks: replayed from a walk's callback they wait for the next frame, as new ones do.
+            HopsOf(stone).Ready();
         }
     }
 
@@ -152,7 +156,7 @@ public sealed class Miner : Component
         _toStart?.Pause();
         _walkingSequence?.Pause();
         World.Tweens.KillTweensOf(Transform);
-        for (int i = 0; i < _stones.Count; i++) World.Tweens.KillTweensOf(_stones[i]);
+        for (int i = 0; i < _stones.Count; i++) HopsOf(_stones[i]).Stop();
         _stones.Clear();
     }
 
@@ -165,7 +169,7 @@ public sealed class Miner : Component
         for (int i = 0; i < _stones.Count; i++)
         {
             var stone = _stones[i];
-            World.Tweens.KillTweensOf(stone);
+            HopsOf(stone).Stop();
             if (!stone.SceneObject.Exists()) continue;
             stone.SceneObject.SetActive(false);
             stone.SetParent(Transform, false);
@@ -238,7 +242,7 @@ public sealed class Miner : Component
         stone.SetParent(_container, false);
         stone.LocalPosition = StoneStart;
         stone.LocalRotation = Quaternion.Identity;
-        CommonTweens.LocalJumpResource(stone, Vector3.UnitY * (_deltaY * _stones.Count), 0.3f, 5f);
+        HopsOf(stone).Lift(Vector3.UnitY * (_deltaY * _stones.Count));
         _stones.Add(stone);
     }
 
@@ -263,7 +267,18 @@ public sealed class Miner : Component
         if (_thrownStone != null) StoneLanded();
         _thrownStone = stone;
         _thrownForNobody = false;
-        CommonTweens.JumpResource(stone, _officePosition, 0.3f, 5f).OnComplete(_stoneLanded!);
+        HopsOf(stone).Throw(_officePosition);
+    }
+
+    StoneHops HopsOf(Transform stone)
+    {
+        for (int i = 0; i < _hops.Count; i++)
+            if (_hops[i].Stone == stone) return _hops[i];
+        for (int i = _hops.Count - 1; i >= 0; i--)
+            if (!_hops[i].Stone.SceneObject.Exists()) _hops.RemoveAt(i);
+        var hops = new StoneHops(stone, _stoneLanded!);
+        _hops.Add(hops);
+        return hops;
     }
 
     void StoneLanded()
@@ -286,5 +301,56 @@ public sealed class Miner : Component
         else World.Destroy(stone.SceneObject);
         if (_thrownForNobody) _thrownForNobody = false;
         else BroughtResourceEvent?.Invoke(1);
+    }
+
+    /// <summary>
+    /// A worker's stone and its two hops, kept for the stone's next round (a stopped worker pauses
+    /// them); a hop something else has killed is made again.
+    /// </summary>
+    sealed class StoneHops
+    {
+        const float HopSeconds = 0.3f, HopPower = 5f;
+        public readonly Transform Stone;
+        readonly Action _landed;
+        ValueTween<Vector3>? _lift, _throw;
+
+        public StoneHops(Transform stone, Action landed)
+        {
+            Stone = stone;
+            _landed = landed;
+        }
+
+        /// <summary>Both hops made now, paused, so that the stone's first round makes nothing.</summary>
+        public void Ready()
+        {
+            if (_lift is not { IsActive: true }) (_lift = NewLift(Stone.LocalPosition)).Pause();
+            if (_throw is not { IsActive: true }) (_throw = NewThrow(Stone.Position)).Pause();
+        }
+
+        /// <summary>Onto the worker's back, to a point in its container's space.</summary>
+        public void Lift(Vector3 to)
+        {
+            if (_lift is { IsActive: true }) _lift.ChangeValues(Stone.LocalPosition, to, HopSeconds).Restart();
+            else _lift = NewLift(to);
+        }
+
+        /// <summary>Into the office, a point in world space; it lands with the worker's callback.</summary>
+        public void Throw(Vector3 to)
+        {
+            if (_throw is { IsActive: true }) _throw.ChangeValues(Stone.Position, to, HopSeconds).Restart();
+            else _throw = NewThrow(to);
+        }
+
+            /// <summary>Stops where it is, kept for the next round.</summary>
+        public void Stop()
+        {
+            _lift?.Pause();
+            _throw?.Pause();
+        }
+
+        ValueTween<Vector3> NewLift(Vector3 to) => CommonTweens.LocalJumpResource(Stone, to, HopSeconds, HopPower).KillOnComplete(false);
+
+        ValueTween<Vector3> NewThrow(Vector3 to) =>
+            CommonTweens.JumpResource(Stone, to, HopSeconds, HopPower).KillOnComplete(false).OnComplete(_landed);
     }
 }

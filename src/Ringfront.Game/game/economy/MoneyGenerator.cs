@@ -92,7 +92,22 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
             _moneyInContainer.Add(pack);
         }
         _nextMoneyIndex = _moneyPackCount;
+        // A layer's packs made now, each with its throw, so the grid fills without making any.
+        for (int i = shown; i < LayerSize; i++) Spare(ReadyPack(NewPack()));
         Publish();
+    }
+
+    int LayerSize => _containerSize.x * _containerSize.y;
+
+    Transform ReadyPack(Transform pack)
+    {
+        if (!_throws.TryGetValue(pack, out var hop) || !hop.IsActive)
+        {
+            hop = CommonTweens.LocalJumpResource(pack, pack.LocalPosition, ThrowSeconds, ThrowPower).KillOnComplete(false).OnComplete(_onPackLanded!);
+            hop.Pause();
+            _throws[pack] = hop;
+        }
+        return pack;
     }
 
     protected override void OnDestroy()

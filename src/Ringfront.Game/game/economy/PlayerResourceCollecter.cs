@@ -9,7 +9,7 @@ using Ringfront.Engine.Tweening;
 /// </summary>
 public sealed class PlayerResourceCollecter : Component
 {
-    static readonly Vector3 LyingAcross = new(90, 90, 0);
+    static readonly Quaternion LyingAcross = MathUtil.Euler(new Vector3(90, 90, 0));
 
     readonly List<PlayerResource> _resources = new(16);
     int _maxCount = 10;
@@ -62,8 +62,8 @@ public sealed class PlayerResourceCollecter : Component
         int n = _resources.Count;
         var t = resource.Transform;
         t.SetParent(_placeholder, true);
-        CommonTweens.LocalJumpResource(t, SlotPosition(n), 0.3f, 5f);
-        if (resource.Type == PlayerResourceType.Humanoid) CommonTweens.LocalRotateResource(t, LyingAcross, 0.3f);
+        resource.HopTo(SlotPosition(n), null);
+        if (resource.Type == PlayerResourceType.Humanoid) resource.TurnTo(LyingAcross, PlayerResource.HopSeconds);
         else t.LocalRotation = Quaternion.Identity;
         _resources.Add(resource);
         ResourcesCountChangedEvent?.Invoke(n + 1);
@@ -87,7 +87,16 @@ public sealed class PlayerResourceCollecter : Component
         return null;
     }
 
-    /// <summary>Moves an item that was given away into <paramref name="parent"/> with one hop.</summary>
+    /// <summary>Moves an item that was given away into <paramref name="parent"/> with its one kept hop.</summary>
+    public void GiveResourceAnimation(PlayerResource resource, Transform parent, Action? finishCallback)
+    {
+        var t = resource.Transform;
+        t.SetParent(parent, true);
+        t.Rotation = Quaternion.Identity;
+        resource.HopTo(Vector3.Zero, finishCallback);
+    }
+
+    /// <summary>Moves any transform into <paramref name="parent"/> with a hop of its own.</summary>
     public void GiveResourceAnimation(Transform resourceTransform, Transform parent, Action? finishCallback)
     {
         resourceTransform.SetParent(parent, true);

@@ -179,7 +179,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _arriving.Add(item);
         var landing = _spareLandings.Count > 0 ? _spareLandings.Pop() : new Landing(this);
         landing.Item = item;
-        stack.GiveResourceAnimation(item.Transform, Transform, landing.Done);
+        stack.GiveResourceAnimation(item, Transform, landing.Done);
         _resource.Add(item);
         ResourceCountChanged();
         _textFlyer?.SpawnFlyer(Transform.Position + TakenFlyerOffset, 1, true);

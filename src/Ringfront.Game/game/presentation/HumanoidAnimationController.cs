@@ -16,6 +16,7 @@ public class HumanoidAnimationController : Component
     protected static readonly int DeathId = AnimationController.ParameterId("Death");
     protected static readonly int MovingId = AnimationController.ParameterId("Moving");
     protected static readonly int SpeedId = AnimationController.ParameterId("Speed");
+    const float AnimatorFollowSeconds = 0.1f;
 
     Rigidbody? _body;
     float _speed;
@@ -24,7 +25,9 @@ public class HumanoidAnimationController : Component
     Vector3 _previousPosition;
     int _carryingLayerIndex, _shootingLayerIndex;
     bool _running = true;
-    Action? _enableAnimator, _disableAnimator;
+    // One timer for each way, restarted by every call: the last call still lands last, as with a
+    // timer per call, and a catch or a release makes none.
+    ZenkaTimer? _enableTimer, _disableTimer;
     ValueTween<float>? _carryFade;
 
     /// <summary>Optional body whose velocity gives the speed.</summary>
@@ -38,8 +41,9 @@ public class HumanoidAnimationController : Component
         _carryingLayerIndex = _animator.GetLayerIndex("Carrying");
         _shootingLayerIndex = _animator.GetLayerIndex("Shooting");
         _previousPosition = Transform.Position;
-        _enableAnimator = () => _animator.Enabled = true;
-        _disableAnimator = () => _animator.Enabled = false;
+        var animator = _animator;
+        _enableTimer = new ZenkaTimer(0f, AnimatorFollowSeconds).OnComplete(() => animator.Enabled = true);
+        _disableTimer = new ZenkaTimer(0f, AnimatorFollowSeconds).OnComplete(() => animator.Enabled = false);
     }
 
     protected override void LateUpdate()
@@ -72,7 +76,7 @@ public class HumanoidAnimationController : Component
     public void SetEnabled(bool isEnabled)
     {
         _running = isEnabled;
-        ZenkaTimer.DelayedCallback(0.1f, isEnabled ? _enableAnimator! : _disableAnimator!);
+        (isEnabled ? _enableTimer : _disableTimer)?.Restart();
     }
 
     /// <summary>A figure taken back out of a pool walks from a standstill, at once.</summary>
