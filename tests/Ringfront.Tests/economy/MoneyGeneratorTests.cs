@@ -50,6 +50,21 @@ public class MoneyGeneratorTests
     }
 
     [Fact]
+    public void A_new_grid_fills_its_first_layer_with_the_packs_it_made_ahead()
+    {
+        using var rig = new WorksRig(config: Config(25f));
+        Works works = null!;
+        rig.Build(r => works = OfficeAt(Corner, "Office"));
+        var ahead = works.Generator.Transform.Children.Where(c => !c.SceneObject.ActiveSelf).ToHashSet();
+        Assert.Equal(25, ahead.Count);
+
+        works.Generator.CreateMoney(1);
+        rig.Host.RunSeconds(0.5f);
+        Assert.Equal(25, works.Generator.MoneyInContainer.Count);
+        Assert.All(works.Generator.MoneyInContainer, p => Assert.Contains(p, ahead));
+    }
+
+    [Fact]
     public void Packs_past_five_full_layers_are_not_shown_but_counted_and_paid()
     {
         using var rig = new WorksRig(config: Config(126f));

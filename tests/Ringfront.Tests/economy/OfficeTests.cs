@@ -92,7 +92,8 @@ public class OfficeTests
         ZenkaGames.Serialization.SaveHold.HoldUntilSceneReload(rig.World);
         Round();
         int before = stones;
-        Assert.Equal(0, Allocation.SteadyBytes(Round, windows: 2));
+        // A window is two rounds: the measure stops at the first window that allocates nothing.
+        Assert.Equal(0, Allocation.SteadyBytes(() => { Round(); Round(); }, windows: 2));
         Assert.True(stones >= before + 4, $"{stones - before} stones in two rounds or more");
         Assert.Same(stone, miner.Stones.Count > 0 ? miner.Stones[0] : stone);
     }

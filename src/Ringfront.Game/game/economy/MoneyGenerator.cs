@@ -93,7 +93,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         }
         _nextMoneyIndex = _moneyPackCount;
         // A layer's packs made now, each with its throw, so the grid fills without making any.
-        for (int i = shown; i < LayerSize; i++) Spare(ReadyPack(NewPack()));
+        for (int i = shown; i < LayerSize; i++) Spare(ReadyPack(MakePack()));
         Publish();
     }
 
@@ -191,6 +191,11 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
             spare.SceneObject.SetActive(true);
             return spare;
         }
+        return MakePack();
+    }
+
+    Transform MakePack()
+    {
         var pack = _moneyTemplate.Clone(_container);
         pack.GetComponent<CollectibleHUDCollector>()?.ReuseWith(_takeBack!);
         return pack.Transform;
