@@ -28,6 +28,10 @@ public abstract class Tween
 
     internal bool Alive = true;
     internal bool Playing = true;
+    // A kept tween that is paused or done waits off the engine's per-frame list until it plays again.
+    internal bool Resting;
+    internal bool Listed;
+    internal int RestIndex = -1;
     internal bool Started;
     internal bool Complete;
     internal double Position;          // time since the end of the delay, across loops
@@ -196,6 +200,7 @@ public abstract class Tween
         if (!Alive) return;
         Alive = false;
         Playing = false;
+        if (Resting) Engine.Unrest(this);
         Engine.NoteDead();
         KillChildren();
         OnKillCallback?.Invoke();
@@ -223,7 +228,12 @@ public abstract class Tween
 
     public void Pause() { if (Alive) Playing = false; }
 
-    public void Play() { if (Alive) Playing = true; }
+    public void Play()
+    {
+        if (!Alive) return;
+        Playing = true;
+        WakeIfDue();
+    }
 
     public void TogglePause() { if (Playing) Pause(); else Play(); }
 
@@ -241,6 +251,7 @@ public abstract class Tween
         if (!Alive) return;
         ResetToStart(includeDelay);
         Playing = true;
+        WakeIfDue();
     }
 
     internal void ResetToStart(bool includeDelay)
@@ -261,6 +272,13 @@ public abstract class Tween
         Complete = false;
         GotoPosition(seconds);
         if (Alive) Playing = andPlay && !Complete;
+        WakeIfDue();
+    }
+
+    /// <summary>Back on the engine's list once a resting tween has something to play.</summary>
+    internal void WakeIfDue()
+    {
+        if (Resting && Alive && Playing && !Complete) Engine.Wake(this);
     }
 
     internal void ThrowIfLocked(string what)

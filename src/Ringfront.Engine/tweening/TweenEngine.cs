@@ -11,7 +11,18 @@ public sealed partial class TweenEngine
 {
     readonly World _world;
     readonly List<Tween> _tweens = new();
-    static readonly Predicate<Tween> s_gone = static t => !t.Alive || t.Parent != null;
+    // Kept tweens that are paused or done. A battle keeps thousands (every soldier's walk and flash),
+    // so they wait here, out of the per-frame walk, and go back to it when they play again.
+    readonly List<Tween> _resting = new();
+    int _restSweep;
+    // Resting tweens looked at each frame for an object that has gone: they go with it a few frames later.
+    const int RestSweepPerFrame = 64;
+    static readonly Predicate<Tween> s_gone = static t =>
+    {
+        if (t.Alive && t.Parent == null && !t.Resting) return false;
+        t.Listed = false;
+        return true;
+    };
     bool _needsCompact;
     int _passDepth;
 
@@ -28,19 +39,75 @@ public sealed partial class TweenEngine
         get
         {
             int n = 0;
-            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].Alive && _tweens[i].Parent == null) n++;
+            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].Alive && _tweens[i].Parent == null && !_tweens[i].Resting) n++;
+            for (int i = _resting.Count - 1; i >= 0; i--) if (i < _resting.Count && StillResting(_resting[i])) n++;
             return n;
         }
     }
 
-    internal void Register(Tween t) => _tweens.Add(t);
+    internal void Register(Tween t)
+    {
+        _tweens.Add(t);
+        t.Listed = true;
+    }
+
+    void Rest(Tween t)
+    {
+        t.Resting = true;
+        t.RestIndex = _resting.Count;
+        _resting.Add(t);
+        _needsCompact = true;
+    }
+
+    internal void Unrest(Tween t)
+    {
+        int i = t.RestIndex, last = _resting.Count - 1;
+        if (i < 0 || i > last || _resting[i] != t) return;
+        var moved = _resting[last];
+        _resting[i] = moved;
+        moved.RestIndex = i;
+        _resting.RemoveAt(last);
+        t.Resting = false;
+        t.RestIndex = -1;
+    }
+
+    internal void Wake(Tween t)
+    {
+        Unrest(t);
+        if (!t.Listed) Register(t);
+    }
+
+    // A resting tween whose object is gone goes now, as a listed one would on its next step.
+    static bool StillResting(Tween t)
+    {
+        if (!t.Alive) return false;
+        if (!t.LinkGone) return true;
+        t.Kill();
+        return false;
+    }
+
+    void SweepResting()
+    {
+        int n = Math.Min(RestSweepPerFrame, _resting.Count);
+        for (int k = 0; k < n && _resting.Count > 0; k++)
+        {
+            if (_restSweep >= _resting.Count) _restSweep = 0;
+            var t = _resting[_restSweep];
+            if (t.LinkGone) t.Kill(); // swaps the last one in here: look at this place again
+            else _restSweep++;
+        }
+    }
     internal void NoteDead() => _needsCompact = true;
 
     /// <summary>Advances tweens that run in the physics step.</summary>
     internal void FixedStep(float dt) => Step(UpdateMode.Fixed, dt, dt);
 
     /// <summary>Advances game-time and unscaled tweens once per frame.</summary>
-    internal void Update(float scaledDelta, float unscaledDelta) => Step(UpdateMode.Normal, scaledDelta, unscaledDelta);
+    internal void Update(float scaledDelta, float unscaledDelta)
+    {
+        if (_resting.Count > 0) SweepResting();
+        Step(UpdateMode.Normal, scaledDelta, unscaledDelta);
+    }
 
     /// <summary>Advances the manually updated tweens (those set to <see cref="UpdateMode.Manual"/>).</summary>
     public void UpdateManual(float deltaTime, float unscaledDeltaTime)
@@ -59,7 +126,13 @@ public sealed partial class TweenEngine
             for (int i = 0; i < n; i++)
             {
                 var t = _tweens[i];
-                if (!t.Alive || t.Parent != null) continue;
+                if (!t.Alive || t.Parent != null || t.Resting) continue;
+                if (!t.Playing || t.Complete)
+                {
+                    if (t.LinkGone) t.Kill();
+                    else Rest(t);
+                    continue;
+                }
                 float dt;
                 switch (mode)
                 {
@@ -114,7 +187,16 @@ public sealed partial class TweenEngine
         for (int i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.Alive || t.Parent != null || t == keep || !ReferenceEquals(t.Target, target)) continue;
+            if (!t.Alive || t.Parent != null || t.Resting || t == keep || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        // Backwards: a kill moves the last resting tween into the place it leaves.
+        for (int i = _resting.Count - 1; i >= 0; i--)
+        {
+            if (i >= _resting.Count) continue;
+            var t = _resting[i];
+            if (!t.Alive || t == keep || !ReferenceEquals(t.Target, target)) continue;
             t.Kill(complete);
             n++;
         }
@@ -130,7 +212,15 @@ public sealed partial class TweenEngine
         for (int i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (!t.Alive || t.Parent != null || !ReferenceEquals(t.Target, target)) continue;
+            if (!t.Alive || t.Parent != null || t.Resting || !ReferenceEquals(t.Target, target)) continue;
+            t.CompleteNow();
+            n++;
+        }
+        for (int i = _resting.Count - 1; i >= 0; i--)
+        {
+            if (i >= _resting.Count) continue;
+            var t = _resting[i];
+            if (!StillResting(t) || !ReferenceEquals(t.Target, target)) continue;
             t.CompleteNow();
             n++;
         }
@@ -144,7 +234,14 @@ public sealed partial class TweenEngine
         for (int i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.Alive && t.Parent == null && ReferenceEquals(t.Target, target) && (!playingOnly || t.IsPlaying)) return true;
+            if (t.Alive && t.Parent == null && !t.Resting && ReferenceEquals(t.Target, target) && (!playingOnly || t.IsPlaying)) return true;
+        }
+        if (playingOnly) return false; // resting ones play nothing
+        for (int i = _resting.Count - 1; i >= 0; i--)
+        {
+            if (i >= _resting.Count) continue;
+            var t = _resting[i];
+            if (ReferenceEquals(t.Target, target) && StillResting(t)) return true;
         }
         return false;
     }
@@ -156,8 +253,9 @@ public sealed partial class TweenEngine
         for (int i = 0; i < count && i < _tweens.Count; i++)
         {
             var t = _tweens[i];
-            if (t.Alive && t.Parent == null) t.Kill(complete);
+            if (t.Alive && t.Parent == null && !t.Resting) t.Kill(complete);
         }
+        while (_resting.Count > 0) _resting[^1].Kill(complete);
     }
 
     // ---- creation -----------------------------------------------------------------------

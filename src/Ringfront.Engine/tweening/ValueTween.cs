@@ -136,5 +136,6 @@ public sealed class ValueTween<T> : Tween
         Position = 0;
         CompletedLoopsValue = 0;
         Complete = false;
+        WakeIfDue();
     }
 }
