@@ -36,6 +36,14 @@ public sealed class CollectibleHUDCollector : Component
         _restScale = Transform.LocalScale;
         _finish ??= Finish;
         Enabled = false; // it counts down only while it waits to fly
+        // The flight is made with the item and waits paused (a resting tween costs no frame), so
+        // even an item collected once, like a note of a pile, makes nothing when it flies.
+        if (_move == null || !_move.IsActive || _shrink == null || !_shrink.IsActive)
+        {
+            MakeFlight(Transform.LocalPosition);
+            _move!.Pause();
+            _shrink!.Pause();
+        }
     }
 
     /// <summary>
