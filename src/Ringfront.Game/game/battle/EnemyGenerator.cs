@@ -195,12 +195,7 @@ public sealed class EnemyGenerator : Component
         }
         var entry = _pools.GetInstance(_poolName)!;
         var soldier = entry.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
-        soldier.PoolEntry = entry;
-        var t = soldier.Transform;
-        t.SetParent(Transform, false);
-        t.SetPositionAndRotation(position, rotation);
-        t.LocalScale = Vector3.One;
-        soldier.Revive();
+        soldier.TakeOutOfPool(entry, Transform, position, rotation);
         return soldier;
     }
 

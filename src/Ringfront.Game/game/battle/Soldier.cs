@@ -109,6 +109,17 @@ public sealed class Soldier : Component
     /// <summary>Kept by the enemy's generator: this one was sent from the spare its pool holds.</summary>
     internal bool StandsInForSpare { get; set; }
 
+    /// <summary>Handed out by its pool: placed under <paramref name="parent"/>, then revived as a new one.</summary>
+    internal void TakeOutOfPool(PoolObject entry, Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        PoolEntry = entry;
+        var t = Transform;
+        t.SetParent(parent, false);
+        t.SetPositionAndRotation(position, rotation);
+        t.LocalScale = Vector3.One;
+        Revive();
+    }
+
     /// <summary>Out of the fight for the pool: nothing runs on, nobody listens, nothing collides.</summary>
     public void PutAway()
     {

@@ -23,13 +23,8 @@ public static class SoldierPool
         var name = pools.PoolNameFor(template);
         var entry = pools.GetInstance(name)!;
         var soldier = entry.GetComponent<Soldier>() ?? throw NoSoldier(template);
-        soldier.PoolEntry = entry;
         soldier.PoolName = name;
-        var t = soldier.Transform;
-        t.SetParent(parent, false);
-        t.SetPositionAndRotation(position, rotation);
-        t.LocalScale = Vector3.One;
-        soldier.Revive();
+        soldier.TakeOutOfPool(entry, parent, position, rotation);
         return soldier;
     }
 
