@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ringfront.Engine;
 
 namespace ZenkaGames.Serialization;
@@ -82,27 +83,20 @@ public sealed class StateText
         EndState(name, start);
     }
 
-    internal void AddList<T>(string name, List<T>? list)
-    {
-        int start = BeginState(name);
-        if (list != null)
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (i > 0) Append(Separator);
-                AppendValue(list[i]);
-            }
-        EndState(name, start);
-    }
+    internal void AddList<T>(string name, List<T>? list) =>
+        AddItems(name, list == null ? ReadOnlySpan<T>.Empty : CollectionsMarshal.AsSpan(list));
 
-    internal void AddArray<T>(string name, T[]? array)
+    internal void AddArray<T>(string name, T[]? array) => AddItems(name, array);
+
+    // A missing list is written as an empty one, as before.
+    void AddItems<T>(string name, ReadOnlySpan<T> items)
     {
         int start = BeginState(name);
-        if (array != null)
-            for (int i = 0; i < array.Length; i++)
-            {
-                if (i > 0) Append(Separator);
-                AppendValue(array[i]);
-            }
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (i > 0) Append(Separator);
+            AppendValue(items[i]);
+        }
         EndState(name, start);
     }
 
