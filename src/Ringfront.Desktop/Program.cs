@@ -15,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        bool replayable = HashSeed.TryFix();
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -26,6 +27,8 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (!replayable)
+            Console.Error.WriteLine("ringfront: warning: this .NET runtime keeps its hash seed where the game cannot fix it, so a seed may not replay the same game");
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);

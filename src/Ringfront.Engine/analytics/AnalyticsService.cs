@@ -41,8 +41,8 @@ public sealed class AnalyticsService : IAnalyticsService
     /// <summary>The file events go to, or null when they stay in memory.</summary>
     public JsonLinesFile? File => _file;
 
-    /// <summary>The clock stamped on each event; the wall clock unless a test sets another.</summary>
-    public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
+    /// <summary>The clock stamped on each event; the world's calendar unless a test sets another.</summary>
+    public Func<DateTime>? UtcClock { get; set; }
 
     public bool IsInitialized { get; private set; }
     public int InitializeCount { get; private set; }
@@ -59,7 +59,7 @@ public sealed class AnalyticsService : IAnalyticsService
     public void SendProgression(ProgressionStatus status, string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        var record = new ProgressionRecord(UtcClock().ToUniversalTime(), status, id);
+        var record = new ProgressionRecord((UtcClock ?? _world.Calendar)().ToUniversalTime(), status, id);
         if (_sent.Count == HistoryLength) _sent.RemoveAt(0);
         _sent.Add(record);
         _file?.Append(ToJsonLine(record));

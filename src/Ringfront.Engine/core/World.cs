@@ -53,6 +53,11 @@ public sealed partial class World
     }
 
     public Time Time { get; }
+    /// <summary>
+    /// The date and time of day, in UTC, that the game stamps on what it records (days visited,
+    /// analytics): the wall clock in a window; a headless host keeps a calendar of its own.
+    /// </summary>
+    public Func<DateTime> Calendar { get; set; } = static () => DateTime.UtcNow;
     public GameRandom Random { get; }
     public InputState Input { get; }
     public IPreferenceStore Preferences { get; set; }

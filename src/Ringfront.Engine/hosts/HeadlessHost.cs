@@ -21,11 +21,18 @@ public sealed class HeadlessHost : IDisposable
         World = new World(seed, preferences, log ?? new ListLogSink());
         World.RethrowExceptions = rethrow;
         World.ScreenSize = screenSize ?? new Vector2(1280, 720);
+        World.Calendar = () => CalendarStart.AddSeconds(World.Time.RealTimeAsDouble);
         World.Current = World;
         _draw = () => Draw?.Invoke(this);
     }
 
     readonly Action _draw;
+
+    /// <summary>
+    /// Where a headless run's calendar starts; it then moves with the run's own time. Nothing a
+    /// run records depends on the day it was run, so a seed replays the same save.
+    /// </summary>
+    public static readonly DateTime CalendarStart = new(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public World World { get; }
     public float FrameTime { get; set; }

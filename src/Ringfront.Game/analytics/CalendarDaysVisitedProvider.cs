@@ -27,8 +27,10 @@ public sealed class CalendarDaysVisitedProvider : SerializableComponent
     public int DaysVisited => _daysVisited;
     public string LastRunDateText => _lastRunDateStr;
 
-    /// <summary>The wall clock in UTC; tests set another.</summary>
-    public Func<DateTime> UtcClock { get; set; } = static () => DateTime.UtcNow;
+    /// <summary>The clock in UTC: the world's calendar unless a test sets another.</summary>
+    public Func<DateTime>? UtcClock { get; set; }
+
+    DateTime Now() => (UtcClock ?? World.Calendar)();
 
     protected override void Awake() => _run = RunScoped<RunState>.Of(World);
 
@@ -36,16 +38,16 @@ public sealed class CalendarDaysVisitedProvider : SerializableComponent
     {
         if (_run.IsChecked) return;
         _run.IsChecked = true;
-        if (string.IsNullOrEmpty(_lastRunDateStr)) UpdateVisit(UtcClock());
+        if (string.IsNullOrEmpty(_lastRunDateStr)) UpdateVisit(Now());
         if (!TryParse(_lastRunDateStr, out _lastRunDate))
         {
             // An unreadable date counts this start as a new day and stores a good one.
             ZenkaLog.LogError($"The last visit date '{_lastRunDateStr}' cannot be read; counting this start as a new day.", SceneObject);
-            _lastRunDate = UtcClock();
+            _lastRunDate = Now();
             UpdateVisit(_lastRunDate);
             return;
         }
-        var now = UtcClock();
+        var now = Now();
         if (now.Day != _lastRunDate.Day || now - _lastRunDate > TimeSpan.FromHours(24))
         {
             _lastRunDate = now;

@@ -170,7 +170,8 @@ public class AnalyticsScenarioTests
             var read = lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
             Assert.Equal([("start", "Level_0"), ("complete", "Level_0"), ("start", "Level_1"), ("fail", "Level_1"), ("start", "Level_0")],
                 read.Select(e => (e.GetProperty("status").GetString(), e.GetProperty("id").GetString())));
-            Assert.All(read, e => Assert.InRange(DateTime.Parse(e.GetProperty("time").GetString()!).ToUniversalTime(), DateTime.UtcNow.AddMinutes(-5), DateTime.UtcNow.AddMinutes(1)));
+            // A headless run stamps its own calendar, which starts anew with each run.
+            Assert.All(read, e => Assert.InRange(DateTime.Parse(e.GetProperty("time").GetString()!).ToUniversalTime(), HeadlessHost.CalendarStart, HeadlessHost.CalendarStart.AddMinutes(5)));
             Assert.All(read, e => Assert.Equal(3, e.EnumerateObject().Count()));
         }
         finally { Directory.Delete(dir, recursive: true); }
