@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light", "busy"];
 
     public const string Usage =
         """
@@ -26,7 +26,8 @@ public static class CommandLine
                                  upgrade, arms (the character at a home's upgrade pad, at the army base),
                                  feedback, warning (a newcomer's first seconds with their effects; changes DIR),
                                  models (every building, tree, rock and uniform side by side),
-                                 light (sun, shadows and the player seen through a house)
+                                 light (sun, shadows and the player seen through a house),
+                                 busy (the busiest moments, each printed as the layout sees it; changes DIR)
           --autoplay             let the computer play; it prints a summary line at exit
           --autoplay-skill S     how well it plays: expert (default), novice, or settings like
                                  reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8

@@ -72,6 +72,7 @@ public sealed class GameStartup
             "feedback" => FeedbackShowcase.Build,
             "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
+            "busy" => BusyShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

@@ -83,6 +83,8 @@ public sealed class DesktopHost : IDisposable
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         ApplyTargetFps();
         _renderer = new Renderer(Quality);
+        // The game lays its texts out with the widths the font draws them at.
+        _world.Render.TextMeasure = _renderer.Text;
         _quickClicks = QuickClickCatcher.TryOpen();
         _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

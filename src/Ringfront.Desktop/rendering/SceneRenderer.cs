@@ -927,7 +927,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.Exists() || string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.001f) continue;
+            if (!t.Exists() || string.IsNullOrEmpty(t.Text) || t.Color.A * t.Fade <= 0.001f) continue;
             if (!ViewMath.WorldToScreenTopLeft(viewProj, t.Transform.Position, screen, out var px, out float depth)) continue;
             float h = t.Size * focal * 0.5f * screen.Y / depth;
             if (h < 2f || px.X < -screen.X || px.X > 2 * screen.X || px.Y < -screen.Y || px.Y > 2 * screen.Y) continue;
@@ -941,7 +941,10 @@ public sealed class SceneRenderer : IDisposable
             var t = it.Text;
             float w = it.Height * 40f;
             var box = new Rectangle(it.Pixel.X - w / 2, it.Pixel.Y - it.Height / 2, w, it.Height);
-            _text.DrawBox(t.Text, box, it.Height, 0.5f, 0.5f, Colors.ToRaylib(t.Color), MathF.Max(1f, it.Height * 0.07f), Colors.ToRaylib(t.OutlineColor));
+            float fade = Math.Clamp(t.Fade, 0f, 1f);
+            var color = t.Color.WithAlpha(t.Color.A * fade);
+            var outline = t.OutlineColor.WithAlpha(t.OutlineColor.A * fade);
+            _text.DrawBox(t.Text, box, it.Height, 0.5f, 0.5f, Colors.ToRaylib(color), MathF.Max(1f, it.Height * 0.07f), Colors.ToRaylib(outline));
         }
         for (int i = 0; i < _textCount; i++) _texts[i].Text = null!;
     }

@@ -185,7 +185,7 @@ public class BaseLoopScenarioTests
                 var pad = world.ActiveScene.FindRoot("Battle")!.Transform.Find("Attack Pad")!;
                 Assert.True(ScriptedFinger.WalkTo(host, player, pad.Position));
                 var ui = AttackUI.Instance!;
-                Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the attack button slides up");
+                Assert.True(host.RunUntil(() => ui.IsInPlace, 2f), "the attack button slides up");
                 ScriptedFinger.Tap(host, ui.AttackButton.Rect);
                 Assert.True(host.RunUntil(() => level.Level == 1, 30f), "the area is won");
 

@@ -94,7 +94,7 @@ public class SoundScenarioTests
 
         Assert.True(ScriptedFinger.WalkTo(host, player, front.AttackPad.Position));
         var ui = AttackUI.Instance!;
-        Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f));
+        Assert.True(host.RunUntil(() => ui.IsInPlace, 2f));
         ScriptedFinger.Tap(host, ui.AttackButton.Rect);
         Assert.True(host.RunUntil(() => front.Level.Level == 1, 30f), "the area is won");
         Assert.True(heard.Count(SoundCue.Shot) >= 3);

@@ -30,6 +30,8 @@ public sealed class AttackUI : Singleton<AttackUI>
     public Color DefaultColor { get => _defaultColor; set => _defaultColor = value; }
     public Color WarningColor { get => _warningColor; set => _warningColor = value; }
     public bool IsShown => _isShown;
+    /// <summary>Shown and slid all the way in to its place.</summary>
+    public bool IsInPlace => _isShown && Vector2.Distance(_attackButtonRectTransform.AnchoredPosition, _buttonInitialPosition) < 1f;
 
     protected override void Awake()
     {

@@ -26,6 +26,10 @@ public sealed class RadarManager : Singleton<RadarManager>
     public UIRect RadarParent { get => _radarParent; set => _radarParent = value; }
     public UIImage? Progress { get => _progress; set => _progress = value; }
     public bool IsShown => _shown;
+    /// <summary>The screen's layout: the pointer steps round its panels. Without one it goes where the margin puts it.</summary>
+    public ScreenLayout? Layout { get; set; }
+    /// <summary>The pointer's own panel in the layout.</summary>
+    public HudPanel? Panel { get; set; }
 
     protected override void Awake()
     {
@@ -69,6 +73,11 @@ public sealed class RadarManager : Singleton<RadarManager>
         var dir = Vector2.Normalize(flat);
         UpdateBounds();
         if (!TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) return false;
+        if (Layout != null)
+        {
+            var r = _radarParent.GetScreenRect();
+            at = Layout.StepAside(at, new Vector2(r.Width, r.Height), Panel);
+        }
         EnableRadar(at, dir);
         return true;
     }
