@@ -151,11 +151,11 @@ public static class BattleHudBuilder
         panel.CornerRadius = 36;
         panel.RaycastTarget = false;
         HudPlaces.Panel(panel.SceneObject);
-        var message = HudBuilder.Text(panel.Transform, "Message", "ENEMY ATTACK!", 80, new Color(1f, 0.9f, 0.3f));
-        message.Rect.At(new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(820, 100));
+        var message = HudBuilder.Text(panel.Transform, "Message", "ENEMY ATTACK!", 62, new Color(1f, 0.9f, 0.3f));
+        message.Rect.At(new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(600, 80));
         message.Outline = 5f;
-        var hint = HudBuilder.Text(panel.Transform, "Hint", "Hold the trench!", 42, Color.White);
-        hint.Rect.At(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(820, 60));
+        var hint = HudBuilder.Text(panel.Transform, "Hint", "Hold the trench!", 36, Color.White);
+        hint.Rect.At(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(600, 50));
         panel.SceneObject.SetActive(false);
 
         var warning = panel.SceneObject.AddComponent(new EnemyAttackWarning { ScreenWrongActionFeedback = border, Container = panel.Rect, WarningMessage = message.Rect });

@@ -18,7 +18,7 @@ public static class HudPlaces
 
     public static readonly HudSpot SoldierCountsWide = TopRight(-40, -200, 460, 100), SoldierCountsTall = Top(0, -196, 760, 118);
     public static readonly HudSpot NoticeWide = TopRight(-40, -322, 440, 64), NoticeTall = TopRight(-40, -330, 440, 64);
-    public static readonly HudSpot WarningWide = Top(0, -320, 700, 150), WarningTall = Top(0, -420, 860, 190);
+    public static readonly HudSpot WarningWide = Top(0, -200, 620, 150), WarningTall = Top(0, -420, 720, 170);
     public static readonly HudSpot AttackButtonWide = Bottom(0, 24, 440, 140), AttackButtonTall = Bottom(0, 250, 520, 170);
     /// <summary>The message line: a message starts here and rises 200 units, still below the character's feet.</summary>
     public static readonly HudSpot MessageWide = Bottom(0, 176, 1000, 84), MessageTall = Bottom(0, 470, 1000, 110);

@@ -73,11 +73,11 @@ public sealed class RadarManager : Singleton<RadarManager>
         var dir = Vector2.Normalize(flat);
         UpdateBounds();
         if (!TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) return false;
-        if (Layout != null)
-        {
-            var r = _radarParent.GetScreenRect();
-            at = Layout.StepAside(at, new Vector2(r.Width, r.Height), Panel);
-        }
+        // All of the pointer on the screen, whatever the margin, and off the panels.
+        var r = _radarParent.GetScreenRect();
+        var half = new Vector2(r.Width, r.Height) / 2f;
+        at = Vector2.Clamp(at, half, Vector2.Max(half, World.ScreenSize - half));
+        if (Layout != null) at = Layout.StepAside(at, half * 2f, Panel);
         EnableRadar(at, dir);
         return true;
     }
