@@ -155,6 +155,7 @@ public static class BattleBuilder
         {
             TriggerEventHandler = handler, SpriteRenderers = [disc],
             NormalColor = new Color(0.86f, 0.24f, 0.2f), HighlightedColor = new Color(1f, 0.55f, 0.28f),
+            Footprint = new Vector2(1.15f + PadProps.FeetReach), IsRound = true,
         });
     }
 }

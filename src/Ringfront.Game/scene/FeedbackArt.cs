@@ -30,6 +30,15 @@ public static class FeedbackArt
         .Triangle(0.05f, -0.34f, 0.05f, 0.34f, 0.4f, 0f, Gold)
         .Box(-0.38f, -0.06f, 0.04f, 0.0f, Light, 0.5f);
 
+    /// <summary>
+    /// A white arrow that goes up and turns back down, the mark of a pad that takes back what was
+    /// given (workers dismissed, a gun sold back); lying on the floor, it comes back towards the camera.
+    /// </summary>
+    public static readonly VectorArt TakeBackMark = new VectorArt("take back")
+        .Arc(0f, 0.02f, 0.17f, 0.33f, 180f, 360f, Color.White)
+        .Box(0.17f, 0.0f, 0.33f, 0.4f, Color.White)
+        .Triangle(-0.46f, 0.0f, 0.04f, 0.0f, -0.21f, 0.36f, Color.White);
+
     /// <summary>A round white speech bubble with its tail at the bottom left.</summary>
     public static readonly VectorArt Bubble = new VectorArt("bubble")
         .Triangle(-0.3f, 0.2f, -0.02f, 0.32f, -0.36f, 0.5f, Ink)

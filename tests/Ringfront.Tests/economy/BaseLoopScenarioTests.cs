@@ -18,8 +18,8 @@ public class BaseLoopScenarioTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(2.8f, -1f), Middle = new(2f, -2f);
     static readonly Vector2 HomeASpot = new(-9.6f, 0.7f), HomeBSpot = new(-5.2f, 0.7f), HomeBUpgrade = new(-7.5f, 0.6f);
-    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(3.2f, 2.8f), MoneyZone = new(10.2f, 4.2f);
-    static readonly Vector2 GunShopPrice = new(-3.7f, -6.8f), GunShopBuy = new(-8.05f, -9.2f), SouthWest = new(-2f, -5.5f), BelowShop = new(-3.6f, -9.5f);
+    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(6.7f, 2.8f), MoneyZone = new(10.2f, 4.2f);
+    static readonly Vector2 GunShopPrice = new(-3.7f, -6.8f), GunShopBuy = new(-6.9f, -9.2f), SouthWest = new(-2f, -5.5f), BelowShop = new(-3.6f, -9.5f);
     static readonly Vector2 ArmyPrice = new(6.8f, -9.0f), ArmyPlus = new(4.6f, -9.05f), BelowHomeC = new(3.4f, -11.6f);
     static readonly Vector2 EastOfArmy = new(10.5f, -2f), SouthOfEast = new(10.5f, -13.6f), HomeDPrice = new(13f, -13.9f);
 

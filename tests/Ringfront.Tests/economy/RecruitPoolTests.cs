@@ -16,7 +16,7 @@ public class RecruitPoolTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(2.8f, -1f);
     static readonly Vector2 HomeASpot = new(-9.6f, 0.7f), HomeBSpot = new(-5.2f, 0.7f);
-    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(3.2f, 2.8f);
+    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(6.7f, 2.8f);
 
     [Fact]
     public void A_recruit_handed_in_comes_out_of_a_home_again_as_a_new_one()
