@@ -83,11 +83,11 @@ public static class BattleBuilder
         var detector = LevelCompleteDetector.Instance;
         if (detector != null) detector.FightProgress = progress;
 
-        // The camera swings over the front while the enemy's attack is announced.
+        // The camera swings over the front while the enemy's attack is announced, and while the player's own charge runs.
         player.CameraTarget.SceneObject.AddComponent(new CameraMoveToFight
         {
             CameraTarget = player.CameraTarget, AttackAnnouncer = decision, TrenchPositionProvider = centre.Transform,
-            InnerTrench = inner, OuterTrench = outer,
+            InnerTrench = inner, OuterTrench = outer, Charge = playerAttack,
         });
 
         var pad = AttackPadObject(root);
