@@ -115,7 +115,7 @@ public static class BattleBuilder
     static Template CoverTemplate(float length) => new("Cover", o =>
     {
         o.Layer = BattleLayers.Cover;
-        o.AddComponent(new CapsuleCollider { Radius = 0.55f, Height = length, Direction = CapsuleAxis.X });
+        o.AddComponent(new CapsuleCollider { Radius = 0.55f, Height = length, Direction = CapsuleAxis.X, StaticFriction = Props.WallFriction });
     });
 
     static Template BulletTemplate()

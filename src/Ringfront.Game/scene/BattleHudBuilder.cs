@@ -22,7 +22,8 @@ public static class BattleHudBuilder
         return back.SceneObject.AddComponent(new MainPlayerProgressHandler { DefaultProgressController = bar });
     }
 
-    public static void Build(UIController hud, BattleParts battle, PlayerParts player)
+    /// <summary>Builds it; returns the edge pointer, which shows the way to the front until something else is its target.</summary>
+    public static RadarManager Build(UIController hud, BattleParts battle, PlayerParts player)
     {
         // Drawn under the pause panel and the popups, which HudBuilder made before.
         var root = new SceneObject("Battle HUD", hud.Transform);
@@ -34,7 +35,7 @@ public static class BattleHudBuilder
         SoldierCounts(t);
         AttackButton(t, battle);
         AttackWarning(t, battle);
-        Radar(t, battle, player);
+        return Radar(t, battle, player);
     }
 
     /// <summary>The tug of war of soldier counts: in the top right corner of a wide window, under the level in a tall one, off the field in both.</summary>
@@ -115,7 +116,9 @@ public static class BattleHudBuilder
         icon.RaycastTarget = false;
         icon.Rect.At(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(96, 96));
         var label = HudBuilder.Text(back.Transform, "Label", "ATTACK!", 72, Color.White);
-        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(46, 0), new Vector2(340, 110));
+        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(46, 12), new Vector2(340, 96));
+        var key = HudBuilder.Text(back.Transform, "Key", "Space", 30, new Color(1f, 0.9f, 0.85f));
+        key.Rect.At(new Vector2(0.5f, 0f), new Vector2(46, 10), new Vector2(340, 36));
         back.SceneObject.SetActive(false);
 
         var ui = o.AddComponent(new AttackUI { AttackingText = message, AttackButton = button, DefaultColor = Color.White, WarningColor = Warning });
@@ -163,7 +166,7 @@ public static class BattleHudBuilder
         borderRoot.AddComponent(new EnemyAttackWarningController { EnemyAttackProbabilityHandler = battle.AttackDecision, EnemyAttackWarning = warning });
     }
 
-    static void Radar(Transform parent, BattleParts battle, PlayerParts player)
+    static RadarManager Radar(Transform parent, BattleParts battle, PlayerParts player)
     {
         var holder = new SceneObject("Radar", parent);
         holder.AddComponent(new UIRect()).Fill();
@@ -180,7 +183,7 @@ public static class BattleHudBuilder
         arrow.Rect.SizeOffset = new Vector2(-30, -30);
         arrow.RaycastTarget = false;
         var panel = HudPlaces.Panel(arrowRoot, disc);
-        holder.AddComponent(new RadarManager
+        return holder.AddComponent(new RadarManager
         {
             Target = battle.FrontMarker, Player = player.Player.Transform,
             Images = [disc, ring, arrow], RadarParent = rect, Progress = ring,

@@ -17,8 +17,8 @@ public static class MainSceneBuilder
         var battle = BattleBuilder.Build(fight, player);
         var baseParts = BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
         var hud = HudBuilder.Build(player);
-        BattleHudBuilder.Build(hud, battle, player);
-        FirstTimeBuilder.Build(fight, battle, baseParts);
+        var pointer = BattleHudBuilder.Build(hud, battle, player);
+        FirstTimeBuilder.Build(fight, battle, baseParts, player, pointer);
         FeedbackBuilder.Build(player, rig, battle, baseParts, fight);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);

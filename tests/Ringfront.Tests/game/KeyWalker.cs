@@ -26,7 +26,8 @@ sealed class KeyWalker(HeadlessHost host)
         return true;
     }
 
-    public bool WalkTo(Vector2 point, float within, float maxSeconds = 20f)
+    /// <param name="stop">Let go on arrival (the character stops dead); otherwise the keys stay held for the next leg.</param>
+    public bool WalkTo(Vector2 point, float within, float maxSeconds = 20f, bool stop = true)
     {
         int frames = (int)(maxSeconds / host.FrameTime);
         for (int i = 0; i < frames; i++)
@@ -34,17 +35,21 @@ sealed class KeyWalker(HeadlessHost host)
             var d = point - Feet;
             if (d.Length() < within)
             {
+                if (!stop) return true;
                 Let();
                 host.Frame();
                 EachFrame?.Invoke();
                 return true;
             }
-            // A key on an axis only while that axis is well off, so the walk ends straight.
+            // As a player does: a key on an axis only while the way lies well along it (more than
+            // about 22° off the other), so a walk goes straight or diagonal, never zigzags.
             float slack = MathF.Max(within * 0.5f, 0.12f);
-            Hold(Key.Right, d.X > slack);
-            Hold(Key.Left, d.X < -slack);
-            Hold(Key.Up, d.Y > slack);
-            Hold(Key.Down, d.Y < -slack);
+            float ax = MathF.Abs(d.X), az = MathF.Abs(d.Y);
+            bool across = ax > MathF.Max(slack, 0.41f * az), along = az > MathF.Max(slack, 0.41f * ax);
+            Hold(Key.Right, across && d.X > 0);
+            Hold(Key.Left, across && d.X < 0);
+            Hold(Key.Up, along && d.Y > 0);
+            Hold(Key.Down, along && d.Y < 0);
             host.Frame();
             EachFrame?.Invoke();
         }
