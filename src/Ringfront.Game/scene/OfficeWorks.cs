@@ -33,13 +33,11 @@ public static class OfficeWorks
         PadProps.Label(t, "Sign", "OFFICE", new Vector3(0.3f, OfficeModel.SignHeight, OfficeModel.SignFront - 0.15f), 0.45f, new Color(1f, 0.92f, 0.6f));
 
         // HIRE in front of the door, on the pallet's side, so the way between the two is short and
-        // clear; DISMISS beside the building on its outer side, behind the pallet when that is there too.
-        float palletSide = MathF.Sign(gridOffset.X), outer = OuterSide(root);
+        // clear; DISMISS beside the building on the side towards the base's middle, off the ways to
+        // the front and away from the trench behind.
+        float palletSide = MathF.Sign(gridOffset.X);
         var plus = PadProps.Pad(t, "Plus Pad", new Vector3(palletSide * 1.3f, 0, -Size.Z / 2f - 1.6f), Plus, SpriteShape.Arrow, "HIRE");
-        var minusAt = outer == palletSide
-            ? new Vector3(gridOffset.X - palletSide * 0.6f, 0, gridOffset.Z + 3.6f)
-            : new Vector3(outer * (Size.X / 2f + 1.1f), 0, 0.4f);
-        var minus = PadProps.TakeBackPad(t, "Minus Pad", minusAt, "DISMISS");
+        var minus = PadProps.TakeBackPad(t, "Minus Pad", new Vector3(-OuterSide(root) * (Size.X / 2f + 1.1f), 0, -0.2f), "DISMISS");
         // Where the workers come out of their own door, on the side towards their road.
         var door = new SceneObject("Workers' Door", t);
         door.Transform.LocalPosition = new Vector3(doorSide * (Size.X / 2f + 0.6f), 0, -1.2f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Physics;
 using Ringfront.Tests.Game;
 
 namespace Ringfront.Tests.Economy;
@@ -49,5 +51,78 @@ public class BaseLayoutTests
             .Select(w => $"{w.Name} passes {w.Gap:F2} from the pad that takes back")
             .ToList();
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    /// <summary>What a piece of the base takes of the ground: its colliders' outlines (solids, pads, zones, piles) seen from above.</summary>
+    static List<(string Part, Vector2[] Outline)> Outlines(Transform piece)
+    {
+        var outlines = new List<(string, Vector2[])>();
+        var colliders = new List<Collider>();
+        piece.SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders)
+        {
+            // Recruits, workers and soldiers come and go; the cover of a trench is not the base's.
+            if (c.SceneObject.GetComponentInParent<Rigidbody>() != null) continue;
+            var t = c.Transform;
+            switch (c)
+            {
+                case BoxCollider box:
+                    var h = box.Size / 2f;
+                    outlines.Add((c.SceneObject.Name, [.. new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(h.X, 0, h.Z), new Vector3(-h.X, 0, h.Z) }
+                        .Select(k => Flat(t.TransformPoint(box.Center + k)))]));
+                    break;
+                case CapsuleCollider cap when cap.Direction == CapsuleAxis.Y:
+                    var at = Flat(t.TransformPoint(cap.Center));
+                    float r = cap.Radius * t.LossyScale.X;
+                    outlines.Add((c.SceneObject.Name, [at + new Vector2(-r, -r), at + new Vector2(r, -r), at + new Vector2(r, r), at + new Vector2(-r, r)]));
+                    break;
+            }
+        }
+        return outlines;
+    }
+
+    static (Vector2 Min, Vector2 Max) Box(Vector2[] outline) =>
+        (outline.Aggregate(new Vector2(float.MaxValue), Vector2.Min), outline.Aggregate(new Vector2(float.MinValue), Vector2.Max));
+
+    // Every stage's pieces (its buildings with their pads and signs, its piles and its scenery)
+    // stand inside the player's trench of the level at which the stage shows: the rings that come
+    // later clear of its dug floor, the first base (drawn for the first trench) off its sandbags;
+    // and no piece stands on another.
+    [Fact]
+    public void Every_stage_stands_inside_its_trench_and_no_piece_of_the_base_stands_on_another()
+    {
+        using var host = GameScene.Boot(seed: 2, frames: 2);
+        var world = host.World;
+        var stages = world.ActiveScene.FindRoot("Base")!.Transform.Find("Stages")!;
+        var trench = GameConfig.Instance.trenchConfig;
+        var centre = Flat(world.ActiveScene.FindRoot("Battle")!.Transform.Find("Trench Centre")!.Position);
+        // The dug floor starts this far inside the line of bags; the bags and the heap under them reach this far in.
+        const float Floor = 1.45f, Bags = 0.42f;
+        var pieces = new List<(string Name, int Stage, (Vector2 Min, Vector2 Max) Box)>();
+        var wrong = new List<string>();
+        for (int i = 0; i < stages.ChildCount; i++)
+        {
+            float inner = trench.baseRadius + trench.outerDistance * i - (i == 0 ? Bags : Floor);
+            var stage = stages.GetChild(i);
+            for (int k = 0; k < stage.ChildCount; k++)
+            {
+                var piece = stage.GetChild(k);
+                foreach (var (part, outline) in Outlines(piece))
+                {
+                    float far = outline.Max(p => Vector2.Distance(p, centre));
+                    if (far > inner) wrong.Add($"stage {i}: {piece.Name}'s {part} reaches {far:F1} from the centre, into the trench (keep within {inner:F1})");
+                    pieces.Add((piece.Name + "'s " + part, i, Box(outline)));
+                }
+            }
+        }
+        for (int a = 0; a < pieces.Count; a++)
+            for (int b = a + 1; b < pieces.Count; b++)
+            {
+                if (pieces[a].Name.Split("'s ")[0] == pieces[b].Name.Split("'s ")[0]) continue;
+                var (p, q) = (pieces[a].Box, pieces[b].Box);
+                if (p.Min.X < q.Max.X && q.Min.X < p.Max.X && p.Min.Y < q.Max.Y && q.Min.Y < p.Max.Y)
+                    wrong.Add($"{pieces[a].Name} (stage {pieces[a].Stage}) stands on {pieces[b].Name} (stage {pieces[b].Stage})");
+            }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Distinct()));
     }
 }
