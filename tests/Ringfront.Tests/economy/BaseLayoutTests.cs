@@ -125,4 +125,73 @@ public class BaseLayoutTests
             }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong.Distinct()));
     }
+
+    // The ground between the buildings: a worn path reaches every building's door from every other
+    // building's (a network in one piece, each path rising with its stage), no path runs through a
+    // building that is not one of its ends, and the ground's patches lie clear of every solid.
+    [Fact]
+    public void Paths_join_every_building_to_every_other_around_the_rest_and_patches_keep_off_the_solids()
+    {
+        using var host = GameScene.Boot(seed: 2, frames: 2);
+        var world = host.World;
+        var stages = world.ActiveScene.FindRoot("Base")!.Transform.Find("Stages")!;
+        var doors = new List<(Vector2 At, string Piece)>();
+        var solids = new List<(string Piece, (Vector2 Min, Vector2 Max) Box)>();
+        var paths = new List<(Vector2 A, Vector2 B)>();
+        var patches = new List<(Vector2 At, float Radius)>();
+        for (int i = 0; i < stages.ChildCount; i++)
+        {
+            var stage = stages.GetChild(i);
+            for (int k = 0; k < stage.ChildCount; k++)
+            {
+                var piece = stage.GetChild(k);
+                if (piece.SceneObject.GetComponent<BuildingPlaceholder>() is { } b)
+                    doors.Add((Flat(b.BuildingPrice?.Transform.Position ?? b.Transform.Position - new Vector3(0, 0, 3.4f)), piece.Name));
+                var colliders = new List<Collider>();
+                piece.SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+                foreach (var (part, outline) in Outlines(piece))
+                    if (colliders.Any(c => c.SceneObject.Name == part && !c.IsTrigger)) solids.Add((piece.Name, Box(outline)));
+            }
+            var ground = stage.Find("Ground")!;
+            for (int k = 0; k < ground.ChildCount; k++)
+            {
+                var part = ground.GetChild(k);
+                if (part.Name == "Path")
+                {
+                    var strip = part.GetChild(0);
+                    float half = (strip.LocalScale.Z - 1.5f * 0.6f) / 2f;
+                    paths.Add((Flat(part.TransformPoint(new Vector3(0, 0, -half))), Flat(part.TransformPoint(new Vector3(0, 0, half)))));
+                }
+                else if (part.SceneObject.GetComponent<Ringfront.Engine.Rendering.SpriteRenderer>() is { } patch)
+                    patches.Add((Flat(part.Position), patch.Size.X / 2f));
+            }
+        }
+        Assert.True(doors.Count >= 18 && paths.Count >= doors.Count - 1, $"{doors.Count} buildings, {paths.Count} paths");
+
+        // Every path ends at two doors; the doors joined by them are all in one piece.
+        int DoorAt(Vector2 p) => doors.FindIndex(d => Vector2.Distance(d.At, p) < 0.05f);
+        var group = Enumerable.Range(0, doors.Count).ToArray();
+        int Root(int n) { while (group[n] != n) n = group[n]; return n; }
+        var wrong = new List<string>();
+        foreach (var (a, b) in paths)
+        {
+            int da = DoorAt(a), db = DoorAt(b);
+            if (da < 0 || db < 0) { wrong.Add($"a path from {a} to {b} ends at no door"); continue; }
+            group[Root(da)] = Root(db);
+            for (float t = 0.05f; t < 0.95f; t += 0.02f)
+            {
+                var p = Vector2.Lerp(a, b, t);
+                foreach (var (piece, (min, max)) in solids)
+                    if (piece != doors[da].Piece && piece != doors[db].Piece && p.X > min.X && p.X < max.X && p.Y > min.Y && p.Y < max.Y)
+                        wrong.Add($"the path from {doors[da].Piece} to {doors[db].Piece} runs through {piece}");
+            }
+        }
+        wrong.AddRange(doors.Where((d, i) => Root(i) != Root(0)).Select(d => $"no path leads to {d.Piece}"));
+        foreach (var (at, r) in patches)
+            foreach (var (piece, (min, max)) in solids)
+                if (at.X + r > min.X && at.X - r < max.X && at.Y + r > min.Y && at.Y - r < max.Y)
+                    wrong.Add($"a patch at {at} lies on {piece}");
+        Assert.True(patches.Count > 40, $"{patches.Count} patches");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong.Distinct()));
+    }
 }
