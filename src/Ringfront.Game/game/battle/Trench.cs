@@ -26,9 +26,25 @@ public sealed class Trench : Component, IRingRadius
 
     public void Resize() => _trenchGenerator?.Generate();
 
-    /// <summary>Slot <paramref name="index"/>: just outside the line for the enemy, just inside it for the player.</summary>
-    public Vector3 GetPosition(int index, bool isEnemy) =>
-        _positionProvider.GetPosition(index, isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth);
+    /// <summary>Least distance between two soldiers side by side in a row of slots.</summary>
+    public const float SlotSpacing = 0.9f;
+    /// <summary>How far each row of slots stands behind the one before it.</summary>
+    public const float RowSpacing = 1.1f;
+
+    /// <summary>
+    /// Slot <paramref name="index"/>: just outside the line for the enemy, just inside it for the
+    /// player. A row holds as many slots as its arc has room for; the slots after it stand in rows
+    /// further back (outwards for the enemy, inwards for the player), so each soldier has a place
+    /// of its own however many come.
+    /// </summary>
+    public Vector3 GetPosition(int index, bool isEnemy)
+    {
+        float line = isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth;
+        int perRow = _positionProvider.SlotsPerRow(line, SlotSpacing);
+        int row = Math.Max(0, index) / perRow;
+        float r = line + (isEnemy ? row : -row) * RowSpacing;
+        return _positionProvider.GetPosition(Math.Max(0, index) % perRow, r);
+    }
 
     /// <summary>From the centre towards <paramref name="position"/>, normalised (zero at the centre).</summary>
     public Vector3 GetFacingDirection(Vector3 position)
