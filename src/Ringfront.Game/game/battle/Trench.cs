@@ -53,6 +53,33 @@ public sealed class Trench : Component, IRingRadius
         return d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
+    /// <summary>
+    /// Where to stand on <paramref name="side"/>'s side of the line, <paramref name="off"/> units from
+    /// it, across from <paramref name="across"/>, moved <paramref name="along"/> units along the line:
+    /// a charge stops there, before the cover, instead of running on into the trench it attacks.
+    /// </summary>
+    public Vector3 GetStandingPointAcross(Vector3 across, Vector3 side, float off, float along)
+    {
+        var local = Transform.InverseTransformPoint(across);
+        local.Y = 0f;
+        float length = local.Length();
+        var d = length > 0.00001f ? local / length : Vector3.Zero;
+        var sideLocal = Transform.InverseTransformPoint(side);
+        sideLocal.Y = 0f;
+        float r = sideLocal.Length() < _radius ? _radius - off : _radius + off;
+        var tangent = new Vector3(d.Z, 0f, -d.X);
+        return Transform.TransformPoint(d * r + tangent * along);
+    }
+
+    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> stand on the same side of the line.</summary>
+    public bool SameSide(Vector3 a, Vector3 b)
+    {
+        var la = Transform.InverseTransformPoint(a);
+        var lb = Transform.InverseTransformPoint(b);
+        la.Y = lb.Y = 0f;
+        return la.Length() < _radius == lb.Length() < _radius;
+    }
+
     /// <summary>The nearest standing point on <paramref name="position"/>'s side of the line.</summary>
     public Vector3 GetNearestPosition(Vector3 position)
     {
