@@ -12,6 +12,7 @@ public static class CommandLine
         Usage: ringfront [options]
 
           --help                 show this help and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences in DIR (default: $XDG_DATA_HOME/ringfront)
           --reset                erase every stored preference before starting
           --seed N               seed of the random source (default: varies)
@@ -59,6 +60,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--reset": o.Reset = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;

@@ -4,6 +4,8 @@ namespace Ringfront.Desktop;
 public sealed class DesktopOptions
 {
     public bool Help { get; set; }
+    /// <summary>Print the version and exit (--version).</summary>
+    public bool Version { get; set; }
     public string? DataDir { get; set; }
     public bool Reset { get; set; }
     public int Seed { get; set; } = Environment.TickCount;

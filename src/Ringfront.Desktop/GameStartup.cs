@@ -18,6 +18,8 @@ public sealed class GameStartup
     {
         _options = options;
         Log = log;
+        // The first line of every run's log says which build is running.
+        log.Write(LogLevel.Info, $"{AppVersion.Text}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}", null);
         Preferences = PreferenceStores.OpenDefault(options.DataDir, log);
         if (options.Reset)
         {

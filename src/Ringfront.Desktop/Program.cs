@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
         if (!replayable)
             Console.Error.WriteLine("ringfront: warning: this .NET runtime keeps its hash seed where the game cannot fix it, so a seed may not replay the same game");
         try
