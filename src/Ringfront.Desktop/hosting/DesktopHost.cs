@@ -78,6 +78,7 @@ public sealed class DesktopHost : IDisposable
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Ringfront");
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // the game decides what Esc does
         Raylib.SetWindowMinSize(320, 240);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -85,6 +86,21 @@ public sealed class DesktopHost : IDisposable
         _renderer = new Renderer(Quality);
         _quickClicks = QuickClickCatcher.TryOpen();
         _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The file of the window's icon, beside the program.</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, "assets", "ringfront.png");
+
+    // The title bar and the task switcher show the game's own picture. A Mac takes it from the
+    // application bundle instead, and a missing file only leaves the system's default.
+    static void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS() || !File.Exists(IconPath)) return;
+        var icon = Raylib.LoadImage(IconPath);
+        if (icon.Width == 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>
