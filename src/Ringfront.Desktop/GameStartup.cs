@@ -74,6 +74,7 @@ public sealed class GameStartup
             "feedback" => FeedbackShowcase.Build,
             "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
+            "settings" => w => SettingsShowcase.Build(w, DataFolder),
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;
