@@ -231,6 +231,29 @@ public class SettingsMenuScenarioTests
     }
 
     [Fact]
+    public void An_open_menu_and_a_moving_focus_allocate_nothing_a_frame()
+    {
+        using var host = GameScene.Boot(frames: 3);
+        var (pause, menu) = Parts(host);
+        void Browse()
+        {
+            // The pause screen's buttons, then the settings' rows down and back up, with a gamepad plugged in and out.
+            for (int i = 0; i < 2; i++) { Key(host, Ringfront.Engine.Input.Key.Down); Key(host, Ringfront.Engine.Input.Key.Up); }
+            for (int i = 0; i < 7; i++) Key(host, Ringfront.Engine.Input.Key.PadDown);
+            host.GamepadConnected = !host.GamepadConnected;
+            for (int i = 0; i < 7; i++) Key(host, Ringfront.Engine.Input.Key.PadUp);
+            host.Frames(10);
+        }
+        Key(host, Ringfront.Engine.Input.Key.Escape);
+        Browse();
+        Assert.Equal(0, Allocation.SteadyBytes(Browse));
+        GameScene.Click(host, pause.SettingsButton!);
+        Assert.True(menu.IsOpen);
+        Browse();
+        Assert.Equal(0, Allocation.SteadyBytes(Browse));
+    }
+
+    [Fact]
     public void Quit_on_the_pause_screen_ends_the_run()
     {
         using var host = GameScene.Boot(frames: 3);
