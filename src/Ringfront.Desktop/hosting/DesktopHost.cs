@@ -91,7 +91,6 @@ public sealed class DesktopHost : IDisposable
         var q = quality ?? DefaultQuality();
         _display.HighQuality = q == RenderQuality.High;
         _display.FullScreen = fullscreen;
-        _display.HasWindow = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: at high quality the renderer multisamples into a picture of its own,
         // so the quality can change while the game runs.

@@ -41,8 +41,5 @@ public sealed class DisplayOptions
     /// <summary>True where the command line asked for full screen for this run.</summary>
     public bool FullScreenFixed { get; set; }
 
-    /// <summary>True when a host applies these to a real window.</summary>
-    public bool HasWindow { get; set; }
-
     public event Action? Changed;
 }
