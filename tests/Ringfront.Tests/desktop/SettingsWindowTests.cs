@@ -67,8 +67,7 @@ public class SettingsWindowTests
         screen.Key("Down");
         screen.Key("Return");
         Assert.True(WindowDriver.WaitFor(dir, s => s.GetInt(DisplaySettings.IsFullScreenOnKey, 0) == 1, 10), "full screen with Enter");
-        Thread.Sleep(500);
-        Assert.Equal((ScreenWidth, ScreenHeight), screen.WindowSize());
+        Assert.Equal((ScreenWidth, ScreenHeight), screen.WaitForWindowSize(ScreenWidth, ScreenHeight, 10));
         // Esc back to the pause screen (its Settings button focused), down to Quit.
         screen.Key("Escape");
         screen.Key("Down");
@@ -77,7 +76,7 @@ public class SettingsWindowTests
 
         // Started again: full screen, and the settings it says it plays with are the ones chosen.
         screen.Start(dir, "--seconds", "3", "--seed", "3");
-        Assert.Equal((ScreenWidth, ScreenHeight), screen.WindowSize());
+        Assert.Equal((ScreenWidth, ScreenHeight), screen.WaitForWindowSize(ScreenWidth, ScreenHeight, 10));
         Assert.True(screen.WaitForExit(30) == 0, screen.Said());
         Assert.Contains("settings: sound off, volume 70%, picture high, full screen on, vibration off", screen.Said());
         Directory.Delete(dir, recursive: true);
@@ -90,11 +89,11 @@ public class SettingsWindowTests
         if (!screen.CanDrive) return;
         var at = Layout();
         var dir = TempDir();
-        // Two areas won by the computer, played headless on the same save.
+        // Buildings bought by the computer, played headless on the same save.
         var played = DesktopProcess.Run(["--headless", "--autoplay", "--seconds", "120", "--seed", "3", "--data-dir", dir]);
         Assert.True(played.ExitCode == 0, played.ToString());
         var before = Progress(dir);
-        Assert.True(before.TryGetValue(LevelManager.CurrentLevelKey, out var level) && level != "0", $"no progress to lose: {string.Join(", ", before)}");
+        Assert.True(before.ContainsKey("Price Office"), $"no progress to lose: {string.Join(", ", before)}");
 
         screen.Start(dir, "--window", "1280x720", "--seconds", "90", "--seed", "3");
         screen.Click(at["gear"]);

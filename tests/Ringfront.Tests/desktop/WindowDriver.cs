@@ -83,13 +83,23 @@ public sealed class WindowDriver : IDisposable
         Thread.Sleep(300);
     }
 
-    /// <summary>The window's size on the screen.</summary>
-    public (int Width, int Height) WindowSize()
+    /// <summary>Waits until the window has the size (full screen comes a moment after the window); the size it has then.</summary>
+    public (int Width, int Height) WaitForWindowSize(int width, int height, double seconds)
     {
-        Run("xdotool", out var said, "getwindowgeometry", Window!);
-        var line = said.Split('\n').First(l => l.Contains("Geometry:"));
-        var wh = line.Split(':')[1].Trim().Split('x');
-        return (int.Parse(wh[0]), int.Parse(wh[1]));
+        var size = (-1, -1);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            // A busy screen may not answer at once: asked again.
+            if (Run("xdotool", out var said, "getwindowgeometry", Window!) && said.Split('\n').FirstOrDefault(l => l.Contains("Geometry:")) is { } line)
+            {
+                var wh = line.Split(':')[1].Trim().Split('x');
+                size = (int.Parse(wh[0]), int.Parse(wh[1]));
+                if (size == (width, height)) break;
+            }
+            Thread.Sleep(100);
+        }
+        return size;
     }
 
     /// <summary>Waits for the game to end by itself; its exit code.</summary>
