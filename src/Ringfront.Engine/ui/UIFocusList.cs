@@ -7,8 +7,9 @@ namespace Ringfront.Engine.UI;
 /// Lets the keys and a gamepad work a column of controls, as the pointer works them: up and down
 /// (W and S, the arrows, the pad or the left stick) move the focus, Enter, Space or the pad's
 /// accept button clicks the focused button or flips the focused switch, and left and right step
-/// the focused slider (elsewhere they move the focus too, for buttons side by side). <see cref="Highlight"/> marks the focused control. Put it on the panel the
-/// controls are on: it reads the keys only while that panel is shown.
+/// the focused slider (from a button they move the focus too, for buttons side by side).
+/// <see cref="Highlight"/> marks the focused control. Put it on the panel the controls are on: it
+/// reads the keys only while that panel is shown.
 /// </summary>
 public sealed class UIFocusList : Component
 {
@@ -74,7 +75,7 @@ public sealed class UIFocusList : Component
             if (slider.IsInteractable && left) slider.Value -= SliderStep;
             if (slider.IsInteractable && right) slider.Value += SliderStep;
         }
-        else if (left != right) Step(left ? -1 : 1); // buttons side by side
+        else if (focused is UIButton && left != right) Step(left ? -1 : 1); // buttons side by side
         focused = _items[_focused];
         if (input.KeyDown(Key.Enter) || input.KeyDown(Key.Space) || input.KeyDown(Key.PadAccept)) Activate(focused);
     }
