@@ -89,9 +89,16 @@ public sealed class HeadlessHost : IDisposable
         World.RunFrame(FrameTime, Draw != null ? _draw : null);
     }
 
+    /// <summary>Asked before every frame of <see cref="Frames"/>; true ends the run there (a stop signal).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     public void Frames(int count)
     {
-        for (int i = 0; i < count; i++) Frame();
+        for (int i = 0; i < count; i++)
+        {
+            if (StopWhen != null && StopWhen()) return;
+            Frame();
+        }
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of virtual time have passed.</summary>
