@@ -1,0 +1,85 @@
+using Ringfront.Engine;
+using Ringfront.Engine.Hosts;
+using Ringfront.Engine.Preferences;
+using ZenkaGames.Serialization;
+
+namespace Ringfront.Tests.Game;
+
+/// <summary>
+/// The shipped game started on a save edited by hand or damaged: every stored number comes back
+/// within what the game can hold, said in one line naming the entry, and play goes on.
+/// </summary>
+public class HostileSaveScenarioTests
+{
+    public static TheoryData<string, string, string, string> Entries() => new()
+    {
+        // entry, what it holds, the state, the value the game plays with
+        { "PlayerLevel", "_level!1000000;", "_level", "1000" },
+        { "Money", "_count!-500;", "_count", "0" },
+        { "Office Office", "_savedHumanoidResourceCount!2000000000;", "_savedHumanoidResourceCount", "1000" },
+        { "Army Army Base", "_savedHumanoidResourceCount!5;_upgradedSoldierCount!100000000;", "_upgradedSoldierCount", "1000" },
+        // Cut to the 21 it holds at its highest upgrade; saved again at its present 3, as the game saves a home.
+        { "Home A", "_savedHumanoidsCount!100000000;", "_savedHumanoidsCount", "3" },
+        { "Upgrades A", "_upgradeLevels!1000000#-3;", "_upgradeLevels", "10#1" },
+        { "Money Office", "_moneyPackCount!2000000000;", "_moneyPackCount", "429496729" },
+        // From 0, plus the seconds played since.
+        { "Analytics.InGameTime", "_totalInGameTime!NaN;", "_totalInGameTime", "0..5" },
+        { "Analytics.CalendarDays", "_lastRunDateStr!01/01/2027 00:00:00;_daysVisited!-4;", "_daysVisited", "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void A_stored_number_the_game_cannot_hold_comes_back_within_it_with_one_line_naming_the_entry(string key, string stored, string state, string plays)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(key, stored);
+        using var host = GameScene.Boot(preferences: store, frames: 2);
+        GameScene.StartPlay(host);
+        host.RunSeconds(3);
+
+        var owner = Assert.Single(host.World.FindAll<Component>(includeInactive: true).OfType<ISerializableComponent>(),
+            c => c.SerializationSettings.Key == key);
+        string value = owner.GetSerializableStates()[state];
+        if (plays.Split("..") is [var lo, var hi]) Assert.InRange(double.Parse(value, System.Globalization.CultureInfo.InvariantCulture), double.Parse(lo), double.Parse(hi));
+        else Assert.Equal(plays, value);
+        // One line for each value brought inside (the two upgrade tracks are two).
+        var said = host.LogLines!.Lines.Where(l => l.Message.Contains($"'{key}'")).ToList();
+        Assert.NotEmpty(said);
+        Assert.All(said, l => Assert.Equal(LogLevel.Warning, l.Level));
+        Assert.All(said, l => Assert.Contains($"state '{state}' is ", l.Message));
+        Assert.DoesNotContain(host.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Money_stored_as_an_integer_is_read_as_the_money_and_saved_as_a_state_string()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("Money", 500);
+        using var host = GameScene.Boot(preferences: store, frames: 2);
+        GameScene.StartPlay(host);
+        host.RunSeconds(1);
+
+        var money = host.World.FindFirst<MoneyResourceManager>()!;
+        Assert.Equal(500, money.Count);
+        money.Add(5, false);
+        Assert.Equal("_count!505;", store.GetString("Money"));
+        Assert.Single(host.LogLines!.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Money'") && l.Message.Contains("the integer 500"));
+    }
+
+    [Fact]
+    public void Unreadable_play_time_is_named_and_not_saved_over_at_the_session_end()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("Analytics.InGameTime", "_totalInGameTime!300 s;");
+        using (var host = GameScene.Boot(preferences: store, frames: 2))
+        {
+            GameScene.StartPlay(host);
+            host.RunSeconds(20);
+            host.World.NotifyQuit();
+            var line = Assert.Single(host.LogLines!.Lines, l => l.Message.Contains("'Analytics.InGameTime'") && l.Level == LogLevel.Error
+                                                              && l.Message.Contains("state '_totalInGameTime'"));
+            Assert.Contains("'300 s'", line.Message);
+        }
+        Assert.Equal("_totalInGameTime!300 s;", store.GetString("Analytics.InGameTime"));
+    }
+}
