@@ -8,7 +8,7 @@ using Ringfront.Engine.Preferences;
 /// </summary>
 public sealed class SaveTroubleNotice : Component
 {
-    public const string NotSavingText = "Progress is not being saved!";
+    public const string NotSavingText = "Progress is not saved!";
     public const string SavingAgainText = "Progress is saved again";
 
     AttackUI _messages = null!;
