@@ -53,7 +53,7 @@ public readonly struct StoredEntry
     {
         PreferenceKind.Int => "the integer " + Integer.ToString(CultureInfo.InvariantCulture),
         PreferenceKind.Float => "the number " + Number.ToString("R", CultureInfo.InvariantCulture),
-        PreferenceKind.Text => "a text",
+        PreferenceKind.Text => "the text '" + (Text!.Length > 40 ? Text[..40] + "..." : Text) + "'",
         _ => "nothing",
     };
 }

@@ -91,24 +91,13 @@ public static class Serializer
             catch (FormatException) { }
             component.SetSerializableStates(states);
         }
-        string aside = AsideKey(prefs, entry.Key);
-        entry.Write(prefs, aside);
-        prefs.DeleteKey(entry.Key);
-        prefs.Flush();
-        ZenkaLog.LogWarning($"the saved entry '{entry.Key}' ({component}) holds {entry.Describe()} where a state string belongs; " +
-                            $"kept it as '{aside}' and started the component anew");
+        CheckedReads.MoveAside(prefs, entry, "a state string", component.ToString());
     }
 
     static bool Same(string text, StoredEntry entry) =>
         double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
         && (entry.Kind == PreferenceKind.Int ? d == entry.Integer : (float)d == entry.Number);
 
-    static string AsideKey(IPreferenceStore prefs, string key)
-    {
-        string aside = key + ".unreadable";
-        for (int n = 2; prefs.HasKey(aside); n++) aside = $"{key}.unreadable-{n}";
-        return aside;
-    }
 
     /// <summary>
     /// "name!value;" for every state, in order. Values are not escaped, so a name or value holding

@@ -50,6 +50,46 @@ public class HostileSaveScenarioTests
         Assert.DoesNotContain(host.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
+    // The level index and the settings are single numbers: another kind is read when it converts
+    // exactly and stored back in its own kind, else kept aside; each said in a line naming it.
+    [Theory]
+    [InlineData("CurrentLevel", "text", "3", "3", null)]
+    [InlineData("CurrentLevel", "float", "2", "2", null)]
+    [InlineData("CurrentLevel", "float", "2.5", "0", "CurrentLevel.unreadable")]
+    [InlineData("CurrentLevel", "text", "three", "0", "CurrentLevel.unreadable")]
+    [InlineData("SoundVolume", "text", "0.5", "0.5", null)]
+    [InlineData("SoundVolume", "float", "NaN", "0.8", null)]
+    [InlineData("SoundVolume", "float", "7", "1", null)]
+    [InlineData("IsSoundOn", "int", "5", "1", null)]
+    public void A_single_stored_number_of_another_kind_or_out_of_range_is_read_exactly_or_kept_aside(string key, string kind, string stored, string plays, string? aside)
+    {
+        var store = new MemoryPreferenceStore();
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        switch (kind)
+        {
+            case "text": store.SetString(key, stored); break;
+            case "float": store.SetFloat(key, float.Parse(stored, invariant)); break;
+            default: store.SetInt(key, int.Parse(stored, invariant)); break;
+        }
+        using var host = GameScene.Boot(preferences: store, frames: 2);
+
+        string value = key switch
+        {
+            "CurrentLevel" => LevelManager.Instance!.CurrentLevelIndex.ToString(invariant),
+            "SoundVolume" => Ringfront.Engine.Audio.SoundBoard.Of(host.World).Volume.ToString(invariant),
+            _ => (Ringfront.Engine.Audio.SoundBoard.Of(host.World).Muted ? 0 : 1).ToString(invariant),
+        };
+        Assert.Equal(plays, value);
+        var line = Assert.Single(host.LogLines!.Lines, l => l.Message.Contains($"'{key}'"));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        if (aside != null)
+        {
+            Assert.Contains($"kept it as '{aside}'", line.Message);
+            Assert.True(store.HasKey(aside));
+        }
+        else Assert.Equal(plays, key == "SoundVolume" ? store.GetFloat(key).ToString(invariant) : store.GetInt(key, -1).ToString(invariant));
+    }
+
     [Fact]
     public void Money_stored_as_an_integer_is_read_as_the_money_and_saved_as_a_state_string()
     {
