@@ -31,18 +31,7 @@ public class StopAndShotTests : IDisposable
     /// <summary>Starts the game, waits (bounded) until it has saved its first frame, sends <paramref name="signal"/>, and collects its end.</summary>
     DesktopProcess.Result RunAndSignal(string signal, params string[] args)
     {
-        var psi = new ProcessStartInfo(DesktopProcess.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        psi.ArgumentList.Add(DesktopProcess.ProgramPath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(_dir.Path);
-        using var p = Process.Start(psi)!;
+        using var p = DesktopProcess.Start([.. args, "--data-dir", _dir.Path]);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         try
