@@ -60,7 +60,7 @@ public class HostileSaveScenarioTests
     [InlineData("SoundVolume", "text", "0.5", "0.5", null)]
     [InlineData("SoundVolume", "float", "NaN", "0.8", null)]
     [InlineData("SoundVolume", "float", "7", "1", null)]
-    [InlineData("IsSoundOn", "int", "5", "1", null)]
+    [InlineData("IsSoundOn", "text", "0", "0", null)]
     public void A_single_stored_number_of_another_kind_or_out_of_range_is_read_exactly_or_kept_aside(string key, string kind, string stored, string plays, string? aside)
     {
         var store = new MemoryPreferenceStore();

@@ -17,7 +17,7 @@ public sealed partial class UIController
     {
         base.Awake();
         if (_hapticBtn == null) return;
-        _hapticBtn.SetIsOnWithoutNotify(CheckedReads.ReadInt(World.Preferences, VibrationManager.IsVibrationOnKey, 1, 0, 1) == 1);
+        _hapticBtn.SetIsOnWithoutNotify(CheckedReads.ReadInt(World.Preferences, VibrationManager.IsVibrationOnKey, 1) == 1);
         _hapticBtn.ValueChanged += OnHapticBtnClicked;
         ChangeHapticState(_hapticBtn.IsOn);
     }

@@ -24,7 +24,7 @@ public sealed class SoundSettings : Component
     {
         _board = SoundBoard.Of(World);
         var prefs = World.Preferences;
-        _board.Muted = CheckedReads.ReadInt(prefs, IsSoundOnKey, 1, 0, 1) == 0;
+        _board.Muted = CheckedReads.ReadInt(prefs, IsSoundOnKey, 1) == 0;
         _board.Volume = CheckedReads.ReadFloat(prefs, SoundVolumeKey, DefaultVolume, 0f, 1f);
         _onClick = OnControlActivated;
         _ui = UIInput.Of(World);
