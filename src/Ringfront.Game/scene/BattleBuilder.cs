@@ -71,7 +71,7 @@ public static class BattleBuilder
             Trench = outer, OpponentTrench = inner, PlayerAttack = playerAttack,
         });
         enemyObject.AddComponent(new EnemyBackupSoldiersGenerator { EntireFightController = fight, PlayerSoldierContainer = playerGroup, EnemyGenerator = generator });
-        var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack });
+        var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack, PlayerAttackController = playerAttack });
 
         fight.PlayerArmyBase = squad;
         fight.EnemyGenerator = generator;
