@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
 using Ringfront.Engine.UI;
 
 /// <summary>
@@ -16,9 +17,14 @@ public static class FrontRaceBuilder
     public static readonly string[] Names = ["You", "Enemy", "Best"];
     static readonly Color[] BarColors = [new(0.36f, 0.7f, 0.3f), new(0.86f, 0.26f, 0.22f), HudBuilder.Accent];
     static readonly Color Track = new(1f, 1f, 1f, 0.22f);
+    const string LeaderIcon = "race leader";
+
+    /// <summary>A white star with a dark edge: it stands out on a knob of any colour.</summary>
+    public static readonly VectorArt LeaderStar = Star(Star(new VectorArt(LeaderIcon), 0.5f, new Color(0.12f, 0.13f, 0.18f)), 0.4f, Color.White);
 
     public static FrontRace Build(Transform parent, BattleParts battle, EntireFightController fight, FightProgress progress)
     {
+        World.Current.Render.Icons.Add(LeaderIcon, LeaderStar);
         var root = new SceneObject("Front Race", parent);
         float height = Names.Length * RowHeight + (Names.Length - 1) * RowGap;
         root.AddComponent(new UIRect()).At(new Vector2(1f, 1f), Place, new Vector2(Width + 2 * Margin, height + 2 * Margin));
@@ -73,9 +79,8 @@ public static class FrontRaceBuilder
         knob.Outline = 3f;
         knob.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
         var first = Image(knob.Transform, "First Place", ImageShape.Icon);
-        first.Icon = "star";
-        first.Color = Color.White;
-        first.Rect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob + 10, Knob + 10));
+        first.Icon = LeaderIcon;
+        first.Rect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Knob + 8, Knob + 8));
         var other = Image(knob.Transform, "Other Place", ImageShape.Circle);
         other.Color = new Color(1f, 1f, 1f, 0.9f);
         other.Rect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12, 12));
@@ -85,6 +90,19 @@ public static class FrontRaceBuilder
         row.AddComponent(new ProgressColorChanger { ProgressFillImage = fill, ProgressPositionIndicator = knob, ProgressPositionSecondaryIndicator = chip });
         row.AddComponent(new ProgressFirstPlaceChanger { FirstPlaceIndicator = first.Transform, OtherPlaceIndicator = other.Transform });
         return bar;
+    }
+
+    /// <summary>A five-pointed star of outer radius <paramref name="radius"/>, point up, as ten slices from its centre.</summary>
+    static VectorArt Star(VectorArt art, float radius, Color color)
+    {
+        float inner = radius * 0.45f;
+        for (int i = 0; i < 10; i++)
+        {
+            float a0 = (i * 36 - 90) * MathUtil.Deg2Rad, a1 = ((i + 1) * 36 - 90) * MathUtil.Deg2Rad;
+            float r0 = i % 2 == 0 ? radius : inner, r1 = i % 2 == 0 ? inner : radius;
+            art.Triangle(0, 0.03f, r0 * MathF.Cos(a0), 0.03f + r0 * MathF.Sin(a0), r1 * MathF.Cos(a1), 0.03f + r1 * MathF.Sin(a1), color);
+        }
+        return art;
     }
 
     // Nothing of the race catches a press: a finger on it still walks the character.

@@ -79,6 +79,19 @@ public class FrontRaceTests
     }
 
     [Fact]
+    public void A_soldier_shot_on_its_way_into_an_empty_trench_fills_your_bar_for_a_moment_but_makes_no_best()
+    {
+        using var front = new Front(NoTrueShots());
+        front.StartPlay();
+        front.Generator.CreateEnemyWithChecks();
+        front.Host.Frame();
+        Assert.Equal(0, front.EnemyGroup.Count); // still walking in
+        Kill(front, front.Generator.Soldiers[0], byPlayer: true);
+        front.Seconds(0.6f);
+        AssertValues((1f, 0, 0), RaceView.Of(front.World));
+    }
+
+    [Fact]
     public void In_a_fight_played_through_the_screen_your_bar_takes_the_lead_as_the_enemy_falls_and_empties_with_the_area_won()
     {
         var config = GameConfig.LoadFromFile(GameConfig.ShippedPath);

@@ -3,7 +3,8 @@ using Ringfront.Engine;
 /// <summary>
 /// A race of three bars on the HUD, run again in every area: the player's share of the enemy's
 /// front taken, the enemy's share of the player's front taken (killed / (killed + still at the
-/// front), both since the area began), and the best share the player has reached in this area.
+/// front), both since the area began), and the best share the player has reached in this area
+/// while the enemy held a front.
 /// The first bar is the player's own; the other two are the group's rivals, in that order.
 /// </summary>
 public sealed class FrontRace : Component
@@ -54,7 +55,9 @@ public sealed class FrontRace : Component
     void OnPlayerProgress(float progress)
     {
         _playerProgressBar.SetProgress(progress, true);
-        if (progress <= _best) return;
+        // Only a front the enemy holds makes a best: one shot on its way into an empty trench
+        // counts as the whole front taken, for a moment, until the others arrive.
+        if (progress <= _best || _fightProgress.EnemySoldierContainer.Count == 0) return;
         _best = progress;
         _botProgress.SetProgress(BestBar, progress, true);
     }
