@@ -195,4 +195,29 @@ public class RaceBarsTests
         Assert.Empty(race.Marked());
         Assert.True(race.Log.Contains("3 bars but 2 first-place markers", LogLevel.Error));
     }
+
+    [Fact]
+    public void A_running_race_allocates_nothing_as_its_bars_slide_and_the_lead_changes()
+    {
+        BotProgressGroupValueSetter bots = null!;
+        using var race = new Race(3, root =>
+        {
+            bots = root.AddComponent(new BotProgressGroupValueSetter());
+            root.AddComponent(new ProgressGroupFirstPlaceHandler());
+        });
+        void Run()
+        {
+            for (int i = 0; i < 12; i++)
+            {
+                // Each bar in turn pulls ahead, slid there as the fight moves it.
+                race.Bars[0].SetProgress(i % 3 == 0 ? 0.8f : 0.2f, true);
+                bots.SetProgress(0, i % 3 == 1 ? 0.8f : 0.3f, true);
+                bots.SetProgress(1, i % 3 == 2 ? 0.8f : 0.1f, true);
+                race.Host.Frames(40);
+            }
+        }
+        Run();
+        Assert.Equal(0, Allocation.SteadyBytes(Run));
+        Assert.NotEmpty(race.Marked());
+    }
 }

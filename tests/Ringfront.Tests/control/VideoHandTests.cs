@@ -115,6 +115,24 @@ public class VideoHandTests
     }
 
     [Fact]
+    public void Following_the_pointer_and_pressing_again_and_again_allocates_nothing()
+    {
+        using var rig = new Rig(underCamera: true);
+        void Run()
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                rig.Input.Tap(Vector3.Zero);
+                for (int f = 0; f < 10; f++) { rig.Host.MoveTo(new Vector2(300 + 40 * f, 200 + 20 * i)); rig.Host.Frame(); }
+                rig.Input.Release(Vector3.Zero);
+                rig.Host.Frames(10);
+            }
+        }
+        Run();
+        Assert.Equal(0, Allocation.SteadyBytes(Run));
+    }
+
+    [Fact]
     public void In_the_shipped_game_the_hand_follows_the_finger_and_tips_on_every_press_the_ones_on_buttons_too()
     {
         using var host = new HeadlessHost(seed: 1);
