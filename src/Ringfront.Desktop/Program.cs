@@ -84,6 +84,7 @@ public static class Program
         {
             Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
             Console.WriteLine(counts.SummaryLine());
+            Console.WriteLine(startup.Finger.CurveLine());
         }
         return errors > 0 ? ExitFailed : ExitOk;
     }

@@ -72,6 +72,12 @@ public sealed class ErrandPlanner
         int guns = s.CarriedGuns, recruits = s.CarriedHumanoids;
         int army = NearestBuilt(s.ArmyBases, at, ErrandKind.DeliverGuns, now);
         if (guns > 0 && army >= 0 && s.UnarmedSoldiers > 0) return new Errand(ErrandKind.DeliverGuns, army, now, WalkSeconds);
+        // Guns nobody can take (their soldiers fell) only fill the stack that recruits need: sold back.
+        if (guns > 0)
+        {
+            int seller = NearestBuilt(s.GunShops, at, ErrandKind.SellGuns, now);
+            if (seller >= 0) return new Errand(ErrandKind.SellGuns, seller, now, WalkSeconds);
+        }
 
         // Recruits are worth fetching while somewhere takes them to good use.
         bool recruitsWanted = RecruitsGoTo(at, now, out int intake);
@@ -150,6 +156,9 @@ public sealed class ErrandPlanner
             case ErrandKind.BuyGuns:
                 point = s.GunShops[e.Index].TakeGunButton.Transform.Position;
                 return true;
+            case ErrandKind.SellGuns:
+                point = s.GunShops[e.Index].GiveBackGunButton.Transform.Position;
+                return true;
             case ErrandKind.UpgradeHome:
                 point = s.Upgrades[e.Index].GroundButton.Transform.Position;
                 return true;
@@ -210,6 +219,11 @@ public sealed class ErrandPlanner
                     var shop = s.GunShops[e.Index];
                     return !BaseSurvey.IsShown(shop) || s.CarriedGuns + shop.GunsInFlight >= e.Wanted || !s.Stack.HasEmptySpace()
                         || (e.InPlace && s.MoneyCount < shop.Price && shop.GunsInFlight == 0) || PadIdle(ref e, now);
+                }
+            case ErrandKind.SellGuns:
+                {
+                    var shop = s.GunShops[e.Index];
+                    return !BaseSurvey.IsShown(shop) || s.CarriedGuns == 0 || PadIdle(ref e, now);
                 }
             case ErrandKind.UpgradeHome:
                 {

@@ -26,6 +26,7 @@ public sealed class EnemyGenerator : Component
     Trench _trench = null!, _opponentTrench = null!;
     Trench _currentTrench = null!;
     readonly List<Soldier> _soldiers = new();
+    readonly SlotRegister _slots = new();
     PlayerLevelProvider? _playerLevelProvider;
     IFirstTimeExperience? _firstTimeExperience;
     ZenkaTimer? _creationTimer, _waveTimer;
@@ -175,12 +176,14 @@ public sealed class EnemyGenerator : Component
         float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
         if (enemies >= 6 && ratio > _maxSoldierCountRatio) return null;
 
-        int slot = _soldiers.Count + (firstTime ? 2 : 0);
+        // The lowest free slot: a newcomer's first enemy stands in the middle of the arc.
+        int slot = _slots.Take(firstTime ? 2 : 0);
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
         var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
         soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
         soldier.SetShootInterval(_shootInterval);
+        soldier.Slot = slot;
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
         return soldier;
@@ -217,6 +220,8 @@ public sealed class EnemyGenerator : Component
         }
         _soldiers.Remove(soldier);
         _soldierContainer.Remove(soldier);
+        _slots.Free(soldier.Slot);
+        soldier.Slot = -1;
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
         EnemyKilledEvent?.Invoke(soldier);
     }
@@ -252,16 +257,20 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>
-    /// Every enemy soldier walks to the nearest standing point of the current trench and fights on;
-    /// one still on its way to the front joins it there. Each replays its own walk, so this makes no tween.
+    /// Every enemy soldier walks to a slot of the current trench, on its side of the line, and fights
+    /// on; one still on its way to the front joins it there. Each replays its own walk, so this makes
+    /// no tween. (Walking to the nearest point of the line instead stacked those who had charged
+    /// together onto a few spots.)
     /// </summary>
     public void ReRange()
     {
+        _slots.Clear();
         for (int i = 0; i < _soldiers.Count; i++)
         {
             var soldier = _soldiers[i];
             soldier.StopFighting();
-            var p = _currentTrench.GetNearestPosition(soldier.Transform.Position);
+            soldier.Slot = _slots.Take();
+            var p = _currentTrench.GetPosition(soldier.Slot, true);
             soldier.MarchTo(p, ReRangeSpeed, soldier.IsInGroup ? _fightOnArrival! : _onArrived!);
         }
     }
