@@ -29,7 +29,7 @@ public static class FrontRaceBuilder
         float height = Names.Length * RowHeight + (Names.Length - 1) * RowGap;
         root.AddComponent(new UIRect()).At(new Vector2(1f, 1f), Place, new Vector2(Width + 2 * Margin, height + 2 * Margin));
         // A dim card under the bars keeps them readable over bright ground.
-        root.AddComponent(new UIImage { Color = new Color(0.1f, 0.12f, 0.18f, 0.55f), Shape = ImageShape.RoundedRectangle, CornerRadius = 24, RaycastTarget = false });
+        root.AddComponent(new UIImage { Color = HudBuilder.Panel, Shape = ImageShape.RoundedRectangle, CornerRadius = 24, RaycastTarget = false });
         var rows = new SceneObject("Rows", root.Transform);
         rows.AddComponent(new UIRect()).Fill().SizeOffset = new Vector2(-2 * Margin, -2 * Margin);
 
