@@ -14,7 +14,7 @@ public static class FrontRaceBuilder
     public static readonly Vector2 Place = new(-24, -340);
     const float Width = 330, RowHeight = 48, RowGap = 10, ChipWidth = 104, TrackHeight = 22, Knob = 40, Margin = 12;
 
-    public static readonly string[] Names = ["You", "Enemy", "Best"];
+    static readonly string[] Names = ["You", "Enemy", "Best"];
     static readonly Color[] BarColors = [new(0.36f, 0.7f, 0.3f), new(0.86f, 0.26f, 0.22f), HudBuilder.Accent];
     static readonly Color Track = new(1f, 1f, 1f, 0.22f);
     const string LeaderIcon = "race leader";

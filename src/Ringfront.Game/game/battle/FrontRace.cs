@@ -4,8 +4,8 @@ using Ringfront.Engine;
 /// A race of three bars on the HUD, run again in every area: the player's share of the enemy's
 /// front taken, the enemy's share of the player's front taken (killed / (killed + still at the
 /// front), both since the area began), and the best share the player has reached in this area
-/// while the enemy held a front.
-/// The first bar is the player's own; the other two are the group's rivals, in that order.
+/// while the enemy held a front. The first bar is the player's own; the other two are the group's
+/// rivals, in that order.
 /// </summary>
 public sealed class FrontRace : Component
 {
@@ -31,8 +31,6 @@ public sealed class FrontRace : Component
     public EntireFightController EntireFightController { get => _entireFightController; set => _entireFightController = value; }
     public IProgressBar PlayerProgressBar { get => _playerProgressBar; set => _playerProgressBar = value; }
     public BotProgressGroupValueSetter BotProgress { get => _botProgress; set => _botProgress = value; }
-    public float EnemyShare => _enemyShare;
-    public float Best => _best;
 
     protected override void Awake()
     {

@@ -7,13 +7,11 @@ public sealed class ProgressFirstPlaceChanger : Component
 
     public Transform? FirstPlaceIndicator { get => _firstPlaceIndicator; set => _firstPlaceIndicator = value; }
     public Transform? OtherPlaceIndicator { get => _otherPlaceIndicator; set => _otherPlaceIndicator = value; }
-    public bool IsFirstPlace { get; private set; }
 
     protected override void Awake() => SetFirstPlace(false);
 
     public void SetFirstPlace(bool isFirstPlace)
     {
-        IsFirstPlace = isFirstPlace;
         _firstPlaceIndicator?.SceneObject.SetActive(isFirstPlace);
         _otherPlaceIndicator?.SceneObject.SetActive(!isFirstPlace);
     }

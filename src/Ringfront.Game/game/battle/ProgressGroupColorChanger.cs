@@ -8,7 +8,6 @@ public sealed class ProgressGroupColorChanger : Component
     readonly List<ProgressColorChanger> _progressColorChangers = new();
 
     public Color[] Colors { get => _colors; set => _colors = value ?? []; }
-    public IReadOnlyList<ProgressColorChanger> ProgressColorChangers => _progressColorChangers;
 
     protected override void Awake()
     {
