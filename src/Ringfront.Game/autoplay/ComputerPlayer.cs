@@ -115,7 +115,7 @@ public sealed class ComputerPlayer : IFingerSource
 
     void Think(float now)
     {
-        if (_errand.Kind != ErrandKind.PressReplay && _planner.Urgent(now, out var urgent)) Begin(urgent);
+        if (_planner.Urgent(now, _errand, out var urgent)) Begin(urgent);
         if (_errand.Kind == ErrandKind.None)
         {
             _finger.Lift();

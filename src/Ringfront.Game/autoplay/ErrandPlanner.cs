@@ -45,13 +45,21 @@ public sealed class ErrandPlanner
 
     bool Avoided(ErrandKind kind, int index, float now) => kind == _avoidKind && index == _avoidIndex && now < _avoidUntil;
 
-    /// <summary>Whatever must interrupt the errand under way (the game is over), or none.</summary>
-    public bool Urgent(float now, out Errand errand)
+    /// <summary>
+    /// Whatever must interrupt the errand under way, or none: the game is over, or its side has just
+    /// become clearly the stronger (the moment passes once the enemy's next soldiers come in).
+    /// </summary>
+    public bool Urgent(float now, in Errand current, out Errand errand)
     {
         var replay = _survey.ReplayButton;
         if (replay != null && BaseSurvey.IsShown(replay) && replay.IsInteractable)
         {
             errand = new Errand(ErrandKind.PressReplay, 0, now, 5f);
+            return true;
+        }
+        if (_skill.Attentive && current.Kind is not (ErrandKind.OrderAttack or ErrandKind.PressReplay) && ShouldAttack(now))
+        {
+            errand = new Errand(ErrandKind.OrderAttack, 0, now, WalkSeconds);
             return true;
         }
         errand = default;
@@ -60,7 +68,7 @@ public sealed class ErrandPlanner
 
     public Errand Choose(float now)
     {
-        if (Urgent(now, out var urgent)) return urgent;
+        if (Urgent(now, default, out var urgent)) return urgent;
         var s = _survey;
         // Dawdling waits for play to have started: an idle finger would never start it.
         if (s.IsGameStarted && _skill.DawdleChance > 0 && _random.Value < _skill.DawdleChance)

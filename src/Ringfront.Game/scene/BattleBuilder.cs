@@ -68,7 +68,7 @@ public static class BattleBuilder
         var generator = enemyObject.AddComponent(new EnemyGenerator
         {
             SoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, SoldierTemplate = SoldierTemplates.Enemy(bullets),
-            Trench = outer, OpponentTrench = inner,
+            Trench = outer, OpponentTrench = inner, PlayerAttack = playerAttack,
         });
         enemyObject.AddComponent(new EnemyBackupSoldiersGenerator { EntireFightController = fight, PlayerSoldierContainer = playerGroup, EnemyGenerator = generator });
         var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack });

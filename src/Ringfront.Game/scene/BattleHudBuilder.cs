@@ -106,6 +106,8 @@ public static class BattleHudBuilder
 
         var ui = o.AddComponent(new AttackUI { AttackingText = message, AttackButton = button, DefaultColor = Color.White, WarningColor = Warning });
         o.AddComponent(new AttackUIController { AttackPad = battle.AttackPad, AttackUI = ui, AttackController = battle.PlayerAttack });
+        // The same message line tells the player when progress stops being saved, and when it is again.
+        o.AddComponent(new SaveTroubleNotice { Messages = ui });
     }
 
     static void AttackWarning(Transform parent, BattleParts battle)

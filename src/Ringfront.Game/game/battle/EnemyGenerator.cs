@@ -66,6 +66,8 @@ public sealed class EnemyGenerator : Component
     public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
     public Trench Trench { get => _trench; set => _trench = value; }
     public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    /// <summary>The player's attack: while it runs, the enemy sends no wave.</summary>
+    public AttackController? PlayerAttack { get; set; }
     public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
     public FloatRange WavePercentRange { get => _wavePercentRange; set => _wavePercentRange = value; }
     public float MaxSoldierCountRatio { get => _maxSoldierCountRatio; set => _maxSoldierCountRatio = value; }
@@ -249,6 +251,9 @@ public sealed class EnemyGenerator : Component
     /// <summary>When the player outnumbers the enemy by more than 2.5 to 1, a burst of soldiers follows.</summary>
     void WaveCheck()
     {
+        // A wave answers a trench outnumbered across the gap, not a charge under way: made in the
+        // middle of one, a late level's wave of dozens fell on attackers who had already won.
+        if (PlayerAttack != null && PlayerAttack.IsAttacking) return;
         int players = _playerSoldierContainer.Count;
         if (!(0.4f * players > _soldierContainer.Count)) return;
         float w = _wavePercentRange.RandomValueInRange * players;
