@@ -133,7 +133,7 @@ public class VideoHandTests
     }
 
     [Fact]
-    public void In_the_shipped_game_the_hand_follows_the_finger_and_tips_on_every_press_the_ones_on_buttons_too()
+    public void In_the_shipped_game_the_hand_follows_the_finger_and_tips_on_every_press_on_buttons_too_and_in_a_stopped_game()
     {
         using var host = new HeadlessHost(seed: 1);
         VideoHandBuilder.ShowIn(host.World);
@@ -164,20 +164,32 @@ public class VideoHandTests
         Assert.Equal(0f, Tilt(), 1);
         Assert.Equal(0f, hand.ViewCircle.LocalScale.X);
 
-        // A press on the haptics button is the button's, and the hand shows it all the same.
-        var button = UIController.Instance!.HapticButton!;
-        bool wasOn = button.IsOn;
-        var at = button.Rect.GetScreenRect().Center;
-        host.MoveTo(at);
+        // A press on the HUD's gear is the button's, and the hand shows it all the same; it goes on
+        // in the stopped game under the settings, following the finger and tipping on a press.
+        var pause = host.World.FindFirst<PauseController>()!;
+        var gear = pause.GearButton!.Rect.GetScreenRect().Center;
+        host.MoveTo(gear);
         host.RunSeconds(1f);
-        host.Press(at);
+        host.Press(gear);
         host.RunSeconds(0.25f);
         Assert.Equal(30f, Tilt(), 1);
         host.Release();
         host.RunSeconds(0.25f);
-        Assert.NotEqual(wasOn, button.IsOn);
+        Assert.True(pause.Settings!.IsOpen);
+        Assert.Equal(0f, host.World.Time.TimeScale);
         Assert.Equal(0f, Tilt(), 1);
-        AtPointer(at, OnScreen(), hand.ZDistance);
+        var elsewhere = centre + new Vector2(-150, -100);
+        host.MoveTo(elsewhere);
+        host.RunSeconds(1f);
+        AtPointer(elsewhere, OnScreen(), hand.ZDistance);
+        host.Press(elsewhere);
+        host.RunSeconds(0.25f);
+        Assert.Equal(30f, Tilt(), 1);
+        host.Release();
+        host.TapKey(Ringfront.Engine.Input.Key.Escape);
+        host.RunSeconds(0.25f);
+        Assert.False(pause.Settings.IsOpen);
+        Assert.Equal(0f, Tilt(), 1);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using Ringfront.Engine.Tweening;
 /// A hand on the screen that shows where the finger is, for recordings and for watching the
 /// computer play: it eases after the pointer, held a few units in front of the camera, tips its
 /// finger forward on a press while a circle grows under the tip, and comes back on the release.
+/// It shows the real finger, not the play: it keeps time on the real clock, so it goes on moving
+/// while the game is stopped under the pause screen or the settings.
 /// </summary>
 public sealed class VideoHandController : Component
 {
@@ -50,7 +52,7 @@ public sealed class VideoHandController : Component
         var pointer = World.Input.PointerPosition;
         var goal = _camera.ScreenToWorld(new Vector3(pointer.X, pointer.Y, _zDistance));
         var t = Transform;
-        t.Position = SmoothDamping.Step(t.Position, goal, ref _moveVelocity, _smoothTime, float.PositiveInfinity, World.Time.DeltaTime);
+        t.Position = SmoothDamping.Step(t.Position, goal, ref _moveVelocity, _smoothTime, float.PositiveInfinity, World.Time.UnscaledDeltaTime);
     }
 
     void Press(bool down)
@@ -59,9 +61,9 @@ public sealed class VideoHandController : Component
         var scale = new Vector3(down ? PressedCircleScale : 0f);
         // Both motions are kept and played again from wherever they stand, so tapping makes no tween.
         if (_tilt is { IsActive: true }) _tilt.ChangeValues(_view.LocalRotation, angle, _tapAngleAnimationDuration).Restart();
-        else _tilt = _view.TweenLocalRotateQuaternion(angle, _tapAngleAnimationDuration).KillOnComplete(false).BindTo(SceneObject);
+        else _tilt = _view.TweenLocalRotateQuaternion(angle, _tapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
         if (_press is { IsActive: true }) _press.ChangeValues(_viewCircle.LocalScale, scale, _tapAngleAnimationDuration).Restart();
-        else _press = _viewCircle.TweenScale(scale, _tapAngleAnimationDuration).KillOnComplete(false).BindTo(SceneObject);
+        else _press = _viewCircle.TweenScale(scale, _tapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
     }
 
     protected override void OnDestroy()
