@@ -51,6 +51,8 @@ public sealed class GameStartup
     /// <summary>Builds the scene the options ask for: a showcase or the game (whose bad tuning file throws here).</summary>
     public void LoadScene(World world)
     {
+        // Whoever watches the computer play sees where its finger is.
+        if (_options.ShowHand || (_options.Autoplay && !_options.Headless)) VideoHandBuilder.ShowIn(world);
         if (_options.Showcase == null)
         {
             GameBoot.Install(world, DataFolder);
