@@ -66,6 +66,8 @@ public sealed class EnemyGenerator : Component
     public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
     public Trench Trench { get => _trench; set => _trench = value; }
     public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    /// <summary>While this says so, the enemy's soldiers aim high (see <see cref="SoldierFightController.AimsWide"/>).</summary>
+    public Func<bool>? HoldsFire { get; set; }
     /// <summary>The player's attack: while it runs, the enemy sends no wave.</summary>
     public AttackController? PlayerAttack { get; set; }
     public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
@@ -193,6 +195,7 @@ public sealed class EnemyGenerator : Component
         var soldier = TakeSoldier(inPlace ? target : target - forward * ApproachDistance, MathUtil.LookRotation(forward));
         if (!inPlace) soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
         soldier.SetShootInterval(_shootInterval);
+        soldier.FightController.AimsWide = HoldsFire;
         soldier.Slot = slot;
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
