@@ -5,18 +5,19 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light", "busy"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light", "settings", "busy"];
 
     public const string Usage =
         """
         Usage: ringfront [options]
 
           --help                 show this help and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences in DIR (default: $XDG_DATA_HOME/ringfront)
           --reset                erase every stored preference before starting
           --seed N               seed of the random source (default: varies)
           --window WxH           window size in pixels (default: 1280x720)
-          --fullscreen           start full screen (F11 toggles it)
+          --fullscreen           start full screen (F11 toggles it; the settings keep the choice)
           --headless             run without a window, for --seconds of game time (default 10)
           --seconds S            stop after S seconds (game time headless, real time in a window)
           --screenshot FILE      write the last frame to FILE as PNG and exit (see --frames)
@@ -27,6 +28,7 @@ public static class CommandLine
                                  feedback, warning (a newcomer's first seconds with their effects; changes DIR),
                                  models (every building, tree, rock and uniform side by side),
                                  light (sun, shadows and the player seen through a house),
+                                 settings (the game with its settings menu open; changes DIR),
                                  busy (the busiest moments, each printed as the layout sees it; changes DIR)
           --autoplay             let the computer play; it prints a summary line at exit
           --autoplay-skill S     how well it plays: expert (default), novice, or settings like
@@ -35,13 +37,16 @@ public static class CommandLine
           --screenshot-dir DIR   the folder for --screenshot-every (default: screenshots)
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --fps                  show the frame rate and frame time in a corner of the window
+          --show-hand            show a hand where the finger is, tipping on each press (for recordings;
+                                 it shows anyway in a window where the computer plays)
           --bench NAME           measure the game in one state for --frames frames (default 600) as fast as
                                  it runs and report the frame times: base, battle20, resize20 (with
                                  --headless, the simulation alone)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
-          --quality low|high     picture quality: high smooths edges with 4x multisampling (default: high,
-                                 or low on a software renderer where multisampling doubles the frame time)
+          --quality low|high     picture quality for this run: high smooths edges with 4x multisampling
+                                 (default: the settings' choice, else high, or low on a software renderer
+                                 where multisampling doubles the frame time)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
@@ -60,6 +65,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--reset": o.Reset = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
@@ -97,6 +103,7 @@ public static class CommandLine
                         break;
                     }
                 case "--fps": o.ShowFrameTime = true; break;
+                case "--show-hand": o.ShowHand = true; break;
                 case "--data-dir":
                     {
                         var v = Value();
@@ -117,7 +124,7 @@ public static class CommandLine
                         var v = Value();
                         if (v == null || !TryParseSize(v, out int w, out int h))
                         { error = $"--window needs a size like 1280x720 (each side 64 to 16384), not '{v ?? ""}'"; return null; }
-                        o.WindowWidth = w; o.WindowHeight = h;
+                        o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true;
                         break;
                     }
                 case "--seconds":
@@ -187,6 +194,7 @@ public static class CommandLine
         if (o.ScreenshotEvery != null) o.ScreenshotDir ??= "screenshots";
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
         if (o.Headless && o.ShowFrameTime) { error = "--fps shows in the window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.ShowHand) { error = "--show-hand shows in the window: it cannot be combined with --headless"; return null; }
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
         { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }

@@ -18,12 +18,17 @@ public sealed class GameStartup
     {
         _options = options;
         Log = log;
+        // The first line of every run's log says which build is running.
+        log.Write(LogLevel.Info, $"{AppVersion.Text}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}", null);
         Preferences = PreferenceStores.OpenDefault(options.DataDir, log);
         if (options.Reset)
         {
             Preferences.DeleteAll();
             Preferences.Flush();
-            log.Write(LogLevel.Info, "preferences erased (--reset)", null);
+            // A save that cannot be written is not erased by a new game in memory: say so, not that it was.
+            if (Preferences.NotSavedBecause is { } why)
+                log.Write(LogLevel.Warning, $"--reset could not erase the saved game ({why}); this run plays a new game that is not saved, and the saved one stays as it was", null);
+            else log.Write(LogLevel.Info, "preferences erased (--reset)", null);
         }
     }
 
@@ -46,6 +51,8 @@ public sealed class GameStartup
     /// <summary>Builds the scene the options ask for: a showcase or the game (whose bad tuning file throws here).</summary>
     public void LoadScene(World world)
     {
+        // Whoever watches the computer play sees where its finger is.
+        if (_options.ShowHand || (_options.Autoplay && !_options.Headless)) VideoHandBuilder.ShowIn(world);
         if (_options.Showcase == null)
         {
             GameBoot.Install(world, DataFolder);
@@ -72,6 +79,7 @@ public sealed class GameStartup
             "feedback" => FeedbackShowcase.Build,
             "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
+            "settings" => w => SettingsShowcase.Build(w, DataFolder),
             "busy" => BusyShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };

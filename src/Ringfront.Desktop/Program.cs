@@ -27,11 +27,17 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
         if (!replayable)
             Console.Error.WriteLine("ringfront: warning: this .NET runtime keeps its hash seed where the game cannot fix it, so a seed may not replay the same game");
+        using var stop = StopSignals.Listen();
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, stop) : RunWindow(options, stop);
         }
         catch (GameConfigException e)
         {
@@ -47,7 +53,7 @@ public static class Program
         }
     }
 
-    static int RunHeadless(DesktopOptions options)
+    static int RunHeadless(DesktopOptions options, StopSignals stop)
     {
         if (options.Bench != null)
         {
@@ -69,6 +75,7 @@ public static class Program
         host.Finger = startup.Finger;
         var counts = new PlayCounts(host.World);
         host.BeforeFrame = _ => counts.Sample();
+        host.StopWhen = () => stop.Requested;
         host.RunSeconds(options.Seconds ?? 10f);
         counts.Finish();
         int errors = 0, warnings = 0;
@@ -114,7 +121,7 @@ public static class Program
         }
     }
 
-    static int RunWindow(DesktopOptions options)
+    static int RunWindow(DesktopOptions options, StopSignals stop)
     {
         if (!DisplayProbe.TryFind(out var reason))
         {
@@ -122,6 +129,11 @@ public static class Program
             return ExitNoDisplay;
         }
         if (options.Bench != null) return RunWindowBench(options);
+        if (options.ScreenshotDir != null && DesktopHost.WhyNoShots(options.ScreenshotDir) is { } noShots)
+        {
+            Console.Error.WriteLine($"ringfront: --screenshot-dir '{options.ScreenshotDir}' cannot take screenshots: {noShots}");
+            return ExitBadArguments;
+        }
         var startup = new GameStartup(options, new ConsoleLogSink());
         var prefs = startup.Preferences;
         var world = new World(options.Seed, prefs, startup.Log);
@@ -130,7 +142,17 @@ public static class Program
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
         bool bench = (options.BenchCubes ?? options.BenchFigures) != null;
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || bench, options.Quality);
+        // The settings' full screen and quality, unless this run's command line says otherwise; a
+        // screenshot or a benchmark always shows the window and quality it was asked for.
+        var display = Ringfront.Engine.Rendering.DisplayOptions.Of(world);
+        var forced = options.Quality ?? DesktopHost.ForcedQuality();
+        display.QualityFixed = forced != null || screenshot || bench;
+        display.HighQuality = (forced ?? DesktopHost.DefaultQuality()) == RenderQuality.High;
+        display.FullScreenFixed = options.Fullscreen || options.WindowGiven || screenshot || bench;
+        display.FullScreen = options.Fullscreen;
+        if (options.Showcase == null) DisplaySettings.Restore(world);
+        host.Open(options.WindowWidth, options.WindowHeight, display.FullScreen, hidden: screenshot || bench,
+            display.HighQuality ? RenderQuality.High : RenderQuality.Low);
         Audio.RaylibSoundOutput? sound = null;
         try
         {
@@ -147,6 +169,8 @@ public static class Program
             Ringfront.Engine.Audio.SoundBoard.Of(world).Output = sound;
             startup.LoadScene(world);
             host.Autoplay = startup.Finger;
+            host.StopWhen = () => stop.Requested;
+            if (options.ScreenshotDir != null) host.ShotLog = startup.Log;
             var wall = Stopwatch.StartNew();
             if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
@@ -160,7 +184,8 @@ public static class Program
             prefs.Dispose();
             World.ClearFallback(world);
         }
-        if (screenshot)
+        // A stop signal ends the run as a closed window does, before the last frame's picture.
+        if (screenshot && !stop.Requested)
         {
             if (!host.ScreenshotWritten)
             {

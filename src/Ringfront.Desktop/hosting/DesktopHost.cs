@@ -6,6 +6,7 @@ using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Input;
+using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Desktop.Hosting;
 
@@ -35,6 +36,15 @@ public sealed class DesktopHost : IDisposable
 
     const float StickDeadZone = 0.15f;
 
+    // The first gamepad's buttons, written as keys so menus read them as they read the keyboard.
+    static readonly (Key Key, GamepadButton Button)[] PadMap =
+    [
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadAccept, GamepadButton.RightFaceDown), (Key.PadBack, GamepadButton.RightFaceRight),
+        (Key.PadStart, GamepadButton.MiddleRight),
+    ];
+
     // Our key for each window-library key code, for the queue of keys pressed since the last frame.
     static readonly Key[] s_fromBackend = BuildKeyLookup();
     readonly bool[] _queuedPress = new bool[(int)Key.Count];
@@ -60,33 +70,60 @@ public sealed class DesktopHost : IDisposable
     string? _capturePath;
     bool _captureOk;
 
-    public DesktopHost(World world) { _world = world; _draw = DrawFrame; }
+    readonly DisplayOptions _display;
+    bool _fullScreenShown;
+
+    public DesktopHost(World world) { _world = world; _draw = DrawFrame; _display = DisplayOptions.Of(world); }
 
     public World World => _world;
     public Renderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
 
-    /// <summary>The picture quality the window was opened with.</summary>
-    public RenderQuality Quality { get; private set; }
+    /// <summary>The picture quality the window draws at now.</summary>
+    public RenderQuality Quality => _renderer?.Quality ?? (_display.HighQuality ? RenderQuality.High : RenderQuality.Low);
 
-    /// <summary>Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window library crashes.</summary>
+    /// <summary>
+    /// Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window
+    /// library crashes. Full screen and the quality become the world's <see cref="DisplayOptions"/>,
+    /// which the game may change later; each change is applied before the next frame.
+    /// </summary>
     public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null)
     {
-        Quality = quality ?? DefaultQuality();
+        var q = quality ?? DefaultQuality();
+        _display.HighQuality = q == RenderQuality.High;
+        _display.FullScreen = fullscreen;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampled window: at high quality the renderer multisamples into a picture of its own,
+        // so the quality can change while the game runs.
         var flags = ConfigFlags.ResizableWindow;
-        if (Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Ringfront");
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // the game decides what Esc does
         Raylib.SetWindowMinSize(320, 240);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        _fullScreenShown = fullscreen;
         ApplyTargetFps();
-        _renderer = new Renderer(Quality);
+        _renderer = new Renderer(q);
         // The game lays its texts out with the widths the font draws them at.
         _world.Render.TextMeasure = _renderer.Text;
         _quickClicks = QuickClickCatcher.TryOpen();
         _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The file of the window's icon, beside the program.</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, "assets", "ringfront.png");
+
+    // The title bar and the task switcher show the game's own picture. A Mac takes it from the
+    // application bundle instead, and a missing file only leaves the system's default.
+    static void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS() || !File.Exists(IconPath)) return;
+        var icon = Raylib.LoadImage(IconPath);
+        if (icon.Width == 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>
@@ -94,11 +131,19 @@ public sealed class DesktopHost : IDisposable
     /// under a virtual screen), where 4x multisampling costs about twice the frame time.
     /// RINGFRONT_QUALITY=low or high decides instead.
     /// </summary>
-    public static RenderQuality DefaultQuality()
+    public static RenderQuality DefaultQuality() => ForcedQuality() ?? DetectedQuality();
+
+    /// <summary>The quality RINGFRONT_QUALITY asks for; null when it is not set to low or high.</summary>
+    public static RenderQuality? ForcedQuality()
     {
         var forced = Environment.GetEnvironmentVariable("RINGFRONT_QUALITY");
         if (string.Equals(forced, "low", StringComparison.OrdinalIgnoreCase)) return RenderQuality.Low;
         if (string.Equals(forced, "high", StringComparison.OrdinalIgnoreCase)) return RenderQuality.High;
+        return null;
+    }
+
+    static RenderQuality DetectedQuality()
+    {
         if (!OperatingSystem.IsLinux()) return RenderQuality.High;
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return RenderQuality.Low;
         try { return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0 ? RenderQuality.High : RenderQuality.Low; }
@@ -117,9 +162,11 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         int frames = 0;
         double nextShot = shotEvery ?? double.PositiveInfinity;
+        // Whole seconds name the shots unless they come more often than that, when milliseconds do.
+        bool wholeSeconds = shotEvery is { } every && every >= 1f && every == MathF.Floor(every);
         long steadyFrom = -1;
         SteadyAllocatedBytes = -1;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_world.QuitRequested && !(StopWhen?.Invoke() ?? false))
         {
             bool last = (maxFrames.HasValue && frames + 1 >= maxFrames.Value) || (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value);
             // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
@@ -128,7 +175,9 @@ public sealed class DesktopHost : IDisposable
             string? capture = last ? screenshotPath : null;
             if (capture == null && shotDir != null && clock.Elapsed.TotalSeconds >= nextShot)
             {
-                capture = Path.Combine(shotDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(int)nextShot:D5}s.png"));
+                capture = Path.Combine(shotDir, wholeSeconds
+                    ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(int)nextShot:D5}s.png")
+                    : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(long)Math.Round(nextShot * 1000):D8}ms.png"));
                 nextShot += shotEvery!.Value;
                 PeriodicShots++;
             }
@@ -141,6 +190,13 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Periodic screenshots asked for so far.</summary>
     public int PeriodicShots { get; private set; }
+
+    /// <summary>Asked before every frame; true ends the run as closing the window does (a stop signal).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
+    /// <summary>Hears, once, that periodic screenshots cannot be written (and, once, that they can again).</summary>
+    public ILogSink? ShotLog { get; set; }
+    bool _shotFailing;
 
     /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
     public long SteadyAllocatedBytes { get; private set; } = -1;
@@ -172,7 +228,8 @@ public sealed class DesktopHost : IDisposable
         bool minimized = Raylib.IsWindowMinimized();
         if (minimized != _minimized) { _minimized = minimized; _world.NotifyPause(minimized); }
         WriteKeys();
-        if (_world.Input.KeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_world.Input.KeyDown(Key.F11)) _display.FullScreen = !_display.FullScreen;
+        ApplyDisplay();
 
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _world.ScreenSize = size;
@@ -181,6 +238,18 @@ public sealed class DesktopHost : IDisposable
         _captureThisFrame = capturePath != null;
         _capturePath = capturePath;
         _world.RunFrame(dt, _draw);
+    }
+
+    // What the game chose (in its settings, or F11 above) reaches the window here, before the frame is drawn.
+    void ApplyDisplay()
+    {
+        if (_display.FullScreen != _fullScreenShown)
+        {
+            _fullScreenShown = _display.FullScreen;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        var quality = _display.HighQuality ? RenderQuality.High : RenderQuality.Low;
+        if (_renderer != null && _renderer.Quality != quality) _renderer.SetQuality(quality);
     }
 
     /// <summary>Draw as fast as the machine allows whatever frame rate the game asks for (benchmarks).</summary>
@@ -220,6 +289,11 @@ public sealed class DesktopHost : IDisposable
 
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
+        foreach (var (key, button) in PadMap)
+        {
+            bool down = pad && Raylib.IsGamepadButtonDown(0, button);
+            input.SetKey(key, down, pad && Raylib.IsGamepadButtonPressed(0, button), pad && Raylib.IsGamepadButtonReleased(0, button));
+        }
         if (pad)
         {
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
@@ -274,11 +348,13 @@ public sealed class DesktopHost : IDisposable
                 // A folder that cannot be made is reported by the caller, not a crash mid-frame.
                 ScreenshotError = e.Message;
             }
-            if (ScreenshotError == null)
+            if (ScreenshotError == null) _captureOk = Export(_capturePath);
+            if (ShotLog != null && _captureOk == _shotFailing)
             {
-                var img = Raylib.LoadImageFromScreen();
-                _captureOk = Raylib.ExportImage(img, _capturePath);
-                Raylib.UnloadImage(img);
+                _shotFailing = !_captureOk;
+                ShotLog.Write(_captureOk ? LogLevel.Info : LogLevel.Warning, _captureOk
+                    ? $"screenshots: writing to {Path.GetDirectoryName(Path.GetFullPath(_capturePath))} again"
+                    : $"screenshots: cannot write {_capturePath} ({ScreenshotError ?? "the window library could not write it"}); the game plays on and tries each shot again", null);
             }
         }
         // Whatever 2D drawing is still batched goes out here, so the swap below is the swap alone.
@@ -287,6 +363,57 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         DrawTicks = drawn - start;
         SwapTicks = Stopwatch.GetTimestamp() - drawn;
+    }
+
+    /// <summary>
+    /// Writes the screen to a new file beside <paramref name="path"/> and renames it into place, so a
+    /// link at <paramref name="path"/> is replaced, never written through. The window library's own
+    /// warning is held back: a failure is said by the caller, once.
+    /// </summary>
+    bool Export(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}-{Environment.ProcessId}.tmp.png");
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool ok;
+        try { ok = Raylib.ExportImage(img, temp); }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.UnloadImage(img);
+        }
+        try
+        {
+            if (ok) File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = e.Message;
+            ok = false;
+        }
+        if (!ok) try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return ok;
+    }
+
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot take screenshots (it names a file, or cannot be made or
+    /// written); null when it can. Made when missing, and tried with a file of its own.
+    /// </summary>
+    public static string? WhyNoShots(string folder)
+    {
+        try
+        {
+            if (File.Exists(folder)) return "it is a file, not a folder";
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".ringfront-probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
     }
 
     public void Dispose()

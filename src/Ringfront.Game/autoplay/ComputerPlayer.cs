@@ -101,15 +101,21 @@ public sealed class ComputerPlayer : IFingerSource
             if (c.IsInPhysics) grid.Block(c);
         }
         grid.BlockLearned(now);
-        // Pads that undo work are kept off the way, so the character never comes to rest on one.
+        // Pads that undo work are kept off the way, so the character never comes to rest on one,
+        // all but the one it is on its way to.
         var avoid = _survey.AvoidPads;
+        var goal = GoalPad();
         for (int i = 0; i < avoid.Count; i++)
-            if (BaseSurvey.IsShown(avoid[i])) grid.BlockSpot(avoid[i].Transform.Position, AvoidPadRadius);
+            if (BaseSurvey.IsShown(avoid[i]) && avoid[i] != goal) grid.BlockSpot(avoid[i].Transform.Position, AvoidPadRadius);
     }
+
+    /// <summary>The pad that undoes work the errand under way is meant to stand on (selling guns back), or none.</summary>
+    GroundButton? GoalPad() =>
+        _errand.Kind == ErrandKind.SellGuns && _errand.Index < _survey.GunShops.Count ? _survey.GunShops[_errand.Index].GiveBackGunButton : null;
 
     void Think(float now)
     {
-        if (_errand.Kind != ErrandKind.PressReplay && _planner.Urgent(now, out var urgent)) Begin(urgent);
+        if (_planner.Urgent(now, _errand, out var urgent)) Begin(urgent);
         if (_errand.Kind == ErrandKind.None)
         {
             _finger.Lift();
@@ -129,12 +135,15 @@ public sealed class ComputerPlayer : IFingerSource
 
     void Begin(in Errand e)
     {
+        // The pad that undoes work is opened to the walk, or closed again, at once.
+        if (e.Kind == ErrandKind.SellGuns || _errand.Kind == ErrandKind.SellGuns) _gridAt = float.NegativeInfinity;
         _errand = e;
         _walker!.Reset();
     }
 
     void Finish(float now)
     {
+        if (_errand.Kind == ErrandKind.SellGuns) _gridAt = float.NegativeInfinity;
         _errand = default;
         _finger.Lift();
         _walker!.Halt();
@@ -224,10 +233,11 @@ public sealed class ComputerPlayer : IFingerSource
         away = default;
         var at = _survey.PlayerPosition;
         var avoid = _survey.AvoidPads;
+        var goal = GoalPad();
         for (int i = 0; i < avoid.Count; i++)
         {
             var pad = avoid[i];
-            if (!BaseSurvey.IsShown(pad)) continue;
+            if (!BaseSurvey.IsShown(pad) || pad == goal) continue;
             var d = Flat(at - pad.Transform.Position);
             if (d.Length() > AvoidPadRadius + 0.4f) continue;
             var dir = d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : Vector3.UnitX;

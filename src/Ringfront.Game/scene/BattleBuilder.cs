@@ -12,6 +12,7 @@ using ZenkaGames.Serialization;
 public static class BattleBuilder
 {
     public const string PlayerLevelKey = "PlayerLevel";
+    public const string StartingSquadKey = "Starting Squad";
     /// <summary>Soldiers a new game starts with, until the army base trains more.</summary>
     public const int StartingSoldiers = 6;
     // On the west path, just behind the player's soldiers.
@@ -44,7 +45,7 @@ public static class BattleBuilder
         // The front lies west of the base, where only the homes stand near it: seen from the side, the
         // two lines face each other across the screen.
         centreObject.Transform.LocalRotation = MathUtil.Euler(0, -90, 0);
-        var centre = centreObject.AddComponent(new TrenchPositionProvider { Angle = 90f, MaxAngleCount = 100, DefaultY = 0f });
+        var centre = centreObject.AddComponent(new TrenchPositionProvider { Angle = 90f, MaxAngleCount = 1025, DefaultY = 0f });
         var cover = CoverTemplate(2.2f);
         var inner = MakeTrench(centreObject.Transform, "Player Trench", centre, cover, PlayerBags, dugSide: -1f);
         var outer = MakeTrench(centreObject.Transform, "Enemy Trench", centre, cover, EnemyBags, dugSide: 1f);
@@ -61,17 +62,17 @@ public static class BattleBuilder
         var squad = squadObject.AddComponent(new PlayerTrenchSquad { PlayerSoldierContainer = playerGroup, Trench = inner });
         var muster = new SceneObject("Muster Point", root);
         muster.Transform.Position = SquadMusterAt;
-        squadObject.AddComponent(new StartingSquad { SoldierTemplate = SoldierTemplates.Player(bullets), Squad = squad, Count = StartingSoldiers, SpawnPoint = muster.Transform });
+        squadObject.AddPersistent(new StartingSquad { SoldierTemplate = SoldierTemplates.Player(bullets), Squad = squad, Count = StartingSoldiers, SpawnPoint = muster.Transform }, StartingSquadKey);
 
         // The enemy.
         var enemyObject = new SceneObject("Enemy", root);
         var generator = enemyObject.AddComponent(new EnemyGenerator
         {
             SoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, SoldierTemplate = SoldierTemplates.Enemy(bullets),
-            Trench = outer, OpponentTrench = inner,
+            Trench = outer, OpponentTrench = inner, PlayerAttack = playerAttack,
         });
         enemyObject.AddComponent(new EnemyBackupSoldiersGenerator { EntireFightController = fight, PlayerSoldierContainer = playerGroup, EnemyGenerator = generator });
-        var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack });
+        var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack, PlayerAttackController = playerAttack });
 
         fight.PlayerArmyBase = squad;
         fight.EnemyGenerator = generator;

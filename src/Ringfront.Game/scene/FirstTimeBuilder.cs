@@ -34,7 +34,13 @@ public static class FirstTimeBuilder
     {
         var root = new SceneObject("First Time");
         var ftue = root.AddPersistent(new FTUEHandler { EntireFightController = fight }, FirstTimeKey);
-        if (fight.EnemyGenerator != null) fight.EnemyGenerator.FirstTimeExperience = ftue;
+        if (fight.EnemyGenerator != null)
+        {
+            fight.EnemyGenerator.FirstTimeExperience = ftue;
+            // The starting squad is all a newcomer has until a first army base stands: the enemy spares it till then.
+            var bases = All<ArmyBase>(baseParts.Stages);
+            fight.EnemyGenerator.HoldsFire = () => !ftue.IsFTUECompleted && !AnyBuilt(bases);
+        }
         battle.AttackDecision.FirstTimeExperience = ftue;
 
         var stages = baseParts.Stages.SceneObject.GetComponent<StagePartsActivator>()
@@ -72,6 +78,12 @@ public static class FirstTimeBuilder
         var found = new List<T>();
         stages.SceneObject.GetComponentsInChildren(found, includeInactive: true);
         return found.ToArray();
+    }
+
+    static bool AnyBuilt(ArmyBase[] bases)
+    {
+        for (int i = 0; i < bases.Length; i++) if (bases[i].IsBuilt) return true;
+        return false;
     }
 
     static BuildingPlaceholder[] Spots(Transform stages)

@@ -7,12 +7,14 @@ namespace Ringfront.Tests.Game;
 /// <summary>The goals after the building introduction, on the shipped base with its first three buildings bought.</summary>
 public class GoalGuideTests
 {
-    static Front Bought(int soldiers)
+    /// <summary>The first three buildings bought; <paramref name="soldiers"/> in the trench, and one more from the army base when it has <paramref name="enlisted"/>.</summary>
+    static Front Bought(int soldiers, bool enlisted = true)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetString("Price Office", "_payedPrice!60;");
         prefs.SetString("Price Gun Shop", "_payedPrice!100;");
         prefs.SetString("Price Army Base", "_payedPrice!150;");
+        if (enlisted) prefs.SetString("Army Army Base", "_savedHumanoidResourceCount!1;");
         var front = new Front(startingSoldiers: 0, prefs: prefs, firstTime: true);
         front.StartPlay();
         for (int i = 0; i < soldiers; i++) front.AtSlot(true, i);
@@ -22,7 +24,7 @@ public class GoalGuideTests
     [Fact]
     public void After_the_introduction_the_guide_asks_for_recruits_then_the_attack_once_clearly_stronger_and_keeps_it_while_it_runs()
     {
-        using var front = Bought(soldiers: 4);
+        using var front = Bought(soldiers: 3);
         var world = front.World;
         var guide = world.FindFirst<GoalGuide>()!;
         var line = AttackUI.Instance!.AttackingText;
@@ -58,9 +60,19 @@ public class GoalGuideTests
     }
 
     [Fact]
+    public void A_new_army_base_is_shown_at_work_first_however_strong_the_army_already_is()
+    {
+        using var front = Bought(soldiers: 6, enlisted: false);
+        front.AtSlot(false, 0);
+        front.Seconds(0.5f);
+        var guide = front.World.FindFirst<GoalGuide>()!;
+        Assert.Equal(GoalKind.Enlist, guide.Kind);
+    }
+
+    [Fact]
     public void With_money_to_spare_and_soldiers_without_guns_the_guide_sends_the_player_to_buy_them()
     {
-        using var front = Bought(soldiers: 2);
+        using var front = Bought(soldiers: 1);
         var world = front.World;
         var guide = world.FindFirst<GoalGuide>()!;
         front.AtSlot(false, 0);

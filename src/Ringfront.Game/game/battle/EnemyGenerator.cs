@@ -26,6 +26,7 @@ public sealed class EnemyGenerator : Component
     Trench _trench = null!, _opponentTrench = null!;
     Trench _currentTrench = null!;
     readonly List<Soldier> _soldiers = new();
+    readonly SlotRegister _slots = new();
     PlayerLevelProvider? _playerLevelProvider;
     IFirstTimeExperience? _firstTimeExperience;
     ZenkaTimer? _creationTimer, _waveTimer;
@@ -42,7 +43,7 @@ public sealed class EnemyGenerator : Component
     Action<Soldier>? _onKilled;
     Action<Soldier>? _onArrived;
     Action<bool>? _onLevelChanged;
-    int _queued;
+    int _queued, _queuedInPlace;
     PoolManager? _pools;
     Pool? _pool;
     string _poolName = "";
@@ -65,6 +66,10 @@ public sealed class EnemyGenerator : Component
     public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
     public Trench Trench { get => _trench; set => _trench = value; }
     public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    /// <summary>While this says so, the enemy's soldiers aim high (see <see cref="SoldierFightController.AimsWide"/>).</summary>
+    public Func<bool>? HoldsFire { get; set; }
+    /// <summary>The player's attack: while it runs, the enemy sends no wave.</summary>
+    public AttackController? PlayerAttack { get; set; }
     public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
     public FloatRange WavePercentRange { get => _wavePercentRange; set => _wavePercentRange = value; }
     public float MaxSoldierCountRatio { get => _maxSoldierCountRatio; set => _maxSoldierCountRatio = value; }
@@ -117,12 +122,18 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>Soldiers asked for by <see cref="CreateEnemies"/> and not made yet.</summary>
-    public int QueuedCount => _queued;
+    public int QueuedCount => _queued + _queuedInPlace;
 
-    /// <summary>Makes <paramref name="count"/> enemy soldiers, <see cref="SoldiersPerFrame"/> a frame, each with the checks of <see cref="CreateEnemyWithChecks"/>.</summary>
-    public void CreateEnemies(int count)
+    /// <summary>
+    /// Makes <paramref name="count"/> enemy soldiers, <see cref="SoldiersPerFrame"/> a frame, each with
+    /// the checks of <see cref="CreateEnemyWithChecks"/>. Those made <paramref name="inPlace"/> stand
+    /// in their slots at once, fighting, instead of walking in from behind the trench.
+    /// </summary>
+    public void CreateEnemies(int count, bool inPlace = false)
     {
-        if (count > 0) _queued += count;
+        if (count <= 0) return;
+        if (inPlace) _queuedInPlace += count;
+        else _queued += count;
     }
 
     /// <summary>
@@ -151,12 +162,14 @@ public sealed class EnemyGenerator : Component
     {
         PutAwayBodiesThatAreDue();
         MakeOneSpareIfShort();
-        if (_queued == 0) return;
-        int n = Math.Min(_queued, SoldiersPerFrame);
-        _queued -= n;
+        if (_queued + _queuedInPlace == 0) return;
+        int n = Math.Min(_queued + _queuedInPlace, SoldiersPerFrame);
         for (int i = 0; i < n; i++)
         {
-            var soldier = TryCreateEnemy();
+            bool inPlace = _queuedInPlace > 0;
+            if (inPlace) _queuedInPlace--;
+            else _queued--;
+            var soldier = TryCreateEnemy(inPlace);
             if (soldier == null || soldier.PoolEntry == null) continue;
             soldier.StandsInForSpare = true;
             _burstSoldiersOut++;
@@ -164,9 +177,9 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>Makes one enemy soldier unless the game is idle or a cap says no.</summary>
-    public void CreateEnemyWithChecks() => TryCreateEnemy();
+    public void CreateEnemyWithChecks() => TryCreateEnemy(false);
 
-    Soldier? TryCreateEnemy()
+    Soldier? TryCreateEnemy(bool inPlace)
     {
         if (_gameManager == null || !_gameManager.IsGameStarted) return null;
         bool firstTime = !IsFirstTimeCompleted;
@@ -175,14 +188,18 @@ public sealed class EnemyGenerator : Component
         float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
         if (enemies >= 6 && ratio > _maxSoldierCountRatio) return null;
 
-        int slot = _soldiers.Count + (firstTime ? 2 : 0);
+        // The lowest free slot: a newcomer's first enemy stands in the middle of the arc.
+        int slot = _slots.Take(firstTime ? 2 : 0);
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
-        var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
-        soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
+        var soldier = TakeSoldier(inPlace ? target : target - forward * ApproachDistance, MathUtil.LookRotation(forward));
+        if (!inPlace) soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
         soldier.SetShootInterval(_shootInterval);
+        soldier.FightController.AimsWide = HoldsFire;
+        soldier.Slot = slot;
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
+        if (inPlace) OnSoldierArrived(soldier);
         return soldier;
     }
 
@@ -217,6 +234,8 @@ public sealed class EnemyGenerator : Component
         }
         _soldiers.Remove(soldier);
         _soldierContainer.Remove(soldier);
+        _slots.Free(soldier.Slot);
+        soldier.Slot = -1;
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
         EnemyKilledEvent?.Invoke(soldier);
     }
@@ -244,6 +263,9 @@ public sealed class EnemyGenerator : Component
     /// <summary>When the player outnumbers the enemy by more than 2.5 to 1, a burst of soldiers follows.</summary>
     void WaveCheck()
     {
+        // A wave answers a trench outnumbered across the gap, not a charge under way: made in the
+        // middle of one, a late level's wave of dozens fell on attackers who had already won.
+        if (PlayerAttack != null && PlayerAttack.IsAttacking) return;
         int players = _playerSoldierContainer.Count;
         if (!(0.4f * players > _soldierContainer.Count)) return;
         float w = _wavePercentRange.RandomValueInRange * players;
@@ -252,16 +274,20 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>
-    /// Every enemy soldier walks to the nearest standing point of the current trench and fights on;
-    /// one still on its way to the front joins it there. Each replays its own walk, so this makes no tween.
+    /// Every enemy soldier walks to a slot of the current trench, on its side of the line, and fights
+    /// on; one still on its way to the front joins it there. Each replays its own walk, so this makes
+    /// no tween. (Walking to the nearest point of the line instead stacked those who had charged
+    /// together onto a few spots.)
     /// </summary>
     public void ReRange()
     {
+        _slots.Clear();
         for (int i = 0; i < _soldiers.Count; i++)
         {
             var soldier = _soldiers[i];
             soldier.StopFighting();
-            var p = _currentTrench.GetNearestPosition(soldier.Transform.Position);
+            soldier.Slot = _slots.Take();
+            var p = _currentTrench.GetPosition(soldier.Slot, true);
             soldier.MarchTo(p, ReRangeSpeed, soldier.IsInGroup ? _fightOnArrival! : _onArrived!);
         }
     }

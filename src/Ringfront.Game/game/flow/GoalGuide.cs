@@ -4,7 +4,8 @@ using Ringfront.Engine;
 /// <summary>
 /// Keeps the next goal in front of the player, through the building introduction and after it.
 /// While the introduction has a spot standing to buy, that spot is the goal (its own arrow bobs over
-/// it). Otherwise the goal is what makes the army stronger: recruits for ENLIST, guns from the gun
+/// it). Otherwise the goal is what makes the army stronger: recruits for ENLIST (first of all once
+/// an army base stands, so the player sees it at work), guns from the gun
 /// shop for soldiers who have none once there is money to spare (and those guns to ENLIST), or,
 /// once the player's soldiers clearly outnumber the enemy's, the attack pad until the attack is over. A marker stands on the goal for the pointer at the
 /// screen's edge, a gold arrow of the guide's own bobs over it while the introduction's is not
@@ -103,18 +104,26 @@ public sealed class GoalGuide : Component
 
         // An attack on its way stays the goal until it is over, however its soldiers fare.
         if (_kind == GoalKind.Attack && Charge is { IsAttacking: true }) return (GoalKind.Attack, _goal);
+        var army = FirstStanding(ArmyBases);
+        var enlist = army != null ? army.PlusButton.Transform.Position : _goal;
+        if (army != null && Carries(PlayerResourceType.Gun)) return (GoalKind.HandGuns, enlist);
+        // A new army base is shown at work first: recruits carried, or none enlisted anywhere yet.
+        if (army != null && (Carries(PlayerResourceType.Humanoid) || !AnyEnlisted())) return (GoalKind.Enlist, enlist);
         int ours = PlayerSoldiers?.Count ?? 0, theirs = EnemySoldiers?.Count ?? 0;
         if (AttackPad != null && AttackPad.SceneObject.ActiveInHierarchy && IsStronger(ours, theirs)) return (GoalKind.Attack, AttackPad.Position);
-        var army = FirstStanding(ArmyBases);
         if (army == null) return (GoalKind.None, _goal);
-        var enlist = army.PlusButton.Transform.Position;
-        if (Carries(PlayerResourceType.Gun)) return (GoalKind.HandGuns, enlist);
-        if (Carries(PlayerResourceType.Humanoid)) return (GoalKind.Enlist, enlist);
         // Guns once there is money to spare: recruits come first, they are what the army is short of.
         var shop = FirstStanding(GunShops);
         if (shop != null && Money != null && Money.Count >= 2 * shop.Price && SoldiersWithoutGuns() > 0)
             return (GoalKind.BuyGuns, shop.TakeGunButton.Transform.Position);
         return (GoalKind.Enlist, enlist);
+    }
+
+    bool AnyEnlisted()
+    {
+        for (int i = 0; i < ArmyBases.Length; i++)
+            if (ArmyBases[i].Count > 0) return true;
+        return false;
     }
 
     /// <summary>Clearly ahead: half as many again as the enemy, and three more at least.</summary>

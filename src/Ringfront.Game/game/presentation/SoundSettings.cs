@@ -2,6 +2,7 @@ using Ringfront.Engine;
 using Ringfront.Engine.Audio;
 using Ringfront.Engine.Input;
 using Ringfront.Engine.UI;
+using ZenkaGames.Serialization;
 
 /// <summary>
 /// The player's sound settings, kept in the preference store: M turns the sound off and on, the
@@ -36,12 +37,21 @@ public sealed class SoundSettings : Component
     {
         _board = SoundBoard.Of(World);
         var prefs = World.Preferences;
-        _board.Muted = prefs.GetInt(IsSoundOnKey, 1) == 0;
-        _board.Volume = prefs.GetFloat(SoundVolumeKey, DefaultVolume);
+        _board.Muted = CheckedReads.ReadInt(prefs, IsSoundOnKey, 1) == 0;
+        _board.Volume = CheckedReads.ReadFloat(prefs, SoundVolumeKey, DefaultVolume, 0f, 1f);
         _onClick = OnControlActivated;
         _ui = UIInput.Of(World);
         _ui.ControlActivated += _onClick;
     }
+
+    /// <summary>Whether the sound is off now.</summary>
+    public bool Muted => _board.Muted;
+
+    /// <summary>The loudness now, 0 to 1 in tenths.</summary>
+    public float Volume => _board.Volume;
+
+    /// <summary>Raised after the sound was turned off or on or its volume changed, by a key or a menu.</summary>
+    public event Action? Changed;
 
     protected override void OnDestroy()
     {
@@ -66,6 +76,7 @@ public sealed class SoundSettings : Component
         World.Preferences.SetInt(IsSoundOnKey, muted ? 0 : 1);
         World.Preferences.Flush();
         if (!muted) _board.Play((int)SoundCue.Click);
+        Changed?.Invoke();
     }
 
     /// <summary>Sets the loudness (kept between 0 and 1, in whole tenths) and keeps it; a click lets the player hear it.</summary>
@@ -75,5 +86,6 @@ public sealed class SoundSettings : Component
         World.Preferences.SetFloat(SoundVolumeKey, _board.Volume);
         World.Preferences.Flush();
         _board.Play((int)SoundCue.Click);
+        Changed?.Invoke();
     }
 }
