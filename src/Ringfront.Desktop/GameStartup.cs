@@ -70,7 +70,7 @@ public sealed class GameStartup
             "effects" => EffectsShowcase.Build,
             "render" => RenderShowcase.Build,
             "cameras" => CamerasShowcase.Build,
-            "battle" => BattleShowcase.Build,
+            "battle" => w => BattleShowcase.Build(w, staged: !_options.Autoplay),
             "base" => BaseShowcase.Build,
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,

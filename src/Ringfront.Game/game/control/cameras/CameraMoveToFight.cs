@@ -10,8 +10,8 @@ using ZenkaGames;
 /// </summary>
 public sealed class CameraMoveToFight : Component
 {
-    /// <summary>Seconds the view stays on the front after the player's attack is over.</summary>
-    public const float AfterChargeSeconds = 1.5f;
+    /// <summary>Seconds the view stays on the front after the player's attack is over: the outcome is seen, and the view is back for the celebration.</summary>
+    public const float AfterChargeSeconds = 0.5f;
 
     CameraTarget _cameraTarget = null!;
     IAttackAnnouncer? _attackProbabilityHandler;
