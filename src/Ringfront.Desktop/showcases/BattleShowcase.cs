@@ -41,8 +41,7 @@ public static class BattleShowcase
             var input = World.Input;
             if (frame is > GameManager.FirstTouchFrame and <= GameManager.FirstTouchFrame + 2) input.SetPointer(input.ScreenSize / 2f, held: true);
             if (frame != GameManager.FirstTouchFrame + 4) return;
-            var body = World.ActiveScene.FindRoot("Player")?.GetComponent<Ringfront.Engine.Physics.Rigidbody>();
-            if (body != null) body.Position = ByTheFront + new Vector3(0, PlayerBuilder.CentreHeight, 0);
+            CharacterPlacement.Put(World.ActiveScene.FindRoot("Player")?.Transform, ByTheFront);
         }
     }
 

@@ -4,9 +4,9 @@ using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>
-/// What makes the base's ground read as ground: a grain on the sand and the grass, blotches and
-/// darker rims where the yard meets the front and the front the grass, worn paths from every building to its nearest
-/// neighbours (each path rising with the later of its two buildings' stages), and patches of trodden
+/// What makes the base's ground read as ground: a grain on the grass, blotches on the sand of the
+/// yard and the earth of the front and a darker rim round each, worn paths joining every building to
+/// the rest (each path rising with the later of its two buildings' stages), and patches of trodden
 /// sand and grass over each ring of the base, clear of what stands there.
 /// </summary>
 public static class GroundDetail

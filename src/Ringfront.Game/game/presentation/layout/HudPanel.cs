@@ -56,20 +56,7 @@ public sealed class HudPanel : Component
     {
         var rect = text.Rect;
         var box = rect.GetScreenRect();
-        float px = text.FontSize * rect.PixelsPerUnit.Y;
-        var s = text.Text.AsSpan();
-        float width = 0;
-        int lines = 0;
-        while (true)
-        {
-            int end = s.IndexOf('\n');
-            var line = end < 0 ? s : s[..end];
-            width = MathF.Max(width, measure.LineWidth(line, px));
-            lines++;
-            if (end < 0) break;
-            s = s[(end + 1)..];
-        }
-        float height = px + (lines - 1) * px * ScreenLayout.LineSpacing;
+        var (width, height) = ScreenLayout.TextSize(text.Text, text.FontSize * rect.PixelsPerUnit.Y, measure);
         float h = text.Align switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
         float v = text.VAlign switch { TextVAlign.Top => 1f, TextVAlign.Bottom => 0f, _ => 0.5f };
         var min = new Vector2(box.X + (box.Width - width) * h, box.Y + (box.Height - height) * v);

@@ -161,20 +161,25 @@ public sealed class ScreenLayout : Singleton<ScreenLayout>
         box = default;
         if (t.Text.Length == 0 || !view.ToScreen(t.Transform.Position, out var at, out float depth)) return false;
         float h = MathF.Min(t.Size * view.Focal * 0.5f * view.Screen.Y / depth, view.Screen.Y);
-        float width = 0;
-        int lines = 0;
-        var s = t.Text.AsSpan();
-        while (true)
-        {
-            int end = s.IndexOf('\n');
-            width = MathF.Max(width, measure.LineWidth(end < 0 ? s : s[..end], h));
-            lines++;
-            if (end < 0) break;
-            s = s[(end + 1)..];
-        }
-        float height = h + (lines - 1) * h * LineSpacing;
+        var (width, height) = TextSize(t.Text, h, measure);
         box = new ScreenRect(at.X - width / 2f, at.Y - height / 2f, width, height);
         return box.XMax > 0 && box.X < view.Screen.X && box.YMax > 0 && box.Y < view.Screen.Y;
+    }
+
+    /// <summary>The size in pixels of <paramref name="text"/> drawn <paramref name="pixelHeight"/> tall: its widest line, and its lines one spacing apart.</summary>
+    public static (float Width, float Height) TextSize(ReadOnlySpan<char> text, float pixelHeight, ITextMeasure measure)
+    {
+        float width = 0;
+        int lines = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n');
+            width = MathF.Max(width, measure.LineWidth(end < 0 ? text : text[..end], pixelHeight));
+            lines++;
+            if (end < 0) break;
+            text = text[(end + 1)..];
+        }
+        return (width, pixelHeight + (lines - 1) * pixelHeight * LineSpacing);
     }
 
     /// <summary>The character's body on the screen: the box round it from its feet to the top of its head.</summary>
