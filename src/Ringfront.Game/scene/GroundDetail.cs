@@ -39,9 +39,9 @@ public static class GroundDetail
     /// shaded a little lighter and darker in broad blotches and fine grain, and darkening to
     /// <paramref name="rim"/> over its outermost <paramref name="rimWidth"/> (a fraction of the radius).
     /// </summary>
-    public static Mesh Disc(string name, Color color, Color rim, float rimWidth, int seed)
+    public static Mesh Disc(string name, Color color, Color rim, float rimWidth, int seed, int segments, int rings)
     {
-        const int Segments = 72, Rings = 18;
+        int Segments = segments, Rings = rings;
         var vertices = new List<Vector3> { Vector3.Zero };
         var colors = new List<Color> { Shade(color, 0, 0, seed) };
         for (int ring = 1; ring <= Rings; ring++)
@@ -103,12 +103,13 @@ public static class GroundDetail
     /// Draws a cylinder of ground as a shaded disc (see <see cref="Disc"/>) on its top, which follows
     /// it as the ground grows; the cylinder itself, sunk but for a sliver, is no longer drawn.
     /// </summary>
-    public static void Cover(Transform cylinder, Color color, Color rim, float rimWidth, int seed)
+    /// <param name="segments">Steps round the disc, and <paramref name="rings"/> out from its middle: a few thousand triangles at the most, the ground is drawn every frame.</param>
+    public static void Cover(Transform cylinder, Color color, Color rim, float rimWidth, int seed, int segments, int rings)
     {
         cylinder.SceneObject.GetComponent<MeshRenderer>()!.Enabled = false;
         var o = new SceneObject("Surface", cylinder);
         o.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var renderer = o.AddComponent(new MeshRenderer(MeshKind.Custom, new Material(Color.White, cylinder.Name)) { Mesh = Disc(cylinder.Name, color, rim, rimWidth, seed) });
+        var renderer = o.AddComponent(new MeshRenderer(MeshKind.Custom, new Material(Color.White, cylinder.Name)) { Mesh = Disc(cylinder.Name, color, rim, rimWidth, seed, segments, rings) });
         renderer.CastShadow = false;
     }
 

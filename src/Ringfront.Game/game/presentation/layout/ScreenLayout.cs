@@ -53,6 +53,8 @@ public sealed class ScreenLayout : Singleton<ScreenLayout>
 
     protected override void LateUpdate()
     {
+        // A run nobody watches has no screen to keep clear.
+        if (!World.Render.IsDrawn) return;
         GatherBoxes();
         FadeLabels(World.Time.UnscaledDeltaTime);
     }
