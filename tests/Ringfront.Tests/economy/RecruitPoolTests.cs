@@ -69,10 +69,12 @@ public class RecruitPoolTests
 
         // It is caught again like any other: the home counts it off and saves the new count.
         var (again, first) = reused[0];
-        int before = again.Count;
+        int before = again.Count, lowest = before;
+        // Watched every frame: the home sends out a new recruit soon after, which may come before the walk ends.
+        host.BeforeFrame = _ => lowest = Math.Min(lowest, again.Count);
         finger.WalkTo(new Vector2(first.Transform.Position.X, first.Transform.Position.Z));
         Assert.True(host.RunUntil(() => stack.Resources.Any(r => r.SceneObject == first.SceneObject), 3f), "picked up again");
-        Assert.True(again.Count < before);
+        Assert.True(lowest < before, $"the home never counted it off: {before} all along");
         Assert.Equal(again.Count, again.SavedHumanoidsCount);
     }
 
