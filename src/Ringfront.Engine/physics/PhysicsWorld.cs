@@ -463,7 +463,7 @@ public sealed partial class PhysicsWorld
             c.QueuedToSync = false;
             if (c.Shape == null) continue; // left the physics since
             var t = c.Transform;
-            // Most colliders (a trench's cover, walls) never move: one number says so.
+            // Most colliders (cover, walls) never move: one number says so.
             int version = t.Version;
             if (version == c.SyncedVersion) continue;
             c.SyncedVersion = version; // reading the placement below leaves the number as it is

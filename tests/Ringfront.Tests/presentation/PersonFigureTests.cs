@@ -3,20 +3,20 @@ using Ringfront.Engine;
 using Ringfront.Engine.Animation;
 using Ringfront.Engine.Hosts;
 
-namespace Ringfront.Tests.Engine.Animation;
+namespace Ringfront.Tests.Presentation;
 
 public class FigureRendererTests
 {
-    static (AnimationController C, FigureRenderer F) NewFigure(Vector3 at = default)
+    static (AnimationController C, PersonFigure F) NewFigure(Vector3 at = default)
     {
         var o = new SceneObject("figure");
         o.Transform.Position = at;
         var c = o.AddComponent(new AnimationController());
-        var f = o.AddComponent(new FigureRenderer());
+        var f = o.AddComponent(new PersonFigure());
         return (c, f);
     }
 
-    static float HeadHeight(FigureRenderer f) => f.Head.TransformPoint(new Vector3(0, 0.2f, 0)).Y;
+    static float HeadHeight(PersonFigure f) => f.Head.TransformPoint(new Vector3(0, 0.2f, 0)).Y;
 
     [Fact]
     public void Builds_a_figure_about_1_8_tall_standing_on_its_pivot()
@@ -98,7 +98,7 @@ public class FigureRendererTests
         walkC.SetFloat(FigureParameters.Speed, 0.5f);
         runC.SetFloat(FigureParameters.Speed, 1f);
 
-        float Swing(FigureRenderer f, out float lowestFoot)
+        float Swing(PersonFigure f, out float lowestFoot)
         {
             float min = float.MaxValue, max = float.MinValue;
             lowestFoot = float.MaxValue;
