@@ -5,7 +5,7 @@ using Ringfront.Engine.Hosts;
 
 namespace Ringfront.Tests.Presentation;
 
-public class FigureRendererTests
+public class PersonFigureTests
 {
     static (AnimationController C, PersonFigure F) NewFigure(Vector3 at = default)
     {
@@ -86,6 +86,34 @@ public class FigureRendererTests
         host.RunSeconds(0.5f);
         Assert.Equal(FigureState.Locomotion, f.State);
         Assert.True(HeadHeight(f) > 1.5f);
+    }
+
+    [Fact]
+    public void A_death_crumples_first_and_a_row_of_the_fallen_lies_both_ways()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var row = Enumerable.Range(0, 12).Select(i => NewFigure(new Vector3(i * 1.3f, 0, 0))).ToArray();
+        host.RunSeconds(0.2f);
+        float standing = row[0].F.Pelvis.Position.Y;
+        foreach (var (c, _) in row) c.SetTrigger(FigureParameters.Death);
+        host.RunSeconds(0.3f);
+        foreach (var (_, f) in row)
+        {
+            // A third into the fall the knees have given way, while the body still stands more up than down.
+            Assert.True(f.Pelvis.Position.Y < standing - 0.15f, $"pelvis at {f.Pelvis.Position.Y:F2}, standing {standing:F2}");
+            Assert.True(HeadHeight(f) > 0.9f, $"head at {HeadHeight(f):F2} already");
+        }
+        host.RunSeconds(1.2f);
+        var ahead = new List<float>();
+        foreach (var (_, f) in row)
+        {
+            Assert.True(f.IsLyingStill);
+            Assert.InRange(HeadHeight(f), 0f, 0.45f);
+            ahead.Add(f.Head.Position.Z - f.Transform.Position.Z);
+        }
+        // Some fall on their faces (head ahead of the feet), some on their backs.
+        Assert.Contains(ahead, z => z > 0.8f);
+        Assert.Contains(ahead, z => z < -0.8f);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public sealed class PersonFigure : FigureRenderer
 
     FigureState _state = FigureState.Locomotion;
     float _stateTime, _time, _phase, _recoil = 10f;
-    bool _danceLatched, _gunShown;
+    bool _danceLatched, _gunShown, _fallForward;
+    float _fallSide = 1f;
     // The controller's trigger count when this figure last took its triggers.
     int _triggersTaken = -1;
 
@@ -37,7 +38,7 @@ public sealed class PersonFigure : FigureRenderer
     public float RunSpeed { get; set; } = 1f;
     public float MaxCycleScale { get; set; } = 1.6f;
     /// <summary>Seconds the fall of "Death" takes before the figure lies still.</summary>
-    public float DeathFallSeconds { get; set; } = 0.7f;
+    public float DeathFallSeconds { get; set; } = 1f;
 
     public FigureLook Look => _look;
     public FigureState State => _state;
@@ -206,7 +207,7 @@ public sealed class PersonFigure : FigureRenderer
         FigurePose target;
         switch (_state)
         {
-            case FigureState.Dead: return PersonPoses.Dead(_stateTime / MathF.Max(0.01f, DeathFallSeconds));
+            case FigureState.Dead: return PersonPoses.Dead(_stateTime / MathF.Max(0.01f, DeathFallSeconds), _fallForward, _fallSide);
             case FigureState.Dancing: target = PersonPoses.Dance(_stateTime); break;
             case FigureState.Hammering: target = PersonPoses.Hammer(_stateTime); break;
             default: target = Locomotion(c.GetFloat(FigureParameters.SpeedId)); break;
@@ -223,9 +224,21 @@ public sealed class PersonFigure : FigureRenderer
     void Enter(FigureState s)
     {
         if (s == _state) return;
+        if (s == FigureState.Dead) ChooseFall();
         _state = s;
         _stateTime = 0f;
         CrossFade();
+    }
+
+    // Which way a body falls follows from where it stands, so a row of the fallen lies every which
+    // way and a replayed game falls the same.
+    void ChooseFall()
+    {
+        var at = Transform.Position;
+        uint h = unchecked((uint)(int)MathF.Floor(at.X * 7.3f) * 73856093u ^ (uint)(int)MathF.Floor(at.Z * 7.3f) * 19349663u);
+        h ^= h >> 13;
+        _fallForward = (h & 3) == 0;
+        _fallSide = (h & 4) == 0 ? -1f : 1f;
     }
 
     void UpdateGun(float shootWeight)

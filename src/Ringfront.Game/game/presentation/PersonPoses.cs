@@ -14,12 +14,14 @@ public static class PersonPoses
     public static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>Lowers the pelvis so the longer leg just reaches the ground, then lifts it by <paramref name="lift"/>.</summary>
-    static void Plant(ref FigurePose p, float lift)
+    static void Plant(ref FigurePose p, float lift) => p.BodyOffset.Y = -Sink(p) + lift;
+
+    /// <summary>How far the pelvis must come down for the longer leg, bent as posed, to just reach the ground.</summary>
+    static float Sink(in FigurePose p)
     {
         static float Reach(float hip, float knee) =>
             FigureRenderer.UpperLeg * MathF.Cos(hip * MathUtil.Deg2Rad) + FigureRenderer.LowerLeg * MathF.Cos((hip + knee) * MathUtil.Deg2Rad);
-        float reach = MathF.Max(Reach(p.HipL.X, p.KneeL.X), Reach(p.HipR.X, p.KneeR.X));
-        p.BodyOffset.Y = reach - (FigureRenderer.UpperLeg + FigureRenderer.LowerLeg) + lift;
+        return FigureRenderer.UpperLeg + FigureRenderer.LowerLeg - MathF.Max(Reach(p.HipL.X, p.KneeL.X), Reach(p.HipR.X, p.KneeR.X));
     }
 
     /// <summary>Standing straight, arms a little out.</summary>
@@ -152,30 +154,50 @@ public static class PersonPoses
         return p;
     }
 
-    /// <summary>The fall of death at progress <paramref name="p"/> (0 standing, 1 lying on the back).</summary>
-    public static FigurePose Dead(float p)
+    /// <summary>
+    /// The fall of death at progress <paramref name="p"/> (0 standing, 1 lying still): the hit throws
+    /// the head and arms back, the knees give way so the body sinks, it topples on its back (or, when
+    /// <paramref name="forward"/>, on its face) turning a little to <paramref name="side"/> (-1 or 1),
+    /// bounces once on the ground and settles with its limbs spread. Seen from afar it reads as a
+    /// body dropping, not a plank tipping over.
+    /// </summary>
+    public static FigurePose Dead(float p, bool forward, float side)
     {
         p = MathUtil.Clamp01(p);
-        // Accelerating fall with a small bounce as the back hits the ground.
-        float e = p < 0.8f ? (p / 0.8f) * (p / 0.8f) : 1f - 0.06f * MathF.Sin(MathF.PI * (p - 0.8f) / 0.2f);
-        float air = MathF.Sin(MathF.PI * MathF.Min(1f, p / 0.8f));
+        float dir = forward ? 1f : -1f;
+        // The hit: a jerk that comes and goes in the first fifth.
+        float jerk = p < 0.2f ? MathF.Sin(MathF.PI * p / 0.2f) : 0f;
+        // The knees give way at once, then straighten a little as the body lies down.
+        float buckle = Smooth(MathUtil.Clamp01(p / 0.3f));
+        // The topple accelerates to the ground by 0.7, bounces up and comes back to rest.
+        float u = MathUtil.Clamp01((p - 0.12f) / 0.58f);
+        float e = p < 0.7f ? u * u : 1f - 0.09f * MathF.Sin(MathF.PI * MathUtil.Clamp01((p - 0.7f) / 0.22f));
+        float lie = Smooth(MathUtil.Clamp01((p - 0.55f) / 0.45f));
         var q = default(FigurePose);
-        float angle = -90f * e;
-        // Pivot about the feet: the pelvis swings back on a circle, then rests its thickness above the ground.
+        float angle = 90f * e * dir;
+        q.Body = new(angle, 18f * side * e, 6f * side * e);
+        q.Spine = new(-14f * jerk + 22f * buckle * (1f - e) * (forward ? 1f : 0.4f) + 4f * dir * lie, 0, 0);
+        q.Head = new(-24f * jerk + 10f * buckle * (1f - e) - 6f * dir * lie, 28f * side * lie, 10f * side * lie);
+        // Arms thrown up by the hit, then flung wide (back) or reaching ahead (face down).
+        float reachAhead = forward ? -125f * lie : -25f * lie;
+        float spread = forward ? 35f : 78f;
+        q.ShoulderL = new(-80f * jerk - 30f * buckle * (1f - lie) + reachAhead, 0, -10f - spread * lie - 20f * jerk);
+        q.ShoulderR = new(-60f * jerk - 40f * buckle * (1f - lie) + reachAhead * 0.8f, 0, 10f + spread * 0.8f * lie + 20f * jerk);
+        q.ElbowL = new(-25f - 30f * buckle * (1f - lie) - 15f * lie, 0, 0);
+        q.ElbowR = new(-40f * buckle * (1f - lie) - 35f * lie, 0, 0);
+        // Knees forward as they give way; lying, one leg stays bent and the other stretches out.
+        float knee = 95f * buckle;
+        q.HipL = new(-50f * buckle * (1f - lie) - (forward ? 0f : 30f) * lie, 0, -8f * lie);
+        q.HipR = new(-45f * buckle * (1f - lie) - (forward ? 8f : 5f) * lie, 0, 10f * lie);
+        q.KneeL = new(knee * (1f - lie) + (forward ? 8f : 55f) * lie, 0, 0);
+        q.KneeR = new(knee * 0.9f * (1f - lie) + (forward ? 3f : 10f) * lie, 0, 0);
+        q.FootL = new(20f * buckle * (1f - lie) + (forward ? -30f : 15f) * lie, 0, 0);
+        q.FootR = new(15f * buckle * (1f - lie) + (forward ? -25f : 25f) * lie, 0, 0);
+        // The pelvis sinks as far as the bent legs ask, swings about the feet on that shorter circle,
+        // and ends its thickness above the ground.
         float a = angle * MathUtil.Deg2Rad;
-        float pelvis = FigureRenderer.PelvisRest.Y;
-        q.BodyOffset = new(0, pelvis * MathF.Cos(a) - pelvis + 0.13f * e, pelvis * MathF.Sin(a));
-        q.Body = new(angle, 0, 0);
-        q.Spine = new(-6f * e + 10f * air, 0, 0);
-        q.Head = new(-12f * e + 15f * air, 0, 8f * e);
-        q.ShoulderL = new(-110f * air, 0, -12f - 58f * e);
-        q.ShoulderR = new(-110f * air, 0, 12f + 58f * e);
-        q.ElbowL = q.ElbowR = new(-25f * air - 15f * e, 0, 0);
-        q.HipL = new(-25f * air, 0, -9f * e);
-        q.HipR = new(-10f * air, 0, 9f * e);
-        q.KneeL = new(35f * air + 8f * e, 0, 0);
-        q.KneeR = new(20f * air + 4f * e, 0, 0);
-        q.FootL = q.FootR = new(20f * e, 0, 0);
+        float pelvis = FigureRenderer.PelvisRest.Y, reach = pelvis - Sink(q) * (1f - e);
+        q.BodyOffset = new(0.12f * side * e, reach * MathF.Cos(a) - pelvis + 0.13f * e, reach * MathF.Sin(a));
         return q;
     }
 }
