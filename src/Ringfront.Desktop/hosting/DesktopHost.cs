@@ -68,8 +68,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The picture quality the window was opened with.</summary>
     public RenderQuality Quality { get; private set; }
 
-    /// <summary>Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window library crashes.</summary>
-    public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null)
+    /// <summary>
+    /// Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window
+    /// library crashes. With <paramref name="sizeTheWorld"/> false the world keeps its screen size
+    /// until the first frame gives it the window's (a scene is being built into it meanwhile).
+    /// </summary>
+    public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null, bool sizeTheWorld = true)
     {
         Quality = quality ?? DefaultQuality();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -84,7 +88,7 @@ public sealed class DesktopHost : IDisposable
         ApplyTargetFps();
         _renderer = new Renderer(Quality);
         _quickClicks = QuickClickCatcher.TryOpen();
-        _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (sizeTheWorld) _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>
