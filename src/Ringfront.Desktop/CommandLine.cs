@@ -5,18 +5,19 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light", "settings"];
 
     public const string Usage =
         """
         Usage: ringfront [options]
 
           --help                 show this help and exit
+          --version              print the game's version and exit
           --data-dir DIR         keep preferences in DIR (default: $XDG_DATA_HOME/ringfront)
           --reset                erase every stored preference before starting
           --seed N               seed of the random source (default: varies)
           --window WxH           window size in pixels (default: 1280x720)
-          --fullscreen           start full screen (F11 toggles it)
+          --fullscreen           start full screen (F11 toggles it; the settings keep the choice)
           --headless             run without a window, for --seconds of game time (default 10)
           --seconds S            stop after S seconds (game time headless, real time in a window)
           --screenshot FILE      write the last frame to FILE as PNG and exit (see --frames)
@@ -26,7 +27,8 @@ public static class CommandLine
                                  upgrade, arms (the character at a home's upgrade pad, at the army base),
                                  feedback, warning (a newcomer's first seconds with their effects; changes DIR),
                                  models (every building, tree, rock and uniform side by side),
-                                 light (sun, shadows and the player seen through a house)
+                                 light (sun, shadows and the player seen through a house),
+                                 settings (the game with its settings menu open; changes DIR)
           --autoplay             let the computer play; it prints a summary line at exit
           --autoplay-skill S     how well it plays: expert (default), novice, or settings like
                                  reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8
@@ -39,8 +41,9 @@ public static class CommandLine
                                  --headless, the simulation alone)
           --bench-cubes N        draw N sandbag cubes for --frames frames (default 300) and report the frame time
           --bench-figures N      the same with N walking figures
-          --quality low|high     picture quality: high smooths edges with 4x multisampling (default: high,
-                                 or low on a software renderer where multisampling doubles the frame time)
+          --quality low|high     picture quality for this run: high smooths edges with 4x multisampling
+                                 (default: the settings' choice, else high, or low on a software renderer
+                                 where multisampling doubles the frame time)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
@@ -59,6 +62,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--reset": o.Reset = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
@@ -116,7 +120,7 @@ public static class CommandLine
                         var v = Value();
                         if (v == null || !TryParseSize(v, out int w, out int h))
                         { error = $"--window needs a size like 1280x720 (each side 64 to 16384), not '{v ?? ""}'"; return null; }
-                        o.WindowWidth = w; o.WindowHeight = h;
+                        o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true;
                         break;
                     }
                 case "--seconds":

@@ -4,12 +4,16 @@ namespace Ringfront.Desktop;
 public sealed class DesktopOptions
 {
     public bool Help { get; set; }
+    /// <summary>Print the version and exit (--version).</summary>
+    public bool Version { get; set; }
     public string? DataDir { get; set; }
     public bool Reset { get; set; }
     public int Seed { get; set; } = Environment.TickCount;
     public bool SeedGiven { get; set; }
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
+    /// <summary>True when --window gave the size: that run is windowed whatever the settings keep.</summary>
+    public bool WindowGiven { get; set; }
     public bool Fullscreen { get; set; }
     public bool Headless { get; set; }
     /// <summary>Seconds to run: game time headless, real time in a window; null for no limit.</summary>

@@ -18,6 +18,8 @@ public sealed class GameStartup
     {
         _options = options;
         Log = log;
+        // The first line of every run's log says which build is running.
+        log.Write(LogLevel.Info, $"{AppVersion.Text}, {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}", null);
         Preferences = PreferenceStores.OpenDefault(options.DataDir, log);
         if (options.Reset)
         {
@@ -72,6 +74,7 @@ public sealed class GameStartup
             "feedback" => FeedbackShowcase.Build,
             "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
+            "settings" => w => SettingsShowcase.Build(w, DataFolder),
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(AppVersion.Text);
+            return ExitOk;
+        }
         if (!replayable)
             Console.Error.WriteLine("ringfront: warning: this .NET runtime keeps its hash seed where the game cannot fix it, so a seed may not replay the same game");
         try
@@ -84,6 +89,7 @@ public static class Program
         {
             Console.WriteLine(startup.Finger.SummaryLine(wall.Elapsed.TotalSeconds));
             Console.WriteLine(counts.SummaryLine());
+            Console.WriteLine(startup.Finger.CurveLine());
         }
         return errors > 0 ? ExitFailed : ExitOk;
     }
@@ -144,8 +150,19 @@ public static class Program
         Ringfront.Engine.Haptics.Haptics.Of(world).Backend = new GamepadRumble();
         bool screenshot = options.ScreenshotPath != null;
         bool bench = (options.BenchCubes ?? options.BenchFigures) != null;
+        // The settings' full screen and quality, unless this run's command line says otherwise; a
+        // screenshot or a benchmark always shows the window and quality it was asked for.
+        var display = Ringfront.Engine.Rendering.DisplayOptions.Of(world);
+        var forced = options.Quality ?? DesktopHost.ForcedQuality();
+        display.QualityFixed = forced != null || screenshot || bench;
+        display.HighQuality = (forced ?? DesktopHost.DefaultQuality()) == RenderQuality.High;
+        display.FullScreenFixed = options.Fullscreen || options.WindowGiven || screenshot || bench;
+        display.FullScreen = options.Fullscreen;
+        if (options.Showcase == null) DisplaySettings.Restore(world);
+        // From here the scene builder has the world (and its save) to itself until it is done.
         var loading = bench ? null : LoadWhileTheWindowOpens(world, options, () => startup.LoadScene(world));
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: screenshot || bench, options.Quality, sizeTheWorld: bench);
+        host.Open(options.WindowWidth, options.WindowHeight, display.FullScreen, hidden: screenshot || bench,
+            display.HighQuality ? RenderQuality.High : RenderQuality.Low, sizeTheWorld: bench);
         Audio.RaylibSoundOutput? sound = null;
         try
         {

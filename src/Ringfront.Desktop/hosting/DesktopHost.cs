@@ -6,6 +6,7 @@ using Ringfront.Desktop.Rendering;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Input;
+using Ringfront.Engine.Rendering;
 
 namespace Ringfront.Desktop.Hosting;
 
@@ -35,6 +36,15 @@ public sealed class DesktopHost : IDisposable
 
     const float StickDeadZone = 0.15f;
 
+    // The first gamepad's buttons, written as keys so menus read them as they read the keyboard.
+    static readonly (Key Key, GamepadButton Button)[] PadMap =
+    [
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadAccept, GamepadButton.RightFaceDown), (Key.PadBack, GamepadButton.RightFaceRight),
+        (Key.PadStart, GamepadButton.MiddleRight),
+    ];
+
     // Our key for each window-library key code, for the queue of keys pressed since the last frame.
     static readonly Key[] s_fromBackend = BuildKeyLookup();
     readonly bool[] _queuedPress = new bool[(int)Key.Count];
@@ -60,35 +70,60 @@ public sealed class DesktopHost : IDisposable
     string? _capturePath;
     bool _captureOk;
 
-    public DesktopHost(World world) { _world = world; _draw = DrawFrame; }
+    readonly DisplayOptions _display;
+    bool _fullScreenShown;
+
+    public DesktopHost(World world) { _world = world; _draw = DrawFrame; _display = DisplayOptions.Of(world); }
 
     public World World => _world;
     public Renderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
 
-    /// <summary>The picture quality the window was opened with.</summary>
-    public RenderQuality Quality { get; private set; }
+    /// <summary>The picture quality the window draws at now.</summary>
+    public RenderQuality Quality => _renderer?.Quality ?? (_display.HighQuality ? RenderQuality.High : RenderQuality.Low);
 
     /// <summary>
     /// Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window
-    /// library crashes. With <paramref name="sizeTheWorld"/> false the world keeps its screen size
-    /// until the first frame gives it the window's (a scene is being built into it meanwhile).
+    /// library crashes. Full screen and the quality become the world's <see cref="DisplayOptions"/>,
+    /// which the game may change later; each change is applied before the next frame. With
+    /// <paramref name="sizeTheWorld"/> false the world keeps its screen size until the first frame
+    /// gives it the window's (a scene is being built into it meanwhile).
     /// </summary>
     public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null, bool sizeTheWorld = true)
     {
-        Quality = quality ?? DefaultQuality();
+        var q = quality ?? DefaultQuality();
+        _display.HighQuality = q == RenderQuality.High;
+        _display.FullScreen = fullscreen;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampled window: at high quality the renderer multisamples into a picture of its own,
+        // so the quality can change while the game runs.
         var flags = ConfigFlags.ResizableWindow;
-        if (Quality == RenderQuality.High) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Ringfront");
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null); // the game decides what Esc does
         Raylib.SetWindowMinSize(320, 240);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        _fullScreenShown = fullscreen;
         ApplyTargetFps();
-        _renderer = new Renderer(Quality);
+        _renderer = new Renderer(q);
         _quickClicks = QuickClickCatcher.TryOpen();
         if (sizeTheWorld) _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The file of the window's icon, beside the program.</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, "assets", "ringfront.png");
+
+    // The title bar and the task switcher show the game's own picture. A Mac takes it from the
+    // application bundle instead, and a missing file only leaves the system's default.
+    static void SetIcon()
+    {
+        if (OperatingSystem.IsMacOS() || !File.Exists(IconPath)) return;
+        var icon = Raylib.LoadImage(IconPath);
+        if (icon.Width == 0) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>
@@ -96,11 +131,19 @@ public sealed class DesktopHost : IDisposable
     /// under a virtual screen), where 4x multisampling costs about twice the frame time.
     /// RINGFRONT_QUALITY=low or high decides instead.
     /// </summary>
-    public static RenderQuality DefaultQuality()
+    public static RenderQuality DefaultQuality() => ForcedQuality() ?? DetectedQuality();
+
+    /// <summary>The quality RINGFRONT_QUALITY asks for; null when it is not set to low or high.</summary>
+    public static RenderQuality? ForcedQuality()
     {
         var forced = Environment.GetEnvironmentVariable("RINGFRONT_QUALITY");
         if (string.Equals(forced, "low", StringComparison.OrdinalIgnoreCase)) return RenderQuality.Low;
         if (string.Equals(forced, "high", StringComparison.OrdinalIgnoreCase)) return RenderQuality.High;
+        return null;
+    }
+
+    static RenderQuality DetectedQuality()
+    {
         if (!OperatingSystem.IsLinux()) return RenderQuality.High;
         if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return RenderQuality.Low;
         try { return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0 ? RenderQuality.High : RenderQuality.Low; }
@@ -121,7 +164,7 @@ public sealed class DesktopHost : IDisposable
         double nextShot = shotEvery ?? double.PositiveInfinity;
         long steadyFrom = -1;
         SteadyAllocatedBytes = -1;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
         {
             bool last = (maxFrames.HasValue && frames + 1 >= maxFrames.Value) || (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value);
             // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
@@ -174,7 +217,8 @@ public sealed class DesktopHost : IDisposable
         bool minimized = Raylib.IsWindowMinimized();
         if (minimized != _minimized) { _minimized = minimized; _world.NotifyPause(minimized); }
         WriteKeys();
-        if (_world.Input.KeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (_world.Input.KeyDown(Key.F11)) _display.FullScreen = !_display.FullScreen;
+        ApplyDisplay();
 
         var size = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _world.ScreenSize = size;
@@ -183,6 +227,18 @@ public sealed class DesktopHost : IDisposable
         _captureThisFrame = capturePath != null;
         _capturePath = capturePath;
         _world.RunFrame(dt, _draw);
+    }
+
+    // What the game chose (in its settings, or F11 above) reaches the window here, before the frame is drawn.
+    void ApplyDisplay()
+    {
+        if (_display.FullScreen != _fullScreenShown)
+        {
+            _fullScreenShown = _display.FullScreen;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        var quality = _display.HighQuality ? RenderQuality.High : RenderQuality.Low;
+        if (_renderer != null && _renderer.Quality != quality) _renderer.SetQuality(quality);
     }
 
     /// <summary>Draw as fast as the machine allows whatever frame rate the game asks for (benchmarks).</summary>
@@ -222,6 +278,11 @@ public sealed class DesktopHost : IDisposable
 
         bool pad = Raylib.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
+        foreach (var (key, button) in PadMap)
+        {
+            bool down = pad && Raylib.IsGamepadButtonDown(0, button);
+            input.SetKey(key, down, pad && Raylib.IsGamepadButtonPressed(0, button), pad && Raylib.IsGamepadButtonReleased(0, button));
+        }
         if (pad)
         {
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));

@@ -24,6 +24,10 @@ public static unsafe class GlCalls
     static readonly delegate* unmanaged<float, float, void> s_polygonOffset;
     static readonly delegate* unmanaged<int, void> s_enable, s_disable, s_drawBuffer, s_readBuffer;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> s_blitFramebuffer;
+    static readonly delegate* unmanaged<int, uint*, void> s_genRenderbuffers, s_deleteRenderbuffers;
+    static readonly delegate* unmanaged<int, uint, void> s_bindRenderbuffer;
+    static readonly delegate* unmanaged<int, int, int, int, int, void> s_renderbufferStorageMultisample;
+    static readonly delegate* unmanaged<int, int, int, uint, void> s_framebufferRenderbuffer;
 
     static GlCalls()
     {
@@ -36,11 +40,21 @@ public static unsafe class GlCalls
         s_drawBuffer = (delegate* unmanaged<int, void>)Get(lib, "glDrawBuffer");
         s_readBuffer = (delegate* unmanaged<int, void>)Get(lib, "glReadBuffer");
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Extension(lib, "glBlitFramebuffer");
+        s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Extension(lib, "glGenRenderbuffers");
+        s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Extension(lib, "glDeleteRenderbuffers");
+        s_bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Extension(lib, "glBindRenderbuffer");
+        s_renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Extension(lib, "glRenderbufferStorageMultisample");
+        s_framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Extension(lib, "glFramebufferRenderbuffer");
+        RenderbuffersAvailable = s_genRenderbuffers != null && s_deleteRenderbuffers != null && s_bindRenderbuffer != null
+            && s_renderbufferStorageMultisample != null && s_framebufferRenderbuffer != null && s_blitFramebuffer != null;
         Available = s_texParameteri != null && s_depthFunc != null && s_polygonOffset != null && s_enable != null
             && s_disable != null && s_drawBuffer != null && s_readBuffer != null && s_blitFramebuffer != null;
     }
 
     public static bool Available { get; }
+
+    /// <summary>Whether the calls of a multisampled framebuffer of our own were found (see <see cref="MultisampledFrame"/>).</summary>
+    public static bool RenderbuffersAvailable { get; }
 
     static bool TryOpen(out IntPtr lib)
     {
@@ -78,7 +92,17 @@ public static unsafe class GlCalls
     public static void Disable(int cap) => s_disable(cap);
     public static void DrawBuffer(int mode) => s_drawBuffer(mode);
     public static void ReadBuffer(int mode) => s_readBuffer(mode);
-    public const int DepthBufferBit = 0x100;
+    public const int DepthBufferBit = 0x100, ColorBufferBit = 0x4000;
+    public const int Renderbuffer = 0x8D41, Rgba8 = 0x8058, DepthComponent24 = 0x81A6, ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00;
+    public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+
+    public static uint GenRenderbuffer() { uint id = 0; s_genRenderbuffers(1, &id); return id; }
+    public static void DeleteRenderbuffer(uint id) => s_deleteRenderbuffers(1, &id);
+    public static void BindRenderbuffer(uint id) => s_bindRenderbuffer(Renderbuffer, id);
+    public static void RenderbufferStorageMultisample(int samples, int format, int width, int height) =>
+        s_renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+    public static void FramebufferRenderbuffer(int attachment, uint renderbuffer) =>
+        s_framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, renderbuffer);
     /// <summary>Copies a rectangle between the bound read and draw framebuffers (nearest texel, as depth needs).</summary>
     public static void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask) =>
         s_blitFramebuffer(srcX0, srcY0, srcX1, srcY1, dstX0, dstY0, dstX1, dstY1, mask, Nearest);

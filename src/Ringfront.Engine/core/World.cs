@@ -74,6 +74,10 @@ public sealed partial class World
     public bool RethrowExceptions { get; set; }
     /// <summary>Set when the application is quitting.</summary>
     public bool IsQuitting { get; private set; }
+    /// <summary>Set when the game asked to end (its quit button); a host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+    /// <summary>Asks the host to end the run as closing its window would.</summary>
+    public void RequestQuit() => QuitRequested = true;
     /// <summary>Width and height of the screen in pixels, as the host reports it.</summary>
     public System.Numerics.Vector2 ScreenSize { get => Input.ScreenSize; set => Input.ScreenSize = value; }
 

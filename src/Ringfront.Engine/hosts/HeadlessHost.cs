@@ -42,6 +42,8 @@ public sealed class HeadlessHost : IDisposable
     public Vector2 Pointer { get; set; }
     public bool PointerHeld { get; set; }
     public Vector2 GamepadStick { get; set; }
+    /// <summary>Whether a gamepad is plugged in, as the input reports it.</summary>
+    public bool GamepadConnected { get; set; }
 
     /// <summary>When set, it moves the pointer before every frame (after <see cref="BeforeFrame"/>), in place of a script.</summary>
     public IFingerSource? Finger { get; set; }
@@ -86,12 +88,14 @@ public sealed class HeadlessHost : IDisposable
             _keyTaps[i] = false;
         }
         input.GamepadStick = GamepadStick;
+        input.GamepadConnected = GamepadConnected;
         World.RunFrame(FrameTime, Draw != null ? _draw : null);
     }
 
     public void Frames(int count)
     {
-        for (int i = 0; i < count; i++) Frame();
+        // The game's quit button ends a run here as it closes a window.
+        for (int i = 0; i < count && !World.QuitRequested; i++) Frame();
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of virtual time have passed.</summary>

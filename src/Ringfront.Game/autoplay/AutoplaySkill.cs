@@ -19,6 +19,8 @@ public sealed record AutoplaySkill
     public float DawdleChance { get; init; }
     /// <summary>Seconds one bout of standing about lasts.</summary>
     public float DawdleSeconds { get; init; } = 6f;
+    /// <summary>Whether it breaks off what it is doing the moment its side is strong enough to attack.</summary>
+    public bool Attentive { get; init; } = true;
 
     /// <summary>Plays as well as it can.</summary>
     public static AutoplaySkill Expert { get; } = new();
@@ -27,10 +29,10 @@ public sealed record AutoplaySkill
     /// A newcomer: slow to react, often standing about, waiting for a good few soldiers before it
     /// attacks and then attacking on even terms. It wins, but loses areas along the way.
     /// </summary>
-    public static AutoplaySkill Novice { get; } = new() { ReactionSeconds = 1.5f, AttackRatio = 1.1f, MinimumAttackers = 8, DawdleChance = 0.2f, DawdleSeconds = 10f };
+    public static AutoplaySkill Novice { get; } = new() { ReactionSeconds = 1.5f, AttackRatio = 1.1f, MinimumAttackers = 8, DawdleChance = 0.2f, DawdleSeconds = 10f, Attentive = false };
 
     /// <summary>
-    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8"
+    /// Reads "expert", "novice", or a list like "reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8,attentive=0"
     /// (each part optional, over the expert's values). Null and a message on a mistake.
     /// </summary>
     public static AutoplaySkill? Parse(string text, out string? error)
@@ -61,12 +63,16 @@ public sealed record AutoplaySkill
                     if (v is not (0 or 1)) { error = $"guns is 1 (buys guns) or 0 (buys none), not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     skill = skill with { BuysGuns = v == 1 };
                     break;
+                case "attentive":
+                    if (v is not (0 or 1)) { error = $"attentive is 1 (breaks off to attack) or 0, not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
+                    skill = skill with { Attentive = v == 1 };
+                    break;
                 case "attackers":
                     if (v != MathF.Floor(v) || v > 10000) { error = $"attackers is a whole number of soldiers, not {v.ToString(CultureInfo.InvariantCulture)}"; return null; }
                     skill = skill with { MinimumAttackers = (int)v };
                     break;
                 default:
-                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, attackers, guns, dawdle, dawdle-seconds)";
+                    error = $"no skill setting named '{part[..eq]}' (reaction, attack, attackers, guns, dawdle, dawdle-seconds, attentive)";
                     return null;
             }
         }

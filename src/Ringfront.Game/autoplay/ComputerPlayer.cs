@@ -23,6 +23,7 @@ public sealed class ComputerPlayer : IFingerSource
     readonly BaseSurvey _survey = new();
     readonly VirtualFinger _finger = new();
     readonly AutoplayTally _tally = new();
+    readonly LevelCurve _curve = new();
     readonly ErrandPlanner _planner;
     readonly Action _onLevelLoaded;
     WalkGrid? _grid;
@@ -44,6 +45,7 @@ public sealed class ComputerPlayer : IFingerSource
 
     public AutoplaySkill Skill => _skill;
     public AutoplayTally Tally => _tally;
+    public LevelCurve Curve => _curve;
     public BaseSurvey Survey => _survey;
     /// <summary>The errand under way (for tests and the curious).</summary>
     public Errand Errand => _errand;
@@ -52,6 +54,7 @@ public sealed class ComputerPlayer : IFingerSource
     public (Vector2 Position, bool Held) At(float time, Vector2 screen)
     {
         if (!EnsureBound()) return (screen / 2f, false);
+        _curve.Sample(_world.Time.GameTimeAsDouble, HudLevel);
         float now = _world.Time.GameTime;
         if (now - _gridAt >= GridRefreshSeconds) RedrawGrid(now);
         Think(now);
@@ -98,15 +101,21 @@ public sealed class ComputerPlayer : IFingerSource
             if (c.IsInPhysics) grid.Block(c);
         }
         grid.BlockLearned(now);
-        // Pads that undo work are kept off the way, so the character never comes to rest on one.
+        // Pads that undo work are kept off the way, so the character never comes to rest on one,
+        // all but the one it is on its way to.
         var avoid = _survey.AvoidPads;
+        var goal = GoalPad();
         for (int i = 0; i < avoid.Count; i++)
-            if (BaseSurvey.IsShown(avoid[i])) grid.BlockSpot(avoid[i].Transform.Position, AvoidPadRadius);
+            if (BaseSurvey.IsShown(avoid[i]) && avoid[i] != goal) grid.BlockSpot(avoid[i].Transform.Position, AvoidPadRadius);
     }
+
+    /// <summary>The pad that undoes work the errand under way is meant to stand on (selling guns back), or none.</summary>
+    GroundButton? GoalPad() =>
+        _errand.Kind == ErrandKind.SellGuns && _errand.Index < _survey.GunShops.Count ? _survey.GunShops[_errand.Index].GiveBackGunButton : null;
 
     void Think(float now)
     {
-        if (_errand.Kind != ErrandKind.PressReplay && _planner.Urgent(now, out var urgent)) Begin(urgent);
+        if (_planner.Urgent(now, _errand, out var urgent)) Begin(urgent);
         if (_errand.Kind == ErrandKind.None)
         {
             _finger.Lift();
@@ -126,12 +135,15 @@ public sealed class ComputerPlayer : IFingerSource
 
     void Begin(in Errand e)
     {
+        // The pad that undoes work is opened to the walk, or closed again, at once.
+        if (e.Kind == ErrandKind.SellGuns || _errand.Kind == ErrandKind.SellGuns) _gridAt = float.NegativeInfinity;
         _errand = e;
         _walker!.Reset();
     }
 
     void Finish(float now)
     {
+        if (_errand.Kind == ErrandKind.SellGuns) _gridAt = float.NegativeInfinity;
         _errand = default;
         _finger.Lift();
         _walker!.Halt();
@@ -221,10 +233,11 @@ public sealed class ComputerPlayer : IFingerSource
         away = default;
         var at = _survey.PlayerPosition;
         var avoid = _survey.AvoidPads;
+        var goal = GoalPad();
         for (int i = 0; i < avoid.Count; i++)
         {
             var pad = avoid[i];
-            if (!BaseSurvey.IsShown(pad)) continue;
+            if (!BaseSurvey.IsShown(pad) || pad == goal) continue;
             var d = Flat(at - pad.Transform.Position);
             if (d.Length() > AvoidPadRadius + 0.4f) continue;
             var dir = d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : Vector3.UnitX;
@@ -258,16 +271,26 @@ public sealed class ComputerPlayer : IFingerSource
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
+    /// <summary>The level the HUD shows ("Lv." and the one-based number of the level).</summary>
+    int HudLevel => (_levels?.CurrentLevelIndex ?? 0) + 1;
+
     /// <summary>
-    /// The line a run ends with: the stored level index, the areas won and lost in this run, the
-    /// money and soldiers now, and the game and wall seconds it took.
+    /// The line a run ends with: the level the HUD shows for the stored level index, the areas won
+    /// and lost in this run, the money and soldiers now, and the game and wall seconds it took.
     /// </summary>
     public string SummaryLine(double wallSeconds)
     {
-        int level = _world.Preferences.GetInt(LevelManager.CurrentLevelKey, 0);
+        int level = _world.Preferences.GetInt(LevelManager.CurrentLevelKey, 0) + 1;
         int money = _survey.IsBound && _survey.Money != null && _survey.Money.Exists() ? _survey.Money.Count : 0;
         int soldiers = _survey.IsBound ? _survey.OwnSoldiers : 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"autoplay: level {level}, areas won {_tally.Won}, lost {_tally.Lost}, money {money}, soldiers {soldiers}, game seconds {_world.Time.GameTimeAsDouble:F0}, wall seconds {wallSeconds:F1}");
+    }
+
+    /// <summary>The run's level curve (see <see cref="LevelCurve"/>), read up to now.</summary>
+    public string CurveLine()
+    {
+        if (_levels != null) _curve.Sample(_world.Time.GameTimeAsDouble, HudLevel);
+        return _curve.Line();
     }
 }

@@ -18,6 +18,8 @@ public enum ErrandKind
     CollectGrid,
     /// <summary>Stands on a gun shop's buy pad until enough guns are on the stack.</summary>
     BuyGuns,
+    /// <summary>Stands on a gun shop's sell pad until the guns nobody can take are sold back.</summary>
+    SellGuns,
     /// <summary>Stands on a home's upgrade pad and presses the upgrade panel's buttons.</summary>
     UpgradeHome,
     /// <summary>Stands on the attack pad and presses the attack button that comes up.</summary>

@@ -45,13 +45,21 @@ public sealed class ErrandPlanner
 
     bool Avoided(ErrandKind kind, int index, float now) => kind == _avoidKind && index == _avoidIndex && now < _avoidUntil;
 
-    /// <summary>Whatever must interrupt the errand under way (the game is over), or none.</summary>
-    public bool Urgent(float now, out Errand errand)
+    /// <summary>
+    /// Whatever must interrupt the errand under way, or none: the game is over, or its side has just
+    /// become clearly the stronger (the moment passes once the enemy's next soldiers come in).
+    /// </summary>
+    public bool Urgent(float now, in Errand current, out Errand errand)
     {
         var replay = _survey.ReplayButton;
         if (replay != null && BaseSurvey.IsShown(replay) && replay.IsInteractable)
         {
             errand = new Errand(ErrandKind.PressReplay, 0, now, 5f);
+            return true;
+        }
+        if (_skill.Attentive && current.Kind is not (ErrandKind.OrderAttack or ErrandKind.PressReplay) && ShouldAttack(now))
+        {
+            errand = new Errand(ErrandKind.OrderAttack, 0, now, WalkSeconds);
             return true;
         }
         errand = default;
@@ -60,7 +68,7 @@ public sealed class ErrandPlanner
 
     public Errand Choose(float now)
     {
-        if (Urgent(now, out var urgent)) return urgent;
+        if (Urgent(now, default, out var urgent)) return urgent;
         var s = _survey;
         // Dawdling waits for play to have started: an idle finger would never start it.
         if (s.IsGameStarted && _skill.DawdleChance > 0 && _random.Value < _skill.DawdleChance)
@@ -72,6 +80,12 @@ public sealed class ErrandPlanner
         int guns = s.CarriedGuns, recruits = s.CarriedHumanoids;
         int army = NearestBuilt(s.ArmyBases, at, ErrandKind.DeliverGuns, now);
         if (guns > 0 && army >= 0 && s.UnarmedSoldiers > 0) return new Errand(ErrandKind.DeliverGuns, army, now, WalkSeconds);
+        // Guns nobody can take (their soldiers fell) only fill the stack that recruits need: sold back.
+        if (guns > 0)
+        {
+            int seller = NearestBuilt(s.GunShops, at, ErrandKind.SellGuns, now);
+            if (seller >= 0) return new Errand(ErrandKind.SellGuns, seller, now, WalkSeconds);
+        }
 
         // Recruits are worth fetching while somewhere takes them to good use.
         bool recruitsWanted = RecruitsGoTo(at, now, out int intake);
@@ -150,6 +164,9 @@ public sealed class ErrandPlanner
             case ErrandKind.BuyGuns:
                 point = s.GunShops[e.Index].TakeGunButton.Transform.Position;
                 return true;
+            case ErrandKind.SellGuns:
+                point = s.GunShops[e.Index].GiveBackGunButton.Transform.Position;
+                return true;
             case ErrandKind.UpgradeHome:
                 point = s.Upgrades[e.Index].GroundButton.Transform.Position;
                 return true;
@@ -210,6 +227,11 @@ public sealed class ErrandPlanner
                     var shop = s.GunShops[e.Index];
                     return !BaseSurvey.IsShown(shop) || s.CarriedGuns + shop.GunsInFlight >= e.Wanted || !s.Stack.HasEmptySpace()
                         || (e.InPlace && s.MoneyCount < shop.Price && shop.GunsInFlight == 0) || PadIdle(ref e, now);
+                }
+            case ErrandKind.SellGuns:
+                {
+                    var shop = s.GunShops[e.Index];
+                    return !BaseSurvey.IsShown(shop) || s.CarriedGuns == 0 || PadIdle(ref e, now);
                 }
             case ErrandKind.UpgradeHome:
                 {

@@ -44,7 +44,7 @@ public static class BattleBuilder
         // The front lies west of the base, where only the homes stand near it: seen from the side, the
         // two lines face each other across the screen.
         centreObject.Transform.LocalRotation = MathUtil.Euler(0, -90, 0);
-        var centre = centreObject.AddComponent(new TrenchPositionProvider { Angle = 90f, MaxAngleCount = 100, DefaultY = 0f });
+        var centre = centreObject.AddComponent(new TrenchPositionProvider { Angle = 90f, MaxAngleCount = 1025, DefaultY = 0f });
         var cover = CoverTemplate(2.2f);
         var inner = MakeTrench(centreObject.Transform, "Player Trench", centre, cover, PlayerBags, dugSide: -1f);
         var outer = MakeTrench(centreObject.Transform, "Enemy Trench", centre, cover, EnemyBags, dugSide: 1f);
@@ -68,7 +68,7 @@ public static class BattleBuilder
         var generator = enemyObject.AddComponent(new EnemyGenerator
         {
             SoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, SoldierTemplate = SoldierTemplates.Enemy(bullets),
-            Trench = outer, OpponentTrench = inner,
+            Trench = outer, OpponentTrench = inner, PlayerAttack = playerAttack,
         });
         enemyObject.AddComponent(new EnemyBackupSoldiersGenerator { EntireFightController = fight, PlayerSoldierContainer = playerGroup, EnemyGenerator = generator });
         var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack });

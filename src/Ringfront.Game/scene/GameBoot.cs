@@ -13,6 +13,7 @@ public static class GameBoot
         _ = GameConfig.Instance;
         ZenkaGames.GameStateCheckpoint.GameEncryptionKeyInitializer.Initialize(Ringfront.Engine.Preferences.EncryptedPreferences.Install);
         Ringfront.Engine.Analytics.AnalyticsService.Of(world).WriteTo(dataFolder);
+        ZenkaGames.Serialization.SaveFolder.Set(world, dataFolder);
         GameLayers.Register();
         GameArt.Register(world);
         world.RegisterScene(MainScene, MainSceneBuilder.Build);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.UI;
 
-/// <summary>Builds the screen HUD: level label, tutorial panel, game-over and level-up panels.</summary>
+/// <summary>Builds the screen HUD: level label, the settings gear, tutorial panel, game-over and level-up panels, the pause screen and the settings.</summary>
 public static class HudBuilder
 {
     public static readonly Color Ink = new(0.12f, 0.13f, 0.18f);
@@ -39,40 +39,27 @@ public static class HudBuilder
         barFill.RaycastTarget = false;
         controller.LevelProgressController = BattleHudBuilder.LevelBar(barBack, barFill);
 
-        // Haptics switch, top right: one round button with an icon for each state.
-        var hapticBack = Image(hud.Transform, "Haptics Toggle", Panel, ImageShape.Circle);
-        hapticBack.Rect.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
-        var toggle = hapticBack.SceneObject.AddComponent(new UIToggle());
-        toggle.TargetGraphic = hapticBack;
-        toggle.SetIsOnWithoutNotify(true);
-        var on = Image(hapticBack.Transform, "On", Color.White, ImageShape.Icon);
-        on.Icon = "vibration_on";
-        on.RaycastTarget = false;
-        on.Rect.Fill();
-        on.Rect.SizeOffset = new Vector2(-36, -36);
-        var off = Image(hapticBack.Transform, "Off", new Color(1, 1, 1, 0.55f), ImageShape.Icon);
-        off.Icon = "vibration_off";
-        off.RaycastTarget = false;
-        off.Rect.Fill();
-        off.Rect.SizeOffset = new Vector2(-36, -36);
-        controller.HapticButton = toggle;
-        controller.HapticOnIcon = on.SceneObject;
-        controller.HapticOffIcon = off.SceneObject;
-
-        var pause = new SceneObject("Pause Panel", hud.Transform);
-        pause.AddComponent(new UIRect()).Fill();
-        pause.AddComponent(new UIImage { Color = new Color(0, 0, 0, 0.5f), Shape = ImageShape.Rectangle });
-        var paused = Text(pause.Transform, "Title", "PAUSED", 120, Accent);
-        paused.Rect.At(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(900, 160));
-        var resume = Text(pause.Transform, "Hint", "Press Esc to resume", 56, Color.White);
-        resume.Rect.At(new Vector2(0.5f, 0.45f), Vector2.Zero, new Vector2(900, 90));
-        pause.SetActive(false);
-        hud.AddComponent(new PauseController { PausePanel = pause });
+        // The settings' gear, top right, where a phone's vibration switch would be: it moved into the menu.
+        var gear = Image(hud.Transform, "Settings Gear", Panel, ImageShape.Circle);
+        gear.Rect.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
+        var gearButton = gear.SceneObject.AddComponent(new UIButton());
+        gearButton.TargetGraphic = gear;
+        var cog = Image(gear.Transform, "Icon", Color.White, ImageShape.Icon);
+        cog.Icon = "settings";
+        cog.RaycastTarget = false;
+        cog.Rect.Fill();
+        cog.Rect.SizeOffset = new Vector2(-36, -36);
 
         UpgradePanelBuilder.Build(hud.Transform);
         controller.TutorialPanel = TutorialPanel(hud.Transform);
         controller.GameOverPanel = Popup(hud.Transform, "Game Over Panel", "GAME OVER", "Replay", "replay", controller.OnReplayBtnClick);
         controller.LevelUpPanel = Popup(hud.Transform, "Level Up Panel", "LEVEL UP!", "Next", "next", controller.OnNextLevelBtnClick);
+
+        // Above the panels: the pause screen and the settings over it.
+        var pause = new PauseController { GearButton = gearButton };
+        pause.PausePanel = SettingsMenuBuilder.PauseScreen(hud.Transform, pause);
+        pause.Settings = SettingsMenuBuilder.Build(hud.Transform, controller);
+        hud.AddComponent(pause);
         return controller;
     }
 

@@ -18,6 +18,7 @@ public class AutoplaySkillTests
     [InlineData("reaction=-1", "reaction=-1")]
     [InlineData("dawdle=2", "dawdle is a chance")]
     [InlineData("attackers=2.5", "whole number")]
+    [InlineData("attentive=0.5", "attentive is 1")]
     [InlineData("speed=3", "no skill setting named 'speed'")]
     public void A_mistake_is_named(string text, string expected)
     {

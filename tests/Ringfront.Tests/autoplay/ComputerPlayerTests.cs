@@ -8,9 +8,11 @@ namespace Ringfront.Tests.Autoplay;
 /// <summary>The computer player on the shipped scene, playing through the headless host's finger only.</summary>
 public class ComputerPlayerTests
 {
-    static (HeadlessHost Host, ComputerPlayer Player) Start(int seed = 3)
+    static (HeadlessHost Host, ComputerPlayer Player) Start(int seed = 3, bool squad = true)
     {
-        var host = Ringfront.Tests.Game.GameScene.Boot(seed: seed);
+        var host = Ringfront.Tests.Game.GameScene.Boot(seed: seed, frames: 0);
+        if (!squad) host.World.FindFirst<StartingSquad>()!.Count = 0;
+        host.Frame();
         var player = new ComputerPlayer(host.World, seed: seed);
         host.Finger = player;
         return (host, player);
@@ -47,7 +49,8 @@ public class ComputerPlayerTests
     [Fact]
     public void A_wall_that_its_map_does_not_show_is_bumped_into_learned_and_walked_round()
     {
-        var (host, player) = Start();
+        // No squad: with soldiers at the front it would break off to attack first and walk another way.
+        var (host, player) = Start(squad: false);
         using var _ = host;
         host.Frames(2); // the player reads the scene, before the wall goes up
         var pile = host.World.FindAll<MoneyStack>().OrderBy(p => Vector3.Distance(p.Transform.Position, player.Survey.PlayerPosition)).First();

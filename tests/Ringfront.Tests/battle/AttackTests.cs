@@ -70,12 +70,12 @@ public class AttackTests
     }
 
     [Fact]
-    public void An_attacker_jumps_out_three_units_towards_the_enemy_and_runs_to_where_its_target_stands()
+    public void An_attacker_jumps_out_three_units_towards_the_enemy_and_charges_to_a_stand_short_of_the_cover_in_front_of_its_target()
     {
         using var front = new Front();
         front.StartPlay();
         var soldier = front.AtSlot(true, 2);
-        var enemy = front.AtSlot(false, 2);
+        var enemy = front.AtSlot(false, 3);
         front.Host.Frame();
         var start = soldier.Transform.Position;
         front.PlayerAttack.Attack();
@@ -83,11 +83,33 @@ public class AttackTests
         // Landed 3 units further out (and at most one frame's run beyond).
         Assert.InRange(soldier.Transform.Position.Length() - start.Length(), 2.99f, 3.07f);
 
-        // It follows the target until 3 units off, then finishes its way to the last point it set.
-        front.Host.RunUntil(() => soldier.IsKilled || enemy.IsKilled
-            || System.Numerics.Vector3.Distance(soldier.Transform.Position, enemy.Transform.Position) < 0.3f, 6f);
-        Assert.True(soldier.IsKilled || enemy.IsKilled
-            || System.Numerics.Vector3.Distance(soldier.Transform.Position, enemy.Transform.Position) < 0.3f);
+        // It runs at its target, but stops short of the line in front of it, within a spread of the spot across from it.
+        var stand = front.Outer.Radius - SoldierMovementHandler.ChargeStandOff;
+        front.Host.RunUntil(() => soldier.IsKilled || enemy.IsKilled || !soldier.MovementHandler.IsAttacking
+            || System.Numerics.Vector3.Distance(soldier.Transform.Position, soldier.MovementHandler.MoveToPosition) < 0.01f, 6f);
+        if (soldier.IsKilled || enemy.IsKilled) return; // settled before it got there
+        var at = soldier.Transform.Position;
+        Assert.Equal(stand, new System.Numerics.Vector2(at.X, at.Z).Length(), 1);
+        float across = System.Numerics.Vector3.Distance(at, enemy.Transform.Position * (stand / enemy.Transform.Position.Length()));
+        Assert.True(across <= SoldierMovementHandler.ChargeSpread + 0.05f, $"{across:F2} aside from the spot across from its target");
+    }
+
+    [Fact]
+    public void A_defender_with_nobody_ahead_turns_to_a_charge_coming_in_from_the_side_and_takes_aim_at_it()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        var defender = front.AtSlot(true, 2);
+        var outwards = front.Inner.GetFacingDirection(defender.Transform.Position);
+        var side = System.Numerics.Vector3.Normalize(System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, outwards));
+        // The charge goes for a neighbour eight units to its side: well outside its arc, inside its sight.
+        var neighbour = front.Spawn(true, defender.Transform.Position + side * 8f, outwards);
+        var attacker = front.Spawn(false, neighbour.Transform.Position + outwards * 5f, -outwards);
+        front.Host.Frames(10);
+        Assert.Null(defender.FightController.Target);
+
+        front.EnemyAttack.Attack();
+        Assert.True(front.Host.RunUntil(() => defender.FightController.Target == attacker, 1.5f), "the defender turned and took aim");
     }
 
     [Fact]

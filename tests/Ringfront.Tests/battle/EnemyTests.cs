@@ -53,6 +53,28 @@ public class EnemyTests
         Assert.Equal(front.Outer.GetPosition(2, true).Z, first.Z, 2);
     }
 
+    [Fact]
+    public void A_new_enemy_takes_the_place_of_one_that_fell_never_that_of_one_still_standing()
+    {
+        using var front = new Front();
+        front.StartPlay();
+        Fill(front, 0, 10);
+        for (int i = 0; i < 5; i++) front.Generator.CreateEnemyWithChecks();
+        front.Seconds(4f);
+        var fallen = front.Generator.Soldiers[1];
+        var place = fallen.Transform.Position;
+        fallen.GetComponent<BulletHitHandler>()!.OnBulletHit(front.Bullets.Fire(new Vector3(0, -50, 0), Vector3.Zero, true, 1f), "Soldier");
+        front.Generator.CreateEnemyWithChecks();
+        front.Generator.CreateEnemyWithChecks();
+        front.Seconds(4f);
+        var standing = front.Generator.Soldiers;
+        Assert.Equal(6, standing.Count);
+        Assert.Contains(standing, s => Vector3.Distance(s.Transform.Position, place) < 0.05f);
+        for (int i = 0; i < standing.Count; i++)
+            for (int j = i + 1; j < standing.Count; j++)
+                Assert.True(Vector3.Distance(standing[i].Transform.Position, standing[j].Transform.Position) > Trench.SlotSpacing * 0.95f, $"soldiers {i} and {j} share a place");
+    }
+
     [Theory]
     [InlineData(10, 3, 0, 5)]   // 4 > 3: half the player's 10
     [InlineData(10, 4, 0, 0)]   // 4 is not above 4

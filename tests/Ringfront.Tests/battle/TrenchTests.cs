@@ -59,6 +59,27 @@ public class TrenchTests
 
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
+    [Theory]
+    [InlineData(0, 40)]   // a newcomer's cramped front: rows behind the first
+    [InlineData(20, 300)] // a late front: three hundred a side
+    public void However_many_come_every_slot_is_a_place_of_its_own_on_its_sides_side_of_the_line(int level, int soldiers)
+    {
+        using var front = new Front();
+        var tc = GameConfig.Instance.trenchConfig;
+        float inner = tc.baseRadius + tc.outerDistance * level;
+        front.Inner.SetRadius(inner);
+        front.Outer.SetRadius(inner + tc.outerDistance);
+        foreach (var (trench, enemy) in new[] { (front.Inner, false), (front.Outer, true) })
+        {
+            var at = Enumerable.Range(PlayerTrenchSquad.FirstSlot, soldiers).Select(i => trench.GetPosition(i, enemy)).ToList();
+            float closest = float.MaxValue;
+            for (int i = 0; i < at.Count; i++)
+                for (int j = i + 1; j < at.Count; j++) closest = MathF.Min(closest, Vector3.Distance(at[i], at[j]));
+            Assert.True(closest >= Trench.SlotSpacing * 0.95f, $"two slots {closest:F2} apart at level {level}");
+            Assert.All(at, p => Assert.True(enemy ? Flat(p) > trench.Radius : Flat(p) < trench.Radius, $"{Flat(p)} on the wrong side of {trench.Radius}"));
+        }
+    }
+
     [Fact]
     public void A_generated_trench_has_colliders_and_sandbags_and_a_new_radius_replaces_them()
     {

@@ -63,7 +63,9 @@ public class LookWindowTests
         var r = DesktopProcess.Run(["--data-dir", TempDir(), "--frames", "30"]);
         Assert.True(r.ExitCode == 0, r.ToString());
         var said = (r.Stdout + "\n" + r.Stderr).Split('\n');
-        var soundLines = said.Where(l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase)).ToList();
+        // The line of the settings in force names the sound's setting, not the device.
+        var soundLines = said.Where(l => !l.StartsWith("settings: ", StringComparison.Ordinal)
+            && (l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("audio", StringComparison.OrdinalIgnoreCase))).ToList();
         // A machine with a sound card plays and says nothing; one without (a virtual screen's) says one line.
         Assert.True(soundLines.Count <= 1, r.ToString());
         if (!Directory.Exists("/dev/snd") && OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("PULSE_SERVER") == null)

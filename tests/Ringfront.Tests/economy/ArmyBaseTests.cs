@@ -32,7 +32,7 @@ public class ArmyBaseTests
         using var rig = new WorksRig(startPlay: false);
         var army = Boot(rig);
         var group = Group(rig);
-        int before = group.Count, slot = Squad(rig).AllSoldierCount + PlayerTrenchSquad.FirstSlot;
+        int before = group.Count, slot = Squad(rig).NextSlot;
         rig.Carry("HHH");
         rig.StandAt(army.PlusAt);
         rig.Host.RunSeconds(1.5f);

@@ -71,7 +71,7 @@ public class PlayerSoldierPoolTests
         Assert.False(first.SceneObject.IsDestroyed);
 
         // The next recruit becomes that soldier again, in the next slot, as a new one.
-        int slot = squad.AllSoldierCount + PlayerTrenchSquad.FirstSlot;
+        int slot = squad.NextSlot;
         var again = Enlist(rig, army);
         Assert.Same(first, again);
         rig.Host.Frames(3);

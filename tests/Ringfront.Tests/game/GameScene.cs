@@ -17,6 +17,26 @@ static class GameScene
         return host;
     }
 
+    /// <summary>A mouse click on a control: pressed on its middle in one frame, let go in the next.</summary>
+    public static void Click(HeadlessHost host, Ringfront.Engine.UI.UIControl control) => Click(host, control.Rect.GetScreenRect().Center);
+
+    public static void Click(HeadlessHost host, System.Numerics.Vector2 at)
+    {
+        host.Press(at);
+        host.Frame();
+        host.Release();
+        host.Frame();
+    }
+
+    /// <summary>Opens the settings with a click on the HUD's gear.</summary>
+    public static SettingsMenu OpenSettings(HeadlessHost host)
+    {
+        var pause = host.World.FindFirst<PauseController>()!;
+        Click(host, pause.GearButton!);
+        if (!pause.Settings!.IsOpen) throw new InvalidOperationException("the gear did not open the settings");
+        return pause.Settings;
+    }
+
     /// <summary>Past the first-touch window, one press and release: play is running.</summary>
     public static void StartPlay(HeadlessHost host)
     {

@@ -34,6 +34,7 @@ public class HapticsHudTests
     {
         var prefs = new MemoryPreferenceStore();
         using var host = Boot(prefs);
+        GameScene.OpenSettings(host); // the switch is in the settings menu
         var ui = UIController.Instance!;
         var haptics = host.World.Haptics();
         var centre = ui.HapticButton!.Rect.GetScreenRect().Center;
@@ -62,6 +63,7 @@ public class HapticsHudTests
     {
         var prefs = new MemoryPreferenceStore();
         using var host = Boot(prefs);
+        GameScene.OpenSettings(host);
         var ui = UIController.Instance!;
         host.Tap(ui.HapticButton!.Rect.GetScreenRect().Center);
         host.Frame();

@@ -27,7 +27,9 @@ public partial class KillTests
             Assert.True(summary.Success, last.ToString());
             Assert.True(Counts().IsMatch(last.Stdout), last.ToString());
             var end = campaign.Snapshots[^1];
-            Assert.Equal(end.LevelIndex, int.Parse(summary.Groups[1].Value));
+            // The summary speaks of the level as the HUD does: one above the stored index.
+            Assert.Equal(end.LevelIndex + 1, int.Parse(summary.Groups[1].Value));
+            Assert.True(Curve().IsMatch(last.Stdout), last.ToString());
             Assert.Equal(end.Money, int.Parse(summary.Groups[2].Value));
 
             var breaches = KillCampaign.Breaches(campaign.Snapshots);
@@ -49,4 +51,8 @@ public partial class KillTests
     // The line after it: what a long run could pile up, with something counted in every field.
     [GeneratedRegex(@"^autoplay: .*\r?\ncounts: scene objects peak [1-9]\d* final [1-9]\d*, timers peak [1-9]\d* final \d+, tweens peak [1-9]\d* final \d+, physics bodies peak [1-9]\d* final [1-9]\d*, managed heap peak [\d.]+ MB final [\d.]+ MB$", RegexOptions.Multiline)]
     private static partial Regex Counts();
+
+    // Last, the level curve: two minutes reach none of its minutes, so only the peak.
+    [GeneratedRegex(@"^counts: .*\r?\ncurve: peak Lv [1-9]\d*\r?$", RegexOptions.Multiline)]
+    private static partial Regex Curve();
 }

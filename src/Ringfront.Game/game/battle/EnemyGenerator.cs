@@ -26,6 +26,7 @@ public sealed class EnemyGenerator : Component
     Trench _trench = null!, _opponentTrench = null!;
     Trench _currentTrench = null!;
     readonly List<Soldier> _soldiers = new();
+    readonly SlotRegister _slots = new();
     PlayerLevelProvider? _playerLevelProvider;
     IFirstTimeExperience? _firstTimeExperience;
     ZenkaTimer? _creationTimer, _waveTimer;
@@ -65,6 +66,8 @@ public sealed class EnemyGenerator : Component
     public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
     public Trench Trench { get => _trench; set => _trench = value; }
     public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    /// <summary>The player's attack: while it runs, the enemy sends no wave.</summary>
+    public AttackController? PlayerAttack { get; set; }
     public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
     public FloatRange WavePercentRange { get => _wavePercentRange; set => _wavePercentRange = value; }
     public float MaxSoldierCountRatio { get => _maxSoldierCountRatio; set => _maxSoldierCountRatio = value; }
@@ -175,12 +178,14 @@ public sealed class EnemyGenerator : Component
         float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
         if (enemies >= 6 && ratio > _maxSoldierCountRatio) return null;
 
-        int slot = _soldiers.Count + (firstTime ? 2 : 0);
+        // The lowest free slot: a newcomer's first enemy stands in the middle of the arc.
+        int slot = _slots.Take(firstTime ? 2 : 0);
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
         var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
         soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
         soldier.SetShootInterval(_shootInterval);
+        soldier.Slot = slot;
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
         return soldier;
@@ -217,6 +222,8 @@ public sealed class EnemyGenerator : Component
         }
         _soldiers.Remove(soldier);
         _soldierContainer.Remove(soldier);
+        _slots.Free(soldier.Slot);
+        soldier.Slot = -1;
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
         EnemyKilledEvent?.Invoke(soldier);
     }
@@ -244,6 +251,9 @@ public sealed class EnemyGenerator : Component
     /// <summary>When the player outnumbers the enemy by more than 2.5 to 1, a burst of soldiers follows.</summary>
     void WaveCheck()
     {
+        // A wave answers a trench outnumbered across the gap, not a charge under way: made in the
+        // middle of one, a late level's wave of dozens fell on attackers who had already won.
+        if (PlayerAttack != null && PlayerAttack.IsAttacking) return;
         int players = _playerSoldierContainer.Count;
         if (!(0.4f * players > _soldierContainer.Count)) return;
         float w = _wavePercentRange.RandomValueInRange * players;
@@ -252,16 +262,20 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>
-    /// Every enemy soldier walks to the nearest standing point of the current trench and fights on;
-    /// one still on its way to the front joins it there. Each replays its own walk, so this makes no tween.
+    /// Every enemy soldier walks to a slot of the current trench, on its side of the line, and fights
+    /// on; one still on its way to the front joins it there. Each replays its own walk, so this makes
+    /// no tween. (Walking to the nearest point of the line instead stacked those who had charged
+    /// together onto a few spots.)
     /// </summary>
     public void ReRange()
     {
+        _slots.Clear();
         for (int i = 0; i < _soldiers.Count; i++)
         {
             var soldier = _soldiers[i];
             soldier.StopFighting();
-            var p = _currentTrench.GetNearestPosition(soldier.Transform.Position);
+            soldier.Slot = _slots.Take();
+            var p = _currentTrench.GetPosition(soldier.Slot, true);
             soldier.MarchTo(p, ReRangeSpeed, soldier.IsInGroup ? _fightOnArrival! : _onArrived!);
         }
     }

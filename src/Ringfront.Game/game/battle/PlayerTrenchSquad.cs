@@ -17,7 +17,7 @@ public sealed class PlayerTrenchSquad : Component
 
     SoldierContainer _playerSoldierContainer = null!;
     Trench _trench = null!;
-    int _allSoldierCount;
+    readonly SlotRegister _slots = new();
     Action<Soldier>? _onKilled, _joinOnLanding, _fightOnArrival;
     // The dead, in the order they fell (they all lie as long): put away when their time is up.
     readonly Queue<LyingBody> _lyingBodies = new(16);
@@ -29,8 +29,10 @@ public sealed class PlayerTrenchSquad : Component
 
     public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
     public Trench Trench { get => _trench; set => _trench = value; }
-    /// <summary>Raised for every soldier set up, lowered for every one killed; the next slot is this + 2.</summary>
-    public int AllSoldierCount => _allSoldierCount;
+    /// <summary>Raised for every soldier set up, lowered for every one killed or given back.</summary>
+    public int AllSoldierCount => _slots.Count;
+    /// <summary>The slot the next soldier set up takes: the lowest free one from <see cref="FirstSlot"/> on.</summary>
+    public int NextSlot => _slots.NextFree(FirstSlot);
 
     protected override void Awake()
     {
@@ -55,9 +57,8 @@ public sealed class PlayerTrenchSquad : Component
     public void Enlist(Soldier soldier)
     {
         soldier.KillEvent += _onKilled;
-        int slot = _allSoldierCount + FirstSlot;
-        _allSoldierCount++;
-        MoveToSlot(soldier, slot, jump: true);
+        soldier.Slot = _slots.Take(FirstSlot);
+        MoveToSlot(soldier, soldier.Slot, jump: true);
     }
 
     /// <summary>A soldier given back: it leaves the group at once and is no longer the squad's.</summary>
@@ -65,17 +66,24 @@ public sealed class PlayerTrenchSquad : Component
     {
         soldier.KillEvent -= _onKilled;
         _playerSoldierContainer.Remove(soldier);
+        _slots.Free(soldier.Slot);
+        soldier.Slot = -1;
     }
 
-    /// <summary>Every soldier of the group, in order, stops, walks to slot i of the (resized) trench and fights on.</summary>
+    /// <summary>
+    /// Every soldier of the group, in order, stops, walks to the next slot of the (resized) trench and
+    /// fights on; soldiers still jumping in keep the slots they have.
+    /// </summary>
     public void ReRange()
     {
         var soldiers = _playerSoldierContainer.Soldiers;
+        for (int i = 0; i < soldiers.Count; i++) _slots.Free(soldiers[i].Slot);
         for (int i = 0; i < soldiers.Count; i++)
         {
             var soldier = soldiers[i];
             soldier.StopFighting();
-            MoveToSlot(soldier, i, jump: false);
+            soldier.Slot = _slots.Take(FirstSlot);
+            MoveToSlot(soldier, soldier.Slot, jump: false);
         }
     }
 
@@ -106,7 +114,8 @@ public sealed class PlayerTrenchSquad : Component
     {
         soldier.KillEvent -= _onKilled;
         _playerSoldierContainer.Remove(soldier);
-        _allSoldierCount--;
+        _slots.Free(soldier.Slot);
+        soldier.Slot = -1;
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
         SoldierKilledEvent?.Invoke(soldier);
     }

@@ -58,6 +58,9 @@ public sealed class Soldier : Component
     public bool IsAlive => !_killDetector.IsKilled && Exists();
     public bool IsAttacking => _fightController.IsAttacking();
 
+    /// <summary>The trench slot its side gave it, or -1 while it holds none.</summary>
+    public int Slot { get; set; } = -1;
+
     /// <summary>How many groups list this soldier (0 or 1 in practice): a soldier given back is no attacker.</summary>
     internal int GroupMemberships { get; set; }
     public bool IsInGroup => GroupMemberships > 0;

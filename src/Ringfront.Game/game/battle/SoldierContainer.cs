@@ -79,6 +79,21 @@ public sealed class SoldierContainer : Component
         return best;
     }
 
+    /// <summary>The nearest soldier of the group that is charging, at most <paramref name="maxDistance"/> away; none when none charges.</summary>
+    public Soldier? GetNearestAttacker(Vector3 position, float maxDistance)
+    {
+        Soldier? best = null;
+        float bestDistance = maxDistance;
+        for (int i = 0; i < _soldiers.Count; i++)
+        {
+            var s = _soldiers[i];
+            if (!IsTarget(s) || !s.IsAttacking) continue;
+            float d = Vector3.Distance(position, s.Transform.Position);
+            if (d <= bestDistance) { best = s; bestDistance = d; }
+        }
+        return best;
+    }
+
     // A killed soldier lies on the field for a while: it is no target any more.
     static bool IsTarget(Soldier s) => s.Exists() && !s.IsKilled;
 

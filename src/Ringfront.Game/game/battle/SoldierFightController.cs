@@ -84,6 +84,10 @@ public sealed class SoldierFightController : Component
         var targetTransform = _target?.Transform;
         _soldierRotationHandler.SetTarget(targetTransform);
         _soldierMovementHandler.SetTarget(targetTransform);
+        // A defender with nobody in its arc turns towards the nearest charging opponent in sight, so
+        // a charge that comes in at an angle is met by the whole trench, not only by those ahead of it.
+        if (_target == null && !_isAttacking && _container != null)
+            _soldierRotationHandler.SetThreat(_container.GetNearestAttacker(t.Position, SoldierContainer.TrenchSight)?.Transform);
     }
 
     /// <summary>

@@ -15,6 +15,8 @@ public sealed class SoldierRotationHandler : Component
     Quaternion _targetRotation = Quaternion.Identity;
     Vector3 _previousPosition;
     Transform? _target;
+    // A charging opponent to turn towards while there is no target to aim at.
+    Transform? _threat;
     bool _isPlayerSoldier;
     // The last aim worked out from here at there: a soldier and its target standing still keep it.
     Vector3 _aimedFrom, _aimedAt;
@@ -39,6 +41,7 @@ public sealed class SoldierRotationHandler : Component
     {
         var t = Transform;
         _target = null;
+        _threat = null;
         _aimedTarget = null;
         _resting = false;
         _previousPosition = t.Position;
@@ -47,6 +50,7 @@ public sealed class SoldierRotationHandler : Component
 
     public void SetIsPlayerSoldier(bool isPlayerSoldier) => _isPlayerSoldier = isPlayerSoldier;
     public void SetTarget(Transform? target) => _target = target;
+    public void SetThreat(Transform? threat) => _threat = threat;
     public void SetBulletPlaceHolder(Transform? placeHolder) => _bulletPlaceHolder = placeHolder;
 
     protected override void LateUpdate()
@@ -64,6 +68,8 @@ public sealed class SoldierRotationHandler : Component
             var moved = position - _previousPosition;
             moved.Y = 0;
             if (moved.Length() > 0.01f) _targetRotation = MathUtil.LookRotation(Vector3.Normalize(moved));
+            else if (_threat != null && _threat.SceneObject.Exists() && Flat(_threat.Position - position) is { } toThreat && toThreat.LengthSquared() > 1e-6f)
+                _targetRotation = MathUtil.LookRotation(Vector3.Normalize(toThreat));
             else
             {
                 var centre = _trenchPositionProvider != null ? _trenchPositionProvider.Transform.Position : Vector3.Zero;
@@ -75,6 +81,8 @@ public sealed class SoldierRotationHandler : Component
         UpdateRotation(TurnRate * World.Time.DeltaTime);
         _previousPosition = position;
     }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Turns so that the muzzle, not the body, points at the target across the ground.</summary>
     public void LookToTarget()

@@ -26,15 +26,58 @@ public sealed class Trench : Component, IRingRadius
 
     public void Resize() => _trenchGenerator?.Generate();
 
-    /// <summary>Slot <paramref name="index"/>: just outside the line for the enemy, just inside it for the player.</summary>
-    public Vector3 GetPosition(int index, bool isEnemy) =>
-        _positionProvider.GetPosition(index, isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth);
+    /// <summary>Least distance between two soldiers side by side in a row of slots.</summary>
+    public const float SlotSpacing = 0.9f;
+    /// <summary>How far each row of slots stands behind the one before it.</summary>
+    public const float RowSpacing = 1.1f;
+
+    /// <summary>
+    /// Slot <paramref name="index"/>: just outside the line for the enemy, just inside it for the
+    /// player. A row holds as many slots as its arc has room for; the slots after it stand in rows
+    /// further back (outwards for the enemy, inwards for the player), so each soldier has a place
+    /// of its own however many come.
+    /// </summary>
+    public Vector3 GetPosition(int index, bool isEnemy)
+    {
+        float line = isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth;
+        int perRow = _positionProvider.SlotsPerRow(line, SlotSpacing);
+        int row = Math.Max(0, index) / perRow;
+        float r = line + (isEnemy ? row : -row) * RowSpacing;
+        return _positionProvider.GetPosition(Math.Max(0, index) % perRow, r);
+    }
 
     /// <summary>From the centre towards <paramref name="position"/>, normalised (zero at the centre).</summary>
     public Vector3 GetFacingDirection(Vector3 position)
     {
         var d = position - _positionProvider.Transform.Position;
         return d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Where to stand on <paramref name="side"/>'s side of the line, <paramref name="off"/> units from
+    /// it, across from <paramref name="across"/>, moved <paramref name="along"/> units along the line:
+    /// a charge stops there, before the cover, instead of running on into the trench it attacks.
+    /// </summary>
+    public Vector3 GetStandingPointAcross(Vector3 across, Vector3 side, float off, float along)
+    {
+        var local = Transform.InverseTransformPoint(across);
+        local.Y = 0f;
+        float length = local.Length();
+        var d = length > 0.00001f ? local / length : Vector3.Zero;
+        var sideLocal = Transform.InverseTransformPoint(side);
+        sideLocal.Y = 0f;
+        float r = sideLocal.Length() < _radius ? _radius - off : _radius + off;
+        var tangent = new Vector3(d.Z, 0f, -d.X);
+        return Transform.TransformPoint(d * r + tangent * along);
+    }
+
+    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> stand on the same side of the line.</summary>
+    public bool SameSide(Vector3 a, Vector3 b)
+    {
+        var la = Transform.InverseTransformPoint(a);
+        var lb = Transform.InverseTransformPoint(b);
+        la.Y = lb.Y = 0f;
+        return la.Length() < _radius == lb.Length() < _radius;
     }
 
     /// <summary>The nearest standing point on <paramref name="position"/>'s side of the line.</summary>

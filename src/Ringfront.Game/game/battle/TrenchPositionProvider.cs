@@ -47,6 +47,20 @@ public sealed class TrenchPositionProvider : Singleton<TrenchPositionProvider>
         }
     }
 
+    /// <summary>
+    /// How many slots of the order stand in one row at <paramref name="radius"/>, no two closer than
+    /// <paramref name="spacing"/>: the first 2^k + 1 slots are the arc cut into 2^k equal steps, so k
+    /// is the most the arc's length allows (at least the two ends and the middle, at most the table).
+    /// </summary>
+    public int SlotsPerRow(float radius, float spacing)
+    {
+        if (_placeholderAngles.Length < 3) return Math.Max(1, _placeholderAngles.Length);
+        float arc = _angle * MathUtil.Deg2Rad * MathF.Max(0f, radius);
+        int steps = 2;
+        while (steps * 2 + 1 <= _placeholderAngles.Length && arc / (steps * 2) >= spacing) steps *= 2;
+        return steps + 1;
+    }
+
     /// <summary>World position of slot <paramref name="index"/> (wrapping round) at <paramref name="radius"/>.</summary>
     public Vector3 GetPosition(int index, float radius)
     {

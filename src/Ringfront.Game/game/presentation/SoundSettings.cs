@@ -30,6 +30,15 @@ public sealed class SoundSettings : Component
         _ui.ControlActivated += _onClick;
     }
 
+    /// <summary>Whether the sound is off now.</summary>
+    public bool Muted => _board.Muted;
+
+    /// <summary>The loudness now, 0 to 1 in tenths.</summary>
+    public float Volume => _board.Volume;
+
+    /// <summary>Raised after the sound was turned off or on or its volume changed, by a key or a menu.</summary>
+    public event Action? Changed;
+
     protected override void OnDestroy()
     {
         if (_ui != null && _onClick != null) _ui.ControlActivated -= _onClick;
@@ -52,6 +61,7 @@ public sealed class SoundSettings : Component
         World.Preferences.SetInt(IsSoundOnKey, muted ? 0 : 1);
         World.Preferences.Flush();
         if (!muted) _board.Play((int)SoundCue.Click);
+        Changed?.Invoke();
     }
 
     /// <summary>Sets the loudness (kept between 0 and 1, in whole tenths) and keeps it; a click lets the player hear it.</summary>
@@ -61,5 +71,6 @@ public sealed class SoundSettings : Component
         World.Preferences.SetFloat(SoundVolumeKey, _board.Volume);
         World.Preferences.Flush();
         _board.Play((int)SoundCue.Click);
+        Changed?.Invoke();
     }
 }

@@ -79,8 +79,11 @@ public class DataFolderLockTests : IDisposable
         var first = await Holding();
         var r = Ringfront.Tests.Desktop.DesktopProcess.Run(["--headless", "--seconds", "1", "--reset", "--data-dir", _dir.Path]);
         Assert.Equal(Ringfront.Desktop.Program.ExitAlreadyRunning, r.ExitCode);
+        // The log's first line names the build; the only other says why this copy stops.
+        var said = r.Stderr.Trim().Split('\n');
+        Assert.True(said.Length == 2 && said[0].StartsWith(Ringfront.Desktop.AppVersion.Text + ", ", StringComparison.Ordinal), r.ToString());
         Assert.Equal($"ringfront: the game is already running from the data folder {_dir.Path} (process {first.Id}); " +
-                     "close that one first, or start this one with another --data-dir", r.Stderr.Trim());
+                     "close that one first, or start this one with another --data-dir", said[1]);
         using (var store = SqlitePreferenceStore.Open(_dir.Db))
             Assert.True(store.HasKey("holder"), "--reset of the second copy erased the first one's save");
 
