@@ -20,9 +20,10 @@ sealed class MeshGroups : IDisposable
     readonly GpuMesh[] _standIns;
     readonly List<DrawGroup> _custom = new();
     // Groups of generated meshes the game let go of, with their GPU buffers, for the next new mesh;
-    // a few are made at each load, so a mesh first shown in play (a won area's new trench end) takes one.
+    // a few are made at each load, so a mesh first shown in play takes one: a won area shows both
+    // trenches' arcs baked ahead, four meshes each.
     readonly List<DrawGroup> _spare = new();
-    const int SparesMade = 4, SparesKept = 16;
+    const int SparesMade = 8, SparesKept = 16;
     // Where every generated mesh is copied on its way to the GPU, which keeps no hold on it.
     readonly MeshData _bake = new();
     static readonly MeshData Nothing = new();
