@@ -350,7 +350,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         DrawTicks = drawn - start;
         SwapTicks = Stopwatch.GetTimestamp() - drawn;
+        // Once the first picture is up, before play: the physics engine's tables for bodies that
+        // touch, which it would otherwise make at the first touch in play.
+        if (!s_physicsWarm)
+        {
+            s_physicsWarm = true;
+            Ringfront.Engine.Physics.PhysicsWorld.WarmUp();
+        }
     }
+
+    static bool s_physicsWarm;
 
     public void Dispose()
     {
