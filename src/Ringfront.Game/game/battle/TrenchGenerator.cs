@@ -123,8 +123,8 @@ public sealed class TrenchGenerator : Component
         for (int i = 0; i < more; i++) _playerColliderTemplate.Clone(_spareCover, Parking, Quaternion.Identity);
     }
 
-    // Spare cover waits far below the ground, where nothing meets it.
-    static readonly Vector3 Parking = new(0, -1000, 0);
+    // Spare cover waits far below the ground and away from the parked bullets, where nothing meets it.
+    static readonly Vector3 Parking = new(0, -3000, 0);
     Transform? _spareCover;
 
     int CoverCount(float radius)
