@@ -36,6 +36,8 @@ public static class CommandLine
           --screenshot-dir DIR   the folder for --screenshot-every (default: screenshots)
           --analytics-panel      start with the analytics debug panel open (F3 toggles it)
           --fps                  show the frame rate and frame time in a corner of the window
+          --show-hand            show a hand where the finger is, tipping on each press (for recordings;
+                                 it shows anyway in a window where the computer plays)
           --bench NAME           measure the game in one state for --frames frames (default 600) as fast as
                                  it runs and report the frame times: base, battle20, resize20 (with
                                  --headless, the simulation alone)
@@ -100,6 +102,7 @@ public static class CommandLine
                         break;
                     }
                 case "--fps": o.ShowFrameTime = true; break;
+                case "--show-hand": o.ShowHand = true; break;
                 case "--data-dir":
                     {
                         var v = Value();
@@ -190,6 +193,7 @@ public static class CommandLine
         if (o.ScreenshotEvery != null) o.ScreenshotDir ??= "screenshots";
         if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
         if (o.Headless && o.ShowFrameTime) { error = "--fps shows in the window: it cannot be combined with --headless"; return null; }
+        if (o.Headless && o.ShowHand) { error = "--show-hand shows in the window: it cannot be combined with --headless"; return null; }
         if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
         { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }

@@ -33,6 +33,8 @@ public sealed class DesktopOptions
     public bool AnalyticsPanel { get; set; }
     /// <summary>Show the frame time in a corner of the window (--fps).</summary>
     public bool ShowFrameTime { get; set; }
+    /// <summary>Show a hand where the finger is (--show-hand); a window where the computer plays shows it anyway.</summary>
+    public bool ShowHand { get; set; }
     /// <summary>The game state to measure (--bench), or null.</summary>
     public string? Bench { get; set; }
     /// <summary>Draw this many cubes as fast as possible and report frame time (a benchmark).</summary>

@@ -25,7 +25,10 @@ public sealed class GameStartup
         {
             Preferences.DeleteAll();
             Preferences.Flush();
-            log.Write(LogLevel.Info, "preferences erased (--reset)", null);
+            // A save that cannot be written is not erased by a new game in memory: say so, not that it was.
+            if (Preferences.NotSavedBecause is { } why)
+                log.Write(LogLevel.Warning, $"--reset could not erase the saved game ({why}); this run plays a new game that is not saved, and the saved one stays as it was", null);
+            else log.Write(LogLevel.Info, "preferences erased (--reset)", null);
         }
     }
 
@@ -48,6 +51,8 @@ public sealed class GameStartup
     /// <summary>Builds the scene the options ask for: a showcase or the game (whose bad tuning file throws here).</summary>
     public void LoadScene(World world)
     {
+        // Whoever watches the computer play sees where its finger is.
+        if (_options.ShowHand || (_options.Autoplay && !_options.Headless)) VideoHandBuilder.ShowIn(world);
         if (_options.Showcase == null)
         {
             GameBoot.Install(world, DataFolder);

@@ -34,9 +34,10 @@ public static class Program
         }
         if (!replayable)
             Console.Error.WriteLine("ringfront: warning: this .NET runtime keeps its hash seed where the game cannot fix it, so a seed may not replay the same game");
+        using var stop = StopSignals.Listen();
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, stop) : RunWindow(options, stop);
         }
         catch (GameConfigException e)
         {
@@ -52,7 +53,7 @@ public static class Program
         }
     }
 
-    static int RunHeadless(DesktopOptions options)
+    static int RunHeadless(DesktopOptions options, StopSignals stop)
     {
         if (options.Bench != null)
         {
@@ -74,6 +75,7 @@ public static class Program
         host.Finger = startup.Finger;
         var counts = new PlayCounts(host.World);
         host.BeforeFrame = _ => counts.Sample();
+        host.StopWhen = () => stop.Requested;
         host.RunSeconds(options.Seconds ?? 10f);
         counts.Finish();
         int errors = 0, warnings = 0;
@@ -134,7 +136,7 @@ public static class Program
         return Task.Run(load);
     }
 
-    static int RunWindow(DesktopOptions options)
+    static int RunWindow(DesktopOptions options, StopSignals stop)
     {
         if (!DisplayProbe.TryFind(out var reason))
         {
@@ -142,6 +144,11 @@ public static class Program
             return ExitNoDisplay;
         }
         if (options.Bench != null) return RunWindowBench(options);
+        if (options.ScreenshotDir != null && DesktopHost.WhyNoShots(options.ScreenshotDir) is { } noShots)
+        {
+            Console.Error.WriteLine($"ringfront: --screenshot-dir '{options.ScreenshotDir}' cannot take screenshots: {noShots}");
+            return ExitBadArguments;
+        }
         var startup = new GameStartup(options, new ConsoleLogSink());
         var prefs = startup.Preferences;
         var world = new World(options.Seed, prefs, startup.Log);
@@ -179,6 +186,8 @@ public static class Program
             loading!.GetAwaiter().GetResult();
             Ringfront.Engine.Audio.SoundBoard.Of(world).Output = sound;
             host.Autoplay = startup.Finger;
+            host.StopWhen = () => stop.Requested;
+            if (options.ScreenshotDir != null) host.ShotLog = startup.Log;
             var wall = Stopwatch.StartNew();
             if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
             // Screenshots advance a steady 1/60 s per frame so they show the same moment every time.
@@ -192,7 +201,8 @@ public static class Program
             prefs.Dispose();
             World.ClearFallback(world);
         }
-        if (screenshot)
+        // A stop signal ends the run as a closed window does, before the last frame's picture.
+        if (screenshot && !stop.Requested)
         {
             if (!host.ScreenshotWritten)
             {

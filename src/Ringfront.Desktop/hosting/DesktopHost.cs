@@ -162,9 +162,11 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         int frames = 0;
         double nextShot = shotEvery ?? double.PositiveInfinity;
+        // Whole seconds name the shots unless they come more often than that, when milliseconds do.
+        bool wholeSeconds = shotEvery is { } every && every >= 1f && every == MathF.Floor(every);
         long steadyFrom = -1;
         SteadyAllocatedBytes = -1;
-        while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_world.QuitRequested && !(StopWhen?.Invoke() ?? false))
         {
             bool last = (maxFrames.HasValue && frames + 1 >= maxFrames.Value) || (maxSeconds.HasValue && clock.Elapsed.TotalSeconds >= maxSeconds.Value);
             // With a frame limit, the second half of the frames (before the last) shows whether a frame allocates.
@@ -173,7 +175,9 @@ public sealed class DesktopHost : IDisposable
             string? capture = last ? screenshotPath : null;
             if (capture == null && shotDir != null && clock.Elapsed.TotalSeconds >= nextShot)
             {
-                capture = Path.Combine(shotDir, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(int)nextShot:D5}s.png"));
+                capture = Path.Combine(shotDir, wholeSeconds
+                    ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(int)nextShot:D5}s.png")
+                    : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"shot-{(long)Math.Round(nextShot * 1000):D8}ms.png"));
                 nextShot += shotEvery!.Value;
                 PeriodicShots++;
             }
@@ -186,6 +190,13 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Periodic screenshots asked for so far.</summary>
     public int PeriodicShots { get; private set; }
+
+    /// <summary>Asked before every frame; true ends the run as closing the window does (a stop signal).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
+    /// <summary>Hears, once, that periodic screenshots cannot be written (and, once, that they can again).</summary>
+    public ILogSink? ShotLog { get; set; }
+    bool _shotFailing;
 
     /// <summary>Bytes allocated on this thread from the middle of a frame-limited run to its last frame; -1 when not measured.</summary>
     public long SteadyAllocatedBytes { get; private set; } = -1;
@@ -337,11 +348,13 @@ public sealed class DesktopHost : IDisposable
                 // A folder that cannot be made is reported by the caller, not a crash mid-frame.
                 ScreenshotError = e.Message;
             }
-            if (ScreenshotError == null)
+            if (ScreenshotError == null) _captureOk = Export(_capturePath);
+            if (ShotLog != null && _captureOk == _shotFailing)
             {
-                var img = Raylib.LoadImageFromScreen();
-                _captureOk = Raylib.ExportImage(img, _capturePath);
-                Raylib.UnloadImage(img);
+                _shotFailing = !_captureOk;
+                ShotLog.Write(_captureOk ? LogLevel.Info : LogLevel.Warning, _captureOk
+                    ? $"screenshots: writing to {Path.GetDirectoryName(Path.GetFullPath(_capturePath))} again"
+                    : $"screenshots: cannot write {_capturePath} ({ScreenshotError ?? "the window library could not write it"}); the game plays on and tries each shot again", null);
             }
         }
         // Whatever 2D drawing is still batched goes out here, so the swap below is the swap alone.
@@ -360,6 +373,57 @@ public sealed class DesktopHost : IDisposable
     }
 
     static bool s_physicsWarm;
+
+    /// <summary>
+    /// Writes the screen to a new file beside <paramref name="path"/> and renames it into place, so a
+    /// link at <paramref name="path"/> is replaced, never written through. The window library's own
+    /// warning is held back: a failure is said by the caller, once.
+    /// </summary>
+    bool Export(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string temp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}-{Environment.ProcessId}.tmp.png");
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool ok;
+        try { ok = Raylib.ExportImage(img, temp); }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.UnloadImage(img);
+        }
+        try
+        {
+            if (ok) File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = e.Message;
+            ok = false;
+        }
+        if (!ok) try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return ok;
+    }
+
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot take screenshots (it names a file, or cannot be made or
+    /// written); null when it can. Made when missing, and tried with a file of its own.
+    /// </summary>
+    public static string? WhyNoShots(string folder)
+    {
+        try
+        {
+            if (File.Exists(folder)) return "it is a file, not a folder";
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, $".ringfront-probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message;
+        }
+    }
 
     public void Dispose()
     {

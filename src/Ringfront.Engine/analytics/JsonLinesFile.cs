@@ -6,7 +6,8 @@ namespace Ringfront.Engine.Analytics;
 /// <summary>
 /// Appends one line at a time to a text file, keeping it bounded: a line that would take the file
 /// past <see cref="MaxBytes"/> first moves it to "<c>name.1</c>" (replacing an older one), so at most
-/// two files of about that size exist. A failed write (a folder that cannot be made or written,
+/// two files of about that size exist. A link or a pipe under the file's name is moved aside, never
+/// written through. A failed write (a folder that cannot be made or written,
 /// a full disk) is logged once and the line is dropped; the caller carries on.
 /// </summary>
 public sealed class JsonLinesFile
@@ -45,6 +46,9 @@ public sealed class JsonLinesFile
         {
             var dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A pipe would hold the game at the open until something reads it, and a link would
+            // write into whatever it points at: either is moved aside for a file of the game's own.
+            if (Preferences.OwnFiles.MakeWay(Path) is { } moved) _log.Write(LogLevel.Warning, $"analytics: {moved}", null);
             var info = new FileInfo(Path);
             if (info.Exists && info.Length > 0 && info.Length + bytes.Length > MaxBytes) File.Move(Path, RolledPath, overwrite: true);
             using (var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))

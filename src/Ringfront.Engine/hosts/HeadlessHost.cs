@@ -92,10 +92,17 @@ public sealed class HeadlessHost : IDisposable
         World.RunFrame(FrameTime, Draw != null ? _draw : null);
     }
 
+    /// <summary>Asked before every frame of <see cref="Frames"/>; true ends the run there (a stop signal).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     public void Frames(int count)
     {
-        // The game's quit button ends a run here as it closes a window.
-        for (int i = 0; i < count && !World.QuitRequested; i++) Frame();
+        // The game's quit button, or a stop signal, ends a run here as it closes a window.
+        for (int i = 0; i < count && !World.QuitRequested; i++)
+        {
+            if (StopWhen != null && StopWhen()) return;
+            Frame();
+        }
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of virtual time have passed.</summary>

@@ -15,10 +15,12 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "game.lock";
 
     readonly string _token = Guid.NewGuid().ToString("N");
+    readonly ILogSink? _log;
     FileStream? _file;
 
-    DataFolderLock(string folder)
+    DataFolderLock(string folder, ILogSink? log)
     {
+        _log = log;
         Folder = folder;
         FilePath = System.IO.Path.Combine(folder, FileName);
     }
@@ -29,11 +31,12 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Locks <paramref name="folder"/> (which must exist). Throws <see cref="DataFolderInUseException"/>
     /// when another process holds it, and <see cref="IOException"/> or
-    /// <see cref="UnauthorizedAccessException"/> when the lock file cannot be made.
+    /// <see cref="UnauthorizedAccessException"/> when the lock file cannot be made. A link or a pipe
+    /// in the lock file's place is moved aside first, said in <paramref name="log"/>.
     /// </summary>
-    public static DataFolderLock Acquire(string folder)
+    public static DataFolderLock Acquire(string folder, ILogSink? log = null)
     {
-        var l = new DataFolderLock(folder);
+        var l = new DataFolderLock(folder, log);
         l._file = l.Lock() ?? throw new DataFolderInUseException(folder, ReadHolder(l.FilePath));
         return l;
     }
@@ -59,6 +62,8 @@ public sealed class DataFolderLock : IDisposable
     FileStream? Lock()
     {
         FileStream file;
+        // Opening a link would write the holder's lines into whatever it points at.
+        if (OwnFiles.MakeWay(FilePath) is { } moved) _log?.Write(LogLevel.Warning, $"preferences: the lock file {moved}", null);
         try
         {
             // FileShare.None: where the runtime emulates sharing with locks, this is already the lock.

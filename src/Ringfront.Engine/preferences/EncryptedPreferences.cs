@@ -108,6 +108,7 @@ public sealed class EncryptedPreferences : IPreferenceStore
     public void Flush() => _inner.Flush();
 
     public bool HasPendingChanges => _inner.HasPendingChanges;
+    public string? NotSavedBecause => _inner.NotSavedBecause;
 
     /// <summary>Wipes the key; the underlying store stays open (it belongs to its owner).</summary>
     public void Dispose()

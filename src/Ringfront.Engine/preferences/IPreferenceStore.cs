@@ -20,4 +20,6 @@ public interface IPreferenceStore : IDisposable
     void Flush();
     /// <summary>True while some change has not reached permanent storage (also after a flush that failed).</summary>
     bool HasPendingChanges { get; }
+    /// <summary>Why changes do not reach permanent storage now (a full disk, a read-only save); null while they do.</summary>
+    string? NotSavedBecause => null;
 }

@@ -18,6 +18,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void Flush() { HasPendingChanges = false; FlushCount++; }
     public bool HasPendingChanges { get; private set; }
     public IEnumerable<string> Keys => _values.Keys;
+    /// <summary>Set when this store stands in for a saved game that cannot be written; null for a store meant to live in memory.</summary>
+    public string? NotSavedBecause { get; set; }
     public void Dispose() { }
 
     /// <summary>Takes the values as the starting state: nothing is pending afterwards.</summary>

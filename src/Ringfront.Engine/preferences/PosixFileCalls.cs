@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Ringfront.Engine.Preferences;
 
-/// <summary>The two C library calls the store needs that .NET does not offer: advisory locks and write checks.</summary>
+/// <summary>The C library calls the store needs that .NET does not offer: advisory locks, write checks and the kind of a file.</summary>
 internal static partial class PosixFileCalls
 {
     const int WriteOk = 2, ExecuteOk = 1;
@@ -25,6 +25,43 @@ internal static partial class PosixFileCalls
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+
+    const int AtCurrentFolder = -100, AtNoFollow = 0x100;
+    const uint StatxType = 1;
+    // struct statx is the same on every Linux architecture: 256 bytes, the mode's 16 bits at byte 28.
+    const int StatxSize = 256, StatxModeOffset = 28;
+    const int ModeTypeMask = 0xF000, ModeRegular = 0x8000, ModeFolder = 0x4000, ModeLink = 0xA000;
+
+    /// <summary>
+    /// What is at <paramref name="path"/>, following links when <paramref name="followLinks"/>.
+    /// Only asks, never opens, so a pipe or a device answers at once.
+    /// </summary>
+    public static unsafe FileKind KindOf(string path, bool followLinks)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            byte* buffer = stackalloc byte[StatxSize];
+            if (Statx(AtCurrentFolder, path, followLinks ? 0 : AtNoFollow, StatxType, buffer) == 0)
+            {
+                return (*(ushort*)(buffer + StatxModeOffset) & ModeTypeMask) switch
+                {
+                    ModeRegular => FileKind.Regular,
+                    ModeFolder => FileKind.Folder,
+                    ModeLink => FileKind.Link,
+                    _ => FileKind.Other,
+                };
+            }
+            // ENOSYS (an old kernel): the runtime's own view below.
+            if (Marshal.GetLastPInvokeError() != 38) return FileKind.Missing;
+        }
+        var info = new FileInfo(path);
+        if (!followLinks && info.LinkTarget != null) return FileKind.Link;
+        if (Directory.Exists(path)) return FileKind.Folder;
+        return info.Exists ? FileKind.Regular : FileKind.Missing;
+    }
 
     /// <summary>
     /// Takes an exclusive lock on the open file without waiting. False when another process holds it.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Ringfront.Engine.Preferences;
@@ -61,11 +60,13 @@ public static class PreferenceStores
         if (readOnly != null) return OpenReadOnly(path, readOnly, log);
 
         DataFolderLock folderLock;
-        try { folderLock = DataFolderLock.Acquire(dir); }
+        try { folderLock = DataFolderLock.Acquire(dir, log); }
         catch (Exception e) when (IsUnwritable(e)) { return OpenReadOnly(path, e.Message, log); }
 
         try
         {
+            // SQLite would open a pipe or a device as if it were the file, and wait on it or read it for ever.
+            if (WhyNotASave(path) is { } notASave) throw new PreferenceFileUnreadableException(path, notASave, null);
             return SqlitePreferenceStore.Open(path, log, folderLock);
         }
         catch (PreferenceFileUnreadableException bad)
@@ -103,23 +104,24 @@ public static class PreferenceStores
     /// </summary>
     static IPreferenceStore OpenReadOnly(string path, string why, ILogSink log)
     {
-        if (!File.Exists(path))
-            return InMemory(log, $"preferences: cannot write {path} ({why}); this run keeps preferences in memory only");
+        if (PosixFileCalls.KindOf(path, followLinks: true) == FileKind.Missing)
+            return InMemory(log, $"preferences: cannot write {path} ({why}); this run keeps preferences in memory only", why);
         var memory = new MemoryPreferenceStore();
         string copyDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ringfront-readonly-" + Guid.NewGuid().ToString("N"));
         try
         {
+            if (WhyNotASave(path) is { } notASave) throw new PreferenceFileUnreadableException(path, notASave, null);
             Directory.CreateDirectory(copyDir);
             string copy = System.IO.Path.Combine(copyDir, FileName);
-            File.Copy(path, copy);
+            CopyBounded(path, copy);
             // The log holds the newest commits when the last run was killed; the index rebuilds itself.
-            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            if (File.Exists(path + "-wal")) CopyBounded(path + "-wal", copy + "-wal");
             SqlitePreferenceStore.ReadInto(copy, path, memory, log);
         }
         catch (Exception e) when (e is PreferenceFileUnreadableException || IsUnwritable(e))
         {
             return InMemory(log, $"preferences: {path} cannot be written ({why}) and could not be read ({ReasonOf(e)}); " +
-                                 "this run keeps preferences in memory only");
+                                 "this run keeps preferences in memory only", why);
         }
         finally
         {
@@ -127,9 +129,44 @@ public static class PreferenceStores
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         memory.MarkUnchanged();
+        memory.NotSavedBecause = why;
         log.Write(LogLevel.Warning, $"preferences: {path} cannot be written ({why}); this run plays from the saved game it holds " +
                                     "and keeps its changes in memory only: they are not saved", null);
         return memory;
+    }
+
+    /// <summary>
+    /// The largest file taken for a saved game. A save holds a few hundred short entries (tens of
+    /// kilobytes); anything this big was made by something else, and copying or checking it would
+    /// take the disk or the start-up with it.
+    /// </summary>
+    public const long MaxSaveBytes = 64L * 1024 * 1024;
+
+    /// <summary>Why the save or one of its log files is no saved game the store may open; null when they may be.</summary>
+    static string? WhyNotASave(string path)
+    {
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (OwnFiles.WhyNotRegular(file) is { } why) return why;
+            if (File.Exists(file) && new FileInfo(file).Length > MaxSaveBytes)
+                return $"{file} holds more than {MaxSaveBytes / (1024 * 1024)} MB, far more than any saved game";
+        }
+        return null;
+    }
+
+    /// <summary>Copies a file of at most <see cref="MaxSaveBytes"/>; one that proves longer while copied is refused.</summary>
+    static void CopyBounded(string from, string to)
+    {
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var target = new FileStream(to, FileMode.CreateNew, FileAccess.Write);
+        var buffer = new byte[81920];
+        long copied = 0;
+        for (int n; (n = source.Read(buffer)) > 0;)
+        {
+            copied += n;
+            if (copied > MaxSaveBytes) throw new PreferenceFileUnreadableException(from, $"it grew past {MaxSaveBytes / (1024 * 1024)} MB while read", null);
+            target.Write(buffer, 0, n);
+        }
     }
 
     static string ReasonOf(Exception e) => e is PreferenceFileUnreadableException u ? u.Reason : e.Message;
@@ -170,17 +207,12 @@ public static class PreferenceStores
         }
     }
 
-    internal static string AsidePath(string path, DateTime utc)
-    {
-        string stamp = utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        return aside;
-    }
+    internal static string AsidePath(string path, DateTime utc) => OwnFiles.AsidePath(path, "corrupt", utc);
 
-    static MemoryPreferenceStore InMemory(ILogSink log, string message)
+    /// <summary>A store in memory, said in one line; <paramref name="notSaved"/> tells the player why nothing is saved.</summary>
+    static MemoryPreferenceStore InMemory(ILogSink log, string message, string? notSaved = null)
     {
         log.Write(LogLevel.Warning, message, null);
-        return new MemoryPreferenceStore();
+        return new MemoryPreferenceStore { NotSavedBecause = notSaved ?? message };
     }
 }

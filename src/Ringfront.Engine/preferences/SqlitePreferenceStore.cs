@@ -42,6 +42,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     enum Kind : byte { Text, Int, Float }
 
+    // See PrepareForWriting: the write-ahead log's length before it is folded in, and its size after.
+    internal const int LogPages = 32;
+    internal const long LogBytes = 128 * 1024;
+
     readonly struct Entry
     {
         public readonly Kind Kind;
@@ -69,6 +73,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     byte[] _utf8 = new byte[256];
     bool _deleteAllPending;
     bool _failing;
+    string? _failReason;
     long _nextRetry;
     bool _disposed;
 
@@ -88,6 +93,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>True from a failed flush until a flush succeeds again.</summary>
     public bool IsFailing => _failing;
+
+    /// <summary>Why the last flush failed, while flushes fail; null while they succeed.</summary>
+    public string? NotSavedBecause => _failing ? _failReason : null;
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/> and reads every value. Throws
@@ -231,9 +239,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Checks the file without writing to it; true when it is new or empty.</summary>
     static bool Validate(SqliteConnection c, string path)
     {
+        // The full check, not the quick one: the quick one misses rows out of order in the index and
+        // a NULL where the table forbids one, and so plays on a damaged file. It costs little: about
+        // 10 us on a save's two pages, 120 us (quick: 90 us) on half a megabyte.
         using (var check = c.CreateCommand())
         {
-            check.CommandText = "PRAGMA quick_check";
+            check.CommandText = "PRAGMA integrity_check(1)";
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw Unreadable(path, "integrity check failed: " + result);
         }
@@ -278,6 +289,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         // only in frames that changed something (see the bench for its cost).
         Exec(c, "PRAGMA journal_mode = WAL");
         Exec(c, "PRAGMA synchronous = FULL");
+        // The log is folded into the file every LogPages pages and cut back to LogBytes after, so a
+        // save needs little room beyond its own data: left at SQLite's 1,000 pages it grows to 4 MB,
+        // which fills a small disk and loses the last changes.
+        Exec(c, $"PRAGMA wal_autocheckpoint = {LogPages}");
+        Exec(c, $"PRAGMA journal_size_limit = {LogBytes}");
         if (isNew) Exec(c, $"CREATE TABLE IF NOT EXISTS {TableName} (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID");
         // Also proves the file can be written before the game relies on it (a read-only file opens read-only).
         Exec(c, $"PRAGMA user_version = {SchemaVersion}");
@@ -518,6 +534,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _nextRetry = Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
         if (_failing) return;
         _failing = true;
+        _failReason = why;
         _log?.Write(LogLevel.Warning, $"preferences: could not save to {Path} ({why}); the game plays on, " +
                                       "its changes are kept in memory and saved once the file can be written again", null);
     }

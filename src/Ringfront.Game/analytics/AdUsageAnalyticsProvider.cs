@@ -78,8 +78,8 @@ public sealed class AdUsageAnalyticsProvider : SerializableComponent
 
     protected override void DeclareStates(StateMap map)
     {
-        map.Field("_totalFSImpression", ref _totalFSImpression);
-        map.Field("_totalRVImpression", ref _totalRVImpression);
-        map.Field("_totalRVCompleted", ref _totalRVCompleted);
+        map.Field("_totalFSImpression", ref _totalFSImpression, 0, int.MaxValue);
+        map.Field("_totalRVImpression", ref _totalRVImpression, 0, int.MaxValue);
+        map.Field("_totalRVCompleted", ref _totalRVCompleted, 0, int.MaxValue);
     }
 }

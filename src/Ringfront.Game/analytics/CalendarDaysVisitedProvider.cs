@@ -70,6 +70,6 @@ public sealed class CalendarDaysVisitedProvider : SerializableComponent
     protected override void DeclareStates(StateMap map)
     {
         map.Field("_lastRunDateStr", ref _lastRunDateStr);
-        map.Field("_daysVisited", ref _daysVisited);
+        map.Field("_daysVisited", ref _daysVisited, 0, int.MaxValue);
     }
 }

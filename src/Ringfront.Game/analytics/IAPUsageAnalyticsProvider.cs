@@ -54,5 +54,5 @@ public sealed class IAPUsageAnalyticsProvider : SerializableComponent
         if (_iapManager != null) _iapManager.IAPPurchasingProcessedEvent -= OnPurchasingProcessed;
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_totalIAPSpent", ref _totalIAPSpent);
+    protected override void DeclareStates(StateMap map) => map.Field("_totalIAPSpent", ref _totalIAPSpent, 0f, float.MaxValue);
 }

@@ -58,5 +58,5 @@ public sealed class InGameTimeProvider : SerializableSingleton<InGameTimeProvide
         _sessionEventProvider.SessionEndEvent -= OnSessionEnd;
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_totalInGameTime", ref _totalInGameTime);
+    protected override void DeclareStates(StateMap map) => map.Field("_totalInGameTime", ref _totalInGameTime, 0d, double.MaxValue);
 }

@@ -82,5 +82,5 @@ public sealed class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvi
         if (_sessionEventProvider != null) _sessionEventProvider.SessionStartEvent -= OnSessionStart;
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_totalInLevelTime", ref _totalInLevelTime);
+    protected override void DeclareStates(StateMap map) => map.Field("_totalInLevelTime", ref _totalInLevelTime, 0f, float.MaxValue);
 }

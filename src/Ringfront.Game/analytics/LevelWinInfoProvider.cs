@@ -45,9 +45,9 @@ public sealed class LevelWinInfoProvider : SerializableComponent
 
     protected override void DeclareStates(StateMap map)
     {
-        map.Field("_levelStartCount", ref _levelStartCount);
-        map.Field("_levelWinCount", ref _levelWinCount);
-        map.Field("_levelLoseCount", ref _levelLoseCount);
-        map.Field("_levelRestartCount", ref _levelRestartCount);
+        map.Field("_levelStartCount", ref _levelStartCount, 0, int.MaxValue);
+        map.Field("_levelWinCount", ref _levelWinCount, 0, int.MaxValue);
+        map.Field("_levelLoseCount", ref _levelLoseCount, 0, int.MaxValue);
+        map.Field("_levelRestartCount", ref _levelRestartCount, 0, int.MaxValue);
     }
 }

@@ -42,5 +42,5 @@ public sealed class TotalPlayedSessionCountProvider : SerializableSingleton<Tota
         Save(true);
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_playedSessionsCount", ref _playedSessionsCount);
+    protected override void DeclareStates(StateMap map) => map.Field("_playedSessionsCount", ref _playedSessionsCount, 0, int.MaxValue);
 }

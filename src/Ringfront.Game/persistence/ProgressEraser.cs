@@ -44,45 +44,12 @@ public static class ProgressEraser
     {
         var store = world.Preferences;
         var kept = KeptKeys;
-        var values = new KeptValue[kept.Count];
-        for (int i = 0; i < kept.Count; i++) values[i] = KeptValue.Read(store, kept[i]);
+        var values = new StoredEntry[kept.Count];
+        for (int i = 0; i < kept.Count; i++) values[i] = StoredEntry.Read(store, kept[i]);
         store.DeleteAll();
         for (int i = 0; i < values.Length; i++) values[i].Write(store);
         store.SetInt(levelKey, levelIndex);
         SaveHold.HoldUntilSceneReload(world);
         store.Flush();
-    }
-
-    /// <summary>One stored value with its kind; the store only answers typed reads, so the kind is found by asking.</summary>
-    readonly struct KeptValue
-    {
-        static readonly string Absent = new('\0', 1);
-        readonly string _key;
-        readonly int _kind; // 0 none, 1 text, 2 integer, 3 float
-        readonly string? _text;
-        readonly int _int;
-        readonly float _float;
-
-        KeptValue(string key, int kind, string? text, int i, float f) { _key = key; _kind = kind; _text = text; _int = i; _float = f; }
-
-        public static KeptValue Read(IPreferenceStore store, string key)
-        {
-            if (!store.HasKey(key)) return new(key, 0, null, 0, 0);
-            var text = store.GetString(key, Absent);
-            if (!ReferenceEquals(text, Absent)) return new(key, 1, text, 0, 0);
-            int a = store.GetInt(key, int.MinValue), b = store.GetInt(key, int.MaxValue);
-            if (a == b) return new(key, 2, null, a, 0);
-            return new(key, 3, null, 0, store.GetFloat(key, 0f));
-        }
-
-        public void Write(IPreferenceStore store)
-        {
-            switch (_kind)
-            {
-                case 1: store.SetString(_key, _text!); break;
-                case 2: store.SetInt(_key, _int); break;
-                case 3: store.SetFloat(_key, _float); break;
-            }
-        }
     }
 }

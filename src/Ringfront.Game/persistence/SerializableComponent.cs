@@ -41,7 +41,7 @@ public abstract class SerializableComponent : Component, ISerializableComponent,
 
     public void WriteSerializableStates(StateText text) => DeclareStates(text.Map);
 
-    public void SetSerializableStates(IReadOnlyDictionary<string, string> states) => DeclareStates(StateMap.ForLoading(states));
+    public void SetSerializableStates(IReadOnlyDictionary<string, string> states) => DeclareStates(StateMap.ForLoading(states, this));
 
     public virtual void ValidateSerializationSettings() { }
     public void SerializationAwake() => _lifecycle.SerializationAwake();

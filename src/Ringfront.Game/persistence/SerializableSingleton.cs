@@ -33,7 +33,7 @@ public abstract class SerializableSingleton<T> : Singleton<T>, ISerializableComp
 
     public void WriteSerializableStates(StateText text) => DeclareStates(text.Map);
 
-    public void SetSerializableStates(IReadOnlyDictionary<string, string> states) => DeclareStates(StateMap.ForLoading(states));
+    public void SetSerializableStates(IReadOnlyDictionary<string, string> states) => DeclareStates(StateMap.ForLoading(states, this));
 
     public virtual void ValidateSerializationSettings() { }
     public void SerializationAwake() => _lifecycle.SerializationAwake();

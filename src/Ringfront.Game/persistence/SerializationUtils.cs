@@ -148,9 +148,25 @@ public static class SerializationUtils
         throw NotSupported(type);
     }
 
+    // Set while a saved state is read: there an unreadable number fails the read instead of becoming 0.
+    [ThreadStatic] static bool t_strict;
+
+    /// <summary>
+    /// Runs <paramref name="parse"/> on <paramref name="value"/> with unreadable floating-point texts
+    /// throwing <see cref="FormatException"/> like every other kind, instead of reading as 0.
+    /// </summary>
+    public static T ReadStrictly<T>(string value, Func<string, T> parse)
+    {
+        bool outer = t_strict;
+        t_strict = true;
+        try { return parse(value); }
+        finally { t_strict = outer; }
+    }
+
     public static float ParseFloatString(string value)
     {
         if (float.TryParse(value, FloatStyle, Invariant, out var f)) return f;
+        if (t_strict) throw Unreadable(typeof(float), value);
         ZenkaLog.LogError("Can't parse float from value: " + Quote(value));
         return 0f;
     }
@@ -158,6 +174,7 @@ public static class SerializationUtils
     public static double ParseDoubleString(string value)
     {
         if (double.TryParse(value, FloatStyle, Invariant, out var d)) return d;
+        if (t_strict) throw Unreadable(typeof(double), value);
         ZenkaLog.LogError("Can't parse double from value: " + Quote(value));
         return 0d;
     }
@@ -165,6 +182,7 @@ public static class SerializationUtils
     public static decimal ParseDecimalString(string value)
     {
         if (decimal.TryParse(value, DecimalStyle, Invariant, out var m)) return m;
+        if (t_strict) throw Unreadable(typeof(decimal), value);
         ZenkaLog.LogError("Can't parse decimal from value: " + Quote(value));
         return 0m;
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Ringfront.Engine;
+using Ringfront.Engine.Preferences;
 
 namespace ZenkaGames.Serialization;
 
@@ -48,10 +49,55 @@ public static class Serializer
     {
         ArgumentNullException.ThrowIfNull(component);
         component.ValidateSerializationSettings();
-        var text = World.Current.Preferences.GetString(component.SerializationSettings.Key, "");
-        if (string.IsNullOrEmpty(text)) return;
-        component.SetSerializableStates(GetStateDictinaryFromSerializableString(text));
+        var prefs = World.Current.Preferences;
+        string key = component.SerializationSettings.Key;
+        var entry = StoredEntry.Read(prefs, key);
+        if (entry.Kind is PreferenceKind.Int or PreferenceKind.Float)
+        {
+            LoadNumber(component, prefs, entry);
+            return;
+        }
+        if (string.IsNullOrEmpty(entry.Text)) return;
+        component.SetSerializableStates(GetStateDictinaryFromSerializableString(entry.Text));
     }
+
+    /// <summary>
+    /// A number where a state string belongs (a save edited by hand, or made by something else):
+    /// it is the value of a component that keeps one state, when it reads as that state's value
+    /// exactly; otherwise it is moved aside, kind and all, under a key that says so, and the
+    /// component starts anew. Either is said in one line, and the next save writes a state string.
+    /// </summary>
+    static void LoadNumber(ISerializableComponent component, IPreferenceStore prefs, StoredEntry entry)
+    {
+        string number = entry.Kind == PreferenceKind.Int
+            ? entry.Integer.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : entry.Number.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var states = component.GetSerializableStates();
+        if (states.Count == 1)
+        {
+            string name = states.GetAt(0).Key;
+            var single = new OrderedDictionary<string, string> { [name] = number };
+            try
+            {
+                component.SetSerializableStates(single);
+                // Read back as written: "500.5" is no whole number, "1e40" no float.
+                if (component.GetSerializableStates().GetAt(0).Value is var back && Same(back, entry))
+                {
+                    ZenkaLog.LogWarning($"the saved entry '{entry.Key}' ({component}) holds {entry.Describe()} where a state string belongs; " +
+                                        $"read it as its state '{name}', and it is saved as a state string from now on");
+                    return;
+                }
+            }
+            catch (FormatException) { }
+            component.SetSerializableStates(states);
+        }
+        CheckedReads.MoveAside(prefs, entry, "a state string", component.ToString());
+    }
+
+    static bool Same(string text, StoredEntry entry) =>
+        double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
+        && (entry.Kind == PreferenceKind.Int ? d == entry.Integer : (float)d == entry.Number);
+
 
     /// <summary>
     /// "name!value;" for every state, in order. Values are not escaped, so a name or value holding

@@ -12,6 +12,7 @@ using ZenkaGames.Serialization;
 public static class BattleBuilder
 {
     public const string PlayerLevelKey = "PlayerLevel";
+    public const string StartingSquadKey = "Starting Squad";
     /// <summary>Soldiers a new game starts with, until the army base trains more.</summary>
     public const int StartingSoldiers = 6;
     // On the west path, just behind the player's soldiers.
@@ -61,7 +62,7 @@ public static class BattleBuilder
         var squad = squadObject.AddComponent(new PlayerTrenchSquad { PlayerSoldierContainer = playerGroup, Trench = inner });
         var muster = new SceneObject("Muster Point", root);
         muster.Transform.Position = SquadMusterAt;
-        squadObject.AddComponent(new StartingSquad { SoldierTemplate = SoldierTemplates.Player(bullets), Squad = squad, Count = StartingSoldiers, SpawnPoint = muster.Transform });
+        squadObject.AddPersistent(new StartingSquad { SoldierTemplate = SoldierTemplates.Player(bullets), Squad = squad, Count = StartingSoldiers, SpawnPoint = muster.Transform }, StartingSquadKey);
 
         // The enemy.
         var enemyObject = new SceneObject("Enemy", root);
@@ -71,7 +72,7 @@ public static class BattleBuilder
             Trench = outer, OpponentTrench = inner, PlayerAttack = playerAttack,
         });
         enemyObject.AddComponent(new EnemyBackupSoldiersGenerator { EntireFightController = fight, PlayerSoldierContainer = playerGroup, EnemyGenerator = generator });
-        var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack });
+        var decision = enemyObject.AddComponent(new EnemyAttackProbabilityHandler { EnemySoldierContainer = enemyGroup, PlayerSoldierContainer = playerGroup, AttackController = enemyAttack, PlayerAttackController = playerAttack });
 
         fight.PlayerArmyBase = squad;
         fight.EnemyGenerator = generator;

@@ -4,8 +4,9 @@ using Ringfront.Engine.UI;
 
 /// <summary>
 /// Builds the battle's part of the HUD: the tug of war of soldier counts under the level bar, the
-/// attack button and its messages at the bottom, the enemy's attack warning with the red screen
-/// border, and the arrow at the screen's edge that points to the front.
+/// race of the front under the top right corner, the attack button and its messages at the bottom,
+/// the enemy's attack warning with the red screen border, and the arrow at the screen's edge that
+/// points to the front.
 /// </summary>
 public static class BattleHudBuilder
 {
@@ -32,6 +33,7 @@ public static class BattleHudBuilder
         var t = root.Transform;
 
         SoldierCounts(t);
+        FrontRaceBuilder.Build(t, battle, EntireFightController.Instance!, World.Current.FindFirst<FightProgress>()!);
         AttackButton(t, battle);
         AttackWarning(t, battle);
         Radar(t, battle, player);
@@ -104,6 +106,8 @@ public static class BattleHudBuilder
 
         var ui = o.AddComponent(new AttackUI { AttackingText = message, AttackButton = button, DefaultColor = Color.White, WarningColor = Warning });
         o.AddComponent(new AttackUIController { AttackPad = battle.AttackPad, AttackUI = ui, AttackController = battle.PlayerAttack });
+        // The same message line tells the player when progress stops being saved, and when it is again.
+        o.AddComponent(new SaveTroubleNotice { Messages = ui });
     }
 
     static void AttackWarning(Transform parent, BattleParts battle)

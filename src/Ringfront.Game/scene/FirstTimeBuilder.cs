@@ -34,7 +34,15 @@ public static class FirstTimeBuilder
     {
         var root = new SceneObject("First Time");
         var ftue = root.AddPersistent(new FTUEHandler { EntireFightController = fight }, FirstTimeKey);
-        if (fight.EnemyGenerator != null) fight.EnemyGenerator.FirstTimeExperience = ftue;
+        if (fight.EnemyGenerator != null)
+        {
+            fight.EnemyGenerator.FirstTimeExperience = ftue;
+            // The starting squad is all a newcomer has until a first army base stands: the enemy spares it till then.
+            var armyBases = new List<ArmyBase>();
+            baseParts.Stages.SceneObject.GetComponentsInChildren(armyBases, includeInactive: true);
+            var bases = armyBases.ToArray();
+            fight.EnemyGenerator.HoldsFire = () => !ftue.IsFTUECompleted && !AnyBuilt(bases);
+        }
         battle.AttackDecision.FirstTimeExperience = ftue;
 
         var stages = baseParts.Stages.SceneObject.GetComponent<StagePartsActivator>()
@@ -47,6 +55,12 @@ public static class FirstTimeBuilder
         });
         stages.ItemHold = tutorial;
         return tutorial;
+    }
+
+    static bool AnyBuilt(ArmyBase[] bases)
+    {
+        for (int i = 0; i < bases.Length; i++) if (bases[i].IsBuilt) return true;
+        return false;
     }
 
     static BuildingPlaceholder[] Spots(Transform stages)

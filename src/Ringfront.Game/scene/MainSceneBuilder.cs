@@ -20,6 +20,7 @@ public static class MainSceneBuilder
         BattleHudBuilder.Build(hud, battle, player);
         FirstTimeBuilder.Build(fight, battle, baseParts);
         FeedbackBuilder.Build(player, rig, battle, baseParts, fight);
+        VideoHandBuilder.Build(rig);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         SkyBuilder.Build(world);

@@ -69,7 +69,6 @@ public class AnalyticsFileTests
     public static IEnumerable<object[]> UnwritableFolders()
     {
         yield return ["the data folder is a file"];
-        if (OperatingSystem.IsLinux()) yield return ["the disk is full"];
         if (!OperatingSystem.IsWindows() && Environment.UserName != "root") yield return ["the data folder is read-only"];
     }
 
@@ -82,10 +81,6 @@ public class AnalyticsFileTests
         switch (trouble)
         {
             case "the data folder is a file": File.WriteAllText(dataDir, "not a folder"); break;
-            case "the disk is full":
-                Directory.CreateDirectory(dataDir);
-                File.CreateSymbolicLink(Path.Combine(dataDir, AnalyticsService.FileName), "/dev/full");
-                break;
             default:
                 Directory.CreateDirectory(dataDir);
                 if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);

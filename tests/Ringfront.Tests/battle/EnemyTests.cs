@@ -120,6 +120,32 @@ public class EnemyTests
         front.Fight.RaisePlayerWon();
         front.Host.RunUntil(() => front.Generator.QueuedCount == 0, 1f);
         Assert.Equal(expected, front.Generator.Soldiers.Count);
+        // They stand in their slots of the enemy's trench at once, in the group that defends it.
+        Assert.Equal(expected, front.EnemyGroup.Count);
+        for (int i = 0; i < expected; i++)
+            Assert.True(Vector3.Distance(front.Generator.Soldiers[i].Transform.Position, front.Outer.GetPosition(front.Generator.Soldiers[i].Slot, true)) < 0.01f);
+    }
+
+    [Fact]
+    public void An_area_changing_hands_puts_the_enemys_next_attack_decision_a_whole_interval_away()
+    {
+        var config = FrontConfigs.Attacking(checkSeconds: 10);
+        config.enemyConfig.generationInterval = config.enemyConfig.waveInterval = 1e6f;
+        using var front = new Front(config);
+        front.StartPlay();
+        var warnings = new List<float>();
+        front.World.FindFirst<EnemyAttackProbabilityHandler>()!.IsGoingToAttackEvent += () => warnings.Add(front.Now);
+        float start = front.Now;
+        front.Seconds(7f);
+        // The player takes the enemy's empty front seven seconds into the count.
+        front.AtSlot(true, 2);
+        front.PlayerAttack.Attack();
+        Assert.True(front.Host.RunUntil(() => front.Level.Level == 1, 3f), "the area fell");
+        float fell = front.Now;
+        front.Seconds(12f);
+        Assert.Single(warnings);
+        Assert.InRange(warnings[0] - fell, 9.9f, 10.1f);
+        Assert.True(warnings[0] - start > 10.5f, "the count did not start again");
     }
 
     [Theory]

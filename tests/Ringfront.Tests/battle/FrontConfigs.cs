@@ -12,6 +12,9 @@ static class FrontConfigs
         c.enemyConfig.generationInterval = 1e6f;
         c.enemyConfig.waveInterval = 1e6f;
         c.enemyConfig.attackProbabilityInfos = [new(1, 0)];
+        // Nor does an answer to a won area: it would stand in the trench at once and fight.
+        c.enemyConfig.minBackupCount = 0;
+        c.enemyConfig.backupSoldiersPercentRange = new FloatRange(0f);
         return c;
     }
 

@@ -68,6 +68,7 @@ public class CommandLineTests
     [InlineData("--bench base --showcase ui", "--bench")]
     [InlineData("--bench base --bench-cubes 10", "--bench")]
     [InlineData("--headless --fps", "--fps")]
+    [InlineData("--headless --show-hand", "--show-hand shows in the window")]
     public void Mistakes_are_refused_with_a_message_naming_the_option(string args, string expected)
     {
         var o = CommandLine.Parse(args.Split(' '), out var error);

@@ -20,6 +20,21 @@ public static class DesktopProcess
     /// <summary>Runs ringfront with <paramref name="args"/>; <paramref name="unset"/> names environment variables to remove.</summary>
     public static Result Run(string[] args, string[]? unset = null, int timeoutSeconds = 120)
     {
+        using var p = Start(args, unset);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"ringfront {string.Join(' ', args)} did not finish within {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts ringfront with <paramref name="args"/>, its output redirected; the caller waits for it.</summary>
+    public static Process Start(IEnumerable<string> args, string[]? unset = null)
+    {
         var psi = new ProcessStartInfo(DotnetHost)
         {
             RedirectStandardOutput = true,
@@ -30,15 +45,6 @@ public static class DesktopProcess
         psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var name in unset ?? []) psi.Environment.Remove(name);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"ringfront {string.Join(' ', args)} did not finish within {timeoutSeconds} s");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(psi)!;
     }
 }

@@ -41,6 +41,26 @@ public class GameStartupTests
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("--show-hand", true)]
+    [InlineData("--autoplay", true)]
+    [InlineData("--headless --autoplay", false)]
+    [InlineData("--showcase battle --autoplay", true)]
+    [InlineData("--showcase feedback --show-hand", true)]
+    public void The_hand_shows_when_asked_for_and_wherever_the_computer_plays_in_a_window(string args, bool hand)
+    {
+        var dir = Directory.CreateTempSubdirectory("ringfront-startup-").FullName;
+        try
+        {
+            var startup = new GameStartup(Options(args, dir), new ListLogSink());
+            using var host = new HeadlessHost(preferences: startup.Preferences);
+            startup.LoadScene(host.World);
+            Assert.Equal(hand, host.World.FindFirst<VideoHandController>() != null);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
     [InlineData("", "Main")]
     [InlineData("--showcase physics", "Showcase: physics")]
     public void It_loads_the_scene_the_options_name(string args, string scene)

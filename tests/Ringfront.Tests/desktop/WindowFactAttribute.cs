@@ -1,5 +1,3 @@
-using Ringfront.Desktop.Hosting;
-
 namespace Ringfront.Tests.Desktop;
 
 /// <summary>
@@ -8,10 +6,6 @@ namespace Ringfront.Tests.Desktop;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!DisplayProbe.TryFind(out var reason) && Environment.GetEnvironmentVariable("CI") != "true")
-            Skip = $"needs a display ({reason}); run under xvfb-run, or set CI=true to make this a failure";
-    }
+    public WindowFactAttribute() => Skip = WindowDisplay.SkipReason;
 }
 

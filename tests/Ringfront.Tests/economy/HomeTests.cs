@@ -42,10 +42,12 @@ public class HomeRestoreTests
         rig.Load(_ => home = EconomyRig.HomeAt(Vector3.Zero, "Home", capacity: 4));
         rig.Host.RunSeconds(0.05f);
         home.Humanoids[0].Catch();
-        Assert.Equal("_savedHumanoidsCount!4;", store.GetString("Home")); // 0 waiting + 5 still to come, cut to 4
+        // The 6 is cut to the 4 this home holds at its highest upgrade as it loads; one caught leaves 3 to come.
+        Assert.Equal("_savedHumanoidsCount!3;", store.GetString("Home"));
+        Assert.True(rig.Host.LogLines!.Contains("state '_savedHumanoidsCount' is 6, outside 0 to 4", LogLevel.Warning));
         rig.Host.RunSeconds(2f);
-        Assert.Equal(4, home.Count);
-        Assert.Equal("_savedHumanoidsCount!4;", store.GetString("Home"));
+        Assert.Equal(3, home.Count);
+        Assert.Equal("_savedHumanoidsCount!3;", store.GetString("Home"));
     }
 
     [Fact]

@@ -187,7 +187,7 @@ public class GameFlowTests
         Assert.Equal(index, prefs.GetInt(LevelManager.CurrentLevelKey));
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
         if (stored == index) Assert.Empty(warnings);
-        else Assert.Equal([$"ZK: the stored \"CurrentLevel\" {stored} is outside 0 to 2147483646; playing level index {index} instead"], warnings);
+        else Assert.Equal([$"ZK: the saved entry 'CurrentLevel' is {stored}, outside 0 to 2147483646; playing on with {index}"], warnings);
 
         GameScene.StartPlay(host);
         EntireFightController.Instance!.RaisePlayerWon();

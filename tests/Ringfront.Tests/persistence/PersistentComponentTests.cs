@@ -2,6 +2,7 @@ using System.Collections;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Preferences;
+using ZenkaGames;
 using ZenkaGames.Serialization;
 
 namespace Ringfront.Tests.Persistence;
@@ -122,11 +123,16 @@ public class PersistentComponentTests : IDisposable
         Assert.StartsWith("_count!9;", _prefs.GetString("broken"));
     }
 
-    [Fact]
-    public void A_bad_float_reads_as_zero_and_the_load_goes_on()
+    // A number that does not read fails the load as any unreadable state does, naming the entry and
+    // the state, so the stored text is not saved over with a zero (300 s of play time become 20).
+    [Theory]
+    [InlineData("_seconds!abc;_count!2;", "_seconds")]
+    [InlineData("_seconds!1.5;_count!2.5;", "_count")]
+    [InlineData("_seconds!(1, 2);_count!2;", "_seconds")]
+    public void A_number_that_does_not_read_fails_only_its_own_load_and_names_the_entry_and_the_state(string bad, string state)
     {
         _prefs.SetString("keeper", "_level!3;");
-        _prefs.SetString("time", "_seconds!abc;_count!2;");
+        _prefs.SetString("time", bad);
         var (keeper, time) = Build(() =>
         {
             var o = new SceneObject("Managers");
@@ -134,9 +140,93 @@ public class PersistentComponentTests : IDisposable
         });
         Assert.Equal(3, keeper._level);
         Assert.Same(keeper, LevelKeeper.Instance);
-        Assert.True(time.IsLoaded);
-        Assert.Equal((0f, 2), (time._seconds, time._count));
-        Assert.True(Log.Contains("Can't parse float from value: 'abc'", LogLevel.Error));
+        Assert.True(time.LoadFailed);
+        var line = Assert.Single(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith(ZenkaLog.Prefix + $"Can't load the state stored under 'time' for {time}: state '{state}': ", line.Message);
+
+        time._seconds = 20f;
+        time.Save(true);
+        Assert.Equal(bad, _prefs.GetString("time"));
+    }
+
+    // A number where a state string belongs: read when it is exactly the value of the one state,
+    // else kept under a name that says so, never silently replaced by a new game's value.
+    [Theory]
+    [InlineData("int", 500, "_count!500;", null)]
+    [InlineData("float", 500f, "_count!500;", null)]
+    [InlineData("float", 500.5f, null, "money.unreadable")]
+    [InlineData("float", 1e12f, null, "money.unreadable")]
+    public void A_number_stored_where_a_state_string_belongs_is_read_when_exact_and_else_kept_aside(string kind, float value, string? read, string? aside)
+    {
+        if (kind == "int") _prefs.SetInt("money", (int)value);
+        else _prefs.SetFloat("money", value);
+        var counter = Build(() => new SceneObject("Money").AddPersistent(new Counter(), "money"));
+        var line = Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith(ZenkaLog.Prefix + $"the saved entry 'money' ({counter}) holds ", line.Message);
+
+        if (read != null)
+        {
+            Assert.Equal(500, counter._count);
+            counter.Save(true);
+            Assert.Equal(read, _prefs.GetString("money"));
+            return;
+        }
+        Assert.Equal(0, counter._count);
+        Assert.Contains($"kept it as '{aside}'", line.Message);
+        Assert.Equal(value, kind == "int" ? _prefs.GetInt(aside!) : _prefs.GetFloat(aside!));
+        counter._count = 40;
+        counter.Save(true);
+        Assert.Equal("_count!40;", _prefs.GetString("money"));
+        Assert.Equal(value, _prefs.GetFloat(aside!));
+    }
+
+    [Fact]
+    public void A_number_where_a_component_of_many_states_belongs_is_kept_aside_and_a_second_one_beside_it()
+    {
+        _prefs.SetInt("wallet", 7);
+        _prefs.SetInt("wallet.unreadable", 6);
+        var w = Build(() => new SceneObject("Money").AddPersistent(new Wallet(), "wallet"));
+        Assert.Equal(0, w._count);
+        Assert.Equal((6, 7), (_prefs.GetInt("wallet.unreadable"), _prefs.GetInt("wallet.unreadable-2")));
+        Assert.False(_prefs.HasKey("wallet"));
+    }
+
+    // Stored values out of what the game holds come back inside it, each said in one line naming
+    // the entry and the state; values inside pass untouched and unsaid.
+    [Theory]
+    [InlineData("_count!-500;_time!3;", 0, 3.0, "state '_count' is -500, outside 0 to 1000")]
+    [InlineData("_count!2000000000;_time!3;", 1000, 3.0, "state '_count' is 2000000000, outside 0 to 1000")]
+    [InlineData("_count!5;_time!NaN;", 5, 0.0, "state '_time' is NaN, outside 0 to")]
+    [InlineData("_count!5;_time!-Infinity;", 5, 0.0, "state '_time' is -Infinity, outside 0 to")]
+    [InlineData("_count!5;_time!-2;", 5, 0.0, "state '_time' is -2, outside 0 to")]
+    [InlineData("_count!1000;_time!1e300;", 1000, 1e300, null)]
+    public void A_stored_number_outside_what_the_game_holds_is_brought_inside_it_with_one_line(string stored, int count, double time, string? said)
+    {
+        _prefs.SetString("bounded", stored);
+        var b = Build(() => new SceneObject("Office").AddPersistent(new Bounded(), "bounded"));
+        Assert.Equal((count, time), (b._count, b._time));
+        Assert.True(b.IsLoaded);
+        var warnings = Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+        if (said == null) { Assert.Empty(warnings); return; }
+        var line = Assert.Single(warnings);
+        Assert.StartsWith(ZenkaLog.Prefix + $"the saved entry 'bounded' ({b}): {said}", line.Message);
+    }
+
+    sealed class Counter : SerializableComponent
+    {
+        [PersistedValue] public int _count;
+        protected override void DeclareStates(StateMap map) => map.Field("_count", ref _count);
+    }
+
+    sealed class Bounded : SerializableComponent
+    {
+        [PersistedValue] public int _count;
+        [PersistedValue] public double _time;
+        protected override void DeclareStates(StateMap map)
+        {
+            map.Field("_count", ref _count, 0, 1000);
+            map.Field("_time", ref _time, 0d, double.MaxValue);
+        }
     }
 
     sealed class Timer : SerializableComponent

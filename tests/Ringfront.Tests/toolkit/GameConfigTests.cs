@@ -49,6 +49,12 @@ public class GameConfigTests
         { "negative low-shot weight", j => j["soldierConfig"]!["hitProbabilityWithoutCover"]!["min"] = 5, "soldierConfig.hitProbabilityWithoutCover.min", "at least hitProbabilityBehindCover.max" },
         { "percent for a factor", j => j["enemyConfig"]!["backupSoldiersPercentRange"] = new JsonObject { ["min"] = 30, ["max"] = 60 }, "enemyConfig.backupSoldiersPercentRange.min", "at most 2, found 30; it is a factor of the player's soldier count (0.5 = half of them), not a percentage" },
         { "comment not text", j => j["_comment"] = 3, "_comment", "must be a text" },
+        { "a trench too wide to build", j => j["trenchConfig"]!["baseRadius"] = 1000000, "trenchConfig.baseRadius", "must be at most 100, found 1000000" },
+        { "a whole number too long for 32 bits", j => j["playerConfig"]!["maxStackSize"] = 99999999999, "playerConfig.maxStackSize", "must be at most 100, found 99999999999" },
+        { "a whole number too far below", j => j["enemyConfig"]!["minBackupCount"] = -99999999999, "enemyConfig.minBackupCount", "must be at least 0, found -99999999999" },
+        { "a carry too big to make", j => j["playerConfig"]!["maxStackSize"] = 101, "playerConfig.maxStackSize", "must be at most 100, found 101" },
+        { "a wait too long", j => j["enemyConfig"]!["waveInterval"] = 1e9, "enemyConfig.waveInterval", "must be at most 600" },
+        { "a range reaching too far", j => j["soldierConfig"]!["shootDelay"]!["max"] = 1e6, "soldierConfig.shootDelay.max", "must be at most 600" },
     };
 
     static void Rename(JsonNode obj, string from, string to)

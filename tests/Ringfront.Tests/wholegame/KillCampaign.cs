@@ -113,21 +113,8 @@ public sealed class KillCampaign
             if (line.StartsWith("[error]", StringComparison.Ordinal)) yield return line.TrimEnd();
     }
 
-    Process Start(string[] args, int seedOffset)
-    {
-        var psi = new ProcessStartInfo(DesktopProcess.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        psi.ArgumentList.Add(DesktopProcess.ProgramPath);
-        foreach (var a in new[] { "--headless", "--autoplay", "--seed", (_seed + seedOffset).ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir }) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in _extraArgs) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    Process Start(string[] args, int seedOffset) =>
+        DesktopProcess.Start(["--headless", "--autoplay", "--seed", (_seed + seedOffset).ToString(CultureInfo.InvariantCulture), "--data-dir", _dataDir, .. args, .. _extraArgs]);
 
     /// <summary>
     /// The promises a save keeps from one snapshot to the next, in words for every one broken: the

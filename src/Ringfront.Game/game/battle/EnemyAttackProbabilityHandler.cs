@@ -3,7 +3,8 @@ using ZenkaGames;
 
 /// <summary>
 /// Every few minutes the enemy weighs its force against the player's and may decide to attack;
-/// the attack follows its announcement by <c>delayBeforeAttack</c> seconds.
+/// the attack follows its announcement by <c>delayBeforeAttack</c> seconds. Whenever an area
+/// changes hands the count starts again, so both sides have a whole interval to man the new front.
 /// </summary>
 public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
 {
@@ -18,7 +19,8 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
     GameManager? _gameManager;
     IFirstTimeExperience? _ftueHandler;
     float _delayBeforeAttack = 3f;
-    Action? _attack;
+    Action? _attack, _areaChanged;
+    AttackController? _playerAttack;
 
     public event Action? IsGoingToAttackEvent;
 
@@ -26,6 +28,8 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
     public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
     public AttackController AttackController { get => _attackController; set => _attackController = value; }
     public IFirstTimeExperience? FirstTimeExperience { get => _ftueHandler; set => _ftueHandler = value; }
+    /// <summary>The player's attack, whose won areas restart the count as the enemy's own do.</summary>
+    public AttackController? PlayerAttackController { get => _playerAttack; set => _playerAttack = value; }
 
     protected override void Awake()
     {
@@ -37,6 +41,11 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
         _attackCheckIntervalMin = enemy.attackCheckIntervalMins;
         _attack = () => _attackController.Attack();
         _checkTimer = ZenkaTimer.Create(_attackCheckIntervalMin * 60f, 0, -1).OnRepeatStepComplete(Check);
+        // A lost area took every defender with it: without a pause the next check, however near,
+        // would find the player's trench empty and nearly surely attack again.
+        _areaChanged = () => _checkTimer.Restart();
+        _attackController.TrenchWonEvent += _areaChanged;
+        if (_playerAttack != null) _playerAttack.TrenchWonEvent += _areaChanged;
     }
 
     void Check()
@@ -67,5 +76,11 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
         ZenkaTimer.DelayedCallback(_delayBeforeAttack, _attack!);
     }
 
-    protected override void OnDestroy() => _checkTimer?.Pause();
+    protected override void OnDestroy()
+    {
+        _checkTimer?.Pause();
+        if (_areaChanged == null) return;
+        _attackController.TrenchWonEvent -= _areaChanged;
+        if (_playerAttack != null) _playerAttack.TrenchWonEvent -= _areaChanged;
+    }
 }

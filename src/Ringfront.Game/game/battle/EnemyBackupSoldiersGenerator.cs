@@ -1,6 +1,9 @@
 using Ringfront.Engine;
 
-/// <summary>Answers every area the player takes with enemy reinforcements, in proportion to the player's force.</summary>
+/// <summary>
+/// Answers every area the player takes with enemy reinforcements, in proportion to the player's
+/// force, standing in the enemy's new trench at once.
+/// </summary>
 public sealed class EnemyBackupSoldiersGenerator : Component
 {
     EntireFightController _entireFightController = null!;
@@ -36,7 +39,9 @@ public sealed class EnemyBackupSoldiersGenerator : Component
         int players = _playerSoldierContainer.Count;
         float x = _backupSoldiersPercentRange.RandomValueInRange;
         int n = Math.Max(_minBackupCount, (int)(x * players));
-        _enemyGenerator.CreateEnemies(n);
+        // The answer stands in the new trench as it is dug: an attack ordered the moment an area
+        // falls meets it there, instead of taking the next area before it has walked in.
+        _enemyGenerator.CreateEnemies(n, inPlace: true);
     }
 
     protected override void OnDestroy()

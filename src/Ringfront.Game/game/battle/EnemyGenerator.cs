@@ -43,7 +43,7 @@ public sealed class EnemyGenerator : Component
     Action<Soldier>? _onKilled;
     Action<Soldier>? _onArrived;
     Action<bool>? _onLevelChanged;
-    int _queued;
+    int _queued, _queuedInPlace;
     PoolManager? _pools;
     Pool? _pool;
     string _poolName = "";
@@ -66,6 +66,8 @@ public sealed class EnemyGenerator : Component
     public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
     public Trench Trench { get => _trench; set => _trench = value; }
     public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    /// <summary>While this says so, the enemy's soldiers aim high (see <see cref="SoldierFightController.AimsWide"/>).</summary>
+    public Func<bool>? HoldsFire { get; set; }
     /// <summary>The player's attack: while it runs, the enemy sends no wave.</summary>
     public AttackController? PlayerAttack { get; set; }
     public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
@@ -120,12 +122,18 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>Soldiers asked for by <see cref="CreateEnemies"/> and not made yet.</summary>
-    public int QueuedCount => _queued;
+    public int QueuedCount => _queued + _queuedInPlace;
 
-    /// <summary>Makes <paramref name="count"/> enemy soldiers, <see cref="SoldiersPerFrame"/> a frame, each with the checks of <see cref="CreateEnemyWithChecks"/>.</summary>
-    public void CreateEnemies(int count)
+    /// <summary>
+    /// Makes <paramref name="count"/> enemy soldiers, <see cref="SoldiersPerFrame"/> a frame, each with
+    /// the checks of <see cref="CreateEnemyWithChecks"/>. Those made <paramref name="inPlace"/> stand
+    /// in their slots at once, fighting, instead of walking in from behind the trench.
+    /// </summary>
+    public void CreateEnemies(int count, bool inPlace = false)
     {
-        if (count > 0) _queued += count;
+        if (count <= 0) return;
+        if (inPlace) _queuedInPlace += count;
+        else _queued += count;
     }
 
     /// <summary>
@@ -154,12 +162,14 @@ public sealed class EnemyGenerator : Component
     {
         PutAwayBodiesThatAreDue();
         MakeOneSpareIfShort();
-        if (_queued == 0) return;
-        int n = Math.Min(_queued, SoldiersPerFrame);
-        _queued -= n;
+        if (_queued + _queuedInPlace == 0) return;
+        int n = Math.Min(_queued + _queuedInPlace, SoldiersPerFrame);
         for (int i = 0; i < n; i++)
         {
-            var soldier = TryCreateEnemy();
+            bool inPlace = _queuedInPlace > 0;
+            if (inPlace) _queuedInPlace--;
+            else _queued--;
+            var soldier = TryCreateEnemy(inPlace);
             if (soldier == null || soldier.PoolEntry == null) continue;
             soldier.StandsInForSpare = true;
             _burstSoldiersOut++;
@@ -167,9 +177,9 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>Makes one enemy soldier unless the game is idle or a cap says no.</summary>
-    public void CreateEnemyWithChecks() => TryCreateEnemy();
+    public void CreateEnemyWithChecks() => TryCreateEnemy(false);
 
-    Soldier? TryCreateEnemy()
+    Soldier? TryCreateEnemy(bool inPlace)
     {
         if (_gameManager == null || !_gameManager.IsGameStarted) return null;
         bool firstTime = !IsFirstTimeCompleted;
@@ -182,12 +192,14 @@ public sealed class EnemyGenerator : Component
         int slot = _slots.Take(firstTime ? 2 : 0);
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
-        var soldier = TakeSoldier(target - forward * ApproachDistance, MathUtil.LookRotation(forward));
-        soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
+        var soldier = TakeSoldier(inPlace ? target : target - forward * ApproachDistance, MathUtil.LookRotation(forward));
+        if (!inPlace) soldier.MarchTo(target, _moveToTrenchSpeed, _onArrived!);
         soldier.SetShootInterval(_shootInterval);
+        soldier.FightController.AimsWide = HoldsFire;
         soldier.Slot = slot;
         _soldiers.Add(soldier);
         soldier.KillEvent += _onKilled;
+        if (inPlace) OnSoldierArrived(soldier);
         return soldier;
     }
 

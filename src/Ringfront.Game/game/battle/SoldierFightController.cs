@@ -38,6 +38,9 @@ public sealed class SoldierFightController : Component
     public Transform BulletPlaceHolder { get => _bulletPlaceHolder; set => _bulletPlaceHolder = value; }
     public Gun Gun { get => _gun; set => _gun = value; }
 
+    /// <summary>While this says so, every shot flies high: the enemy spares a newcomer's first squad this way.</summary>
+    public Func<bool>? AimsWide { get; set; }
+
     public Soldier? Target => _target;
     public ZenkaTimer ShootTimer => _shootTimer;
     public FloatRange ShootIntervalRange => _shootIntervalRange;
@@ -199,7 +202,9 @@ public sealed class SoldierFightController : Component
         _probabilityHelper.SetProbability(ShootAccuracy.MissDown, q - p);
         _probabilityHelper.SetProbability(ShootAccuracy.MissUp, 100f - p - (q - p));
         var random = World.Random;
-        switch (_probabilityHelper.GetRandomValue())
+        var outcome = _probabilityHelper.GetRandomValue();
+        if (AimsWide != null && AimsWide()) outcome = ShootAccuracy.MissUp;
+        switch (outcome)
         {
             case ShootAccuracy.MissUp:
                 return dir + random.Range(0.7f, 1.5f) * Vector3.UnitY + random.Range(-0.2f, 0.2f) * Vector3.UnitX;

@@ -68,5 +68,5 @@ public abstract class AbstractResourceManager : SerializableComponent, IResource
         _tryToAddDebugAmount++;
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_count", ref _count);
+    protected override void DeclareStates(StateMap map) => map.Field("_count", ref _count, 0, int.MaxValue);
 }

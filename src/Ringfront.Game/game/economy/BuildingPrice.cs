@@ -181,5 +181,5 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         if (_priceText != null) _priceText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _payedPrice, _price);
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_payedPrice", ref _payedPrice);
+    protected override void DeclareStates(StateMap map) => map.Field("_payedPrice", ref _payedPrice, 0, int.MaxValue);
 }

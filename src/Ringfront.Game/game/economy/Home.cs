@@ -80,6 +80,10 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         // The persons this home can hold, and a stack for the character to carry, are made now, at
         // load, not one by one during play.
         RecruitPool.Reserve(_personTemplate, _currentCapacity, GameConfig.Instance.playerConfig.maxStackSize);
+        // No home holds more than its capacity at its highest upgrade; a save that says more is cut to it.
+        var capacity = _capacityUpgradeInfoProvider;
+        _savedHumanoidsCount = StoredRange.Clamp(this, "_savedHumanoidsCount", _savedHumanoidsCount, 0,
+            Math.Max(_currentCapacity, (int)capacity.GetValue(capacity.MaxUpgradeLevel)));
         _restoresPending = _savedHumanoidsCount;
         for (int i = 0; i < _savedHumanoidsCount; i++) ZenkaTimer.DelayedCallback(i * RestoreSpacing, _restoreOne!);
         CountChangedEvent?.Invoke();
@@ -222,5 +226,5 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         CountChangedEvent?.Invoke();
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidsCount", ref _savedHumanoidsCount);
+    protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidsCount", ref _savedHumanoidsCount, 0, int.MaxValue);
 }

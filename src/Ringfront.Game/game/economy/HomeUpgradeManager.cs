@@ -84,7 +84,12 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
 
     void ApplyLevels()
     {
-        for (int i = 0; i < _upgradeInfoProviders.Length && i < _upgradeLevels.Length; i++) _upgradeInfoProviders[i].SetLevel(Math.Max(1, _upgradeLevels[i]));
+        for (int i = 0; i < _upgradeInfoProviders.Length && i < _upgradeLevels.Length; i++)
+        {
+            // A level past the last one gives nothing more, and would price the next one beyond any sum.
+            _upgradeLevels[i] = StoredRange.Clamp(this, "_upgradeLevels", _upgradeLevels[i], 1, _upgradeInfoProviders[i].MaxUpgradeLevel);
+            _upgradeInfoProviders[i].SetLevel(_upgradeLevels[i]);
+        }
         _home.UpgradeTimePerWorker(Speed.GetLevel());
         _home.UpgradeCapacity(Capacity.GetLevel());
     }

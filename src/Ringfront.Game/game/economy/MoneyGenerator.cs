@@ -241,7 +241,9 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     protected override void DeclareStates(StateMap map)
     {
         int owed = _moneyPackCount + _packsInFlight.Count;
-        map.Field("_moneyPackCount", ref owed);
+        // No more packs than the money counter can take when they are collected.
+        int most = map.IsSaving ? int.MaxValue : int.MaxValue / Math.Max(1, GameConfig.Instance.playerConfig.moneyPerPackage);
+        map.Field("_moneyPackCount", ref owed, 0, most);
         if (!map.IsSaving) _moneyPackCount = owed;
     }
 }

@@ -6,6 +6,13 @@ using ZenkaGames.Serialization;
 /// </summary>
 public sealed class PlayerLevelProvider : SerializableSingleton<PlayerLevelProvider>, IPlayerLevel
 {
+    /// <summary>
+    /// The highest level a save may hold. Players reach levels 20 to 40 in a few hours of play; every
+    /// level moves the trench out and adds a ring of cover, so a level of a million would build
+    /// without end. At 1,000 the game still starts, in a few seconds and under half a gigabyte.
+    /// </summary>
+    public const int MaxLevel = 1000;
+
     [PersistedValue] int _level;
 
     /// <summary>Raised after the new level is saved (true for a won area), so listeners read the new <see cref="Level"/>.</summary>
@@ -28,5 +35,5 @@ public sealed class PlayerLevelProvider : SerializableSingleton<PlayerLevelProvi
         PlayerLevelChangedEvent?.Invoke(false);
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_level", ref _level);
+    protected override void DeclareStates(StateMap map) => map.Field("_level", ref _level, 0, MaxLevel);
 }

@@ -7,6 +7,12 @@ internal static class GameConfigReader
 {
     const string CommentField = "_comment";
 
+    // Upper bounds, far above any tuning that plays well and low enough that the game can hold
+    // what they build: a trench's cover grows with its radius (base plus a ring per level, up to the
+    // highest level a save may hold), and every soldier and recruit is a figure of its own.
+    const float MostSeconds = 600, MostSpeed = 100, MostDistance = 1000;
+    const int MostMoney = 1_000_000;
+
     public static GameConfig Read(string json, string fileName)
     {
         JsonDocument doc;
@@ -41,14 +47,14 @@ internal static class GameConfigReader
     {
         var c = new PlayerConfig
         {
-            maxStackSize = f.Int("maxStackSize", min: 1),
-            homeGenerationInterval = f.Float("homeGenerationInterval", positive: true),
-            homeGenerationExtraInterval = f.Float("homeGenerationExtraInterval"),
-            homeInitialCapacity = f.Int("homeInitialCapacity", min: 1),
-            homeExtraCapacity = f.Int("homeExtraCapacity", min: 0),
-            moneyPackCountPerWorker = f.Float("moneyPackCountPerWorker", positive: true),
-            moneyPerPackage = f.Int("moneyPerPackage", min: 1),
-            gunPrice = f.Int("gunPrice", min: 0),
+            maxStackSize = f.Int("maxStackSize", min: 1, max: 100),
+            homeGenerationInterval = f.Float("homeGenerationInterval", positive: true, max: MostSeconds),
+            homeGenerationExtraInterval = f.Float("homeGenerationExtraInterval", min: -MostSeconds, max: MostSeconds),
+            homeInitialCapacity = f.Int("homeInitialCapacity", min: 1, max: 100),
+            homeExtraCapacity = f.Int("homeExtraCapacity", min: 0, max: 100),
+            moneyPackCountPerWorker = f.Float("moneyPackCountPerWorker", positive: true, max: 100),
+            moneyPerPackage = f.Int("moneyPerPackage", min: 1, max: MostMoney),
+            gunPrice = f.Int("gunPrice", min: 0, max: MostMoney),
         };
         f.Finish();
         return c;
@@ -58,13 +64,13 @@ internal static class GameConfigReader
     {
         var c = new SoldierConfig
         {
-            moveToTrenchSpeed = f.Float("moveToTrenchSpeed", positive: true),
-            attackSpeed = f.Float("attackSpeed", positive: true),
-            shootRange = f.Float("shootRange", positive: true),
+            moveToTrenchSpeed = f.Float("moveToTrenchSpeed", positive: true, max: MostSpeed),
+            attackSpeed = f.Float("attackSpeed", positive: true, max: MostSpeed),
+            shootRange = f.Float("shootRange", positive: true, max: MostDistance),
             shootRadius = f.Float("shootRadius", positive: true, max: 360),
-            targetChangeTimeout = f.Float("targetChangeTimeout", positive: true),
-            shootDelay = f.Range("shootDelay", min: 0),
-            shootInterval = f.Range("shootInterval", min: 0, positive: true),
+            targetChangeTimeout = f.Float("targetChangeTimeout", positive: true, max: MostSeconds),
+            shootDelay = f.Range("shootDelay", min: 0, max: MostSeconds),
+            shootInterval = f.Range("shootInterval", min: 0, max: MostSeconds, positive: true),
             hitProbabilityBehindCover = f.Range("hitProbabilityBehindCover", min: 0, max: 100),
             hitProbabilityWithoutCover = f.Range("hitProbabilityWithoutCover", min: 0, max: 100),
             shootProbability = ReadShootProbability(f, "shootProbability"),
@@ -86,7 +92,7 @@ internal static class GameConfigReader
             var e = items[i];
             string label = e.String("name");
             var value = e.Enum<ShootAccuracy>("value");
-            float weight = e.Float("probability", min: 0);
+            float weight = e.Float("probability", min: 0, max: 1_000_000);
             e.Finish();
             if (!seen.Add(value)) throw e.Error("value", $"lists {value} a second time; each outcome needs exactly one entry");
             helper.AddProbability(new ProbabilityPair<ShootAccuracy>(label, value, weight));
@@ -101,8 +107,8 @@ internal static class GameConfigReader
     {
         var c = new TrenchConfig
         {
-            baseRadius = f.Float("baseRadius", positive: true),
-            outerDistance = f.Float("outerDistance", positive: true),
+            baseRadius = f.Float("baseRadius", positive: true, max: 100),
+            outerDistance = f.Float("outerDistance", positive: true, max: 20),
         };
         f.Finish();
         return c;
@@ -112,17 +118,17 @@ internal static class GameConfigReader
     {
         var c = new EnemyConfig
         {
-            generationInterval = f.Float("generationInterval", positive: true),
+            generationInterval = f.Float("generationInterval", positive: true, max: MostSeconds),
             // The fight camera starts its swing delayBeforeAttack - 2 seconds after the warning.
-            delayBeforeAttack = f.Float("delayBeforeAttack", min: 2),
-            attackCheckIntervalMins = f.Float("attackCheckIntervalMins", positive: true),
-            minBackupCount = f.Int("minBackupCount", min: 0),
+            delayBeforeAttack = f.Float("delayBeforeAttack", min: 2, max: MostSeconds),
+            attackCheckIntervalMins = f.Float("attackCheckIntervalMins", positive: true, max: 60),
+            minBackupCount = f.Int("minBackupCount", min: 0, max: ResourceContainerBuilding.MostPeopleKept),
             backupSoldiersPercentRange = f.Range("backupSoldiersPercentRange", min: 0, max: 2,
                 hint: "it is a factor of the player's soldier count (0.5 = half of them), not a percentage"),
             intervalPercent = f.Float("intervalPercent", min: 0, maxExclusive: 1),
             attackProbabilityInfos = ReadAttackInfos(f, "attackProbabilityInfos"),
-            shootInterval = f.Range("shootInterval", min: 0, positive: true),
-            waveInterval = f.Float("waveInterval", positive: true),
+            shootInterval = f.Range("shootInterval", min: 0, max: MostSeconds, positive: true),
+            waveInterval = f.Float("waveInterval", positive: true, max: MostSeconds),
         };
         f.Finish();
         return c;
@@ -136,7 +142,7 @@ internal static class GameConfigReader
         for (int i = 0; i < items.Count; i++)
         {
             var e = items[i];
-            infos[i] = new EnemyAttackProbabilityInfo(e.Float("npcCountRatio", min: 0), e.Float("probability", min: 0, max: 1));
+            infos[i] = new EnemyAttackProbabilityInfo(e.Float("npcCountRatio", min: 0, max: 100), e.Float("probability", min: 0, max: 1));
             e.Finish();
         }
         return infos;
@@ -199,12 +205,15 @@ internal static class GameConfigReader
             throw Error(name, $"must be one of {string.Join(", ", System.Enum.GetNames<TEnum>())}, found \"{text}\"");
         }
 
-        public int Int(string name, int min = int.MinValue)
+        public int Int(string name, int min, int max)
         {
             var v = Get(name, JsonValueKind.Number, "a whole number");
-            if (!v.TryGetInt32(out int i) || v.GetRawText().IndexOfAny(['.', 'e', 'E']) >= 0)
-                throw Error(name, $"must be a whole number, found {v.GetRawText()}");
+            string raw = v.GetRawText();
+            if (raw.IndexOfAny(['.', 'e', 'E']) >= 0) throw Error(name, $"must be a whole number, found {raw}");
+            // A whole number too long for 32 bits is out of range, not something other than a whole number.
+            if (!v.TryGetInt32(out int i)) throw Error(name, $"must be {(raw.StartsWith('-') ? $"at least {min}" : $"at most {max}")}, found {raw}");
             if (i < min) throw Error(name, $"must be at least {min}, found {i}");
+            if (i > max) throw Error(name, $"must be at most {max}, found {i}");
             return i;
         }
 

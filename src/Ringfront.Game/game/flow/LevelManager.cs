@@ -1,5 +1,6 @@
 using ZenkaGames;
 using ZenkaGames.Analytics;
+using ZenkaGames.Serialization;
 
 /// <summary>The level index and the loading of levels.</summary>
 public sealed class LevelManager : Singleton<LevelManager>, ILevelIndexEvents
@@ -42,14 +43,7 @@ public sealed class LevelManager : Singleton<LevelManager>, ILevelIndexEvents
     /// </summary>
     int ReadStoredIndex()
     {
-        int stored = World.Preferences.GetInt(CurrentLevelKey, 0);
-        int index = Math.Clamp(stored, 0, LastLevelIndex);
-        if (index != stored)
-        {
-            ZenkaLog.LogWarning($"the stored \"{CurrentLevelKey}\" {stored} is outside 0 to {LastLevelIndex}; playing level index {index} instead", SceneObject);
-            World.Preferences.SetInt(CurrentLevelKey, index);
-        }
-        return index;
+        return CheckedReads.ReadInt(World.Preferences, CurrentLevelKey, 0, 0, LastLevelIndex);
     }
 
     public void LoadLevel(int levelIndex)

@@ -1,6 +1,7 @@
 using Ringfront.Engine;
 using Ringfront.Engine.Haptics;
 using Ringfront.Engine.UI;
+using ZenkaGames.Serialization;
 
 public sealed partial class UIController
 {
@@ -16,7 +17,7 @@ public sealed partial class UIController
     {
         base.Awake();
         if (_hapticBtn == null) return;
-        _hapticBtn.SetIsOnWithoutNotify(World.Preferences.GetInt(VibrationManager.IsVibrationOnKey, 1) == 1);
+        _hapticBtn.SetIsOnWithoutNotify(CheckedReads.ReadInt(World.Preferences, VibrationManager.IsVibrationOnKey, 1) == 1);
         _hapticBtn.ValueChanged += OnHapticBtnClicked;
         ChangeHapticState(_hapticBtn.IsOn);
     }

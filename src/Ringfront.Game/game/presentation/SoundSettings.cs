@@ -2,6 +2,7 @@ using Ringfront.Engine;
 using Ringfront.Engine.Audio;
 using Ringfront.Engine.Input;
 using Ringfront.Engine.UI;
+using ZenkaGames.Serialization;
 
 /// <summary>
 /// The player's sound settings, kept in the preference store: M turns the sound off and on, the
@@ -23,8 +24,8 @@ public sealed class SoundSettings : Component
     {
         _board = SoundBoard.Of(World);
         var prefs = World.Preferences;
-        _board.Muted = prefs.GetInt(IsSoundOnKey, 1) == 0;
-        _board.Volume = prefs.GetFloat(SoundVolumeKey, DefaultVolume);
+        _board.Muted = CheckedReads.ReadInt(prefs, IsSoundOnKey, 1) == 0;
+        _board.Volume = CheckedReads.ReadFloat(prefs, SoundVolumeKey, DefaultVolume, 0f, 1f);
         _onClick = OnControlActivated;
         _ui = UIInput.Of(World);
         _ui.ControlActivated += _onClick;

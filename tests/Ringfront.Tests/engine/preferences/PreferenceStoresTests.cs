@@ -59,6 +59,16 @@ public class PreferenceStoresTests : IDisposable
             case "newer schema":
                 Raw(db, "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID", "PRAGMA user_version = 2");
                 break;
+            case "rows out of key order":
+                // Two keys swapped in place: the quick check passes, the full one does not.
+                Raw(db, "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value) WITHOUT ROWID", "PRAGMA user_version = 1",
+                    "INSERT INTO preferences VALUES ('keyA', 'text', 'aaaa'), ('keyB', 'text', 'bbbb'), ('keyC', 'int', 3)");
+                var file = File.ReadAllBytes(db);
+                int a = file.AsSpan().IndexOf("keyA"u8), c = file.AsSpan().IndexOf("keyC"u8);
+                file[a + 3] = (byte)'C';
+                file[c + 3] = (byte)'A';
+                File.WriteAllBytes(db, file);
+                break;
             default: throw new ArgumentException(kind);
         }
     }
@@ -71,6 +81,7 @@ public class PreferenceStoresTests : IDisposable
     [InlineData("another program's file")]
     [InlineData("other columns")]
     [InlineData("newer schema")]
+    [InlineData("rows out of key order")]
     public void An_unreadable_file_is_moved_aside_with_one_warning_and_a_new_store_starts(string kind)
     {
         WriteBadFile(kind);

@@ -21,6 +21,28 @@ public class SqlitePreferenceStoreTests : IDisposable
     const string Hostile = "x'); DROP TABLE preferences; --";
 
     [Fact]
+    public void The_write_ahead_log_stays_small_however_many_saves_it_takes()
+    {
+        // SQLite left alone lets the log grow to 4 MB before it folds it in, and keeps the file that
+        // size: on a small disk that is room the save itself needs.
+        long largest = 0;
+        using (var s = Open())
+        {
+            for (int i = 0; i < 1500; i++)
+            {
+                s.SetString("money", "_count!" + i + new string('9', 3000) + ";");
+                s.SetInt("CurrentLevel", i);
+                s.Flush();
+                if (i % 50 == 0) largest = Math.Max(largest, new FileInfo(_dir.Db + "-wal").Length);
+            }
+            largest = Math.Max(largest, new FileInfo(_dir.Db + "-wal").Length);
+        }
+        Assert.InRange(largest, 1, 2 * SqlitePreferenceStore.LogBytes);
+        using var again = Open();
+        Assert.Equal(1499, again.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
     public void Every_kind_survives_a_reopen_with_its_exact_value()
     {
         using (var s = Open())
@@ -269,6 +291,7 @@ public class SqlitePreferenceStoreTests : IDisposable
 
         Assert.True(store.HasPendingChanges, "nothing may count as saved");
         Assert.True(store.IsFailing);
+        Assert.NotNull(prefs.NotSavedBecause);
         Assert.Equal(4, prefs.GetInt("CurrentLevel"));
         var warning = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
@@ -284,6 +307,7 @@ public class SqlitePreferenceStoreTests : IDisposable
         host.Frame();
 
         Assert.False(store.HasPendingChanges);
+        Assert.Null(prefs.NotSavedBecause);
         Assert.Equal(2, log.Lines.Count);
         Assert.Equal((LogLevel.Info, $"preferences: saving to {db} works again; the kept changes are saved"), log.Lines[1]);
         // The folder that came back is locked again: a second copy still cannot start on it.

@@ -21,6 +21,9 @@ public sealed class MouseInputController : AbstractInputController
     /// <summary>Lets a press that lands on the UI reach the game anyway (off by default).</summary>
     public bool IgnoreUiCapture { get; set; }
 
+    /// <summary>Whether the keys and the gamepad's stick act as a virtual finger (on by default).</summary>
+    public bool ReadsKeys { get; set; } = true;
+
     protected override void Awake() => _camera = Camera.Main;
 
     protected override void Update()
@@ -44,6 +47,7 @@ public sealed class MouseInputController : AbstractInputController
         }
 
         // Keyboard (WASD, arrows) or the gamepad's left stick: a virtual finger.
+        if (!ReadsKeys) return;
         var stick = input.KeyboardStick;
         if (stick.LengthSquared() < 0.01f) stick = input.GamepadStick;
         bool pushing = stick.LengthSquared() >= 0.04f;
