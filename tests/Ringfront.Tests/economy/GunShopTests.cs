@@ -37,6 +37,30 @@ public class GunShopTests
     }
 
     [Fact]
+    public void Stepping_from_the_buy_pad_onto_the_sell_pad_sells_on_when_the_buy_pad_lets_go_behind()
+    {
+        using var rig = new WorksRig(config: PricedAt(20));
+        Shop shop = null!;
+        rig.Build(_ =>
+        {
+            // Pads a step apart, so the character stands on both for a moment, as in the shipped base.
+            var root = new SceneObject("Gun Shop");
+            root.Transform.Position = Corner;
+            var buy = Pad(root.Transform, "Buy", new System.Numerics.Vector3(-1, 0, -3));
+            var sell = Pad(root.Transform, "Sell", new System.Numerics.Vector3(1, 0, -3));
+            shop = new Shop(root.AddComponent(new GunShop { GunTemplate = WorksRig.Gun, TakeGunButton = buy, GiveBackGunButton = sell }), buy, sell);
+        });
+        rig.Carry("GGGG");
+        rig.Money.Add(-rig.Money.Count, false);
+
+        rig.StandAt(shop.BuyAt + new System.Numerics.Vector3(-0.5f, 0, 0));
+        rig.StandAt((shop.BuyAt + shop.SellAt) / 2f); // on both: the sell pad takes over
+        rig.StandAt(shop.SellAt + new System.Numerics.Vector3(0.5f, 0, 0)); // the buy pad lets go behind
+        Assert.True(rig.Host.RunUntil(() => GunsOnStack(rig) == 0, 3f), $"{GunsOnStack(rig)} guns left unsold");
+        Assert.True(rig.Host.RunUntil(() => rig.Money.Count == 80, 2f), $"paid {rig.Money.Count}");
+    }
+
+    [Fact]
     public void Fifty_buys_two_guns_a_quarter_second_apart_says_so_once_and_a_sold_gun_pays_its_price_when_the_note_lands()
     {
         using var rig = new WorksRig(config: PricedAt(20));

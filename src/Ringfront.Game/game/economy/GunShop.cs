@@ -36,7 +36,8 @@ public sealed class GunShop : Component, IBuilding
     int _gunsInFlight;
     Action? _buyStep, _sellStep;
     TextFlyer? _textFlyer;
-    Action<Collider>? _onBuyPressed, _onSellPressed, _onReleased;
+    Action<Collider>? _onBuyPressed, _onSellPressed, _onBuyReleased, _onSellReleased;
+    GroundButton? _activePad;
 
     /// <summary>Raised with the message to show when a purchase cannot go on; the battle's message line shows it.</summary>
     public event Action<string>? MessageEvent;
@@ -70,11 +71,12 @@ public sealed class GunShop : Component, IBuilding
         _sellStep = SellStep;
         _onBuyPressed = c => OnPressed(c, _buyStep, _takeGunButton);
         _onSellPressed = c => OnPressed(c, _sellStep, _giveBackGunButton);
-        _onReleased = OnReleased;
+        _onBuyReleased = c => OnReleased(c, _takeGunButton);
+        _onSellReleased = c => OnReleased(c, _giveBackGunButton);
         _takeGunButton.PressedEvent += _onBuyPressed;
-        _takeGunButton.ReleasedEvent += _onReleased;
+        _takeGunButton.ReleasedEvent += _onBuyReleased;
         _giveBackGunButton.PressedEvent += _onSellPressed;
-        _giveBackGunButton.ReleasedEvent += _onReleased;
+        _giveBackGunButton.ReleasedEvent += _onSellReleased;
         _actionTimer = new GraduallyReducedStepTimer();
     }
 
@@ -85,9 +87,9 @@ public sealed class GunShop : Component, IBuilding
         _actionTimer?.Pause();
         if (_onBuyPressed == null) return;
         _takeGunButton.PressedEvent -= _onBuyPressed;
-        _takeGunButton.ReleasedEvent -= _onReleased;
+        _takeGunButton.ReleasedEvent -= _onBuyReleased;
         _giveBackGunButton.PressedEvent -= _onSellPressed;
-        _giveBackGunButton.ReleasedEvent -= _onReleased;
+        _giveBackGunButton.ReleasedEvent -= _onSellReleased;
     }
 
     void OnPressed(Collider player, Action step, GroundButton pad)
@@ -101,6 +103,7 @@ public sealed class GunShop : Component, IBuilding
         }
         _playerResourceCollecter = player.GetComponentInParent<PlayerResourceCollecter>();
         if (_playerResourceCollecter == null) return;
+        _activePad = pad;
         _isNotEnoughMoneyShown = false;
         var timer = _actionTimer!;
         timer.OnRepeatStepComplete(step);
@@ -109,10 +112,20 @@ public sealed class GunShop : Component, IBuilding
         step();
     }
 
-    void OnReleased(Collider player)
+    void OnReleased(Collider player, GroundButton pad)
     {
-        _waitingPad = null;
+        if (pad == _waitingPad) _waitingPad = null;
         if (!_isBuilt || !player.CompareTag(EconomyTags.Player)) return;
+        // The two pads are a step apart: leaving one after stepping onto the other must not stop the
+        // other's steps, and leaving the one at work while still on the other hands the steps over.
+        if (pad != _activePad) return;
+        _activePad = null;
+        var other = pad == _takeGunButton ? _giveBackGunButton : _takeGunButton;
+        if (other.IsPressed)
+        {
+            OnPressed(player, other == _takeGunButton ? _buyStep! : _sellStep!, other);
+            return;
+        }
         _actionTimer?.Pause();
         _isNotEnoughMoneyShown = false;
         _playerResourceCollecter = null;

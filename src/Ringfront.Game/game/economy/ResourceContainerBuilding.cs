@@ -36,7 +36,8 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     GroundButton? _waitingPad;
     Action? _takeStep, _giveBackStep;
     TextFlyer? _textFlyer;
-    Action<Collider>? _onPlusPressed, _onMinusPressed, _onReleased;
+    Action<Collider>? _onPlusPressed, _onMinusPressed, _onPlusReleased, _onMinusReleased;
+    GroundButton? _activePad;
     // Landing callbacks of items taken, each kept for the next take once its item has landed.
     readonly Stack<Landing> _spareLandings = new(4);
 
@@ -71,11 +72,12 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _giveBackStep = GiveBackStep;
         _onPlusPressed = OnPlusPressed;
         _onMinusPressed = OnMinusPressed;
-        _onReleased = OnReleased;
+        _onPlusReleased = c => OnReleased(c, _plusButton);
+        _onMinusReleased = c => OnReleased(c, _minusButton);
         _plusButton.PressedEvent += _onPlusPressed;
-        _plusButton.ReleasedEvent += _onReleased;
+        _plusButton.ReleasedEvent += _onPlusReleased;
         _minusButton.PressedEvent += _onMinusPressed;
-        _minusButton.ReleasedEvent += _onReleased;
+        _minusButton.ReleasedEvent += _onMinusReleased;
         _actionTimer = new GraduallyReducedStepTimer();
     }
 
@@ -90,9 +92,9 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _actionTimer?.Pause();
         if (_onPlusPressed == null) return;
         _plusButton.PressedEvent -= _onPlusPressed;
-        _plusButton.ReleasedEvent -= _onReleased;
+        _plusButton.ReleasedEvent -= _onPlusReleased;
         _minusButton.PressedEvent -= _onMinusPressed;
-        _minusButton.ReleasedEvent -= _onReleased;
+        _minusButton.ReleasedEvent -= _onMinusReleased;
     }
 
     /// <summary>Brings back one of the humanoids kept from an earlier launch.</summary>
@@ -159,6 +161,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         }
         _playerResourceCollecter = player.GetComponentInParent<PlayerResourceCollecter>();
         if (_playerResourceCollecter == null) return;
+        _activePad = pad;
         var timer = _actionTimer!;
         timer.OnRepeatStepComplete(step);
         timer.Reset();
@@ -166,10 +169,20 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         step();
     }
 
-    void OnReleased(Collider _)
+    void OnReleased(Collider player, GroundButton pad)
     {
-        _waitingPad = null;
+        if (pad == _waitingPad) _waitingPad = null;
         if (!_isBuilt) return;
+        // Leaving one pad after stepping onto the other must not stop the other's steps, and leaving
+        // the one at work while still on the other hands the steps over.
+        if (pad != _activePad) return;
+        _activePad = null;
+        var other = pad == _plusButton ? _minusButton : _plusButton;
+        if (other.IsPressed)
+        {
+            Begin(player, other == _plusButton ? _takeStep! : _giveBackStep!, other);
+            return;
+        }
         _actionTimer?.Pause();
     }
 
