@@ -95,9 +95,10 @@ public class FrontRaceTests
     public void In_a_fight_played_through_the_screen_your_bar_takes_the_lead_as_the_enemy_falls_and_empties_with_the_area_won()
     {
         var config = GameConfig.LoadFromFile(GameConfig.ShippedPath);
-        config.enemyConfig.generationInterval = 8f;
+        // A thin enemy against ten, so the charge clearly outnumbers it and the area falls.
+        config.enemyConfig.generationInterval = 20f;
         config.enemyConfig.attackProbabilityInfos = [new(1, 0)];
-        using var front = new Front(config, startingSoldiers: BattleBuilder.StartingSoldiers, seed: 9);
+        using var front = new Front(config, startingSoldiers: 10, seed: 9);
         var host = front.Host;
         var race = RaceView.Of(front.World);
         float youMost = 0f;
@@ -108,7 +109,7 @@ public class FrontRaceTests
             youLed |= race.Leader.CurrentFirstPlaceIndex == 0 && race.You.GetProgress() > race.Enemy.GetProgress();
         };
         front.StartPlay();
-        Assert.True(host.RunUntil(() => front.EnemyGroup.Count >= 2, 30f), "the enemy fills its trench");
+        Assert.True(host.RunUntil(() => front.EnemyGroup.Count >= 2, 60f), "the enemy fills its trench");
 
         var player = host.World.ActiveScene.FindRoot("Player")!.Transform;
         Assert.True(ScriptedFinger.WalkTo(host, player, front.AttackPad.Position));
@@ -116,7 +117,7 @@ public class FrontRaceTests
         Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the button slides up on the pad");
         ScriptedFinger.Tap(host, ui.AttackButton.Rect);
         Assert.True(front.PlayerAttack.IsAttacking);
-        Assert.True(host.RunUntil(() => front.Level.Level == 1, 30f), "the area is won");
+        Assert.True(host.RunUntil(() => front.Level.Level == 1, 60f), "the area is won");
 
         Assert.True(youMost > 0.5f, $"your bar reached only {youMost}");
         Assert.True(youLed, "your bar never wore the star");

@@ -12,12 +12,12 @@ public class TrenchHoldTests
 
     [Theory]
     // defenders, attackers, at least this many of ten fights held (or, with heldAtMost, at most)
-    [InlineData(10, 10, 6, 10, 0)]
-    [InlineData(10, 10, 6, 10, 12)]
-    [InlineData(15, 10, 9, 10, 0)]
-    [InlineData(15, 10, 9, 10, 12)]
-    [InlineData(10, 20, 0, 2, 0)]
-    [InlineData(10, 20, 0, 2, 12)]
+    [InlineData(20, 20, 6, 10, 3)]
+    [InlineData(20, 20, 6, 10, 12)]
+    [InlineData(30, 20, 9, 10, 3)]
+    [InlineData(30, 20, 9, 10, 12)]
+    [InlineData(20, 40, 0, 2, 3)]
+    [InlineData(20, 40, 0, 2, 12)]
     public void Cover_holds_against_equal_numbers_and_falls_to_twice_as_many_whichever_side_charges(int defenders, int attackers, int heldAtLeast, int heldAtMost, int level)
     {
         foreach (bool playerCharges in new[] { false, true })

@@ -188,8 +188,10 @@ public sealed class EnemyGenerator : Component
         float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
         if (enemies >= 6 && ratio > _maxSoldierCountRatio) return null;
 
-        // The lowest free slot: a newcomer's first enemy stands in the middle of the arc.
-        int slot = _slots.Take(firstTime ? 2 : 0);
+        // The lowest free slot from the middle of the arc on, as the player's soldiers take theirs:
+        // the two ends first left lone soldiers far out on the flanks, where a charge at them ran
+        // along the line under fire.
+        int slot = _slots.Take(PlayerTrenchSquad.FirstSlot);
         var target = _currentTrench.GetPosition(slot, true);
         var forward = -_currentTrench.GetFacingDirection(target);
         var soldier = TakeSoldier(inPlace ? target : target - forward * ApproachDistance, MathUtil.LookRotation(forward));
@@ -286,7 +288,7 @@ public sealed class EnemyGenerator : Component
         {
             var soldier = _soldiers[i];
             soldier.StopFighting();
-            soldier.Slot = _slots.Take();
+            soldier.Slot = _slots.Take(PlayerTrenchSquad.FirstSlot);
             var p = _currentTrench.GetPosition(soldier.Slot, true);
             soldier.MarchTo(p, ReRangeSpeed, soldier.IsInGroup ? _fightOnArrival! : _onArrived!);
         }

@@ -12,11 +12,11 @@ public sealed class SoldierMovementHandler : Component
     public const float ChargeSpread = 0.8f;
     /// <summary>
     /// How far short of the line it charges at a charging soldier stops: far enough that the cover
-    /// still catches its low shots, so those behind it keep the edge they dug for (run on to the
-    /// cover, and even numbers took a trench as often as not; stop here, and they hold it nine
-    /// times in ten, while twice as many still take it).
+    /// still catches its low shots, so those behind it keep the edge they dug for. Run on to the
+    /// cover, and even numbers took a trench as often as not; stopping here, twenty hold against
+    /// twenty more than nine times in ten on forty seeds, while forty still take it from twenty.
     /// </summary>
-    public const float ChargeStandOff = 3f;
+    public const float ChargeStandOff = 3.5f;
 
     SoldierKillDetector _killDetector = null!;
     TrenchPositionProvider _trenchPositionProvider = null!;
