@@ -102,11 +102,14 @@ public static class Program
         var world = new World(options.SeedGiven ? options.Seed : SceneBench.Seed, SceneBench.NewPreferences(), new ConsoleLogSink());
         World.Current = world;
         using var host = new DesktopHost(world);
-        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: false);
+        BenchStage? stage = null;
+        var loading = LoadWhileTheWindowOpens(world, options, () => stage = BenchScenes.Load(options.Bench!, world));
+        host.Open(options.WindowWidth, options.WindowHeight, options.Fullscreen, hidden: false, sizeTheWorld: false);
         if (options.ShowFrameTime) host.Renderer.FrameTime = new FrameTimeOverlay(host.Renderer.Text);
         try
         {
-            int code = SceneBench.RunWindow(host, options.Bench!, options.Frames ?? SceneBench.DefaultFrames, options.ScreenshotPath);
+            loading.GetAwaiter().GetResult();
+            int code = SceneBench.RunWindow(host, stage!, options.Bench!, options.Frames ?? SceneBench.DefaultFrames, options.ScreenshotPath);
             if (code == ExitOk && options.ScreenshotPath != null && !host.ScreenshotWritten)
             {
                 Console.Error.WriteLine($"ringfront: the screenshot could not be written to '{options.ScreenshotPath}'");
@@ -119,6 +122,18 @@ public static class Program
             world.Preferences.Dispose();
             World.ClearFallback(world);
         }
+    }
+
+    /// <summary>
+    /// Builds the scene on another thread while this one opens the window: the window and its GL
+    /// context take a good part of a start and need nothing of the scene, nor the scene anything of
+    /// them (it sees the size asked for until the window gives its own). The world is not touched
+    /// here until the returned task is done; its error, a bad tuning file's say, is thrown there.
+    /// </summary>
+    static Task LoadWhileTheWindowOpens(World world, DesktopOptions options, Action load)
+    {
+        world.ScreenSize = new System.Numerics.Vector2(options.WindowWidth, options.WindowHeight);
+        return Task.Run(load);
     }
 
     static int RunWindow(DesktopOptions options, StopSignals stop)
@@ -151,12 +166,14 @@ public static class Program
         display.FullScreenFixed = options.Fullscreen || options.WindowGiven || screenshot || bench;
         display.FullScreen = options.Fullscreen;
         if (options.Showcase == null) DisplaySettings.Restore(world);
+        // From here the scene builder has the world (and its save) to itself until it is done.
+        var loading = bench ? null : LoadWhileTheWindowOpens(world, options, () => startup.LoadScene(world));
         host.Open(options.WindowWidth, options.WindowHeight, display.FullScreen, hidden: screenshot || bench,
-            display.HighQuality ? RenderQuality.High : RenderQuality.Low);
+            display.HighQuality ? RenderQuality.High : RenderQuality.Low, sizeTheWorld: bench);
         Audio.RaylibSoundOutput? sound = null;
         try
         {
-            if ((options.BenchCubes ?? options.BenchFigures) != null)
+            if (bench)
             {
                 int cubes = options.BenchCubes ?? 0, figures = options.BenchFigures ?? 0;
                 world.RegisterScene("Bench", w => RenderBench.Build(w, cubes, figures));
@@ -166,8 +183,8 @@ public static class Program
             }
             // Sound for play; screenshots stay silent.
             if (!screenshot) sound = Audio.RaylibSoundOutput.TryOpen(startup.Log);
+            loading!.GetAwaiter().GetResult();
             Ringfront.Engine.Audio.SoundBoard.Of(world).Output = sound;
-            startup.LoadScene(world);
             host.Autoplay = startup.Finger;
             host.StopWhen = () => stop.Requested;
             if (options.ScreenshotDir != null) host.ShotLog = startup.Log;

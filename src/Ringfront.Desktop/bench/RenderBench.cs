@@ -51,7 +51,7 @@ public static class RenderBench
             o.Transform.Position = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
             o.Transform.Rotation = MathUtil.Euler(0, 270 - a * 180 / MathF.PI, 0);
             var controller = o.AddComponent(new AnimationController());
-            o.AddComponent(new FigureRenderer(new FigureLook { HasBackpack = i % 3 == 0, GunMode = FigureGun.Always }));
+            o.AddComponent(new PersonFigure(new FigureLook { HasBackpack = i % 3 == 0, GunMode = FigureGun.Always }));
             controller.SetFloat(FigureParameters.SpeedId, 0.3f + (i % 5) * 0.1f);
         }
 

@@ -31,10 +31,10 @@ public static class SceneBench
     /// <summary>The preference store of a benchmark: in memory, so no save is read or touched.</summary>
     public static IPreferenceStore NewPreferences() => new MemoryPreferenceStore();
 
-    public static int RunWindow(DesktopHost host, string name, int frames, string? screenshotPath = null)
+    /// <summary>Runs <paramref name="stage"/>, a scene of <see cref="BenchScenes"/> loaded into the host's world.</summary>
+    public static int RunWindow(DesktopHost host, BenchStage stage, string name, int frames, string? screenshotPath = null)
     {
         var world = host.World;
-        var stage = BenchScenes.Load(name, world);
         host.BenchFinger = () => (stage.Pointer, stage.Held);
         var samples = new Samples(frames);
         double startMs = -1;

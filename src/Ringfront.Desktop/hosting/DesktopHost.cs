@@ -84,9 +84,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Opens the window. Check <see cref="DisplayProbe.TryFind"/> first: without a display the window
     /// library crashes. Full screen and the quality become the world's <see cref="DisplayOptions"/>,
-    /// which the game may change later; each change is applied before the next frame.
+    /// which the game may change later; each change is applied before the next frame. With
+    /// <paramref name="sizeTheWorld"/> false the world keeps its screen size until the first frame
+    /// gives it the window's (a scene is being built into it meanwhile).
     /// </summary>
-    public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null)
+    public void Open(int width, int height, bool fullscreen, bool hidden, RenderQuality? quality = null, bool sizeTheWorld = true)
     {
         var q = quality ?? DefaultQuality();
         _display.HighQuality = q == RenderQuality.High;
@@ -108,7 +110,7 @@ public sealed class DesktopHost : IDisposable
         // The game lays its texts out with the widths the font draws them at.
         _world.Render.TextMeasure = _renderer.Text;
         _quickClicks = QuickClickCatcher.TryOpen();
-        _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (sizeTheWorld) _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>The file of the window's icon, beside the program.</summary>
@@ -363,7 +365,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         DrawTicks = drawn - start;
         SwapTicks = Stopwatch.GetTimestamp() - drawn;
+        // Once the first picture is up, before play: the physics engine's tables for bodies that
+        // touch, which it would otherwise make at the first touch in play.
+        if (!s_physicsWarm)
+        {
+            s_physicsWarm = true;
+            Ringfront.Engine.Physics.PhysicsWorld.WarmUp();
+        }
     }
+
+    static bool s_physicsWarm;
 
     /// <summary>
     /// Writes the screen to a new file beside <paramref name="path"/> and renames it into place, so a

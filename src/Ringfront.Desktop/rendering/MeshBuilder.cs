@@ -481,6 +481,8 @@ public static class MeshBuilder
         int n = mesh.Vertices.Length;
         int count = mesh.Indices.Length - mesh.Indices.Length % 3;
         var idx = mesh.Indices;
+        // Triangles of no area at the end, the room a mesh baked in place keeps for a longer shape, are not sent.
+        while (count >= 3 && idx[count - 1] == idx[count - 2] && idx[count - 2] == idx[count - 3]) count -= 3;
         for (int i = 0; i < count; i++)
             if ((uint)idx[i] >= (uint)n) throw new ArgumentException($"mesh '{mesh.Name}' has index {idx[i]} but only {n} vertices");
         bool narrow = n <= ushort.MaxValue;

@@ -33,7 +33,7 @@ public static class CamerasShowcase
         walker.AddComponent(new FigureEight());
         var figure = new SceneObject("Figure", walker.Transform);
         figure.AddComponent(new AnimationController());
-        figure.AddComponent(new FigureRenderer(new FigureLook { Shirt = new Color(0.9f, 0.3f, 0.25f) }) { WalkSpeed = 2f, RunSpeed = 6f });
+        figure.AddComponent(new PersonFigure(new FigureLook { Shirt = new Color(0.9f, 0.3f, 0.25f) }) { WalkSpeed = 2f, RunSpeed = 6f });
         figure.AddComponent(new HumanoidAnimationController());
 
         var target = new SceneObject("Camera Target").AddComponent(new CameraTarget { Player = walker.Transform });

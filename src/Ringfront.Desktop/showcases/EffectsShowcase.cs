@@ -19,10 +19,10 @@ public static class EffectsShowcase
 
         (string Name, ParticleSettings Settings, float Every)[] shows =
         [
-            ("confetti", ParticleEffectPresets.Confetti(), 3.5f),
-            ("muzzle flash", ParticleEffectPresets.MuzzleFlash(), 0.35f),
-            ("dust puff", ParticleEffectPresets.DustPuff(), 1f),
-            ("smoke", ParticleEffectPresets.Smoke(), 0.8f),
+            ("confetti", EffectPresets.Confetti(), 3.5f),
+            ("muzzle flash", BattleEffects.MuzzleFlash(), 0.35f),
+            ("dust puff", EffectPresets.DustPuff(), 1f),
+            ("smoke", EffectPresets.Smoke(), 0.8f),
             ("money", GameArt.MoneySparkle(), 1f),
             ("blood", GameArt.HitBlood(), 0.9f),
             ("spark", GameArt.HitSpark(), 0.6f),

@@ -28,7 +28,7 @@ public static class FiguresShowcase
             if (i == 6) look.Shirt = new Color(0.85f, 0.3f, 0.35f);
             if (i == 3 || i == 5) { look.Shirt = new Color(0.3f, 0.5f, 0.8f); look.Trousers = new Color(0.25f, 0.28f, 0.4f); }
             var controller = o.AddComponent(new AnimationController());
-            var figure = o.AddComponent(new FigureRenderer(look));
+            var figure = o.AddComponent(new PersonFigure(look));
             figure.Build();
             o.AddComponent(new FigureActor(acts[i], controller, figure));
 
@@ -39,7 +39,7 @@ public static class FiguresShowcase
     }
 
     /// <summary>Keeps one figure doing its act, with the parameters the game would set.</summary>
-    sealed class FigureActor(string act, AnimationController controller, FigureRenderer figure) : Component
+    sealed class FigureActor(string act, AnimationController controller, PersonFigure figure) : Component
     {
         static readonly int Speed = FigureParameters.SpeedId;
         float _t, _next;
@@ -49,8 +49,8 @@ public static class FiguresShowcase
         protected override void Start()
         {
             _home = Transform.Position;
-            int carrying = controller.GetLayerIndex(AnimationController.CarryingLayerName);
-            int shooting = controller.GetLayerIndex(AnimationController.ShootingLayerName);
+            int carrying = controller.GetLayerIndex(FigureParameters.Carrying);
+            int shooting = controller.GetLayerIndex(FigureParameters.Shooting);
             switch (act)
             {
                 case "carrying":

@@ -94,7 +94,7 @@ public static class LightShowcase
         var o = new SceneObject(name);
         o.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, heading, 0));
         o.AddComponent(new AnimationController());
-        var figure = o.AddComponent(new FigureRenderer(look));
+        var figure = o.AddComponent(new PersonFigure(look));
         if (player) PlayerSilhouette.Mark(figure);
     }
 }

@@ -72,6 +72,6 @@ public static class ModelsShowcase
         o.Transform.LocalPosition = at;
         o.Transform.LocalRotation = MathUtil.Euler(0, 180f, 0);
         o.AddComponent(new AnimationController());
-        o.AddComponent(new FigureRenderer(look));
+        o.AddComponent(new PersonFigure(look));
     }
 }

@@ -10,8 +10,6 @@ namespace Ringfront.Engine.Animation;
 public sealed class AnimationController : Component
 {
     public const string BaseLayerName = "Base Layer";
-    public const string CarryingLayerName = "Carrying";
-    public const string ShootingLayerName = "Shooting";
 
     struct Parameter
     {
@@ -25,8 +23,8 @@ public sealed class AnimationController : Component
     readonly List<string> _layerNames = new();
     readonly List<float> _layerWeights = new();
 
-    /// <summary>Base layer, "Carrying" and "Shooting" (the last two start at weight 0).</summary>
-    public AnimationController() : this(CarryingLayerName, ShootingLayerName) { }
+    /// <summary>The base layer alone; whoever poses the figure adds the layers it reads (<see cref="AddLayer"/>).</summary>
+    public AnimationController() : this(Array.Empty<string>()) { }
 
     /// <summary>The base layer (index 0, weight 1) followed by the named layers at weight 0.</summary>
     public AnimationController(params string[] layers)

@@ -64,6 +64,39 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Steps a throwaway engine world in which a capsule and a box fall onto a floor and touch, once
+    /// per process on the thread that will step the game: the physics engine makes some of its own
+    /// tables the first time bodies touch, and this way they are made before play, not in its first seconds.
+    /// </summary>
+    public static void WarmUp()
+    {
+        // The throwaway bodies take ids from the engine's counter for the whole process, and touching
+        // pairs are ordered by id: the counter is put back, so the game's bodies get the ids they would
+        // have had, and a seed plays the same game with or without this. Without the counter, no warming.
+        if (s_idCounter?.GetValue(null) is not ulong ids) return;
+        WarmUpWorld();
+        s_idCounter.SetValue(null, ids);
+    }
+
+    static readonly System.Reflection.FieldInfo? s_idCounter =
+        typeof(JWorld).GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
+
+    static void WarmUpWorld()
+    {
+        using var jw = new JWorld();
+        var floor = jw.CreateRigidBody();
+        floor.AddShape(new BoxShape(20f, 1f, 20f));
+        floor.MotionType = MotionType.Static;
+        for (int i = 0; i < 3; i++)
+        {
+            var body = jw.CreateRigidBody();
+            body.AddShape(i == 1 ? new BoxShape(0.5f) : new CapsuleShape(0.3f, 1f));
+            body.Position = new JVector(i * 0.4f, 1f + i * 0.6f, 0f);
+        }
+        for (int i = 0; i < 30; i++) jw.Step(1f / 50f, false);
+    }
+
     /// <summary>Pairs of shapes whose padded boxes overlap, which every step looks at (for tests and benchmarks).</summary>
     internal int PotentialPairCount => _jw?.DynamicTree.HashSetInfo.Item2 ?? 0;
 
@@ -463,7 +496,7 @@ public sealed partial class PhysicsWorld
             c.QueuedToSync = false;
             if (c.Shape == null) continue; // left the physics since
             var t = c.Transform;
-            // Most colliders (a trench's cover, walls) never move: one number says so.
+            // Most colliders (cover, walls) never move: one number says so.
             int version = t.Version;
             if (version == c.SyncedVersion) continue;
             c.SyncedVersion = version; // reading the placement below leaves the number as it is

@@ -33,7 +33,7 @@ public sealed partial class Rigidbody : Component
     Quaternion _moveRotation;
 
     /// <summary>
-    /// Whatever the game hangs on this body for those who hit it (a soldier's hit handler), so a hit
+    /// Whatever the game hangs on this body for those who hit it (a hit handler of its own), so a hit
     /// reaches it without searching the body's object.
     /// </summary>
     public object? Owner { get; set; }
@@ -277,7 +277,7 @@ public sealed partial class Rigidbody : Component
     internal void BeforeStep(float dt)
     {
         // A kinematic body that nothing moved since the last step has nothing to take over: hundreds
-        // of soldiers stand at their slots in a trench.
+        // of figures may stand at their places.
         if (_kinematic && !_hasMovePosition && !_hasMoveRotation && !_kinematicMoving && DampingStep == dt &&
             _restingVersion == Transform.Version && StartVelocity == Vector3.Zero)
             return;

@@ -181,8 +181,8 @@ public sealed class ParticleEffect : Component, IParticleSource
     /// <summary>Emits <paramref name="count"/> particles now (as many as there is room for).</summary>
     public void Emit(int count)
     {
-        // Particles only show: where nothing draws the world, none are made (a front of hundreds
-        // of soldiers fires several muzzle flashes a frame).
+        // Particles only show: where nothing draws the world, none are made (a crowd of
+        // emitters may fire several bursts a frame).
         if (count <= 0 || !World.Render.IsDrawn) return;
         Wake();
         var tr = Transform;

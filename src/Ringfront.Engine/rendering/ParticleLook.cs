@@ -13,6 +13,6 @@ public enum ParticleLook
     Glint,
     /// <summary>A soft round cloud, denser in the middle (smoke, dust).</summary>
     Puff,
-    /// <summary>A small paper rectangle that turns and tumbles as it falls (confetti).</summary>
+    /// <summary>A small paper rectangle that turns and tumbles as it falls (paper showers).</summary>
     Flake,
 }

@@ -3,10 +3,10 @@ namespace Ringfront.Engine.Tweening;
 /// <summary>The easing curves in closed form, mapping 0..1 to 0 at 0 and 1 at 1.</summary>
 public static class Easing
 {
-    public const float DefaultOvershoot = 1.70158f;
+    public const float DefaultOverswing = 1.70158f;
     const float HalfPi = MathF.PI / 2f;
 
-    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot)
+    public static float Evaluate(Ease ease, float t, float overswing = DefaultOverswing)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;
@@ -40,15 +40,15 @@ public static class Easing
                     ? (1f - MathF.Sqrt(1f - 4f * t * t)) / 2f
                     : (MathF.Sqrt(1f - Pow(-2f * t + 2f, 2)) + 1f) / 2f;
             case Ease.InBack:
-                return (overshoot + 1f) * t * t * t - overshoot * t * t;
+                return (overswing + 1f) * t * t * t - overswing * t * t;
             case Ease.OutBack:
             {
                 float u = t - 1f;
-                return 1f + (overshoot + 1f) * u * u * u + overshoot * u * u;
+                return 1f + (overswing + 1f) * u * u * u + overswing * u * u;
             }
             case Ease.InOutBack:
             {
-                float c2 = overshoot * 1.525f;
+                float c2 = overswing * 1.525f;
                 return t < 0.5f
                     ? 4f * t * t * ((c2 + 1f) * 2f * t - c2) / 2f
                     : (Pow(2f * t - 2f, 2) * ((c2 + 1f) * (2f * t - 2f) + c2) + 2f) / 2f;

@@ -13,7 +13,7 @@ public sealed class QuaternionPlugin : TweenPlugin<Quaternion>
         return SlerpUnclamped(tw.StartValue, tw.EndValue, e);
     }
 
-    /// <summary>Slerp that also overshoots (back and elastic curves leave 0..1).</summary>
+    /// <summary>Slerp that also swings past its ends (back and elastic curves leave 0..1).</summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {
         a = Quaternion.Normalize(a); b = Quaternion.Normalize(b);

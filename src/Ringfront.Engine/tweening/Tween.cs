@@ -18,7 +18,7 @@ public abstract class Tween
     internal int LoopsValue = 1;       // -1: without end
     internal RepeatMode LoopTypeValue = RepeatMode.Restart;
     internal Ease EaseValue;
-    internal float Overshoot = Easing.DefaultOvershoot;
+    internal float Overswing = Easing.DefaultOverswing;
     internal Func<float, float>? CustomEase;
     internal bool AutoKill = true;
     internal bool SpeedBased;
@@ -90,7 +90,7 @@ public abstract class Tween
     internal bool LinkGone =>
         (_linkObject != null && _linkObject.IsDestroyed) || (_linkComponent != null && !_linkComponent.Exists());
 
-    internal float EaseAt(float u) => CustomEase != null ? CustomEase(u) : Easing.Evaluate(EaseValue, u, Overshoot);
+    internal float EaseAt(float u) => CustomEase != null ? CustomEase(u) : Easing.Evaluate(EaseValue, u, Overswing);
 
     // ---- driving ------------------------------------------------------------------------
 

@@ -11,7 +11,7 @@ public sealed partial class TweenEngine
 {
     readonly World _world;
     readonly List<Tween> _tweens = new();
-    // Kept tweens that are paused or done. A battle keeps thousands (every soldier's walk and flash),
+    // Kept tweens that are paused or done. A battle keeps thousands (every figure's walk and flash),
     // so they wait here, out of the per-frame walk, and go back to it when they play again.
     readonly List<Tween> _resting = new();
     int _restSweep;

@@ -10,11 +10,11 @@ public static class TweenSettings
         return t;
     }
 
-    /// <summary>Easing with an overshoot amount (back curves; 1.70158 by default).</summary>
-    public static T WithEase<T>(this T t, Ease ease, float overshoot) where T : Tween
+    /// <summary>Easing with an overswing amount (back curves; 1.70158 by default).</summary>
+    public static T WithEase<T>(this T t, Ease ease, float overswing) where T : Tween
     {
         t.WithEase(ease);
-        t.Overshoot = overshoot;
+        t.Overswing = overswing;
         return t;
     }
 

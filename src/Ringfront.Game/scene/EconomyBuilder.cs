@@ -29,7 +29,7 @@ public static class EconomyBuilder
         trigger.AddComponent(new SphereCollider { Radius = 0.9f, IsTrigger = true });
         var contacts = trigger.AddComponent(new PlayerTriggerEventProvider());
 
-        var figure = player.Animation.SceneObject.GetComponent<FigureRenderer>()
+        var figure = player.Animation.SceneObject.GetComponent<PersonFigure>()
             ?? throw new InvalidOperationException("the player needs a figure to carry things on");
         figure.Build();
         var back = figure.CarryAnchor;

@@ -95,7 +95,7 @@ public static class EconomyTemplates
         var figure = new SceneObject("Figure", o.Transform);
         figure.Transform.LocalPosition = new Vector3(0, -PlayerBuilder.CentreHeight, 0);
         figure.AddComponent(new AnimationController());
-        figure.AddComponent(new FigureRenderer(CivilianLook(random)) { WalkSpeed = 1.3f, RunSpeed = 4f });
+        figure.AddComponent(new PersonFigure(CivilianLook(random)) { WalkSpeed = 1.3f, RunSpeed = 4f });
         var animation = figure.AddComponent(new HumanoidAnimationController());
         o.AddComponent(new Humanoid { Body = body, Collider = collider, AnimationController = animation });
     });

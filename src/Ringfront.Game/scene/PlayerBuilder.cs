@@ -40,7 +40,7 @@ public static class PlayerBuilder
         var figure = new SceneObject("Figure", player.Transform);
         figure.Transform.LocalPosition = new Vector3(0, -CentreHeight, 0);
         figure.AddComponent(new AnimationController());
-        var figureRenderer = figure.AddComponent(new FigureRenderer(new FigureLook
+        var figureRenderer = figure.AddComponent(new PersonFigure(new FigureLook
         {
             Skin = new Color(0.96f, 0.78f, 0.62f),
             Shirt = new Color(0.22f, 0.46f, 0.86f),

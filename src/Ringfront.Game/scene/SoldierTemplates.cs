@@ -58,7 +58,7 @@ public static class SoldierTemplates
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         var collider = root.AddComponent(new CapsuleCollider { Radius = 0.32f, Height = 1.75f, Center = new Vector3(0, 0.875f, 0) });
         root.AddComponent(new AnimationController());
-        var figure = root.AddComponent(new FigureRenderer(look.Clone()) { WalkSpeed = 1.5f, RunSpeed = 3.5f });
+        var figure = root.AddComponent(new PersonFigure(look.Clone()) { WalkSpeed = 1.5f, RunSpeed = 3.5f });
         figure.Build();
         var animation = root.AddComponent(new SoldierAnimationController());
         var fight = root.AddComponent(new SoldierFightController());
@@ -99,7 +99,7 @@ public static class SoldierTemplates
     });
 
     // The figure's own gun prop glows at every shot.
-    static Material? GunMaterial(FigureRenderer figure)
+    static Material? GunMaterial(PersonFigure figure)
     {
         foreach (var r in figure.Renderers)
             if (r.SceneObject.Name == "Barrel") return r.Material;
@@ -107,7 +107,7 @@ public static class SoldierTemplates
     }
 
     /// <summary>A drum magazine and a sight on the soldier's gun, shown once the army base has upgraded it.</summary>
-    static SceneObject UpgradedGun(FigureRenderer figure)
+    static SceneObject UpgradedGun(PersonFigure figure)
     {
         var parts = new SceneObject("Upgraded Gun", figure.RightHand);
         var gold = new Material(new Color(0.95f, 0.72f, 0.2f), "UpgradedGun");

@@ -20,7 +20,7 @@ public static class VictoryBuilder
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.PI * 2f / 3f;
-            player.Sources[i] = ParticleEffect.Create("Confetti", ParticleEffectPresets.Confetti(), root.Transform,
+            player.Sources[i] = ParticleEffect.Create("Confetti", EffectPresets.Confetti(), root.Transform,
                 new Vector3(MathF.Cos(a) * 1.5f, 0.5f, MathF.Sin(a) * 1.5f));
         }
         return root.AddComponent(new VictoryCelebration { Effects = player, Caption = caption });

@@ -54,7 +54,7 @@ public static class WorksTemplates
         var figureObject = new SceneObject("Figure", o.Transform);
         figureObject.Transform.LocalPosition = new Vector3(0, -WalkingHeight, 0);
         figureObject.AddComponent(new AnimationController());
-        var figure = figureObject.AddComponent(new FigureRenderer(new FigureLook
+        var figure = figureObject.AddComponent(new PersonFigure(new FigureLook
         {
             Skin = Skins[random.Range(0, Skins.Length)],
             Shirt = Shirts[random.Range(0, Shirts.Length)],
@@ -90,7 +90,7 @@ public static class WorksTemplates
     /// <summary>Grit and sparks flying off the rock at an axe hit.</summary>
     static ParticleSettings AxeHit()
     {
-        var s = ParticleEffectPresets.DustPuff();
+        var s = EffectPresets.DustPuff();
         s.Bursts = [new(0f, 10)];
         s.StartColors = [new Color(0.62f, 0.6f, 0.56f), new Color(0.5f, 0.47f, 0.43f), new Color(1f, 0.85f, 0.45f)];
         s.Space = ParticleSpace.World;

@@ -42,9 +42,9 @@ public class EnemyPoolTests
         Assert.True(front.Host.RunUntil(() => front.EnemyGroup.Count == 3, 8f));
 
         var first = generator.Soldiers[0];
-        var figure = first.GetComponent<FigureRenderer>()!;
+        var figure = first.GetComponent<PersonFigure>()!;
         var animator = first.AnimationController.Animator;
-        int shooting = animator.GetLayerIndex(AnimationController.ShootingLayerName);
+        int shooting = animator.GetLayerIndex(FigureParameters.Shooting);
         // Killed on its run across the field, mid-attack.
         first.Attack();
         Assert.True(front.Host.RunUntil(() => first.IsAttacking, 2f));

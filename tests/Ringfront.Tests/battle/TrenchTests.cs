@@ -85,12 +85,13 @@ public class TrenchTests
     {
         using var front = new Front();
         var generator = front.Inner.TrenchGenerator!;
-        var children = generator.Transform.Children.Select(c => c.Name).ToList();
+        // The cover parked for the next ring waits beside them.
+        var children = generator.Transform.Children.Select(c => c.Name).Where(n => n != TrenchGenerator.SpareCoverName).ToList();
         Assert.Equal(new[] { TrenchGenerator.CollidersName, TrenchGenerator.SandBagsName }, children);
 
         front.Inner.SetRadius(20);
         front.Inner.Resize();
-        Assert.Equal(2, generator.Transform.Children.Count(c => c.SceneObject.Exists()));
+        Assert.Equal(2, generator.Transform.Children.Count(c => c.SceneObject.Exists() && c.Name != TrenchGenerator.SpareCoverName));
         int columns = (int)MathF.Ceiling(2 * MathF.PI * 20 / generator.BagSize.X);
         Assert.Equal(columns * generator.VerticalBagCount, generator.BagCount);
         Assert.Equal((int)MathF.Ceiling(4 * MathF.PI * 20 / generator.ColliderSizeX), generator.ColliderCount);
@@ -133,12 +134,18 @@ public class TrenchTests
     }
 
     [Theory]
-    [InlineData(20f)]
-    [InlineData(49.3f)] // a last arc shorter than the others
-    public void Every_baked_bag_stands_where_a_bag_of_its_own_would(float radius)
+    [InlineData(20f, false)]
+    [InlineData(49.3f, false)] // a last arc shorter than the others
+    [InlineData(49.3f, true)] // the ring baked ahead, then swapped in
+    public void Every_baked_bag_stands_where_a_bag_of_its_own_would(float radius, bool bakedAhead)
     {
         using var front = new Front();
         var generator = front.Inner.TrenchGenerator!;
+        if (bakedAhead)
+        {
+            generator.BakeAhead(radius, radius);
+            front.Host.Frames(3);
+        }
         front.Inner.SetRadius(radius);
         front.Inner.Resize();
         SandbagShape.Build(generator.BagSize.X * 0.93f, generator.BagSize.Y * 0.9f, generator.BagDepth, out var shape, out _, out _);
@@ -150,7 +157,13 @@ public class TrenchTests
         {
             var mesh = chunk.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
             if (seen.Add(mesh)) meshes++;
-            int bags = mesh.Vertices.Length / shape.Length;
+            // A last arc keeps room for a full one; what it does not fill draws nothing.
+            int bags = Math.Min(mesh.Vertices.Length / shape.Length, ((int)MathF.Ceiling(n) - column) * generator.VerticalBagCount);
+            int used = bags * shape.Length;
+            var idx = mesh.Indices;
+            for (int t = 0; t < idx.Length; t += 3)
+                if (idx[t] >= used || idx[t + 1] >= used || idx[t + 2] >= used)
+                    Assert.True(mesh.Vertices[idx[t]] == mesh.Vertices[idx[t + 1]] && mesh.Vertices[idx[t]] == mesh.Vertices[idx[t + 2]], $"triangle {t / 3} of the room drawn");
             for (int b = 0; b < bags; b++)
             {
                 int c = column + b / generator.VerticalBagCount, layer = b % generator.VerticalBagCount;

@@ -130,6 +130,10 @@ public class MeshBuilderTests
         mesh.Indices = [0, 1, 3];
         var e = Assert.Throws<ArgumentException>(() => MeshBuilder.FromMesh(mesh, out _));
         Assert.Contains("tri", e.Message);
+
+        // The empty triangles a mesh keeps as room at its end are not sent; one in the middle is.
+        mesh.Indices = [0, 0, 0, 0, 1, 2, 1, 1, 1, 0, 0, 0];
+        Assert.Equal(6, MeshBuilder.FromMesh(mesh, out _).IndexCount);
     }
 
     [Fact]

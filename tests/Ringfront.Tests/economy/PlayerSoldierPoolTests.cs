@@ -62,7 +62,7 @@ public class PlayerSoldierPoolTests
         Assert.Equal("_savedHumanoidResourceCount!0;_upgradedSoldierCount!0;", rig.World.Preferences.GetString("Army"));
 
         // It lies its time, as before, then it is put away, not destroyed.
-        var figure = first.GetComponent<FigureRenderer>()!;
+        var figure = first.GetComponent<PersonFigure>()!;
         rig.Host.RunSeconds(Soldier.BodyLingerSeconds - 0.3f);
         Assert.True(first.SceneObject.ActiveInHierarchy);
         Assert.Equal(FigureState.Dead, figure.State);

@@ -88,7 +88,7 @@ public class PresentationComponentTests
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         var animator = new SceneObject("figure").AddComponent(new AnimationController());
-        int carrying = animator.GetLayerIndex(AnimationController.CarryingLayerName);
+        int carrying = animator.AddLayer(FigureParameters.Carrying);
         animator.SetLayerWeight(carrying, 1f);
         CustomTweenExtensions.AnimateLayerWeight(animator, carrying, 0f, 0.2f);
         host.Frames(2); // half-way: out-quad has covered three quarters

@@ -18,4 +18,36 @@ public static class BakedMesh
         if (mesh.Indices.Length != indices) mesh.Indices = new int[indices];
         mesh.Version++;
     }
+
+    /// <summary>
+    /// Gives <paramref name="mesh"/> room for at least <paramref name="vertices"/> vertices and
+    /// <paramref name="indices"/> indices, keeping larger arrays: a shape whose size changes from one
+    /// bake to the next (the last arc of a ring) then makes its arrays once. <see cref="Pad"/> fills
+    /// what the bake leaves.
+    /// </summary>
+    public static void FitRoom(Mesh mesh, int vertices, int indices)
+    {
+        if (mesh.Vertices.Length < vertices || mesh.Normals.Length != mesh.Vertices.Length || mesh.Colors == null || mesh.Colors.Length != mesh.Vertices.Length)
+        {
+            int n = Math.Max(vertices, mesh.Vertices.Length);
+            mesh.Vertices = new Vector3[n];
+            mesh.Normals = new Vector3[n];
+            mesh.Colors = new Color[n];
+        }
+        if (mesh.Indices.Length < indices) mesh.Indices = new int[indices];
+        mesh.Version++;
+    }
+
+    /// <summary>Past the first <paramref name="vertices"/> and <paramref name="indices"/>: vertices on the first one and triangles of no area, which draw nothing.</summary>
+    public static void Pad(Mesh mesh, int vertices, int indices)
+    {
+        var at = vertices > 0 ? mesh.Vertices[0] : Vector3.Zero;
+        for (int i = vertices; i < mesh.Vertices.Length; i++)
+        {
+            mesh.Vertices[i] = at;
+            mesh.Normals[i] = Vector3.UnitY;
+            mesh.Colors![i] = default;
+        }
+        Array.Clear(mesh.Indices, indices, mesh.Indices.Length - indices);
+    }
 }

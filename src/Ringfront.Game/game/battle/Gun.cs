@@ -56,7 +56,7 @@ public sealed class Gun : Component
         _autoShootTimer = new ZenkaTimer(_autoShootInterval, 0, -1).OnRepeatStepComplete(AutoShot);
     }
 
-    void GlowOff() => _muzzleGlow?.DisableKeyword(Material.EmissionKeyword);
+    void GlowOff() => _muzzleGlow?.DisableKeyword(Material.EmissionKeywordId);
 
     void AutoShot() => Shoot(false);
 
@@ -75,7 +75,7 @@ public sealed class Gun : Component
         if (_muzzleGlow != null)
         {
             _muzzleGlow.EmissionColor = _muzzleGlowColor;
-            _muzzleGlow.EnableKeyword(Material.EmissionKeyword);
+            _muzzleGlow.EnableKeyword(Material.EmissionKeywordId);
             _glowTimer?.Restart();
         }
         float length = forward.Length();

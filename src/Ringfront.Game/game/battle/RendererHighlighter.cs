@@ -27,7 +27,7 @@ public sealed class RendererHighlighter : Component
             _materials.Add(m);
             Action ended = () =>
             {
-                m.DisableKeyword(Material.EmissionKeyword);
+                m.DisableKeyword(Material.EmissionKeywordId);
                 _isAnimating = false;
             };
             _flashEnded.Add(ended);
@@ -51,7 +51,7 @@ public sealed class RendererHighlighter : Component
         for (int i = 0; i < _materials.Count; i++)
         {
             var m = _materials[i];
-            m.EnableKeyword(Material.EmissionKeyword);
+            m.EnableKeyword(Material.EmissionKeywordId);
             var flash = _flashes[i];
             // From the colour the material has now, as a new flash would.
             if (flash is { IsActive: true }) flash.ChangeEndValue(_changeToColor, snapStartValue: true).Restart();
@@ -65,7 +65,7 @@ public sealed class RendererHighlighter : Component
         for (int i = 0; i < _materials.Count; i++)
         {
             _flashes[i]?.Pause();
-            _materials[i].DisableKeyword(Material.EmissionKeyword);
+            _materials[i].DisableKeyword(Material.EmissionKeywordId);
         }
         _isAnimating = false;
     }

@@ -3,17 +3,17 @@ using Ringfront.Engine.Animation;
 /// <summary>A soldier's animation: the humanoid's, with the gun held up and a kick on every shot.</summary>
 public sealed class SoldierAnimationController : HumanoidAnimationController
 {
-    static readonly int ShootId = AnimationController.ParameterId("Shoot");
+    static readonly int ShootId = FigureParameters.ShootId;
 
     int _shootingLayer = -1, _carryingLayer = -1;
-    FigureRenderer? _figure;
+    PersonFigure? _figure;
 
     protected override void Awake()
     {
         base.Awake();
-        _shootingLayer = _animator.GetLayerIndex(AnimationController.ShootingLayerName);
-        _carryingLayer = _animator.GetLayerIndex(AnimationController.CarryingLayerName);
-        _figure = GetComponent<FigureRenderer>();
+        _shootingLayer = _animator.GetLayerIndex(FigureParameters.Shooting);
+        _carryingLayer = _animator.GetLayerIndex(FigureParameters.Carrying);
+        _figure = GetComponent<PersonFigure>();
         HoldGunUp();
     }
 

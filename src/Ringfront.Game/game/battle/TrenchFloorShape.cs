@@ -41,14 +41,16 @@ public static class TrenchFloorShape
     /// <paramref name="fromDegrees"/> to <paramref name="toDegrees"/> round the ring of
     /// <paramref name="radius"/>, dug on the side of <paramref name="dugSide"/> (−1 inwards, 1 outwards),
     /// relative to <paramref name="origin"/>, in steps of about <paramref name="step"/> units along the ring.
+    /// With <paramref name="roomSegments"/> the arrays hold at least that many steps, the rest drawing nothing.
     /// </summary>
-    public static void Bake(Mesh mesh, float radius, float fromDegrees, float toDegrees, float dugSide, Vector3 origin, float step = 1.2f)
+    public static void Bake(Mesh mesh, float radius, float fromDegrees, float toDegrees, float dugSide, Vector3 origin, float step = 1.2f, int roomSegments = 0)
     {
         float from = fromDegrees * MathUtil.Deg2Rad, to = toDegrees * MathUtil.Deg2Rad;
         float length = MathF.Abs(to - from) * radius;
         int segments = Math.Max(1, (int)MathF.Ceiling(length / step));
         int bands = Profile.Length - 1;
-        BakedMesh.FitArrays(mesh, segments * bands * 4, segments * bands * 6);
+        if (roomSegments > 0) BakedMesh.FitRoom(mesh, Math.Max(segments, roomSegments) * bands * 4, Math.Max(segments, roomSegments) * bands * 6);
+        else BakedMesh.FitArrays(mesh, segments * bands * 4, segments * bands * 6);
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var colors = mesh.Colors!;
@@ -79,6 +81,7 @@ public static class TrenchFloorShape
                 v += 4;
             }
         }
+        if (roomSegments > 0) BakedMesh.Pad(mesh, v, i);
     }
 
     static Vector3 Point(float radius, float a, float offset, float h, float dugSide, Vector3 origin) =>

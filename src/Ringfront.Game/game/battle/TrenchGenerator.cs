@@ -13,6 +13,7 @@ public sealed class TrenchGenerator : Component
 {
     public const string CollidersName = "Colliders";
     public const string SandBagsName = "SandBags";
+    public const string SpareCoverName = "Spare cover";
 
     Template? _playerColliderTemplate;
     float _radius = 10f;
@@ -29,12 +30,9 @@ public sealed class TrenchGenerator : Component
     Material _floorMaterial = new(Color.White, "Trench floor");
     float _dugSide;
     Transform? _sandBagsParent, _collidersParent;
-    // The baked arcs (bags and dug ground): a full one that every full chunk shares and the shorter
-    // last one, baked again in place for each new ring, and the ring they were baked for.
-    readonly Mesh _fullArc = new() { Name = "Sandbags" }, _ownTailArc = new() { Name = "Sandbags" };
-    readonly Mesh _fullFloor = new() { Name = "Trench floor" }, _ownTailFloor = new() { Name = "Trench floor" };
-    Mesh? _tailArc, _shownFullFloor, _tailFloor;
-    float _shapeStep = float.NaN, _shapeRadius = float.NaN;
+    // The baked arcs of the ring shown, and a second set baked ahead for the ring one area further
+    // out: a won area swaps them, so its frame neither bakes nor makes the arrays of a longer last arc.
+    RingMeshes _shown = new(), _ahead = new();
     // One bag, as the arcs copy it; made again when the bags' size changes.
     Vector3[]? _bagShape, _bagShapeNormals;
     int[]? _bagShapeIndices;
@@ -72,8 +70,95 @@ public sealed class TrenchGenerator : Component
     // The baked arcs no longer fit: the next generation bakes them anew.
     void Rebake()
     {
-        _shapeStep = float.NaN;
+        _shown.Forget();
+        _ahead.Forget();
         _bagShape = null;
+    }
+
+    /// <summary>
+    /// The arcs of one ring (bags and dug ground): a full one that every full chunk shares and the
+    /// shorter last one, with the radius and the step between columns they were baked for.
+    /// </summary>
+    sealed class RingMeshes
+    {
+        public readonly Mesh FullArc = new() { Name = "Sandbags" }, OwnTailArc = new() { Name = "Sandbags" };
+        public readonly Mesh FullFloor = new() { Name = "Trench floor" }, OwnTailFloor = new() { Name = "Trench floor" };
+        public Mesh? TailArc, ShownFullFloor, TailFloor;
+        public float Step = float.NaN, Radius = float.NaN;
+
+        public bool BakedFor(float radius, float step) => Step == step && Radius == radius;
+        public void Forget() => Step = Radius = float.NaN;
+    }
+
+    /// <summary>
+    /// Bakes, ahead of need, the arcs of a ring of <paramref name="radius"/>, so laying that ring
+    /// out (<see cref="Generate"/>) only swaps them in. Meant for the ring one area further out; the
+    /// baking waits for a frame after the one that asks, once the cover has walked to its places.
+    /// </summary>
+    /// <remarks>
+    /// Cover pieces for the ring are parked ahead too; when there are too few for it, enough are made
+    /// for a ring of <paramref name="coverUpTo"/>, further out still, so they are made at every other
+    /// won area, not at each.
+    /// </remarks>
+    public void BakeAhead(float radius, float coverUpTo)
+    {
+        _aheadWanted = radius;
+        _coverUpTo = Math.Max(radius, coverUpTo);
+    }
+
+    // The ring asked for ahead, baked in a later frame than the move that asked, once the cover stands.
+    float _aheadWanted = float.NaN, _coverUpTo;
+
+    void BakeWantedAhead()
+    {
+        float radius = _aheadWanted;
+        _aheadWanted = float.NaN;
+        Layout(radius, out int columns, out int chunks, out float step);
+        if (chunks > 0 && !_ahead.BakedFor(radius, step) && !_shown.BakedFor(radius, step)) Bake(_ahead, radius, columns, chunks, step);
+        // And the cover pieces that ring has more than this one, parked until it is laid out.
+        if (_collidersParent == null || _playerColliderTemplate == null) return;
+        _spareCover ??= new SceneObject(World, SpareCoverName, Transform).Transform;
+        if (CoverCount(radius) <= _collidersParent.ChildCount + _spareCover.ChildCount) return;
+        int more = CoverCount(_coverUpTo) - _collidersParent.ChildCount - _spareCover.ChildCount;
+        for (int i = 0; i < more; i++) _playerColliderTemplate.Clone(_spareCover, Parking, Quaternion.Identity);
+    }
+
+    // Spare cover waits far below the ground and away from the parked bullets, where nothing meets it.
+    static readonly Vector3 Parking = new(0, -3000, 0);
+    Transform? _spareCover;
+
+    int CoverCount(float radius)
+    {
+        float m = _playerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * radius / _colliderSizeX;
+        return m > 0 ? (int)MathF.Ceiling(m) : 0;
+    }
+
+    // How a ring of this radius is cut: columns of bags, chunks of columns, degrees between columns.
+    void Layout(float radius, out int columns, out int chunks, out float step)
+    {
+        float n = 2f * MathF.PI * radius / _bagSize.X;
+        columns = n > 0 && _verticalBagCount > 0 ? (int)MathF.Ceiling(n) : 0;
+        chunks = (columns + _columnsPerChunk - 1) / _columnsPerChunk;
+        step = columns > 0 ? 360f / n : 0f;
+    }
+
+    void Bake(RingMeshes ring, float radius, int columns, int chunks, float step)
+    {
+        ring.Step = step;
+        ring.Radius = radius;
+        if (columns >= _columnsPerChunk) BakeArc(ring.FullArc, _columnsPerChunk, step, radius);
+        int tail = columns - (chunks - 1) * _columnsPerChunk;
+        if (tail == _columnsPerChunk) ring.TailArc = ring.FullArc;
+        else BakeArc(ring.TailArc = ring.OwnTailArc, tail, step, radius, room: _columnsPerChunk);
+        if (_dugSide != 0f)
+        {
+            int floorRoom = (int)MathF.Ceiling(_columnsPerChunk * _bagSize.X / FloorStep) + 2;
+            ring.ShownFullFloor = columns >= _columnsPerChunk ? BakeFloor(ring.FullFloor, _columnsPerChunk * step * 0.5f, _columnsPerChunk * step * 0.5f, radius, floorRoom) : null;
+            // The last arc stops where the first begins, so no strip of ground lies on another.
+            float tailMid = step * ((chunks - 1) * _columnsPerChunk + (tail - 1) * 0.5f);
+            ring.TailFloor = BakeFloor(ring.OwnTailFloor, tail * step * 0.5f, MathF.Min(tail * step * 0.5f, 360f - step * 0.5f - tailMid), radius, floorRoom);
+        }
+        else ring.ShownFullFloor = ring.TailFloor = null;
     }
 
     protected override void Start()
@@ -93,6 +178,7 @@ public sealed class TrenchGenerator : Component
         if (!ContainersStand())
         {
             Transform.DestroyAllChildren();
+            _spareCover = null;
             _collidersParent = new SceneObject(World, CollidersName, Transform).Transform;
             _sandBagsParent = new SceneObject(World, SandBagsName, Transform).Transform;
         }
@@ -100,36 +186,23 @@ public sealed class TrenchGenerator : Component
         BuildColliders();
     }
 
-    // The two containers of the last generation, and nothing else, under the generator.
+    // The two containers of the last generation (and the spare cover made since), and nothing else, under the generator.
     bool ContainersStand() =>
         _collidersParent != null && _sandBagsParent != null && _collidersParent.SceneObject.Exists() && _sandBagsParent.SceneObject.Exists()
-        && Transform.ChildCount == 2 && Transform.GetChild(0) == _collidersParent && Transform.GetChild(1) == _sandBagsParent;
+        && Transform.ChildCount == (_spareCover != null ? 3 : 2) && Transform.GetChild(0) == _collidersParent && Transform.GetChild(1) == _sandBagsParent
+        && (_spareCover == null || Transform.GetChild(2) == _spareCover);
 
     // Column c, layer i: angle step·c + step·i/2 at the radius, height offset + size.y·i, turned by the angle.
     void BuildBags()
     {
         BagCount = 0;
         var parent = _sandBagsParent!;
-        float n = 2f * MathF.PI * _radius / _bagSize.X;
-        int columns = n > 0 && _verticalBagCount > 0 ? (int)MathF.Ceiling(n) : 0;
-        int chunks = (columns + _columnsPerChunk - 1) / _columnsPerChunk;
-        float step = columns > 0 ? 360f / n : 0f;
-        if (chunks > 0 && (_shapeStep != step || _shapeRadius != _radius))
+        Layout(_radius, out int columns, out int chunks, out float step);
+        if (chunks > 0 && !_shown.BakedFor(_radius, step))
         {
-            _shapeStep = step;
-            _shapeRadius = _radius;
-            if (columns >= _columnsPerChunk) BakeArc(_fullArc, _columnsPerChunk, step);
-            int tail = columns - (chunks - 1) * _columnsPerChunk;
-            if (tail == _columnsPerChunk) _tailArc = _fullArc;
-            else BakeArc(_tailArc = _ownTailArc, tail, step);
-            if (_dugSide != 0f)
-            {
-                _shownFullFloor = columns >= _columnsPerChunk ? BakeFloor(_fullFloor, _columnsPerChunk * step * 0.5f, _columnsPerChunk * step * 0.5f) : null;
-                // The last arc stops where the first begins, so no strip of ground lies on another.
-                float tailMid = step * ((chunks - 1) * _columnsPerChunk + (tail - 1) * 0.5f);
-                _tailFloor = BakeFloor(_ownTailFloor, tail * step * 0.5f, MathF.Min(tail * step * 0.5f, 360f - step * 0.5f - tailMid));
-            }
-            else _shownFullFloor = _tailFloor = null;
+            // The ring baked ahead becomes the one shown; the old one's meshes wait to be baked ahead in turn.
+            if (_ahead.BakedFor(_radius, step)) (_shown, _ahead) = (_ahead, _shown);
+            else Bake(_shown, _radius, columns, chunks, step);
         }
         for (int k = 0; k < chunks; k++)
         {
@@ -147,16 +220,17 @@ public sealed class TrenchGenerator : Component
             chunk.SetLocalPositionAndRotation(new Vector3(MathF.Sin(mid) * _radius, 0, MathF.Cos(mid) * _radius), Quaternion.CreateFromAxisAngle(Vector3.UnitY, mid));
             var renderer = chunk.SceneObject.GetComponent<MeshRenderer>()!;
             bool tail = k == chunks - 1;
-            renderer.Mesh = tail ? _tailArc : _fullArc;
+            renderer.Mesh = tail ? _shown.TailArc : _shown.FullArc;
             renderer.Material = _bagMaterial;
-            PlaceFloor(chunk, tail ? _tailFloor : _shownFullFloor);
+            PlaceFloor(chunk, tail ? _shown.TailFloor : _shown.ShownFullFloor);
             BagCount += count * _verticalBagCount;
         }
         RemoveFrom(parent, chunks);
     }
 
     /// <summary>Bakes into <paramref name="mesh"/> one arc of <paramref name="columns"/> columns of bags, in the frame of a chunk at the arc's middle.</summary>
-    void BakeArc(Mesh mesh, int columns, float step)
+    // The last arc of a ring is baked with room for a full one, its arrays made once for every ring.
+    void BakeArc(Mesh mesh, int columns, float step, float radius, int room = 0)
     {
         // A little smaller than their spacing, so the seams between bags show.
         if (_bagShape == null)
@@ -164,13 +238,14 @@ public sealed class TrenchGenerator : Component
         var shape = _bagShape;
         var shapeNormals = _bagShapeNormals!;
         var shapeIndices = _bagShapeIndices!;
-        int bags = columns * _verticalBagCount;
-        BakedMesh.FitArrays(mesh, bags * shape.Length, bags * shapeIndices.Length);
+        int bags = columns * _verticalBagCount, roomBags = Math.Max(columns, room) * _verticalBagCount;
+        if (room > 0) BakedMesh.FitRoom(mesh, roomBags * shape.Length, roomBags * shapeIndices.Length);
+        else BakedMesh.FitArrays(mesh, bags * shape.Length, bags * shapeIndices.Length);
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
         var colors = mesh.Colors!;
         var indices = mesh.Indices;
-        var outwards = new Vector3(0, 0, _radius);
+        var outwards = new Vector3(0, 0, radius);
         int v = 0, k = 0;
         for (int c = 0; c < columns; c++)
         {
@@ -191,6 +266,7 @@ public sealed class TrenchGenerator : Component
                 }
             }
         }
+        if (room > 0) BakedMesh.Pad(mesh, v, k);
     }
 
     // The chunk's dug ground, made the first time it has any and put away when it has none.
@@ -207,9 +283,12 @@ public sealed class TrenchGenerator : Component
     }
 
     // The dug ground from <back> degrees before a chunk's middle to <ahead> after it, in the chunk's frame.
-    Mesh BakeFloor(Mesh mesh, float back, float ahead)
+    /// <summary>Units along the ring of a step of the dug ground.</summary>
+    const float FloorStep = 1.2f;
+
+    Mesh BakeFloor(Mesh mesh, float back, float ahead, float radius, int room = 0)
     {
-        TrenchFloorShape.Bake(mesh, _radius, -back, ahead, _dugSide, new Vector3(0, 0, _radius));
+        TrenchFloorShape.Bake(mesh, radius, -back, ahead, _dugSide, new Vector3(0, 0, radius), FloorStep, room);
         return mesh;
     }
 
@@ -256,7 +335,7 @@ public sealed class TrenchGenerator : Component
     {
         var parent = _collidersParent!;
         float m = _playerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * _radius / _colliderSizeX;
-        int count = m > 0 ? (int)MathF.Ceiling(m) : 0;
+        int count = CoverCount(_radius);
         _coverStep = count > 0 ? 360f / m : 0f;
         _coverMoved = 0;
         int kept = Math.Min(count, parent.ChildCount);
@@ -264,7 +343,13 @@ public sealed class TrenchGenerator : Component
         for (int c = kept; c < count; c++)
         {
             CoverPlacement(c, out var position, out var rotation);
-            _playerColliderTemplate!.Clone(parent, position, rotation);
+            if (_spareCover != null && _spareCover.ChildCount > 0)
+            {
+                var piece = _spareCover.GetChild(_spareCover.ChildCount - 1);
+                piece.SetParent(parent);
+                piece.SetPositionAndRotation(position, rotation);
+            }
+            else _playerColliderTemplate!.Clone(parent, position, rotation);
         }
         ColliderCount = count;
         _coverToMove = kept;
@@ -276,6 +361,7 @@ public sealed class TrenchGenerator : Component
     protected override void Update()
     {
         if (_coverMoved < _coverToMove) MoveCover(CoverMovesPerFrame);
+        else if (!float.IsNaN(_aheadWanted)) BakeWantedAhead();
     }
 
     // The i-th piece to move: 0, n-1, 1, n-2, ... from the middle of the slots' arc (angle 0) outwards both ways.

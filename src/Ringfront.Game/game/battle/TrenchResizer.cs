@@ -59,13 +59,17 @@ public sealed class TrenchResizer : Component, ITrenchRing
         _outerTrench.SetRadius(inner + _trenchDistance);
         _innerTrench.Resize();
         _outerTrench.Resize();
+        _innerTrench.TrenchGenerator?.BakeAhead(inner + _trenchDistance, inner + 2f * _trenchDistance);
+        _outerTrench.TrenchGenerator?.BakeAhead(inner + 2f * _trenchDistance, inner + 3f * _trenchDistance);
         InnerTrenchRadiusChangedEvent?.Invoke();
     }
 
-    static void Move(Trench trench, float radius)
+    void Move(Trench trench, float radius)
     {
         trench.SetRadius(radius);
         trench.Resize();
+        // The ring a won area moves it to next, made now while the battle stands.
+        trench.TrenchGenerator?.BakeAhead(radius + _trenchDistance, radius + 2f * _trenchDistance);
     }
 
     /// <summary>Steps at 0, 0.2, 0.4 and 0.75 s: the trench nearer the loser's side moves first.</summary>

@@ -5,8 +5,8 @@ using ZenkaGames.Tools;
 /// <summary>
 /// Keeps a score label on its counter: every change counts up from the old amount to the new one.
 /// The count-up is one kept tween, replayed by each change, and the label's texts are kept too:
-/// the small amounts once written are written again, and a large amount whose shortened form has
-/// not changed shows the same text.
+/// the small amounts are all written once, for every label, before play, and a large amount whose
+/// shortened form has not changed shows the same text.
 /// </summary>
 public sealed class ScoreUIUpdater : Component
 {
@@ -23,7 +23,8 @@ public sealed class ScoreUIUpdater : Component
     int _lastShown;
     // A replayed count-up puts its start value back at once; a new one showed nothing before its first step.
     bool _rewinding;
-    readonly string?[] _smallTexts = new string?[KeptSmallTexts];
+    // Made with the first label, so a count-up through amounts never seen before makes no text.
+    static readonly string[] SmallTexts = MakeSmallTexts();
     string? _bigText;
     int _bigHead, _bigScale;
 
@@ -83,12 +84,19 @@ public sealed class ScoreUIUpdater : Component
             .WithEase(Ease.Linear).IgnoreTimeScale().KillOnComplete(false);
     }
 
+    static string[] MakeSmallTexts()
+    {
+        var texts = new string[KeptSmallTexts];
+        for (int i = 0; i < texts.Length; i++) texts[i] = LongInt.MinifyDouble(i);
+        return texts;
+    }
+
     // The shortened form keeps three leading digits: amounts with the same leading three and the
     // same length read the same, so the text last written serves.
     string Text(int value)
     {
         if (value < 0) return LongInt.MinifyDouble(value);
-        if (value < KeptSmallTexts) return _smallTexts[value] ??= LongInt.MinifyDouble(value);
+        if (value < KeptSmallTexts) return SmallTexts[value];
         int scale = 1;
         while (value / scale >= KeptSmallTexts) scale *= 10;
         int head = value / scale;

@@ -11,11 +11,11 @@ using ZenkaGames;
 /// </summary>
 public class HumanoidAnimationController : Component
 {
-    protected static readonly int DancingId = AnimationController.ParameterId("Dancing");
-    protected static readonly int HammeringId = AnimationController.ParameterId("Hammering");
-    protected static readonly int DeathId = AnimationController.ParameterId("Death");
-    protected static readonly int MovingId = AnimationController.ParameterId("Moving");
-    protected static readonly int SpeedId = AnimationController.ParameterId("Speed");
+    protected static readonly int DancingId = FigureParameters.DancingId;
+    protected static readonly int HammeringId = FigureParameters.HammeringId;
+    protected static readonly int DeathId = FigureParameters.DeathId;
+    protected static readonly int MovingId = FigureParameters.MovingId;
+    protected static readonly int SpeedId = FigureParameters.SpeedId;
     const float AnimatorFollowSeconds = 0.1f;
 
     Rigidbody? _body;
@@ -38,8 +38,9 @@ public class HumanoidAnimationController : Component
     protected override void Awake()
     {
         _animator = GetComponent<AnimationController>() ?? throw new InvalidOperationException("a humanoid's animation needs an AnimationController beside it");
-        _carryingLayerIndex = _animator.GetLayerIndex("Carrying");
-        _shootingLayerIndex = _animator.GetLayerIndex("Shooting");
+        // The layers this game's figures read, handed to the controller (kept if the figure made them).
+        _carryingLayerIndex = _animator.AddLayer(FigureParameters.Carrying);
+        _shootingLayerIndex = _animator.AddLayer(FigureParameters.Shooting);
         _previousPosition = Transform.Position;
         var animator = _animator;
         _enableTimer = new ZenkaTimer(0f, AnimatorFollowSeconds).OnComplete(() => animator.Enabled = true);

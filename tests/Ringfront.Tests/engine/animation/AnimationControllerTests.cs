@@ -59,7 +59,7 @@ public class AnimationControllerTests
     public void Layers_have_names_indices_and_clamped_weights()
     {
         using var host = new HeadlessHost();
-        var c = NewController();
+        var c = new SceneObject("a").AddComponent(new AnimationController("Carrying", "Shooting"));
         Assert.Equal(0, c.GetLayerIndex(AnimationController.BaseLayerName));
         int carrying = c.GetLayerIndex("Carrying");
         int shooting = c.GetLayerIndex("Shooting");

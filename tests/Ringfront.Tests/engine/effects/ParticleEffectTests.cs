@@ -223,15 +223,21 @@ public class ParticleEffectTests
         Assert.Throws<ArgumentException>(() => new ParticleEffect(new ParticleSettings { StartColors = [] }));
     }
 
-    // The engine's presets and the game's own effects.
-    public static TheoryData<string> Presets => new() { "Confetti", "MuzzleFlash", "DustPuff", "Smoke", "SmokeRing", "GameArt.MoneySparkle", "GameArt.HitBlood", "GameArt.HitSpark", "GameArt.BuildingDust" };
+    // The game's effects, each named with the class that makes it.
+    public static TheoryData<string> Presets => new()
+    {
+        "EffectPresets.Confetti", "EffectPresets.DustPuff", "EffectPresets.Smoke", "EffectPresets.SmokeRing",
+        "BattleEffects.MuzzleFlash", "BattleEffects.HitSpark", "BattleEffects.TrenchSmoke",
+        "GameArt.MoneySparkle", "GameArt.HitBlood", "GameArt.HitSpark", "GameArt.BuildingDust",
+    };
 
     [Theory]
     [MemberData(nameof(Presets))]
     public void Every_preset_bursts_and_dies_out(string name)
     {
         using var host = new HeadlessHost();
-        var owner = name.StartsWith("GameArt.", StringComparison.Ordinal) ? typeof(GameArt) : typeof(ParticleEffectPresets);
+        var owner = name.StartsWith("GameArt.", StringComparison.Ordinal) ? typeof(GameArt)
+            : name.StartsWith("BattleEffects.", StringComparison.Ordinal) ? typeof(BattleEffects) : typeof(EffectPresets);
         var settings = (ParticleSettings)owner.GetMethod(name[(name.IndexOf('.') + 1)..])!.Invoke(null, null)!;
         var fx = ParticleEffect.Create(name, settings);
         fx.Play();
@@ -246,7 +252,7 @@ public class ParticleEffectTests
     public void Stepping_allocates_nothing()
     {
         using var host = new HeadlessHost();
-        var s = ParticleEffectPresets.Confetti();
+        var s = EffectPresets.Confetti();
         s.Loop = true;
         s.RatePerSecond = 60f;
         s.Space = ParticleSpace.Local;

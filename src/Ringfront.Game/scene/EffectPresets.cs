@@ -1,9 +1,9 @@
 using System.Numerics;
+using Ringfront.Engine;
+using Ringfront.Engine.Rendering;
 
-namespace Ringfront.Engine.Rendering;
-
-/// <summary>Ready-made effects; each call returns fresh settings to adjust.</summary>
-public static class ParticleEffectPresets
+/// <summary>The game's everyday effects (the battle's own are in <see cref="BattleEffects"/>); each call returns fresh settings to adjust.</summary>
+public static class EffectPresets
 {
     static Color Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
@@ -24,24 +24,6 @@ public static class ParticleEffectPresets
         EndColor = Rgb(255, 255, 255, 0f),
         Look = ParticleLook.Flake,
         SpinMin = 120f, SpinMax = 420f,
-    };
-
-    /// <summary>A short bright star of fire out of a gun's muzzle along +Z.</summary>
-    public static ParticleSettings MuzzleFlash() => new()
-    {
-        MaxParticles = 16,
-        Duration = 0.05f,
-        Bursts = [new(0f, 8)],
-        LifetimeMin = 0.06f, LifetimeMax = 0.11f,
-        SpeedMin = 2.5f, SpeedMax = 6f,
-        Shape = ParticleShape.Cone, ConeAngle = 14f, Direction = Vector3.UnitZ,
-        StartSizeMin = 0.3f, StartSizeMax = 0.5f, EndSizeFactor = 0.3f,
-        StartColors = [Rgb(255, 245, 170), Rgb(255, 200, 80)],
-        EndColor = Rgb(255, 100, 20, 0f),
-        Space = ParticleSpace.Local,
-        Additive = true,
-        Look = ParticleLook.Glint,
-        SpinMin = 0f, SpinMax = 90f,
     };
 
     /// <summary>A soft puff of dust that swells and fades (landings, footsteps, digging).</summary>

@@ -3,20 +3,20 @@ using Ringfront.Engine;
 using Ringfront.Engine.Animation;
 using Ringfront.Engine.Hosts;
 
-namespace Ringfront.Tests.Engine.Animation;
+namespace Ringfront.Tests.Presentation;
 
-public class FigureRendererTests
+public class PersonFigureTests
 {
-    static (AnimationController C, FigureRenderer F) NewFigure(Vector3 at = default)
+    static (AnimationController C, PersonFigure F) NewFigure(Vector3 at = default)
     {
         var o = new SceneObject("figure");
         o.Transform.Position = at;
         var c = o.AddComponent(new AnimationController());
-        var f = o.AddComponent(new FigureRenderer());
+        var f = o.AddComponent(new PersonFigure());
         return (c, f);
     }
 
-    static float HeadHeight(FigureRenderer f) => f.Head.TransformPoint(new Vector3(0, 0.2f, 0)).Y;
+    static float HeadHeight(PersonFigure f) => f.Head.TransformPoint(new Vector3(0, 0.2f, 0)).Y;
 
     [Fact]
     public void Builds_a_figure_about_1_8_tall_standing_on_its_pivot()
@@ -89,6 +89,34 @@ public class FigureRendererTests
     }
 
     [Fact]
+    public void A_death_crumples_first_and_a_row_of_the_fallen_lies_both_ways()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var row = Enumerable.Range(0, 12).Select(i => NewFigure(new Vector3(i * 1.3f, 0, 0))).ToArray();
+        host.RunSeconds(0.2f);
+        float standing = row[0].F.Pelvis.Position.Y;
+        foreach (var (c, _) in row) c.SetTrigger(FigureParameters.Death);
+        host.RunSeconds(0.3f);
+        foreach (var (_, f) in row)
+        {
+            // A third into the fall the knees have given way, while the body still stands more up than down.
+            Assert.True(f.Pelvis.Position.Y < standing - 0.15f, $"pelvis at {f.Pelvis.Position.Y:F2}, standing {standing:F2}");
+            Assert.True(HeadHeight(f) > 0.9f, $"head at {HeadHeight(f):F2} already");
+        }
+        host.RunSeconds(1.2f);
+        var ahead = new List<float>();
+        foreach (var (_, f) in row)
+        {
+            Assert.True(f.IsLyingStill);
+            Assert.InRange(HeadHeight(f), 0f, 0.45f);
+            ahead.Add(f.Head.Position.Z - f.Transform.Position.Z);
+        }
+        // Some fall on their faces (head ahead of the feet), some on their backs.
+        Assert.Contains(ahead, z => z > 0.8f);
+        Assert.Contains(ahead, z => z < -0.8f);
+    }
+
+    [Fact]
     public void Speed_drives_the_walk_and_run_without_feet_sinking_into_the_ground()
     {
         using var host = new HeadlessHost();
@@ -98,7 +126,7 @@ public class FigureRendererTests
         walkC.SetFloat(FigureParameters.Speed, 0.5f);
         runC.SetFloat(FigureParameters.Speed, 1f);
 
-        float Swing(FigureRenderer f, out float lowestFoot)
+        float Swing(PersonFigure f, out float lowestFoot)
         {
             float min = float.MaxValue, max = float.MinValue;
             lowestFoot = float.MaxValue;

@@ -1,4 +1,4 @@
-namespace Ringfront.Engine.Animation;
+using Ringfront.Engine;
 
 /// <summary>Colours and optional parts of a figure.</summary>
 public sealed class FigureLook

@@ -1,6 +1,6 @@
-namespace Ringfront.Engine.Animation;
+using Ringfront.Engine.Animation;
 
-/// <summary>The names of the parameters and layers a figure reacts to, with their ids.</summary>
+/// <summary>The names of the parameters and layers a person's figure reacts to, with their ids.</summary>
 public static class FigureParameters
 {
     public const string Speed = "Speed";
@@ -9,6 +9,10 @@ public static class FigureParameters
     public const string Dancing = "Dancing";
     public const string Hammering = "Hammering";
     public const string Shoot = "Shoot";
+
+    /// <summary>The upper-body layers, over the base layer: arms up holding a stack, and the gun held up.</summary>
+    public const string Carrying = "Carrying";
+    public const string Shooting = "Shooting";
 
     public static readonly int SpeedId = AnimationController.ParameterId(Speed);
     public static readonly int MovingId = AnimationController.ParameterId(Moving);

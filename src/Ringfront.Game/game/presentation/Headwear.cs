@@ -1,5 +1,3 @@
-namespace Ringfront.Engine.Animation;
-
 /// <summary>What a figure wears on its head when it wears something (<see cref="FigureLook.HasHelmet"/>).</summary>
 public enum Headwear
 {

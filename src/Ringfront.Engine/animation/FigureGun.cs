@@ -1,3 +1,0 @@
-namespace Ringfront.Engine.Animation;
-
-public enum FigureGun { None, WhileShooting, Always }
