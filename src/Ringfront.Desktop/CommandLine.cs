@@ -5,7 +5,7 @@ namespace Ringfront.Desktop;
 /// <summary>Reads the command line; every mistake gives one clear sentence.</summary>
 public static class CommandLine
 {
-    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light", "settings"];
+    public static readonly string[] ShowcaseNames = ["tweens", "physics", "ui", "figures", "effects", "render", "cameras", "battle", "base", "grown", "upgrade", "arms", "feedback", "warning", "models", "light", "settings", "busy"];
 
     public const string Usage =
         """
@@ -28,7 +28,8 @@ public static class CommandLine
                                  feedback, warning (a newcomer's first seconds with their effects; changes DIR),
                                  models (every building, tree, rock and uniform side by side),
                                  light (sun, shadows and the player seen through a house),
-                                 settings (the game with its settings menu open; changes DIR)
+                                 settings (the game with its settings menu open; changes DIR),
+                                 busy (the busiest moments, each printed as the layout sees it; changes DIR)
           --autoplay             let the computer play; it prints a summary line at exit
           --autoplay-skill S     how well it plays: expert (default), novice, or settings like
                                  reaction=1,attack=1.2,attackers=5,guns=0,dawdle=0.2,dawdle-seconds=8

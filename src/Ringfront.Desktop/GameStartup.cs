@@ -70,7 +70,7 @@ public sealed class GameStartup
             "effects" => EffectsShowcase.Build,
             "render" => RenderShowcase.Build,
             "cameras" => CamerasShowcase.Build,
-            "battle" => BattleShowcase.Build,
+            "battle" => w => BattleShowcase.Build(w, staged: !_options.Autoplay),
             "base" => BaseShowcase.Build,
             "grown" => BaseShowcase.BuildGrown,
             "upgrade" => BaseShowcase.BuildUpgrade,
@@ -80,6 +80,7 @@ public sealed class GameStartup
             "warning" => FeedbackShowcase.BuildWarning,
             "models" => ModelsShowcase.Build,
             "settings" => w => SettingsShowcase.Build(w, DataFolder),
+            "busy" => BusyShowcase.Build,
             _ => throw new ArgumentException($"no showcase named '{_options.Showcase}'"),
         };
         string name = "Showcase: " + _options.Showcase;

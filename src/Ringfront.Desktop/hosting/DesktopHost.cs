@@ -107,6 +107,8 @@ public sealed class DesktopHost : IDisposable
         _fullScreenShown = fullscreen;
         ApplyTargetFps();
         _renderer = new Renderer(q);
+        // The game lays its texts out with the widths the font draws them at.
+        _world.Render.TextMeasure = _renderer.Text;
         _quickClicks = QuickClickCatcher.TryOpen();
         if (sizeTheWorld) _world.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }

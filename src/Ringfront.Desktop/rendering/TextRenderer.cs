@@ -8,7 +8,7 @@ namespace Ringfront.Desktop.Rendering;
 /// The game's font, loaded once at a large size with mipmaps, and drawn glyph by glyph so no
 /// string is converted or copied per frame.
 /// </summary>
-public sealed unsafe class TextRenderer : IDisposable
+public sealed unsafe class TextRenderer : IDisposable, Ringfront.Engine.Rendering.ITextMeasure
 {
     public const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     const int LoadSize = 112;
@@ -107,6 +107,8 @@ public sealed unsafe class TextRenderer : IDisposable
         end = i;
         return w;
     }
+
+    float Ringfront.Engine.Rendering.ITextMeasure.LineWidth(ReadOnlySpan<char> line, float pixelHeight) => LineWidth(line, 0, pixelHeight, out _);
 
     public int LineCount(string text) => LineCount(text.AsSpan());
 

@@ -26,7 +26,7 @@ sealed class WorldTextPass
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.Exists() || string.IsNullOrEmpty(t.Text) || t.Color.A <= 0.001f) continue;
+            if (!t.Exists() || string.IsNullOrEmpty(t.Text) || t.Color.A * t.Fade <= 0.001f) continue;
             if (!ViewMath.WorldToScreenTopLeft(v.ViewProjection, t.Transform.Position, screen, out var px, out float depth)) continue;
             float h = t.Size * v.Focal * 0.5f * screen.Y / depth;
             if (h < 2f || px.X < -screen.X || px.X > 2 * screen.X || px.Y < -screen.Y || px.Y > 2 * screen.Y) continue;
@@ -40,7 +40,11 @@ sealed class WorldTextPass
             var t = it.Text;
             float w = it.Height * 40f;
             var box = new Rectangle(it.Pixel.X - w / 2, it.Pixel.Y - it.Height / 2, w, it.Height);
-            _text.DrawBox(t.Text, box, it.Height, 0.5f, 0.5f, Colors.ToRaylib(t.Color), MathF.Max(1f, it.Height * 0.07f), Colors.ToRaylib(t.OutlineColor));
+            // The layout's fade on top of the label's own alpha, for the letters and their outline alike.
+            float fade = Math.Clamp(t.Fade, 0f, 1f);
+            var color = t.Color.WithAlpha(t.Color.A * fade);
+            var outline = t.OutlineColor.WithAlpha(t.OutlineColor.A * fade);
+            _text.DrawBox(t.Text, box, it.Height, 0.5f, 0.5f, Colors.ToRaylib(color), MathF.Max(1f, it.Height * 0.07f), Colors.ToRaylib(outline));
         }
         for (int i = 0; i < _count; i++) _texts[i].Text = null!;
     }

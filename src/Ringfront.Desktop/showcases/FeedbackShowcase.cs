@@ -70,17 +70,6 @@ public static class FeedbackShowcase
             if (frame == AttackFrame + 50 && AttackUI.Instance is { IsShown: true } ui) ui.AttackButton.Click();
         }
 
-        void Put(Vector3 feet)
-        {
-            if (_player == null) return;
-            var body = _player.SceneObject.GetComponent<Ringfront.Engine.Physics.Rigidbody>();
-            var at = feet + new Vector3(0, PlayerBuilder.CentreHeight, 0);
-            if (body != null)
-            {
-                body.Velocity = Vector3.Zero;
-                body.Position = at;
-            }
-            else _player.Position = at;
-        }
+        void Put(Vector3 feet) => CharacterPlacement.Put(_player, feet);
     }
 }

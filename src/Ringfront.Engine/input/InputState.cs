@@ -72,6 +72,12 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A stick pushed past this length counts as steering.</summary>
+    public const float StickPushed = 0.2f;
+
+    /// <summary>Whether a steering key is held or the gamepad's stick is pushed past <see cref="StickPushed"/>.</summary>
+    public bool SteeringHeld => KeyboardStick.LengthSquared() > 0 || GamepadStick.LengthSquared() >= StickPushed * StickPushed;
+
     internal void EndFrame()
     {
         PrimaryDown = PrimaryUp = false;

@@ -40,6 +40,8 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 140f;
     /// <summary>The camera the backend draws from; the first enabled camera claims it.</summary>
     public Camera? MainCamera { get; set; }
+    /// <summary>How wide the backend draws text; an estimate until a backend with a font sets its own.</summary>
+    public ITextMeasure TextMeasure { get; set; } = EstimatedTextMeasure.Instance;
     /// <summary>Icons the game supplies by name for UI images.</summary>
     public IconTable Icons { get; } = new();
 

@@ -11,7 +11,6 @@ public static class ArmsWorks
 {
     public static readonly Vector3 ShopSize = new(3.6f, 2.4f, 3.2f);
     static readonly Color Buy = new(0.3f, 0.72f, 0.38f, 0.92f);
-    static readonly Color Sell = new(0.95f, 0.65f, 0.2f, 0.92f);
     static readonly Color ShopPaint = new(0.7f, 0.2f, 0.17f);
     static readonly Color Gold = new(1f, 0.85f, 0.3f);
 
@@ -23,15 +22,17 @@ public static class ArmsWorks
         PadProps.Picture(t, "Sign Icon", GameArt.GunIcon, new Vector3(-0.92f, GunShopModel.SignHeight, GunShopModel.SignFront - 0.03f), 0.62f);
         PadProps.Label(t, "Sign", "GUNS", new Vector3(0.32f, GunShopModel.SignHeight, GunShopModel.SignFront - 0.05f), 0.45f, Gold);
 
-        var buy = PadProps.Pad(t, "Buy Pad", new Vector3(-1.15f, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
-        var sell = PadProps.Pad(t, "Sell Pad", new Vector3(1.15f, 0, -ShopSize.Z / 2f - 1.4f), Sell, SpriteShape.Circle, "SELL");
+        // BUY in front of the door; SELL beside the shop on its outer side, with the crates behind the shop.
+        float outer = OfficeWorks.OuterSide(root);
+        var buy = PadProps.Pad(t, "Buy Pad", new Vector3(0, 0, -ShopSize.Z / 2f - 1.4f), Buy, SpriteShape.Arrow, "BUY", 180f);
+        var sell = PadProps.TakeBackPad(t, "Sell Pad", new Vector3(outer * (ShopSize.X / 2f + 1.1f), 0, 0.6f), "SELL");
         var price = PadProps.Label(buy.Transform, "Price", "", new Vector3(0, 0.45f, -0.6f), 0.36f, new Color(0.8f, 1f, 0.7f));
         var shop = house.AddComponent(new GunShop { GunTemplate = WorksTemplates.Gun, PriceText = price, TakeGunButton = buy, GiveBackGunButton = sell });
         // Said on the battle's message line, in its usual colour.
         shop.MessageEvent += text => AttackUI.Instance?.ShowTextWithFaceOut(text, true);
 
         var crates = new SceneObject("Crates", root);
-        crates.Transform.LocalPosition = new Vector3(-2.6f, 0, -1f);
+        crates.Transform.LocalPosition = new Vector3(-outer * 2.6f, 0, -1f);
         Props.Model(crates.Transform, "Crates", PropModels.ShopCrates, Color.White);
         return [t, crates.Transform];
     }
@@ -39,7 +40,6 @@ public static class ArmsWorks
     public static readonly Vector3 BarracksSize = new(5.5f, 2.6f, 4.5f);
     static readonly Color BarracksPaint = new(0.42f, 0.48f, 0.27f);
     static readonly Color Enlist = new(0.3f, 0.55f, 0.3f, 0.92f);
-    static readonly Color Discharge = new(0.86f, 0.36f, 0.3f, 0.92f);
 
     /// <summary>
     /// The army base's parts at <paramref name="root"/>: the barracks with its pads in front, whose
@@ -53,7 +53,7 @@ public static class ArmsWorks
         PadProps.Label(t, "Sign", "ARMY", new Vector3(0.22f, BarracksModel.SignHeight, BarracksModel.SignFront - 0.05f), 0.36f, new Color(1f, 0.95f, 0.8f));
         StageScenery.SandbagWall(t, new Vector3(-BarracksSize.X / 2f + 0.9f, 0, -BarracksSize.Z / 2f - 0.45f), 1.6f);
         var plus = PadProps.Pad(t, "Enlist Pad", new Vector3(-2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Enlist, SpriteShape.Arrow, "ENLIST");
-        var minus = PadProps.Pad(t, "Discharge Pad", new Vector3(2.2f, 0, -BarracksSize.Z / 2f - 1.6f), Discharge, SpriteShape.Arrow, "DISMISS", 180f);
+        var minus = PadProps.TakeBackPad(t, "Discharge Pad", new Vector3(OfficeWorks.OuterSide(root) * (BarracksSize.X / 2f + 1.1f), 0, 0.6f), "DISMISS");
         var count = PadProps.Label(t, "Soldiers", "0", new Vector3(0, BarracksSize.Y + 2.9f, -0.4f), 0.5f, Color.White);
         PadProps.Label(t, "Soldiers Caption", "SOLDIERS", new Vector3(0, BarracksSize.Y + 3.5f, -0.4f), 0.3f, new Color(1f, 0.95f, 0.8f));
         barracks.AddPersistent(new ArmyBase

@@ -29,7 +29,13 @@ public static class BaseBuilder
         ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.5f, 0), StaticFriction = 0f });
         var yard = Props.Shape(root, "Yard", MeshKind.Cylinder, new Vector3(0, -0.48f, 0), new Vector3(30, 1, 30), Sand);
         var front = Props.Shape(root, "No Man's Land", MeshKind.Cylinder, new Vector3(0, -0.495f, 0), new Vector3(56, 1, 56), Front);
+        // A grain on the grass, blotches on the sand and the front, and a darker rim round each.
+        GroundDetail.Grain(groundMaterial, GroundSize);
+        // The front's middle lies under the yard: it needs fewer steps than the yard.
+        GroundDetail.Cover(yard.Transform, Sand, GroundDetail.YardRim, 0.05f, seed: 5, segments: 60, rings: 12);
+        GroundDetail.Cover(front.Transform, Front, GroundDetail.FrontRim, 0.06f, seed: 9, segments: 48, rings: 9);
         var stages = BaseStagesContent.Build(root, army);
+        GroundDetail.Build(stages, GameConfig.Instance.trenchConfig);
         stages.SceneObject.AddComponent(new StagePartsActivator { PlayerLevelProvider = playerLevel });
         var greenery = GreeneryContent.Build(root);
 

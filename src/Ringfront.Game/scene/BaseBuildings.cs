@@ -54,6 +54,7 @@ public static class BaseBuildings
             SpriteRenderers = [plate],
             NormalColor = PadColor,
             HighlightedColor = PadPressed,
+            Footprint = new Vector2(1.7f / 2f + PadProps.FeetReach),
         });
 
         if (footprint != Vector2.Zero)
@@ -122,7 +123,9 @@ public static class BaseBuildings
     {
         var o = new SceneObject(name, level);
         o.Transform.LocalPosition = at;
-        o.AddComponent(new BoxCollider(new Vector3(1.6f, 1f, 1.3f), new Vector3(0, 0.5f, 0)) { IsTrigger = true });
+        // Reaching towards the camera (south): a character whose body is drawn over the pile, its
+        // feet short of it, is seen to touch it and picks it up.
+        o.AddComponent(new BoxCollider(new Vector3(1.8f, 1f, 2.1f), new Vector3(0, 0.5f, -0.4f)) { IsTrigger = true });
         var handler = o.AddComponent(new TriggerEventHandler());
         var container = new SceneObject("Pile", o.Transform);
         var plate = new SceneObject("Plate", o.Transform);

@@ -51,11 +51,11 @@ public static class BaseStagesContent
 
     static void StageOne(Transform s)
     {
-        Office(s, "Office 2", new Vector3(16.2f, 0, 1.5f), 150, new Vector3(-3.0f, 0, -6.0f), doorSide: -1f,
+        Office(s, "Office 2", new Vector3(16.2f, 0, 1.5f), 150, new Vector3(-2.0f, 0, -6.4f), doorSide: -1f,
             mouth: new Vector3(11.5f, 0, 9.5f), seed: 23,
             road: [new Vector3(13.1f, 0, 0.3f), new Vector3(12.8f, 0, 4.5f), new Vector3(12.2f, 0, 6.6f), new Vector3(11.5f, 0, 7.1f)]);
-        Home(s, "D", new Vector3(13.0f, 0, -10.5f), 60, Amber, upgradePrice: 30);
-        Home(s, "E", new Vector3(6.5f, 0, -14.6f), 80, Plum, upgradePrice: 30);
+        Home(s, "D", new Vector3(11.8f, 0, -9.6f), 60, Amber, upgradePrice: 30);
+        Home(s, "E", new Vector3(5.8f, 0, -13.6f), 80, Plum, upgradePrice: 30);
         Pile(s, "P1", new Vector3(-5.5f, 0, -15.5f), 60);
         Pile(s, "P2", new Vector3(-6.0f, 0, 14.5f), 60);
         Scenery(s, "Grove", t => [StageScenery.Tree(t, new Vector3(-13.5f, 0, 9.5f), 3.6f), StageScenery.Tree(t, new Vector3(-8.5f, 0, 12.5f), 3.2f)]);
@@ -67,11 +67,11 @@ public static class BaseStagesContent
 
     static void StageTwo(Transform s, ArmyLinks army)
     {
-        ArmyBase(s, "Army Base 2", new Vector3(0, 0, -22.0f), 400, army);
+        ArmyBase(s, "Army Base 2", new Vector3(-0.8f, 0, -20.5f), 400, army);
         Home(s, "F", new Vector3(-4.5f, 0, 21.0f), 110, Slate, upgradePrice: 40);
         Home(s, "G", new Vector3(-11.0f, 0, 19.0f), 130, Rose, upgradePrice: 40);
         Pile(s, "P3", new Vector3(12.0f, 0, -19.0f), 80);
-        Pile(s, "P4", new Vector3(-15.0f, 0, 14.0f), 80);
+        Pile(s, "P4", new Vector3(-17.0f, 0, 12.0f), 80);
         Scenery(s, "Lookout", t => [StageScenery.Watchtower(t, new Vector3(18.0f, 0, 14.0f))]);
         Scenery(s, "Stores", t => [StageScenery.Crates(t, new Vector3(21.0f, 0, -8.0f)), StageScenery.Truck(t, new Vector3(20.5f, 0, -2.0f))]);
         Scenery(s, "Trees", t => [StageScenery.Tree(t, new Vector3(-5.0f, 0, 24.0f), 3.8f), StageScenery.Tree(t, new Vector3(14.5f, 0, 19.5f), 3.4f), StageScenery.Tree(t, new Vector3(-8.0f, 0, -21.0f), 3.6f)]);
@@ -98,7 +98,7 @@ public static class BaseStagesContent
         Office(s, "Office 4", new Vector3(36.5f, 0, -3.2f), 500, new Vector3(-5.0f, 0, -3.0f), doorSide: -1f,
             mouth: new Vector3(35.0f, 0, 9.5f), seed: 37,
             road: [new Vector3(33.4f, 0, -4.4f), new Vector3(32.4f, 0, 1.0f), new Vector3(33.6f, 0, 5.0f), new Vector3(35.0f, 0, 7.1f)]);
-        Home(s, "I", new Vector3(-3.0f, 0, -36.5f), 200, Brick, upgradePrice: 60);
+        Home(s, "I", new Vector3(-3.0f, 0, -35.0f), 200, Brick, upgradePrice: 60);
         Home(s, "J", new Vector3(-9.6f, 0, 35.7f), 230, Blue, upgradePrice: 60);
         Pile(s, "P7", new Vector3(12.5f, 0, -32.0f), 120);
         Pile(s, "P8", new Vector3(-22.0f, 0, 30.0f), 120);
@@ -112,8 +112,8 @@ public static class BaseStagesContent
     {
         ArmyBase(s, "Army Base 3", new Vector3(21.0f, 0, -36.4f), 900, army);
         Office(s, "Office 5", new Vector3(27.6f, 0, 32.9f), 800, new Vector3(-5.0f, 0, -3.0f), doorSide: -1f,
-            mouth: new Vector3(18.5f, 0, 39.5f), seed: 41,
-            road: [new Vector3(24.5f, 0, 31.7f), new Vector3(22.0f, 0, 33.5f), new Vector3(20.0f, 0, 35.6f), new Vector3(18.5f, 0, 37.1f)]);
+            mouth: new Vector3(18.2f, 0, 38.9f), seed: 41,
+            road: [new Vector3(24.5f, 0, 31.7f), new Vector3(22.0f, 0, 33.5f), new Vector3(20.0f, 0, 35.3f), new Vector3(18.2f, 0, 36.5f)]);
         Home(s, "K", new Vector3(-27.6f, 0, 32.9f), 260, Moss, upgradePrice: 70);
         Pile(s, "P9", new Vector3(-10.0f, 0, -43.0f), 150);
         Pile(s, "P10", new Vector3(42.0f, 0, 5.0f), 150);

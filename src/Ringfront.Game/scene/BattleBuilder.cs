@@ -84,11 +84,11 @@ public static class BattleBuilder
         var detector = LevelCompleteDetector.Instance;
         if (detector != null) detector.FightProgress = progress;
 
-        // The camera swings over the front while the enemy's attack is announced.
+        // The camera swings over the front while the enemy's attack is announced, and while the player's own charge runs.
         player.CameraTarget.SceneObject.AddComponent(new CameraMoveToFight
         {
             CameraTarget = player.CameraTarget, AttackAnnouncer = decision, TrenchPositionProvider = centre.Transform,
-            InnerTrench = inner, OuterTrench = outer,
+            InnerTrench = inner, OuterTrench = outer, Charge = playerAttack,
         });
 
         var pad = AttackPadObject(root);
@@ -116,7 +116,7 @@ public static class BattleBuilder
     static Template CoverTemplate(float length) => new("Cover", o =>
     {
         o.Layer = BattleLayers.Cover;
-        o.AddComponent(new CapsuleCollider { Radius = 0.55f, Height = length, Direction = CapsuleAxis.X });
+        o.AddComponent(new CapsuleCollider { Radius = 0.55f, Height = length, Direction = CapsuleAxis.X, StaticFriction = Props.WallFriction });
     });
 
     static Template BulletTemplate()
@@ -156,6 +156,7 @@ public static class BattleBuilder
         {
             TriggerEventHandler = handler, SpriteRenderers = [disc],
             NormalColor = new Color(0.86f, 0.24f, 0.2f), HighlightedColor = new Color(1f, 0.55f, 0.28f),
+            Footprint = new Vector2(1.15f + PadProps.FeetReach), IsRound = true,
         });
     }
 }

@@ -23,7 +23,8 @@ public static class BattleHudBuilder
         return back.SceneObject.AddComponent(new MainPlayerProgressHandler { DefaultProgressController = bar });
     }
 
-    public static void Build(UIController hud, BattleParts battle, PlayerParts player)
+    /// <summary>Builds it; returns the edge pointer, which shows the way to the front until something else is its target.</summary>
+    public static RadarManager Build(UIController hud, BattleParts battle, PlayerParts player)
     {
         // Drawn under the pause panel and the popups, which HudBuilder made before.
         var root = new SceneObject("Battle HUD", hud.Transform);
@@ -36,33 +37,34 @@ public static class BattleHudBuilder
         FrontRaceBuilder.Build(t, battle, EntireFightController.Instance!, World.Current.FindFirst<FightProgress>()!);
         AttackButton(t, battle);
         AttackWarning(t, battle);
-        Radar(t, battle, player);
+        return Radar(t, battle, player);
     }
 
+    /// <summary>The tug of war of soldier counts: in the top right corner of a wide window, under the level in a tall one, off the field in both.</summary>
     static void SoldierCounts(Transform parent)
     {
-        var panelRect = new SceneObject("Soldiers Count", parent);
-        panelRect.AddComponent(new UIRect()).At(new Vector2(0.5f, 1f), new Vector2(0, -196), new Vector2(760, 118));
+        var panelRect = HudPlaces.Place(parent, "Soldiers Count", HudPlaces.SoldierCountsWide, HudPlaces.SoldierCountsTall);
+        HudPlaces.Panel(panelRect);
         var p = panelRect.Transform;
-        var left = HudBuilder.Text(p, "Left Count", "You 0", 46, PlayerSide);
-        left.Rect.At(new Vector2(0f, 1f), Vector2.Zero, new Vector2(380, 58));
+        var left = HudBuilder.Text(p, "Left Count", "You 0", 44, PlayerSide);
+        Stretch(left.Rect, 0f, 0.5f, 1f, 56);
         left.Align = TextAlign.Left;
-        var right = HudBuilder.Text(p, "Right Count", "0 Enemy", 46, EnemySide);
-        right.Rect.At(new Vector2(1f, 1f), Vector2.Zero, new Vector2(380, 58));
+        var right = HudBuilder.Text(p, "Right Count", "0 Enemy", 44, EnemySide);
+        Stretch(right.Rect, 0.5f, 1f, 1f, 56);
         right.Align = TextAlign.Right;
 
         var barBack = HudBuilder.Image(p, "Bar", HudBuilder.Panel, ImageShape.RoundedRectangle);
-        barBack.Rect.At(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(760, 52));
-        barBack.CornerRadius = 26;
+        Stretch(barBack.Rect, 0f, 1f, 0f, 46);
+        barBack.CornerRadius = 23;
         barBack.RaycastTarget = false;
         var leftSlider = Half(barBack.Transform, "Player Side", PlayerSide, SliderDirection.LeftToRight);
         var rightSlider = Half(barBack.Transform, "Enemy Side", EnemySide, SliderDirection.RightToLeft);
         var bar = barBack.SceneObject.AddComponent(new DoubleSidedProgressBar { LeftSlider = leftSlider, RightSlider = rightSlider });
-        var leftPercent = HudBuilder.Text(barBack.Transform, "Left Percent", "50%", 34, Color.White);
-        leftPercent.Rect.At(new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(160, 48));
+        var leftPercent = HudBuilder.Text(barBack.Transform, "Left Percent", "50%", 32, Color.White);
+        leftPercent.Rect.At(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(150, 44));
         leftPercent.Align = TextAlign.Left;
-        var rightPercent = HudBuilder.Text(barBack.Transform, "Right Percent", "50%", 34, Color.White);
-        rightPercent.Rect.At(new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(160, 48));
+        var rightPercent = HudBuilder.Text(barBack.Transform, "Right Percent", "50%", 32, Color.White);
+        rightPercent.Rect.At(new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(150, 44));
         rightPercent.Align = TextAlign.Right;
 
         var panel = panelRect.AddComponent(new SoldiersCountPanel
@@ -73,6 +75,16 @@ public static class BattleHudBuilder
         panelRect.AddComponent(new SoldiersCountUpdater { SoldiersCountPanel = panel });
     }
 
+    /// <summary>Spans the parent's width from <paramref name="from"/> to <paramref name="to"/>, <paramref name="height"/> tall, at its top (1) or bottom (0).</summary>
+    static void Stretch(UIRect r, float from, float to, float edge, float height)
+    {
+        r.AnchorMin = new Vector2(from, edge);
+        r.AnchorMax = new Vector2(to, edge);
+        r.Pivot = new Vector2(0.5f, edge);
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeOffset = new Vector2(0, height);
+    }
+
     static UISlider Half(Transform parent, string name, Color color, SliderDirection direction)
     {
         var o = new SceneObject(name, parent);
@@ -81,27 +93,34 @@ public static class BattleHudBuilder
         return o.AddComponent(new UISlider { Interactable = false, Direction = direction, Fill = fill, Value = 0.5f });
     }
 
+    /// <summary>The attack button and the message line above it, at the bottom, below the character's feet.</summary>
     static void AttackButton(Transform parent, BattleParts battle)
     {
         var o = new SceneObject("Attack UI", parent);
         o.AddComponent(new UIRect()).Fill();
-        var message = HudBuilder.Text(o.Transform, "Message", "", 78, Color.White);
-        message.Rect.At(new Vector2(0.5f, 0f), new Vector2(0, 470), new Vector2(1000, 110));
+        var line = HudPlaces.Place(o.Transform, "Message Line", HudPlaces.MessageWide, HudPlaces.MessageTall);
+        var message = HudBuilder.Text(line.Transform, "Message", "", 64, Color.White);
+        message.Rect.Fill();
         message.Outline = 5f;
         message.SceneObject.SetActive(false);
+        HudPlaces.Panel(message.SceneObject, message);
 
-        var back = HudBuilder.Image(o.Transform, "Attack Button", AttackRed, ImageShape.RoundedRectangle);
-        back.Rect.At(new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(520, 170));
+        var place = HudPlaces.Place(o.Transform, "Attack Place", HudPlaces.AttackButtonWide, HudPlaces.AttackButtonTall);
+        var back = HudBuilder.Image(place.Transform, "Attack Button", AttackRed, ImageShape.RoundedRectangle);
+        back.Rect.Fill();
         back.CornerRadius = 48;
         back.Shadow = true;
         back.Outline = 4f;
+        HudPlaces.Panel(back.SceneObject);
         var button = back.SceneObject.AddComponent(new UIButton { TargetGraphic = back });
         var icon = HudBuilder.Image(back.Transform, "Icon", Color.White, ImageShape.Icon);
         icon.Icon = "soldier";
         icon.RaycastTarget = false;
-        icon.Rect.At(new Vector2(0f, 0.5f), new Vector2(44, 0), new Vector2(100, 100));
-        var label = HudBuilder.Text(back.Transform, "Label", "ATTACK!", 76, Color.White);
-        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(46, 0), new Vector2(360, 120));
+        icon.Rect.At(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(96, 96));
+        var label = HudBuilder.Text(back.Transform, "Label", "ATTACK!", 72, Color.White);
+        label.Rect.At(new Vector2(0.5f, 0.5f), new Vector2(46, 12), new Vector2(340, 96));
+        var key = HudBuilder.Text(back.Transform, "Key", "Space", 30, new Color(1f, 0.9f, 0.85f));
+        key.Rect.At(new Vector2(0.5f, 0f), new Vector2(46, 10), new Vector2(340, 36));
         back.SceneObject.SetActive(false);
 
         var ui = o.AddComponent(new AttackUI { AttackingText = message, AttackButton = button, DefaultColor = Color.White, WarningColor = Warning });
@@ -131,16 +150,19 @@ public static class BattleHudBuilder
         }
         var border = borderRoot.AddComponent(new ScreenWrongActionFeedback { Border = edges, BorderMaxAlpha = 0.6f });
 
-        var panel = HudBuilder.Image(parent, "Attack Warning", new Color(0.55f, 0.08f, 0.07f, 0.9f), ImageShape.RoundedRectangle);
-        panel.Rect.At(new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(860, 210));
-        panel.CornerRadius = 40;
-        panel.Shadow = true;
+        // A banner under the top row, clear of the character in the middle of the screen, light
+        // enough to see the world through.
+        var place = HudPlaces.Place(parent, "Attack Warning Place", HudPlaces.WarningWide, HudPlaces.WarningTall);
+        var panel = HudBuilder.Image(place.Transform, "Attack Warning", new Color(0.75f, 0.12f, 0.1f, 0.62f), ImageShape.RoundedRectangle);
+        panel.Rect.Fill();
+        panel.CornerRadius = 36;
         panel.RaycastTarget = false;
-        var message = HudBuilder.Text(panel.Transform, "Message", "ENEMY ATTACK!", 92, new Color(1f, 0.9f, 0.3f));
-        message.Rect.At(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820, 120));
+        HudPlaces.Panel(panel.SceneObject);
+        var message = HudBuilder.Text(panel.Transform, "Message", "ENEMY ATTACK!", 62, new Color(1f, 0.9f, 0.3f));
+        message.Rect.At(new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(600, 80));
         message.Outline = 5f;
-        var hint = HudBuilder.Text(panel.Transform, "Hint", "Hold the trench!", 48, Color.White);
-        hint.Rect.At(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(820, 70));
+        var hint = HudBuilder.Text(panel.Transform, "Hint", "Hold the trench!", 36, Color.White);
+        hint.Rect.At(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(600, 50));
         panel.SceneObject.SetActive(false);
 
         var warning = panel.SceneObject.AddComponent(new EnemyAttackWarning { ScreenWrongActionFeedback = border, Container = panel.Rect, WarningMessage = message.Rect });
@@ -148,7 +170,7 @@ public static class BattleHudBuilder
         borderRoot.AddComponent(new EnemyAttackWarningController { EnemyAttackProbabilityHandler = battle.AttackDecision, EnemyAttackWarning = warning });
     }
 
-    static void Radar(Transform parent, BattleParts battle, PlayerParts player)
+    static RadarManager Radar(Transform parent, BattleParts battle, PlayerParts player)
     {
         var holder = new SceneObject("Radar", parent);
         holder.AddComponent(new UIRect()).Fill();
@@ -160,14 +182,16 @@ public static class BattleHudBuilder
         ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
         var arrow = HudBuilder.Image(arrowRoot.Transform, "Arrow", Color.White, ImageShape.Icon);
-        arrow.Icon = "next";
+        arrow.Icon = "way";
         arrow.Rect.Fill();
-        arrow.Rect.SizeOffset = new Vector2(-44, -44);
+        arrow.Rect.SizeOffset = new Vector2(-30, -30);
         arrow.RaycastTarget = false;
-        holder.AddComponent(new RadarManager
+        var panel = HudPlaces.Panel(arrowRoot, disc);
+        return holder.AddComponent(new RadarManager
         {
             Target = battle.FrontMarker, Player = player.Player.Transform,
             Images = [disc, ring, arrow], RadarParent = rect, Progress = ring,
+            Layout = ScreenLayout.Instance, Panel = panel,
         });
     }
 }

@@ -37,6 +37,13 @@ public static class EconomyBuilder
         full.AddComponent(new WorldText { Text = "MAX", Size = 0.5f, Color = new Color(1f, 0.45f, 0.3f), SortingOrder = 6 });
         full.SetActive(false);
 
+        // Where the feet are, under the body and the stack: the ring lights up on a pad.
+        var ring = new SceneObject("Foot Ring", p.Transform);
+        ring.Transform.LocalPosition = new Vector3(0, 0.11f - PlayerBuilder.CentreHeight, 0);
+        ring.Transform.LocalRotation = MathUtil.Euler(90, 0, 0);
+        var ringSprite = ring.AddComponent(new SpriteRenderer { Shape = SpriteShape.Ring, Size = new Vector2(0.95f, 0.95f), Billboard = false, SortingOrder = 6 });
+        ring.AddComponent(new FootRing { Ring = ringSprite });
+
         var stack = p.AddComponent(new PlayerResourceCollecter { Placeholder = back, MaxResources = full.Transform, PlayerTriggerEventProvider = contacts });
         p.AddComponent(new PlayerCarryingAnimationHandler { HumanoidAnimationController = player.Animation, PlayerResourceCollecter = stack });
         p.AddComponent(new GeneratedMoneyCollecter { PlayerTriggerEventProvider = contacts });

@@ -22,6 +22,23 @@ public static class FeedbackArt
         .Triangle(-0.38f, 0.04f, 0.38f, 0.04f, 0f, 0.4f, Gold)
         .Box(-0.07f, -0.38f, 0.01f, 0.04f, Light, 0.5f);
 
+    /// <summary>The same gold arrow pointing right, for the pointer at the screen's edge that shows the way to the next goal.</summary>
+    public static readonly VectorArt WayArrow = new VectorArt("way arrow")
+        .Box(-0.5f, -0.2f, 0.06f, 0.2f, Ink, 0.25f)
+        .Triangle(0f, -0.46f, 0f, 0.46f, 0.5f, 0f, Ink)
+        .Box(-0.43f, -0.13f, 0.08f, 0.13f, Gold, 0.2f)
+        .Triangle(0.05f, -0.34f, 0.05f, 0.34f, 0.4f, 0f, Gold)
+        .Box(-0.38f, -0.06f, 0.04f, 0.0f, Light, 0.5f);
+
+    /// <summary>
+    /// A white arrow that goes up and turns back down, the mark of a pad that takes back what was
+    /// given (workers dismissed, a gun sold back); lying on the floor, it comes back towards the camera.
+    /// </summary>
+    public static readonly VectorArt TakeBackMark = new VectorArt("take back")
+        .Arc(0f, 0.02f, 0.17f, 0.33f, 180f, 360f, Color.White)
+        .Box(0.17f, 0.0f, 0.33f, 0.4f, Color.White)
+        .Triangle(-0.46f, 0.0f, 0.04f, 0.0f, -0.21f, 0.36f, Color.White);
+
     /// <summary>A round white speech bubble with its tail at the bottom left.</summary>
     public static readonly VectorArt Bubble = new VectorArt("bubble")
         .Triangle(-0.3f, 0.2f, -0.02f, 0.32f, -0.36f, 0.5f, Ink)

@@ -6,8 +6,8 @@ using ZenkaGames.Serialization;
 
 /// <summary>
 /// Builds a newcomer's first minutes: the stored first-time flag that keeps the enemy small and
-/// quiet until the first area is won, and the building introduction with its bobbing arrow over the
-/// one spot to buy next.
+/// quiet until the first area is won, the building introduction with its bobbing arrow over the
+/// one spot to buy next, and the guide to the goals after it, which the edge pointer shows the way to.
 /// </summary>
 public static class FirstTimeBuilder
 {
@@ -30,7 +30,7 @@ public static class FirstTimeBuilder
 
     static readonly Color RingColor = new(1f, 0.82f, 0.2f, 0.9f);
 
-    public static BuildingIntroductionTutorial Build(EntireFightController fight, BattleParts battle, BaseParts baseParts)
+    public static BuildingIntroductionTutorial Build(EntireFightController fight, BattleParts battle, BaseParts baseParts, PlayerParts player, RadarManager pointer)
     {
         var root = new SceneObject("First Time");
         var ftue = root.AddPersistent(new FTUEHandler { EntireFightController = fight }, FirstTimeKey);
@@ -38,9 +38,7 @@ public static class FirstTimeBuilder
         {
             fight.EnemyGenerator.FirstTimeExperience = ftue;
             // The starting squad is all a newcomer has until a first army base stands: the enemy spares it till then.
-            var armyBases = new List<ArmyBase>();
-            baseParts.Stages.SceneObject.GetComponentsInChildren(armyBases, includeInactive: true);
-            var bases = armyBases.ToArray();
+            var bases = All<ArmyBase>(baseParts.Stages);
             fight.EnemyGenerator.HoldsFire = () => !ftue.IsFTUECompleted && !AnyBuilt(bases);
         }
         battle.AttackDecision.FirstTimeExperience = ftue;
@@ -51,10 +49,35 @@ public static class FirstTimeBuilder
         {
             Buildings = Spots(baseParts.Stages),
             Stages = stages,
-            PositionIndicatingArrow = Arrow(),
+            PositionIndicatingArrow = Arrow("Introduction Arrow"),
         });
         stages.ItemHold = tutorial;
+
+        // The goal after the introduction's spots, and the point the edge pointer shows the way to.
+        var marker = new SceneObject("Goal Marker").Transform;
+        var guideArrow = Arrow("Goal Arrow");
+        root.AddComponent(new GoalGuide
+        {
+            Introduction = tutorial,
+            ArmyBases = All<ArmyBase>(baseParts.Stages),
+            GunShops = All<GunShop>(baseParts.Stages),
+            Stack = player.Player.GetComponent<PlayerResourceCollecter>(),
+            PlayerSoldiers = battle.PlayerSoldiers,
+            EnemySoldiers = battle.EnemySoldiers,
+            AttackPad = battle.AttackPad.Transform,
+            Charge = battle.PlayerAttack,
+            Marker = marker,
+            Arrow = guideArrow,
+        });
+        pointer.Target = marker;
         return tutorial;
+    }
+
+    static T[] All<T>(Transform stages) where T : Component
+    {
+        var found = new List<T>();
+        stages.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        return found.ToArray();
     }
 
     static bool AnyBuilt(ArmyBase[] bases)
@@ -75,9 +98,9 @@ public static class FirstTimeBuilder
     }
 
     /// <summary>A gold arrow bobbing over the spot, and a ring round the pad under it.</summary>
-    static Transform Arrow()
+    static Transform Arrow(string name)
     {
-        var arrow = new SceneObject("Introduction Arrow");
+        var arrow = new SceneObject(name);
         var bob = new SceneObject("Bob", arrow.Transform);
         bob.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
         bob.AddComponent(new FloatingAnimation { Direction = Vector3.UnitY, MoveAmount = 0.7f, StepDuration = 0.45f, EaseType = Ease.InOutSine });

@@ -30,6 +30,7 @@ public static class FrontRaceBuilder
         root.AddComponent(new UIRect()).At(new Vector2(1f, 1f), Place, new Vector2(Width + 2 * Margin, height + 2 * Margin));
         // A dim card under the bars keeps them readable over bright ground.
         root.AddComponent(new UIImage { Color = HudBuilder.Panel, Shape = ImageShape.RoundedRectangle, CornerRadius = 24, RaycastTarget = false });
+        HudPlaces.Panel(root);
         var rows = new SceneObject("Rows", root.Transform);
         rows.AddComponent(new UIRect()).Fill().SizeOffset = new Vector2(-2 * Margin, -2 * Margin);
 

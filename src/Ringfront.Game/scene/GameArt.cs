@@ -46,7 +46,7 @@ public static class GameArt
         .Box(-0.38f, -0.18f, 0.38f, 0.18f, Rgb(0.45f, 0.82f, 0.42f), 0.15f)
         .Circle(0, 0, 0.12f, Rgb(0.3f, 0.68f, 0.3f));
 
-    /// <summary>Adds the game's icons to the world ("soldier", "gun", and "cash" or "money").</summary>
+    /// <summary>Adds the game's icons to the world ("soldier", "gun", "cash" or "money", and "way", the edge pointer's arrow).</summary>
     public static void Register(World world)
     {
         var icons = world.Render.Icons;
@@ -54,6 +54,7 @@ public static class GameArt
         icons.Add("gun", GunIcon);
         icons.Add("cash", CashIcon);
         icons.Add("money", CashIcon);
+        icons.Add("way", FeedbackArt.WayArrow);
     }
 
     /// <summary>Golden and green glints that burst up and twinkle out when money is picked up.</summary>

@@ -12,13 +12,14 @@ public static class GameSounds
     // Notes of the scale the jingles use, in hertz.
     const float C5 = 523.25f, E5 = 659.25f, G5 = 783.99f, C6 = 1046.5f, G4 = 392f, E4 = 329.63f, C4 = 261.63f, Eb4 = 311.13f;
 
-    public static void Build(World world)
+    /// <param name="notice">Where the volume keys say what they did.</param>
+    public static void Build(World world, ScreenNotice? notice = null)
     {
         var board = SoundBoard.Of(world);
         if (!board.IsDefined((int)SoundCue.Click))
             foreach (var cue in Enum.GetValues<SoundCue>()) board.Define((int)cue, cue.ToString(), Recipe(cue), GapOf(cue));
         var o = new SceneObject("Sound Settings");
-        o.AddComponent<SoundSettings>();
+        o.AddComponent(new SoundSettings { Notice = notice });
         o.AddComponent<GameSoundTriggers>();
     }
 

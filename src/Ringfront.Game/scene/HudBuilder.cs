@@ -9,17 +9,20 @@ public static class HudBuilder
     public static readonly Color Panel = new(0.1f, 0.12f, 0.18f, 0.82f);
     public static readonly Color Accent = new(1f, 0.78f, 0.18f);
 
-    public static UIController Build()
+    public static UIController Build(PlayerParts player)
     {
         var hud = new SceneObject("HUD");
         var canvas = hud.AddComponent(new Canvas { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.5f, SortingOrder = 10 });
         hud.AddComponent(new UIRect()).Fill();
+        // The screen's places: every panel below takes one, and the labels of the world keep out of them.
+        hud.AddComponent(new ScreenLayout { Character = player.Animation.Transform });
         var controller = hud.AddComponent<UIController>();
 
         // Level label, top centre.
         var pill = Image(hud.Transform, "Level Pill", Panel, ImageShape.RoundedRectangle);
         pill.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(280, 96));
         pill.CornerRadius = 48;
+        HudPlaces.Panel(pill.SceneObject);
         var label = Text(pill.Transform, "Level Label", "Lv. 1", 60, Color.White);
         label.Rect.Fill();
         controller.LevelText = label.SceneObject.AddComponent<LevelText>();
@@ -30,6 +33,7 @@ public static class HudBuilder
         barBack.Rect.At(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 34));
         barBack.CornerRadius = 17;
         barBack.RaycastTarget = false;
+        HudPlaces.Panel(barBack.SceneObject);
         var barFill = Image(barBack.Transform, "Fill", Accent, ImageShape.RoundedRectangle);
         barFill.Rect.Fill();
         barFill.Rect.SizeOffset = new Vector2(-8, -8);
@@ -42,6 +46,7 @@ public static class HudBuilder
         // The settings' gear, top right, where a phone's vibration switch would be: it moved into the menu.
         var gear = Image(hud.Transform, "Settings Gear", Panel, ImageShape.Circle);
         gear.Rect.At(new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
+        HudPlaces.Panel(gear.SceneObject);
         var gearButton = gear.SceneObject.AddComponent(new UIButton());
         gearButton.TargetGraphic = gear;
         var cog = Image(gear.Transform, "Icon", Color.White, ImageShape.Icon);
@@ -63,18 +68,38 @@ public static class HudBuilder
         return controller;
     }
 
+    /// <summary>The first screen's hand, swinging beside the character to show the drag, and the hint at the bottom.</summary>
     static SceneObject TutorialPanel(Transform parent)
     {
         var panel = new SceneObject("Tutorial Panel", parent);
         panel.AddComponent(new UIRect()).Fill();
-        var hand = Image(panel.Transform, "Hand", Color.White, ImageShape.Icon);
+        var handPlace = HudPlaces.Place(panel.Transform, "Hand Place", HudPlaces.HandWide, HudPlaces.HandTall);
+        var hand = Image(handPlace.Transform, "Hand", Color.White, ImageShape.Icon);
         hand.Icon = "hand";
-        hand.Rect.At(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(180, 180));
+        hand.Rect.Fill();
         hand.RaycastTarget = false;
-        hand.SceneObject.AddComponent<SwipeTutorialHandController>();
-        var hint = Text(panel.Transform, "Hint", "Hold and drag to move", 64, Color.White);
-        hint.Rect.At(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(1000, 100));
+        hand.SceneObject.AddComponent(new SwipeTutorialHandController { Offset = 140f });
+
+        var hintPlace = HudPlaces.Place(panel.Transform, "Hint", HudPlaces.HintWide, HudPlaces.HintTall);
+        var hint = Text(hintPlace.Transform, "Hint Label", "Hold and drag to move\nor steer with WASD, the arrow keys or a stick", 46, Color.White);
+        hint.Rect.Fill();
+        hint.Outline = 4f;
+        HudPlaces.Panel(hint.SceneObject, hint);
         return panel;
+    }
+
+    /// <summary>The notice in the top right, under the corner buttons: a pill with a short text that shows for a moment.</summary>
+    public static ScreenNotice Notice(Transform hud)
+    {
+        var place = HudPlaces.Place(hud, "Notice Place", HudPlaces.NoticeWide, HudPlaces.NoticeTall);
+        var back = Image(place.Transform, "Notice", Panel, ImageShape.RoundedRectangle);
+        back.Rect.Fill();
+        back.CornerRadius = 32;
+        back.RaycastTarget = false;
+        HudPlaces.Panel(back.SceneObject, back);
+        var label = Text(back.Transform, "Notice Label", "", 40, Color.White);
+        label.Rect.Fill();
+        return back.SceneObject.AddComponent(new ScreenNotice { Label = label, Back = back });
     }
 
     static SceneObject Popup(Transform parent, string name, string title, string button, string icon, Action onClick)

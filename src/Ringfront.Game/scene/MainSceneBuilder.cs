@@ -16,15 +16,15 @@ public static class MainSceneBuilder
         var game = FlowBuilder.Build(fight, groundMaterial);
         var battle = BattleBuilder.Build(fight, player);
         var baseParts = BaseBuilder.Build(groundMaterial, battle, fight.PlayerLevelProvider!, ground);
-        var hud = HudBuilder.Build();
-        BattleHudBuilder.Build(hud, battle, player);
-        FirstTimeBuilder.Build(fight, battle, baseParts);
+        var hud = HudBuilder.Build(player);
+        var pointer = BattleHudBuilder.Build(hud, battle, player);
+        FirstTimeBuilder.Build(fight, battle, baseParts, player, pointer);
         FeedbackBuilder.Build(player, rig, battle, baseParts, fight);
         VideoHandBuilder.Build(rig);
         VictoryBuilder.Build(player.Player.Transform);
         LookBuilder.Build(groundMaterial);
         SkyBuilder.Build(world);
-        GameSounds.Build(world);
+        GameSounds.Build(world, HudBuilder.Notice(hud.Transform));
         AnalyticsBuilder.Build(game, world.FindFirst<LevelManager>()!);
     }
 }

@@ -39,7 +39,7 @@ public static class MineSite
         // The timbered entrance with rails out of it and a cart of stones; solid as one block.
         var entrance = new SceneObject("Entrance", t);
         Props.Model(entrance.Transform, "Frame", MineModel.Entrance, Color.White);
-        entrance.AddComponent(new BoxCollider(MineModel.Solid.Size, MineModel.Solid.Centre));
+        entrance.AddComponent(new BoxCollider(MineModel.Solid.Size, MineModel.Solid.Centre) { StaticFriction = Props.WallFriction });
         return t;
     }
 

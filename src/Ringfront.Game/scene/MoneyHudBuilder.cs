@@ -11,6 +11,7 @@ public static class MoneyHudBuilder
         pill.Rect.At(new Vector2(0f, 1f), new Vector2(40, -40), new Vector2(300, 96));
         pill.CornerRadius = 48;
         pill.RaycastTarget = false;
+        HudPlaces.Panel(pill.SceneObject);
         var icon = HudBuilder.Image(pill.Transform, "Money Icon", Color.White, ImageShape.Icon);
         icon.Icon = "cash";
         icon.RaycastTarget = false;

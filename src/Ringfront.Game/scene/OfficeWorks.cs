@@ -14,7 +14,6 @@ public static class OfficeWorks
     public static readonly Vector3 Size = new(5f, 3.2f, 4f);
     static readonly Color Paint = new(0.26f, 0.48f, 0.8f);
     static readonly Color Plus = new(0.3f, 0.72f, 0.38f, 0.92f);
-    static readonly Color Minus = new(0.86f, 0.36f, 0.3f, 0.92f);
     static readonly Color Pallet = new(0.62f, 0.47f, 0.28f);
 
     /// <summary>
@@ -22,6 +21,9 @@ public static class OfficeWorks
     /// the building, its workers walking <paramref name="road"/> from the door on the side of
     /// <paramref name="doorSide"/> (−1 west, 1 east), and the money pallet at <paramref name="gridOffset"/>.
     /// </summary>
+    /// <summary>The side (−1 west, 1 east) of a building away from the middle of the base, where nobody passes on the way to anything else.</summary>
+    public static float OuterSide(Transform root) => root.Position.X < 0f ? -1f : 1f;
+
     public static Transform[] Parts(Transform root, string name, MinerPositionProvider road, Vector3 gridOffset, float doorSide = -1f, int defaultWorkers = 2)
     {
         var house = Props.Building(root, "Building", Vector3.Zero, OfficeModel.For(doorSide), Paint);
@@ -30,8 +32,12 @@ public static class OfficeWorks
         PadProps.Picture(t, "Sign Icon", GameArt.CashIcon, new Vector3(-0.88f, OfficeModel.SignHeight, OfficeModel.SignFront - 0.13f), 0.62f);
         PadProps.Label(t, "Sign", "OFFICE", new Vector3(0.3f, OfficeModel.SignHeight, OfficeModel.SignFront - 0.15f), 0.45f, new Color(1f, 0.92f, 0.6f));
 
-        var plus = PadProps.Pad(t, "Plus Pad", new Vector3(-2.2f, 0, -Size.Z / 2f - 1.6f), Plus, SpriteShape.Arrow, "HIRE");
-        var minus = PadProps.Pad(t, "Minus Pad", new Vector3(2.2f, 0, -Size.Z / 2f - 1.6f), Minus, SpriteShape.Arrow, "DISMISS", 180f);
+        // HIRE in front of the door, on the pallet's side, so the way between the two is short and
+        // clear; DISMISS beside the building on the side towards the base's middle, off the ways to
+        // the front and away from the trench behind.
+        float palletSide = MathF.Sign(gridOffset.X);
+        var plus = PadProps.Pad(t, "Plus Pad", new Vector3(palletSide * 1.3f, 0, -Size.Z / 2f - 1.6f), Plus, SpriteShape.Arrow, "HIRE");
+        var minus = PadProps.TakeBackPad(t, "Minus Pad", new Vector3(-OuterSide(root) * (Size.X / 2f + 1.1f), 0, -0.2f), "DISMISS");
         // Where the workers come out of their own door, on the side towards their road.
         var door = new SceneObject("Workers' Door", t);
         door.Transform.LocalPosition = new Vector3(doorSide * (Size.X / 2f + 0.6f), 0, -1.2f);

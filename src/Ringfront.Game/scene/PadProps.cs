@@ -7,13 +7,28 @@ using Ringfront.Engine.Rendering;
 public static class PadProps
 {
     public const float PadSize = 1.7f;
+    /// <summary>How far beyond a pad's plate the feet's middle may stand and still count as on it: about a foot's width.</summary>
+    public const float FeetReach = 0.22f;
     static readonly Color Pressed = new(1f, 0.84f, 0.25f, 1f);
 
     /// <summary>
     /// A pad at <paramref name="at"/> under <paramref name="parent"/>: a coloured plate with a rim, an
     /// icon drawn on it, a word floating over it, and the trigger that presses it.
     /// </summary>
-    public static GroundButton Pad(Transform parent, string name, Vector3 at, Color color, SpriteShape mark, string word, float markYaw = 0f)
+    public static GroundButton Pad(Transform parent, string name, Vector3 at, Color color, SpriteShape mark, string word, float markYaw = 0f) =>
+        Pad(parent, name, at, color, mark, null, word, markYaw);
+
+    /// <summary>
+    /// A pad that takes back what another pad gave (workers dismissed, a gun sold back): muted, marked
+    /// with an arrow that turns back, and set aside by its building, out of the ways a player walks.
+    /// </summary>
+    public static GroundButton TakeBackPad(Transform parent, string name, Vector3 at, string word) =>
+        Pad(parent, name, at, TakeBack, SpriteShape.Square, FeedbackArt.TakeBackMark, word, 0f);
+
+    /// <summary>The plate of a pad that takes back: a dull brick red, darker than any pad that gives.</summary>
+    public static readonly Color TakeBack = new(0.62f, 0.36f, 0.33f, 0.92f);
+
+    static GroundButton Pad(Transform parent, string name, Vector3 at, Color color, SpriteShape mark, VectorArt? art, string word, float markYaw)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
@@ -22,7 +37,8 @@ public static class PadProps
         var handler = o.AddComponent(new TriggerEventHandler());
         Flat(t, "Rim", new Vector3(0, 0.07f, 0), new Vector2(PadSize + 0.2f, PadSize + 0.2f), new Color(1f, 1f, 1f, 0.9f), SpriteShape.Square);
         var plate = Flat(t, "Plate", new Vector3(0, 0.08f, 0), new Vector2(PadSize, PadSize), color, SpriteShape.Square);
-        Flat(t, "Mark", new Vector3(0, 0.09f, 0), new Vector2(0.9f, 0.9f), new Color(1f, 1f, 1f, 0.95f), mark, markYaw);
+        var sign = Flat(t, "Mark", new Vector3(0, 0.09f, 0), new Vector2(0.9f, 0.9f), new Color(1f, 1f, 1f, 0.95f), mark, markYaw);
+        sign.Art = art;
         Label(t, "Word", word, new Vector3(0, 0.9f, 0), 0.34f, Color.White);
         return o.AddComponent(new GroundButton
         {
@@ -30,6 +46,7 @@ public static class PadProps
             SpriteRenderers = [plate],
             NormalColor = color,
             HighlightedColor = Pressed,
+            Footprint = new Vector2(PadSize / 2f + FeetReach),
         });
     }
 

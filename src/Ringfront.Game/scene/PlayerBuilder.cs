@@ -32,6 +32,7 @@ public static class PlayerBuilder
             Rigidbody = body,
             Speed = TopSpeed,
             WalkableArea = ground,
+            BodyRadius = 0.35f,
             // Speed grows with the push and reaches the top speed at the joystick's rim.
             SpeedFactor = new SpeedCurve(new Vector2(0, 0.25f), new Vector2(0.6f, 0.85f), new Vector2(1, 1)),
         });

@@ -16,11 +16,18 @@ public static class Props
         return o;
     }
 
+    /// <summary>
+    /// The friction of everything that stands in the way. Walkers are driven by velocity, and a
+    /// contact takes the larger friction of its two sides: a wall with any of its own grips a
+    /// character pushed against it, which then sticks on the wall or its corner instead of sliding along.
+    /// </summary>
+    public const float WallFriction = 0f;
+
     /// <summary>A box standing on the ground at <paramref name="at"/> (x, z); a solid one blocks the way.</summary>
     public static SceneObject Box(Transform parent, string name, Vector3 at, Vector3 size, Color color, float yaw = 0f, bool solid = false)
     {
         var o = Shape(parent, name, MeshKind.Cube, at + new Vector3(0, size.Y / 2f, 0), size, color, yaw);
-        if (solid) o.AddComponent(new BoxCollider());
+        if (solid) o.AddComponent(new BoxCollider { StaticFriction = WallFriction });
         return o;
     }
 
@@ -38,7 +45,7 @@ public static class Props
         post.Transform.LocalPosition = at;
         // Straight sides from the ground to well above a character's head; the caps lie outside that.
         float r = size / 2f;
-        post.AddComponent(new CapsuleCollider(r, 2f * r + 2.5f, center: new Vector3(0, 1.25f, 0)));
+        post.AddComponent(new CapsuleCollider(r, 2f * r + 2.5f, center: new Vector3(0, 1.25f, 0)) { StaticFriction = WallFriction });
         return rock;
     }
 
@@ -53,7 +60,7 @@ public static class Props
         if (yaw != 0f) root.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
         Model(root.Transform, "Body", model.Body, Color.White);
         Model(root.Transform, "Paint", model.Paint, paint);
-        foreach (var (centre, size) in model.Solids) root.AddComponent(new BoxCollider(size, centre));
+        foreach (var (centre, size) in model.Solids) root.AddComponent(new BoxCollider(size, centre) { StaticFriction = WallFriction });
         return root;
     }
 

@@ -26,7 +26,7 @@ public static class StageScenery
         return o;
     }
 
-    static void Solid(SceneObject o, Vector3 size) => o.AddComponent(new BoxCollider(size, new Vector3(0, size.Y / 2f, 0)));
+    static void Solid(SceneObject o, Vector3 size) => o.AddComponent(new BoxCollider(size, new Vector3(0, size.Y / 2f, 0)) { StaticFriction = Props.WallFriction });
 
     /// <summary>A tree <paramref name="height"/> tall of a kind picked by its place, a little turned and tinted; solid at its trunk.</summary>
     public static Transform Tree(Transform parent, Vector3 at, float height)
@@ -36,7 +36,7 @@ public static class StageScenery
         var kind = TreeModels.Kinds[TreeModels.Pick(at, TreeModels.Kinds.Length)];
         float yaw = MeshSketch.Noise((int)(at.X * 10f), (int)(at.Z * 10f)) * 360f;
         Props.Model(t, "Tree", kind, TreeModels.Tint(at), scale: new Vector3(height), yaw: yaw);
-        o.AddComponent(new CapsuleCollider(0.3f, 3f, center: new Vector3(0, 1.5f, 0)));
+        o.AddComponent(new CapsuleCollider(0.3f, 3f, center: new Vector3(0, 1.5f, 0)) { StaticFriction = Props.WallFriction });
         return t;
     }
 
@@ -100,7 +100,7 @@ public static class StageScenery
         Props.Shape(t, "Body", MeshKind.Cylinder, new Vector3(0, 2.6f, 0), new Vector3(2.6f, 5.2f, 2.6f), Metal);
         Props.Shape(t, "Dome", MeshKind.Sphere, new Vector3(0, 5.2f, 0), new Vector3(2.6f, 1.4f, 2.6f), DarkMetal);
         Props.Box(t, "Ladder", new Vector3(0, 0, -1.32f), new Vector3(0.3f, 5f, 0.05f), DarkMetal);
-        o.AddComponent(new CapsuleCollider(1.3f, 6f, center: new Vector3(0, 3f, 0)));
+        o.AddComponent(new CapsuleCollider(1.3f, 6f, center: new Vector3(0, 3f, 0)) { StaticFriction = Props.WallFriction });
         return t;
     }
 

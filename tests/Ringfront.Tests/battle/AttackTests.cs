@@ -30,6 +30,37 @@ public class AttackTests
         Assert.False(front.PlayerAttack.IsAttacking);
     }
 
+    // Every attack ends with a message on the battle's line, whichever side made it and however it went.
+    [Theory]
+    [InlineData(true, true, EntireFightController.WonText)]
+    [InlineData(true, false, EntireFightController.ChargeFailedText)]
+    [InlineData(false, true, EntireFightController.LostText)]
+    [InlineData(false, false, EntireFightController.RepelledText)]
+    public void Every_attack_ends_with_a_message(bool playersAttack, bool taken, string said)
+    {
+        using var front = new Front();
+        front.StartPlay();
+        front.Level.Increment(); // an area won before, so a lost one is not the last
+        var attacker = front.AtSlot(playersAttack, 2);
+        var defender = taken ? null : front.AtSlot(!playersAttack, 2);
+        var attack = playersAttack ? front.PlayerAttack : front.EnemyAttack;
+        var ended = new List<bool>();
+        attack.AttackEndedEvent += ended.Add;
+        var label = AttackUI.Instance!.AttackingText;
+        attack.Attack();
+        front.Seconds(0.5f);
+        if (!taken)
+        {
+            // The attacker falls to the defender's bullet.
+            var hits = attacker.GetComponent<BulletHitHandler>()!;
+            hits.OnBulletHit(front.Bullets.Fire(new System.Numerics.Vector3(0, -50, 0), System.Numerics.Vector3.Zero, isPlayerBullet: !playersAttack, 1f), "Soldier");
+        }
+        Assert.True(front.Host.RunUntil(() => ended.Count > 0, 4f), "the attack never ended");
+        Assert.Equal([taken], ended);
+        Assert.True(front.Host.RunUntil(() => label.SceneObject.ActiveSelf && label.Text == said, EntireFightController.LostFollowUpSeconds + 0.5f), $"the line says '{label.Text}'");
+        GC.KeepAlive(defender);
+    }
+
     [Fact]
     public void A_soldier_who_joins_after_the_order_stays_in_the_trench()
     {

@@ -66,7 +66,7 @@ public class BattleFeedbackTests
         front.StartPlay();
         Assert.True(ScriptedFinger.WalkTo(front.Host, player, front.AttackPad.Position));
         var ui = AttackUI.Instance!;
-        Assert.True(front.Host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f));
+        Assert.True(front.Host.RunUntil(() => ui.IsInPlace, 2f));
         // From the trench, over the soldier of the squad nearest the character.
         var nearest = front.PlayerGroup.Soldiers.MinBy(s => Vector3.Distance(s.Transform.Position, player.Position))!.Transform.Position;
         ScriptedFinger.Tap(front.Host, ui.AttackButton.Rect);

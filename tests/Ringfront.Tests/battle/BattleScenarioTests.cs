@@ -48,7 +48,7 @@ public class BattleScenarioTests
         var pad = front.AttackPad;
         Assert.True(ScriptedFinger.WalkTo(host, player, pad.Position));
         var ui = AttackUI.Instance!;
-        Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the button slides up on the pad");
+        Assert.True(host.RunUntil(() => ui.IsInPlace, 2f), "the button slides up on the pad");
         ScriptedFinger.Tap(host, ui.AttackButton.Rect);
         Assert.Equal(AttackUI.AttackMessage, ui.AttackingText.Text);
         Assert.True(front.PlayerAttack.IsAttacking);

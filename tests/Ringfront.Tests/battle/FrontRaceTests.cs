@@ -114,7 +114,7 @@ public class FrontRaceTests
         var player = host.World.ActiveScene.FindRoot("Player")!.Transform;
         Assert.True(ScriptedFinger.WalkTo(host, player, front.AttackPad.Position));
         var ui = AttackUI.Instance!;
-        Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the button slides up on the pad");
+        Assert.True(host.RunUntil(() => ui.IsInPlace, 2f), "the button slides up on the pad");
         ScriptedFinger.Tap(host, ui.AttackButton.Rect);
         Assert.True(front.PlayerAttack.IsAttacking);
         Assert.True(host.RunUntil(() => front.Level.Level == 1, 60f), "the area is won");

@@ -14,6 +14,47 @@ public class CameraMoveToFightTests
 
     sealed record Ring(float Radius) : IRingRadius;
 
+    sealed class Course : IAttackCourse
+    {
+        public event Action? AttackStartedEvent;
+        public event Action<bool>? AttackEndedEvent;
+        public void Start() => AttackStartedEvent?.Invoke();
+        public void End(bool won) => AttackEndedEvent?.Invoke(won);
+    }
+
+    // The player's own charge is shown as it runs, however long, and a moment after it is over.
+    [Theory]
+    [InlineData(0.6f, true)]
+    [InlineData(6f, false)]
+    public void The_view_swings_to_the_front_as_the_charge_leaves_and_back_a_moment_after_it_is_over(float chargeSeconds, bool won)
+    {
+        using var host = new HeadlessHost(frameTime: 0.01f);
+        var player = new SceneObject("player");
+        var target = new SceneObject("target").AddComponent(new CameraTarget { Player = player.Transform });
+        var front = new SceneObject("front");
+        front.Transform.Rotation = MathUtil.Euler(0, -90, 0); // its forward is −x
+        var charge = new Course();
+        new SceneObject("rig").AddComponent(new CameraMoveToFight
+        {
+            CameraTarget = target, TrenchPositionProvider = front.Transform, InnerTrench = new Ring(14), OuterTrench = new Ring(21), Charge = charge,
+        });
+        host.Frame();
+
+        charge.Start();
+        host.RunSeconds(0.5f);
+        Assert.InRange(target.LerpFactor, 0.05f, 0.95f);
+        host.RunSeconds(0.55f);
+        Assert.Equal(1f, target.LerpFactor, 3);
+        host.RunSeconds(chargeSeconds - 1.05f);
+        Assert.Equal(1f, target.LerpFactor, 3);
+        charge.End(won);
+        host.RunSeconds(CameraMoveToFight.AfterChargeSeconds - 0.05f);
+        Assert.Equal(1f, target.LerpFactor, 3);
+        Assert.True(Vector3.Distance(new Vector3(-17.5f, 0, 0), target.Transform.Position) < 1e-3f, $"{target.Transform.Position}");
+        host.RunSeconds(1.1f);
+        Assert.Equal(0f, target.LerpFactor, 3);
+    }
+
     [Fact]
     public void The_view_swings_to_the_middle_of_the_front_and_back_on_the_announced_timeline()
     {

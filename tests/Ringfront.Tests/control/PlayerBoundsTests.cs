@@ -66,6 +66,29 @@ public class PlayerBoundsTests
         Assert.Equal(40f, Horizontal(rig.Position), 1);
     }
 
+    // Against a house, seen from above: pushed slantwise into a wall the character slides along it;
+    // pushed straight at a wall a hand's width from its end, it goes round the corner and on, instead
+    // of stopping there. Starts are given from the house's south-east corner (x east, z north).
+    [Theory]
+    [InlineData(315f, 0.37f, 0.6f, 0f, 1f)]   // up-left into the east side: slides north along it
+    [InlineData(225f, -0.6f, -0.37f, -1f, 0f)] // down-left into the front: slides west along it
+    [InlineData(270f, 1.5f, 0.28f, -1f, 0f)]  // straight west at the east side, just north of the corner: round it, on west
+    [InlineData(0f, -0.28f, -1.5f, 0f, 1f)]   // straight north at the front, just west of the corner: round it, on north
+    public void Pushed_into_a_wall_or_near_its_end_the_character_slides_along_and_round_it(float heading, float fromCornerX, float fromCornerZ, float onX, float onZ)
+    {
+        using var rig = new PlayRig();
+        var house = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Stages/Stage 0/Home B/House")!;
+        var box = house.SceneObject.GetComponent<Ringfront.Engine.Physics.BoxCollider>()!;
+        var corner = house.TransformPoint(box.Center) + new Vector3(box.Size.X / 2f, 0, -box.Size.Z / 2f);
+        var start = new Vector3(corner.X + fromCornerX + MathF.Sign(fromCornerX) * 0.02f, 0, corner.Z + fromCornerZ + MathF.Sign(fromCornerZ) * 0.02f);
+        PlaceAt(rig, start.X, start.Z);
+        HoldDrag(rig, heading);
+        rig.Host.RunSeconds(1f);
+        var moved = rig.Position - start;
+        float on = Vector3.Dot(moved, new Vector3(onX, 0, onZ));
+        Assert.True(on > 2.5f, $"pushed at {heading}°, the character moved {moved} from {start}");
+    }
+
     [Theory]
     [InlineData("Stages/Stage 0/Home B/House", 270f)] // walking west into its east side
     [InlineData("Stages/Stage 0/Home B/House", 0f)]   // walking north into its front, where the door is
@@ -94,7 +117,7 @@ public class PlayerBoundsTests
     [InlineData(180f)]
     [InlineData(210f)] // once climbed over the heap
     [InlineData(270f)]
-    public void Walking_into_the_mine_stops_the_character_on_the_ground_at_the_rocks(float heading)
+    public void Walking_into_the_mine_keeps_the_character_on_the_ground_outside_the_rocks(float heading)
     {
         using var rig = new PlayRig();
         var mine = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Stages/Stage 0/Mine/Heap")!;
@@ -105,18 +128,18 @@ public class PlayerBoundsTests
         PlaceAt(rig, start.X, start.Z);
 
         HoldDrag(rig, heading);
-        float highest = 0f;
+        float highest = 0f, closest = float.MaxValue;
         for (int i = 0; i < 4 * 60; i++)
         {
             rig.Host.Frame();
             highest = MathF.Max(highest, rig.Position.Y);
+            // Never much nearer a drawn rock's widest ring than the body's radius (the rocks are rough
+            // round their posts); it may slide round the heap.
+            foreach (var rock in mine.Children)
+                if (rock.SceneObject.GetComponent<MeshRenderer>() != null)
+                    closest = MathF.Min(closest, Horizontal(rig.Position - rock.Position) - rock.LossyScale.X / 2f);
         }
-        // Pressed against the heap: as close to a drawn rock's widest ring as the body's radius, no closer.
-        float closest = float.MaxValue;
-        foreach (var rock in mine.Children)
-            if (rock.SceneObject.GetComponent<MeshRenderer>() != null)
-                closest = MathF.Min(closest, Horizontal(rig.Position - rock.Position) - rock.LossyScale.X / 2f);
         Assert.True(highest < PlayerBuilder.CentreHeight + 0.05f, $"the character climbed to {highest}");
-        Assert.InRange(closest, CapsuleRadius - 0.05f, CapsuleRadius + 0.05f);
+        Assert.InRange(closest, CapsuleRadius - 0.15f, CapsuleRadius + 0.05f);
     }
 }

@@ -18,10 +18,10 @@ public class BaseLoopScenarioTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(2.8f, -1f), Middle = new(2f, -2f);
     static readonly Vector2 HomeASpot = new(-9.6f, 0.7f), HomeBSpot = new(-5.2f, 0.7f), HomeBUpgrade = new(-7.5f, 0.6f);
-    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(3.2f, 2.8f), MoneyZone = new(10.2f, 4.2f);
-    static readonly Vector2 GunShopPrice = new(-3.7f, -6.8f), GunShopBuy = new(-8.05f, -9.2f), SouthWest = new(-2f, -5.5f), BelowShop = new(-3.6f, -9.5f);
+    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(6.7f, 2.8f), MoneyZone = new(10.2f, 4.2f);
+    static readonly Vector2 GunShopPrice = new(-3.7f, -6.8f), GunShopBuy = new(-6.9f, -9.2f), SouthWest = new(-2f, -5.5f), BelowShop = new(-3.6f, -9.5f);
     static readonly Vector2 ArmyPrice = new(6.8f, -9.0f), ArmyPlus = new(4.6f, -9.05f), BelowHomeC = new(3.4f, -11.6f);
-    static readonly Vector2 EastOfArmy = new(10.5f, -2f), SouthOfEast = new(10.5f, -13.6f), HomeDPrice = new(13f, -13.9f);
+    static readonly Vector2 EastOfHomeD = new(14.2f, -3f), EastOfArmy = new(10.5f, -2f), SouthOfEast = new(14.2f, -12.4f), HomeDPrice = new(11.8f, -13.0f);
 
     static T Named<T>(World world, string name) where T : Component =>
         world.FindAll<T>(includeInactive: true).Single(c => c.SceneObject.Name == name);
@@ -185,7 +185,7 @@ public class BaseLoopScenarioTests
                 var pad = world.ActiveScene.FindRoot("Battle")!.Transform.Find("Attack Pad")!;
                 Assert.True(ScriptedFinger.WalkTo(host, player, pad.Position));
                 var ui = AttackUI.Instance!;
-                Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the attack button slides up");
+                Assert.True(host.RunUntil(() => ui.IsInPlace, 2f), "the attack button slides up");
                 ScriptedFinger.Tap(host, ui.AttackButton.Rect);
                 Assert.True(host.RunUntil(() => level.Level == 1, 30f), "the area is won");
 
@@ -194,12 +194,12 @@ public class BaseLoopScenarioTests
                 var finger = new WalkingFinger(host);
                 finger.WalkTo(new Vector2(-8f, -2f), Middle, MoneyZone, Middle);
                 Assert.True(MoneyResourceManager.Instance!.Count > 0, "the grid paid out");
-                finger.WalkTo(EastOfArmy, SouthOfEast, HomeDPrice);
+                finger.WalkTo(EastOfArmy, EastOfHomeD, SouthOfEast, HomeDPrice);
                 host.RunSeconds(1f);
                 Assert.True(homeD.BuildingPrice.PayedPrice > 0, "money paid into home D");
 
                 // The enemy takes the area back: stage 1 goes, and what was paid into it is reset.
-                finger.WalkTo(SouthOfEast, EastOfArmy, Middle);
+                finger.WalkTo(SouthOfEast, EastOfHomeD, EastOfArmy, Middle);
                 Assert.True(host.RunUntil(() => level.Level == 0, 600f), "the enemy takes an area");
                 Assert.Equal(0, homeD.BuildingPrice.PayedPrice);
                 host.RunSeconds(3f);

@@ -16,7 +16,7 @@ public class RecruitPoolTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f), YardPile = new(2.8f, -1f);
     static readonly Vector2 HomeASpot = new(-9.6f, 0.7f), HomeBSpot = new(-5.2f, 0.7f);
-    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(3.2f, 2.8f);
+    static readonly Vector2 OfficePrice = new(5.4f, 2.8f), OfficePlus = new(6.7f, 2.8f);
 
     [Fact]
     public void A_recruit_handed_in_comes_out_of_a_home_again_as_a_new_one()
@@ -69,10 +69,12 @@ public class RecruitPoolTests
 
         // It is caught again like any other: the home counts it off and saves the new count.
         var (again, first) = reused[0];
-        int before = again.Count;
+        int before = again.Count, lowest = before;
+        // Watched every frame: the home sends out a new recruit soon after, which may come before the walk ends.
+        host.BeforeFrame = _ => lowest = Math.Min(lowest, again.Count);
         finger.WalkTo(new Vector2(first.Transform.Position.X, first.Transform.Position.Z));
         Assert.True(host.RunUntil(() => stack.Resources.Any(r => r.SceneObject == first.SceneObject), 3f), "picked up again");
-        Assert.True(again.Count < before);
+        Assert.True(lowest < before, $"the home never counted it off: {before} all along");
         Assert.Equal(again.Count, again.SavedHumanoidsCount);
     }
 

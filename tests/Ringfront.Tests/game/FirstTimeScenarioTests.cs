@@ -92,7 +92,7 @@ public class FirstTimeScenarioTests
                 var pad = world.ActiveScene.FindRoot("Battle")!.Transform.Find("Attack Pad")!;
                 Assert.True(ScriptedFinger.WalkTo(host, player, pad.Position));
                 var ui = AttackUI.Instance!;
-                Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f), "the attack button slides up");
+                Assert.True(host.RunUntil(() => ui.IsInPlace, 2f), "the attack button slides up");
                 ScriptedFinger.Tap(host, ui.AttackButton.Rect);
                 Assert.True(host.RunUntil(() => PlayerLevelProvider.Instance!.Level == 1, 30f), "the area is won");
                 Assert.True(host.RunUntil(() => FTUEHandler.Instance!.IsFTUECompleted, EntireFightController.WonFollowUpSeconds + 0.2f));

@@ -32,6 +32,29 @@ public class GameFlowTests
         Assert.Equal(new[] { "start 0" }, rig.Events); // the first-touch check is off for good
     }
 
+    // A steering key or a pushed stick starts play as a held press does; other keys and a stick at rest do not.
+    [Theory]
+    [InlineData("W", 0f, 0f, true)]
+    [InlineData("Down", 0f, 0f, true)]
+    [InlineData("A", 0f, 0f, true)]
+    [InlineData("Right", 0f, 0f, true)]
+    [InlineData(null, 0f, 0.6f, true)]
+    [InlineData(null, -0.9f, 0f, true)]
+    [InlineData(null, 0.1f, 0.1f, false)]
+    [InlineData("M", 0f, 0f, false)]
+    [InlineData("Space", 0f, 0f, false)]
+    public void A_steering_key_or_the_stick_held_at_frame_31_starts_play(string? key, float stickX, float stickY, bool starts)
+    {
+        using var rig = new FlowRig();
+        if (key != null) rig.Host.HoldKey(Enum.Parse<Ringfront.Engine.Input.Key>(key));
+        rig.Host.GamepadStick = new System.Numerics.Vector2(stickX, stickY);
+        rig.Host.Frames(30);
+        Assert.False(rig.Game.IsGameStarted);
+        rig.Host.Frame();
+        Assert.Equal(starts, rig.Game.IsGameStarted);
+        Assert.Equal(starts ? new[] { "start 0" } : [], rig.Events);
+    }
+
     [Fact]
     public void A_press_released_before_frame_31_does_not_start_play()
     {

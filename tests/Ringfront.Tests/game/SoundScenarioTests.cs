@@ -94,7 +94,7 @@ public class SoundScenarioTests
 
         Assert.True(ScriptedFinger.WalkTo(host, player, front.AttackPad.Position));
         var ui = AttackUI.Instance!;
-        Assert.True(host.RunUntil(() => ui.IsShown && ui.AttackButton.Rect.AnchoredPosition.Y > 240f, 2f));
+        Assert.True(host.RunUntil(() => ui.IsInPlace, 2f));
         ScriptedFinger.Tap(host, ui.AttackButton.Rect);
         Assert.True(host.RunUntil(() => front.Level.Level == 1, 30f), "the area is won");
         Assert.True(heard.Count(SoundCue.Shot) >= 3);
@@ -125,18 +125,30 @@ public class SoundScenarioTests
     }
 
     [Fact]
-    public void M_mutes_minus_and_equals_set_the_volume_and_both_are_kept_for_the_next_launch()
+    public void M_mutes_minus_and_equals_set_the_volume_say_so_on_the_screen_and_both_are_kept_for_the_next_launch()
     {
         var prefs = new MemoryPreferenceStore();
         using (var host = GameScene.Boot(preferences: prefs, frames: 2))
         {
             var board = SoundBoard.Of(host.World);
+            var notice = host.World.FindFirst<ScreenNotice>(includeInactive: true)!;
+            string Said() => notice.SceneObject.ActiveInHierarchy && notice.Label.Color.A > 0.5f ? notice.Text : "";
             Assert.False(board.Muted);
             Assert.Equal(SoundSettings.DefaultVolume, board.Volume, 3);
+            Assert.Equal("", Said());
 
             host.TapKey(Key.M);
             host.Frame();
             Assert.True(board.Muted);
+            Assert.Equal("Sound muted", Said());
+            host.TapKey(Key.Equal);
+            host.Frame();
+            Assert.Equal("Volume 90% (muted)", Said());
+            host.TapKey(Key.Minus);
+            host.Frame();
+            // Gone after a moment, on real time.
+            host.RunSeconds(notice.HoldSeconds + notice.FadeSeconds + 0.1f);
+            Assert.Equal("", Said());
             int played = board.PlayedCount;
             Sounds.Play(SoundCue.Pickup);
             Assert.Equal(played, board.PlayedCount);
@@ -144,10 +156,12 @@ public class SoundScenarioTests
             host.TapKey(Key.M);
             host.Frame();
             Assert.False(board.Muted);
+            Assert.Equal("Volume 80%", Said());
             Assert.Equal(SoundCue.Click, (SoundCue)board.Requests[^1].Id);
 
             for (int i = 0; i < 5; i++) { host.TapKey(Key.Minus); host.Frame(); }
             Assert.Equal(0.3f, board.Volume, 3);
+            Assert.Equal("Volume 30%", Said());
             for (int i = 0; i < 12; i++) { host.TapKey(Key.Equal); host.Frame(); }
             Assert.Equal(1f, board.Volume, 3);
             for (int i = 0; i < 6; i++) { host.TapKey(Key.Minus); host.Frame(); }

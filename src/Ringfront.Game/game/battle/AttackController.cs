@@ -4,7 +4,7 @@ using Ringfront.Engine;
 /// One side's attack: the order that sends the side's soldiers over the top, and the test whether
 /// the opposing area is taken (attackers left, no defender at the front, 1.5 s since the order).
 /// </summary>
-public sealed class AttackController : Component
+public sealed class AttackController : Component, IAttackCourse
 {
     public const float MinAttackSeconds = 1.5f;
 
@@ -12,10 +12,15 @@ public sealed class AttackController : Component
     SoldierContainer _opponentSoldierContainer = null!;
     readonly List<Soldier> _attackers = new();
     float _lastAttackTime;
+    bool _wasAttacking;
     Action<Soldier>? _onAttackerKilled;
 
     /// <summary>Raised when this side has taken the opposing area.</summary>
     public event Action? TrenchWonEvent;
+    /// <summary>Raised when an order sends soldiers over the top and none were attacking yet.</summary>
+    public event Action? AttackStartedEvent;
+    /// <summary>Raised once an attack is over: true when it took the area (after <see cref="TrenchWonEvent"/>), false when no attacker is left.</summary>
+    public event Action<bool>? AttackEndedEvent;
 
     public SoldierContainer SoldierContainer { get => _soldierContainer; set => _soldierContainer = value; }
     public SoldierContainer OpponentSoldierContainer { get => _opponentSoldierContainer; set => _opponentSoldierContainer = value; }
@@ -41,6 +46,11 @@ public sealed class AttackController : Component
             soldier.KillEvent += _onAttackerKilled;
             soldier.FightController.Attack();
         }
+        if (!_wasAttacking && _attackers.Count > 0)
+        {
+            _wasAttacking = true;
+            AttackStartedEvent?.Invoke();
+        }
     }
 
     void OnAttackerKilled(Soldier soldier)
@@ -51,9 +61,16 @@ public sealed class AttackController : Component
 
     protected override void Update()
     {
-        if (_attackers.Count == 0) return;
-        DropLostAttackers();
-        if (_attackers.Count == 0 || _opponentSoldierContainer.Count > 0) return;
+        if (_attackers.Count > 0) DropLostAttackers();
+        if (_attackers.Count == 0)
+        {
+            // Every attacker fell or was taken back: the attack failed.
+            if (!_wasAttacking) return;
+            _wasAttacking = false;
+            AttackEndedEvent?.Invoke(false);
+            return;
+        }
+        if (_opponentSoldierContainer.Count > 0) return;
         // Once the game is over no area falls: an order still on its way must not decide a second time.
         if (_gameManager != null && !_gameManager.IsGameStarted) return;
         if (!(World.Time.GameTime - _lastAttackTime > MinAttackSeconds)) return;
@@ -64,7 +81,9 @@ public sealed class AttackController : Component
             soldier.KillEvent -= _onAttackerKilled;
         }
         _attackers.Clear();
+        _wasAttacking = false;
         TrenchWonEvent?.Invoke();
+        AttackEndedEvent?.Invoke(true);
     }
 
     // An attacker that was killed, destroyed, or given back at the army base takes no area.

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Input;
 using Ringfront.Engine.Tweening;
 using Ringfront.Engine.UI;
 using ZenkaGames;
 
 /// <summary>
-/// The attack button, which slides up while the player stands on the attack pad, and the short
-/// battle messages that rise and fade above it.
+/// The attack button, which slides up while the player stands on the attack pad (Space or Enter
+/// press it too), and the short battle messages that rise and fade above it, one at a time.
 /// </summary>
 public sealed class AttackUI : Singleton<AttackUI>
 {
@@ -22,6 +23,9 @@ public sealed class AttackUI : Singleton<AttackUI>
     Vector2 _buttonInitialPosition, _textInitialPosition;
     bool _isShown;
     Action? _onShown, _onHidden, _onClicked;
+    // Messages waiting for the line to be free, oldest first: a few at most, the oldest dropped beyond.
+    readonly (string Text, bool IsDefaultColor)[] _queue = new (string, bool)[4];
+    int _queued;
 
     public event Action? AttackButtonClickedEvent;
 
@@ -30,6 +34,8 @@ public sealed class AttackUI : Singleton<AttackUI>
     public Color DefaultColor { get => _defaultColor; set => _defaultColor = value; }
     public Color WarningColor { get => _warningColor; set => _warningColor = value; }
     public bool IsShown => _isShown;
+    /// <summary>Shown and slid all the way in to its place.</summary>
+    public bool IsInPlace => _isShown && Vector2.Distance(_attackButtonRectTransform.AnchoredPosition, _buttonInitialPosition) < 1f;
 
     protected override void Awake()
     {
@@ -50,6 +56,38 @@ public sealed class AttackUI : Singleton<AttackUI>
     }
 
     public void SetButtonInteractability(bool isInteractable) => _attackButton.Interactable = isInteractable;
+
+    /// <summary>Whether a message is on the line now (risen or rising, not yet faded out).</summary>
+    public bool IsSaying => _attackingText.SceneObject.ActiveSelf && _attackingText.Color.A > 0.01f;
+
+    /// <summary>
+    /// A message that waits its turn: shown at once while the line is free, else after the message
+    /// on it has faded (and any queued before it). One already waiting is not queued twice.
+    /// </summary>
+    public void QueueText(string text, bool isDefaultColor)
+    {
+        if (!IsSaying && _queued == 0) { ShowTextWithFaceOut(text, isDefaultColor); return; }
+        for (int i = 0; i < _queued; i++)
+            if (ReferenceEquals(_queue[i].Text, text)) return;
+        if (_queued == _queue.Length)
+        {
+            Array.Copy(_queue, 1, _queue, 0, _queue.Length - 1);
+            _queued--;
+        }
+        _queue[_queued++] = (text, isDefaultColor);
+    }
+
+    protected override void Update()
+    {
+        // At the keys, Space or Enter presses the button once it is in place, as a click would.
+        var input = World.Input;
+        if (IsInPlace && _attackButton.Interactable && (input.KeyDown(Key.Space) || input.KeyDown(Key.Enter))) _attackButton.Click();
+        if (_queued == 0 || IsSaying) return;
+        var (text, isDefault) = _queue[0];
+        Array.Copy(_queue, 1, _queue, 0, _queued - 1);
+        _queue[--_queued] = default;
+        ShowTextWithFaceOut(text, isDefault);
+    }
 
     /// <summary>One message that rises 200 units and fades; a new one replaces a running one at once.</summary>
     public void ShowTextWithFaceOut(string text, bool isDefaultColor)

@@ -11,6 +11,10 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 {
     public const string WonText = "You Won Area";
     public const string LostText = "You Lost Area";
+    /// <summary>Said when every soldier the player sent has fallen before the area was taken.</summary>
+    public const string ChargeFailedText = "Your attack failed";
+    /// <summary>Said when the enemy's attack fell before it took the player's trench.</summary>
+    public const string RepelledText = "Attack repelled!";
     /// <summary>From a won area to the completed level; the survivors walk to their new slots <see cref="SquadWalkDelayFrames"/> frames later.</summary>
     public const float WonFollowUpSeconds = 0.85f;
     /// <summary>Frames from the completed level to the survivors' walk: the next level loads in between.</summary>
@@ -23,6 +27,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     AttackController? _playerAttackController, _enemyAttackController;
     PlayerLevelProvider? _playerLevelProvider;
     Action? _onPlayerTrenchWon, _onEnemyTrenchWon, _afterWon, _afterLost, _enemyMovesIn;
+    Action<bool>? _onPlayerAttackEnded, _onEnemyAttackEnded;
     int _squadWalksAtFrame = -1;
 
     public event Action? PlayerWonEvent;
@@ -50,12 +55,22 @@ public sealed class EntireFightController : Singleton<EntireFightController>
         _afterWon = AfterWon;
         _afterLost = AfterLost;
         _enemyMovesIn = EnemyMovesIn;
+        _onPlayerAttackEnded = won => { if (!won) AttackUI.Instance?.ShowTextWithFaceOut(ChargeFailedText, false); };
+        _onEnemyAttackEnded = won => { if (!won) AttackUI.Instance?.ShowTextWithFaceOut(RepelledText, true); };
     }
 
     protected override void Start()
     {
-        if (_playerAttackController != null) _playerAttackController.TrenchWonEvent += _onPlayerTrenchWon;
-        if (_enemyAttackController != null) _enemyAttackController.TrenchWonEvent += _onEnemyTrenchWon;
+        if (_playerAttackController != null)
+        {
+            _playerAttackController.TrenchWonEvent += _onPlayerTrenchWon;
+            _playerAttackController.AttackEndedEvent += _onPlayerAttackEnded;
+        }
+        if (_enemyAttackController != null)
+        {
+            _enemyAttackController.TrenchWonEvent += _onEnemyTrenchWon;
+            _enemyAttackController.AttackEndedEvent += _onEnemyAttackEnded;
+        }
     }
 
     internal void OnPlayerTrenchWon()
@@ -132,7 +147,15 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 
     protected override void OnDestroySpecific()
     {
-        if (_playerAttackController != null) _playerAttackController.TrenchWonEvent -= _onPlayerTrenchWon;
-        if (_enemyAttackController != null) _enemyAttackController.TrenchWonEvent -= _onEnemyTrenchWon;
+        if (_playerAttackController != null)
+        {
+            _playerAttackController.TrenchWonEvent -= _onPlayerTrenchWon;
+            _playerAttackController.AttackEndedEvent -= _onPlayerAttackEnded;
+        }
+        if (_enemyAttackController != null)
+        {
+            _enemyAttackController.TrenchWonEvent -= _onEnemyTrenchWon;
+            _enemyAttackController.AttackEndedEvent -= _onEnemyAttackEnded;
+        }
     }
 }

@@ -26,6 +26,10 @@ public sealed class RadarManager : Singleton<RadarManager>
     public UIRect RadarParent { get => _radarParent; set => _radarParent = value; }
     public UIImage? Progress { get => _progress; set => _progress = value; }
     public bool IsShown => _shown;
+    /// <summary>The screen's layout: the pointer steps round its panels. Without one it goes where the margin puts it.</summary>
+    public ScreenLayout? Layout { get; set; }
+    /// <summary>The pointer's own panel in the layout.</summary>
+    public HudPanel? Panel { get; set; }
 
     protected override void Awake()
     {
@@ -69,6 +73,11 @@ public sealed class RadarManager : Singleton<RadarManager>
         var dir = Vector2.Normalize(flat);
         UpdateBounds();
         if (!TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) return false;
+        // All of the pointer on the screen, whatever the margin, and off the panels.
+        var r = _radarParent.GetScreenRect();
+        var half = new Vector2(r.Width, r.Height) / 2f;
+        at = Vector2.Clamp(at, half, Vector2.Max(half, World.ScreenSize - half));
+        if (Layout != null) at = Layout.StepAside(at, half * 2f, Panel);
         EnableRadar(at, dir);
         return true;
     }

@@ -19,6 +19,7 @@ public sealed class GroundScaling : Component
     WalkableArea? _walkableArea;
     float _walkableMargin = 1.2f;
     Material[] _materials = [];
+    float[] _grains = [];
     float[] _tilings = [];
     Transform _innerGround = null!, _outerGround = null!, _bigGround = null!;
     float _duration = 4f;
@@ -43,7 +44,12 @@ public sealed class GroundScaling : Component
         _outerGroundScale = _outerGround.LocalScale.X;
         _bigGroundScale = _bigGround.LocalScale.X;
         _tilings = new float[_materials.Length];
-        for (int i = 0; i < _materials.Length; i++) _tilings[i] = _materials[i].GetTextureScale(BumpMapPropertyId).X;
+        _grains = new float[_materials.Length];
+        for (int i = 0; i < _materials.Length; i++)
+        {
+            _tilings[i] = _materials[i].GetTextureScale(BumpMapPropertyId).X;
+            _grains[i] = _materials[i].GetTextureScale(Material.TextureId).X;
+        }
         _onRadiusChanged = ScaleAnimated;
         _subscribe = Subscribe;
         ZenkaTimer.DelayedCallback(SubscribeDelay, _subscribe);
@@ -56,6 +62,7 @@ public sealed class GroundScaling : Component
         {
             World.Tweens.KillTweensOf(_materials[i]);
             _materials[i].SetTextureScale(BumpMapPropertyId, new Vector2(_tilings[i]));
+            if (i < _grains.Length) _materials[i].SetTextureScale(Material.TextureId, new Vector2(_grains[i]));
         }
         if (_innerGround != null) World.Tweens.KillTweensOf(_innerGround);
         if (_outerGround != null) World.Tweens.KillTweensOf(_outerGround);
@@ -90,9 +97,19 @@ public sealed class GroundScaling : Component
         {
             var material = _materials[i];
             var tiling = new Vector2(_tilings[i] * k);
+            // The surface pattern the ground is drawn with grows with it the same way, so its grain keeps its size too.
+            var grain = new Vector2(_grains[i] * k);
             World.Tweens.KillTweensOf(material);
-            if (withAnimation) material.TweenTiling(BumpMapPropertyId, tiling, _duration).WithEase(Ease.Linear);
-            else material.SetTextureScale(BumpMapPropertyId, tiling);
+            if (withAnimation)
+            {
+                material.TweenTiling(BumpMapPropertyId, tiling, _duration).WithEase(Ease.Linear);
+                material.TweenTiling(Material.TextureId, grain, _duration).WithEase(Ease.Linear);
+            }
+            else
+            {
+                material.SetTextureScale(BumpMapPropertyId, tiling);
+                material.SetTextureScale(Material.TextureId, grain);
+            }
         }
     }
 

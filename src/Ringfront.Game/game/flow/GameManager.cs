@@ -3,7 +3,7 @@ using ZenkaGames.Analytics;
 
 /// <summary>
 /// The spine of a play session: loads the stored level, keeps the world idle until the first
-/// held press, then moves from level to level on the fight's outcome.
+/// held press (or steering key, or push of the stick), then moves from level to level on the fight's outcome.
 /// </summary>
 public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
 {
@@ -52,7 +52,9 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
         if (_nextLevelAtFrame >= 0 && World.Time.FrameCount >= _nextLevelAtFrame) StartNextLevel();
         if (!_waitingForFirstTouch) return;
         // The frame counter runs from application start, so after a replay the first press starts play at once.
-        if (World.Time.FrameCount > FirstTouchFrame && World.Input.PrimaryHeld)
+        // A steering key or the stick starts it as a press does: a player at the keys never has to find the mouse.
+        var input = World.Input;
+        if (World.Time.FrameCount > FirstTouchFrame && (input.PrimaryHeld || input.SteeringHeld))
         {
             _waitingForFirstTouch = false;
             _uiController.HideTutorial();

@@ -6,8 +6,8 @@ using ZenkaGames.Serialization;
 
 /// <summary>
 /// The player's sound settings, kept in the preference store: M turns the sound off and on, the
-/// minus and equals keys (or the keypad's minus and plus) turn it down and up a tenth at a time.
-/// Clicks on buttons and toggles click.
+/// minus and equals keys (or the keypad's minus and plus) turn it down and up a tenth at a time,
+/// and the screen's notice says what the keys did. Clicks on buttons and toggles click.
 /// </summary>
 public sealed class SoundSettings : Component
 {
@@ -17,8 +17,21 @@ public sealed class SoundSettings : Component
     public const float VolumeStep = 0.1f;
 
     SoundBoard _board = null!;
+    public const string MutedText = "Sound muted";
+    // The notices, made once: the volume in tenths, and the same while the sound is off.
+    static readonly string[] VolumeTexts = Enumerable.Range(0, 11).Select(i => $"Volume {i * 10}%").ToArray();
+    static readonly string[] MutedVolumeTexts = Enumerable.Range(0, 11).Select(i => $"Volume {i * 10}% (muted)").ToArray();
     UIInput? _ui;
     Action<UIControl>? _onClick;
+
+    /// <summary>Where a key's change is said on the screen; without one it changes silently.</summary>
+    public ScreenNotice? Notice { get; set; }
+
+    /// <summary>What the screen says after M: that the sound is off, or the volume it is back on at.</summary>
+    public string MuteText => _board.Muted ? MutedText : VolumeText;
+
+    /// <summary>What the screen says after - or =: the volume in tenths, and whether the sound is off.</summary>
+    public string VolumeText => (_board.Muted ? MutedVolumeTexts : VolumeTexts)[(int)MathF.Round(Math.Clamp(_board.Volume, 0f, 1f) * 10f)];
 
     protected override void Awake()
     {
@@ -50,9 +63,10 @@ public sealed class SoundSettings : Component
     protected override void Update()
     {
         var input = World.Input;
-        if (input.KeyDown(Key.M)) SetMuted(!_board.Muted);
-        if (input.KeyDown(Key.Minus)) SetVolume(_board.Volume - VolumeStep);
-        if (input.KeyDown(Key.Equal)) SetVolume(_board.Volume + VolumeStep);
+        // Said on the screen too: a player hears nothing of a change while the sound is off, or on a machine without any.
+        if (input.KeyDown(Key.M)) { SetMuted(!_board.Muted); Notice?.Show(MuteText); }
+        if (input.KeyDown(Key.Minus)) { SetVolume(_board.Volume - VolumeStep); Notice?.Show(VolumeText); }
+        if (input.KeyDown(Key.Equal)) { SetVolume(_board.Volume + VolumeStep); Notice?.Show(VolumeText); }
     }
 
     /// <summary>Turns the sound off or on and keeps the choice.</summary>

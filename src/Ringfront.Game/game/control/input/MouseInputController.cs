@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfront.Engine;
+using Ringfront.Engine.Input;
 using Ringfront.Engine.Rendering;
 
 /// <summary>
@@ -50,7 +51,7 @@ public sealed class MouseInputController : AbstractInputController
         if (!ReadsKeys) return;
         var stick = input.KeyboardStick;
         if (stick.LengthSquared() < 0.01f) stick = input.GamepadStick;
-        bool pushing = stick.LengthSquared() >= 0.04f;
+        bool pushing = stick.LengthSquared() >= InputState.StickPushed * InputState.StickPushed;
         if (pushing && !_stickActive)
         {
             _stickActive = true;

@@ -14,6 +14,7 @@ public sealed class JoystickMovement : Component
     GameManager? _gameManager;
     WalkableArea? _walkableArea;
     bool _processing;
+    float _bodyRadius;
 
     public JoystickControl JoystickControl { get => _joystickControl; set => _joystickControl = value; }
     public Rigidbody Rigidbody { get => _rigidbody; set => _rigidbody = value; }
@@ -24,6 +25,8 @@ public sealed class JoystickMovement : Component
     /// <summary>The ground the character must not walk off; none leaves it unbounded.</summary>
     public WalkableArea? WalkableArea { get => _walkableArea; set => _walkableArea = value; }
     public bool IsProcessing => _processing;
+    /// <summary>The body's radius, for going round the corners it meets head-on; 0 walks straight into them.</summary>
+    public float BodyRadius { get => _bodyRadius; set => _bodyRadius = value; }
 
     protected override void Awake()
     {
@@ -54,6 +57,7 @@ public sealed class JoystickMovement : Component
         }
         float s = MathF.Max(0f, _speedFactor.Evaluate(_joystickControl.DistanceFactor) * _speed);
         var want = new Vector3(s * dir.X, 0, s * dir.Z);
+        if (_bodyRadius > 0f) want = CornerSlip.Steer(World.Physics, _rigidbody.Position, _bodyRadius, want, World.Time.FixedDeltaTime, _groundedLayer);
         if (_walkableArea != null) want = _walkableArea.Limit(_rigidbody.Position, want, World.Time.FixedDeltaTime);
         var v = _rigidbody.Velocity;
         _rigidbody.AddForce(new Vector3(want.X - v.X, 0, want.Z - v.Z), ForceKind.VelocityChange);
