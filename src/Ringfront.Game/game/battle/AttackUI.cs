@@ -35,14 +35,14 @@ public sealed class AttackUI : Singleton<AttackUI>
     public Color WarningColor { get => _warningColor; set => _warningColor = value; }
     public bool IsShown => _isShown;
     /// <summary>Shown and slid all the way in to its place.</summary>
-    public bool IsInPlace => _isShown && Vector2.Distance(_attackButtonRectTransform.AnchoredPosition, _buttonInitialPosition) < 1f;
+    public bool IsInPlace => _isShown && Vector2.Distance(_attackButtonRectTransform.AnchorOffset, _buttonInitialPosition) < 1f;
 
     protected override void Awake()
     {
         base.Awake();
         _attackButtonRectTransform = _attackButton.Rect;
-        _buttonInitialPosition = _attackButtonRectTransform.AnchoredPosition;
-        _textInitialPosition = _attackingText.Rect.AnchoredPosition;
+        _buttonInitialPosition = _attackButtonRectTransform.AnchorOffset;
+        _textInitialPosition = _attackingText.Rect.AnchorOffset;
         _onShown = OnShown;
         _onHidden = () => _attackButton.SceneObject.SetActive(false);
         _onClicked = OnButtonClicked;
@@ -96,14 +96,14 @@ public sealed class AttackUI : Singleton<AttackUI>
         label.Text = text;
         label.SceneObject.SetActive(true);
         var rect = label.Rect;
-        rect.AnchoredPosition = _textInitialPosition;
+        rect.AnchorOffset = _textInitialPosition;
         _attackButtonRectTransform.Scale = Vector2.One;
         label.Color = (isDefaultColor ? _defaultColor : _warningColor).WithAlpha(1f);
         var tweens = World.Tweens;
         tweens.KillTweensOf(rect);
         tweens.KillTweensOf(label);
         tweens.KillTweensOf(_attackButtonRectTransform);
-        rect.TweenAnchorPos(_textInitialPosition + MessageRise, 1.5f);
+        rect.TweenAnchorOffset(_textInitialPosition + MessageRise, 1.5f);
         label.TweenFade(0f, 1.5f).SetDelay(0.75f);
     }
 
@@ -115,8 +115,8 @@ public sealed class AttackUI : Singleton<AttackUI>
         _attackButton.SceneObject.SetActive(true);
         World.Tweens.KillTweensOf(rect);
         rect.Scale = Vector2.One;
-        rect.AnchoredPosition = _buttonInitialPosition + HiddenOffset;
-        rect.TweenAnchorPos(_buttonInitialPosition, 0.3f).OnComplete(_onShown);
+        rect.AnchorOffset = _buttonInitialPosition + HiddenOffset;
+        rect.TweenAnchorOffset(_buttonInitialPosition, 0.3f).OnComplete(_onShown);
     }
 
     void OnShown()
@@ -131,7 +131,7 @@ public sealed class AttackUI : Singleton<AttackUI>
         _isShown = false;
         var rect = _attackButtonRectTransform;
         World.Tweens.KillTweensOf(rect);
-        rect.TweenAnchorPos(_buttonInitialPosition + HiddenOffset, 0.3f).OnComplete(_onHidden);
+        rect.TweenAnchorOffset(_buttonInitialPosition + HiddenOffset, 0.3f).OnComplete(_onHidden);
     }
 
     protected override void OnDestroySpecific()

@@ -26,7 +26,7 @@ public sealed class DoubleSidedProgressBar : Component, IProgressBar
         if (!isWithAnimation) { _slideTween?.Pause(); ShowValue(progress); return; }
         if (_slideTween is { IsActive: true })
         {
-            _slideTween.ChangeValues(_leftSlider.Value, progress, SlideSeconds);
+            _slideTween.SetStartAndEnd(_leftSlider.Value, progress, SlideSeconds);
             _slideTween.Play();
             return;
         }

@@ -17,7 +17,7 @@ public sealed class LevelProgressController : Component, IProgressBar
         if (!isWithAnimation) { _slideTween?.Pause(); _levelSlider.Value = progress; return; }
         if (_slideTween is { IsActive: true })
         {
-            _slideTween.ChangeValues(_levelSlider.Value, progress, SlideSeconds);
+            _slideTween.SetStartAndEnd(_levelSlider.Value, progress, SlideSeconds);
             _slideTween.Play();
             return;
         }

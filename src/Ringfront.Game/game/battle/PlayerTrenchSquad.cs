@@ -96,7 +96,7 @@ public sealed class PlayerTrenchSquad : Component
         if (facing.LengthSquared() > 1e-10f) t.Rotation = Ringfront.Engine.MathUtil.LookRotation(facing);
         if (jump)
         {
-            var local = t.Parent != null ? t.Parent.InverseTransformPoint(position) : position;
+            var local = t.Parent != null ? t.Parent.WorldToLocalPoint(position) : position;
             soldier.JumpTo(local, JumpPower, JumpSeconds, _joinOnLanding!);
         }
         else soldier.MarchTo(position, WalkSpeed, _fightOnArrival!);

@@ -54,7 +54,7 @@ public sealed class RendererHighlighter : Component
             m.EnableKeyword(Material.EmissionKeywordId);
             var flash = _flashes[i];
             // From the colour the material has now, as a new flash would.
-            if (flash is { IsActive: true }) flash.ChangeEndValue(_changeToColor, snapStartValue: true).Restart();
+            if (flash is { IsActive: true }) flash.SetEnd(_changeToColor, startFromCurrent: true).Restart();
             else _flashes[i] = MakeFlash(m, _flashEnded[i]);
         }
     }

@@ -167,7 +167,7 @@ public sealed class Soldier : Component
         _onArrived = onArrived;
         if (_march is { IsActive: true })
         {
-            _march.ChangeEndValue(target, speed, snapStartValue: true).Restart();
+            _march.SetEnd(target, speed, startFromCurrent: true).Restart();
             return;
         }
         MakeMarch(target, speed);
@@ -187,7 +187,7 @@ public sealed class Soldier : Component
         _onArrived = onArrived;
         if (_jump is { IsActive: true } && _jumpSeconds == seconds && _jumpPower == power)
         {
-            _jumpMove!.ChangeEndValue(localTarget, snapStartValue: true);
+            _jumpMove!.SetEnd(localTarget, startFromCurrent: true);
             _jump.Restart();
             return;
         }

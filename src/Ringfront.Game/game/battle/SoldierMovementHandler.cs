@@ -105,7 +105,7 @@ public sealed class SoldierMovementHandler : Component
                     : at;
         }
         else if (_oppositeTrench != null) _moveToPosition = _oppositeTrench.GetNearestPosition(position);
-        t.Position = MathUtil.MoveTowards(position, _moveToPosition, _attackSpeed * World.Time.DeltaTime);
+        t.Position = MathUtil.StepToward(position, _moveToPosition, _attackSpeed * World.Time.DeltaTime);
     }
 
     protected override void OnDestroy()

@@ -60,22 +60,22 @@ public sealed class Trench : Component, IRingRadius
     /// </summary>
     public Vector3 GetStandingPointAcross(Vector3 across, Vector3 side, float off, float along)
     {
-        var local = Transform.InverseTransformPoint(across);
+        var local = Transform.WorldToLocalPoint(across);
         local.Y = 0f;
         float length = local.Length();
         var d = length > 0.00001f ? local / length : Vector3.Zero;
-        var sideLocal = Transform.InverseTransformPoint(side);
+        var sideLocal = Transform.WorldToLocalPoint(side);
         sideLocal.Y = 0f;
         float r = sideLocal.Length() < _radius ? _radius - off : _radius + off;
         var tangent = new Vector3(d.Z, 0f, -d.X);
-        return Transform.TransformPoint(d * r + tangent * along);
+        return Transform.LocalToWorldPoint(d * r + tangent * along);
     }
 
     /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> stand on the same side of the line.</summary>
     public bool SameSide(Vector3 a, Vector3 b)
     {
-        var la = Transform.InverseTransformPoint(a);
-        var lb = Transform.InverseTransformPoint(b);
+        var la = Transform.WorldToLocalPoint(a);
+        var lb = Transform.WorldToLocalPoint(b);
         la.Y = lb.Y = 0f;
         return la.Length() < _radius == lb.Length() < _radius;
     }
@@ -83,10 +83,10 @@ public sealed class Trench : Component, IRingRadius
     /// <summary>The nearest standing point on <paramref name="position"/>'s side of the line.</summary>
     public Vector3 GetNearestPosition(Vector3 position)
     {
-        var local = Transform.InverseTransformPoint(position);
+        var local = Transform.WorldToLocalPoint(position);
         float length = local.Length();
         var d = length > 0.00001f ? local / length : Vector3.Zero;
         float r = length < _radius ? _radius - _trenchWidth : _radius + _trenchWidth;
-        return Transform.TransformPoint(d * r);
+        return Transform.LocalToWorldPoint(d * r);
     }
 }

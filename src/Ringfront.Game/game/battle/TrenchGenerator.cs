@@ -380,7 +380,7 @@ public sealed class TrenchGenerator : Component
     void CoverPlacement(int c, out Vector3 position, out Quaternion rotation)
     {
         float a = _coverStep * c * MathUtil.Deg2Rad;
-        position = Transform.TransformPoint(new Vector3(MathF.Sin(a) * _radius, _colliderOffsetY, MathF.Cos(a) * _radius));
+        position = Transform.LocalToWorldPoint(new Vector3(MathF.Sin(a) * _radius, _colliderOffsetY, MathF.Cos(a) * _radius));
         rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
     }
 }

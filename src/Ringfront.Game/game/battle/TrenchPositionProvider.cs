@@ -73,6 +73,6 @@ public sealed class TrenchPositionProvider : Singleton<TrenchPositionProvider>
     public Vector3 GetPosition(float angle, float radius)
     {
         float a = angle * MathUtil.Deg2Rad;
-        return Transform.TransformPoint(new Vector3(MathF.Sin(a) * radius, _defaultY, MathF.Cos(a) * radius));
+        return Transform.LocalToWorldPoint(new Vector3(MathF.Sin(a) * radius, _defaultY, MathF.Cos(a) * radius));
     }
 }

@@ -102,8 +102,8 @@ public sealed class CollectibleHUDCollector : Component
             MakeFlight(_goal);
             return;
         }
-        _move.ChangeValues(t.LocalPosition, _goal, FlightSeconds).Restart();
-        _shrink.ChangeValues(t.LocalScale, _newScale, FlightSeconds).Restart();
+        _move.SetStartAndEnd(t.LocalPosition, _goal, FlightSeconds).Restart();
+        _shrink.SetStartAndEnd(t.LocalScale, _newScale, FlightSeconds).Restart();
     }
 
     void MakeFlight(Vector3 goal)

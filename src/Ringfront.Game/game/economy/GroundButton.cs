@@ -100,7 +100,7 @@ public sealed class GroundButton : Component, IFloorPad
     public bool AreFeetOn(Vector3 world)
     {
         if (Footprint == Vector2.Zero) return true;
-        var local = Transform.InverseTransformPoint(world);
+        var local = Transform.WorldToLocalPoint(world);
         var scale = Transform.LossyScale;
         var flat = new Vector2(local.X * scale.X, local.Z * scale.Z);
         if (IsRound) return flat.LengthSquared() <= Footprint.X * Footprint.X;

@@ -60,7 +60,7 @@ public sealed class Humanoid : Component, IPoolable
         _onWalkEnd = onEnd;
         if (_walk is { IsActive: true })
         {
-            _walk.ChangeEndValue(target, seconds, snapStartValue: true).Restart();
+            _walk.SetEnd(target, seconds, startFromCurrent: true).Restart();
             return;
         }
         _walkEnded ??= EndWalk;

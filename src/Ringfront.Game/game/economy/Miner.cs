@@ -134,7 +134,7 @@ public sealed class Miner : Component
         if (_toStart is not { IsActive: true })
         {
             _toStart = World.Tweens.Create(this, static tw => ((Miner)tw.Target!).Transform.Position,
-                    static (tw, v) => ((Miner)tw.Target!).Transform.Position = v, Vector3Plugin.Instance, _starterPoint, _moveToStarPointDuration)
+                    static (tw, v) => ((Miner)tw.Target!).Transform.Position = v, Vector3Interpolator.Instance, _starterPoint, _moveToStarPointDuration)
                 .WithEase(Ease.Linear).KillOnComplete(false).OnComplete(_startCircuit!);
             _toStart.Pause();
         }
@@ -146,7 +146,7 @@ public sealed class Miner : Component
     {
         LayRoute();
         _walking = true;
-        _toStart!.ChangeEndValue(_starterPoint, snapStartValue: true).Restart();
+        _toStart!.SetEnd(_starterPoint, startFromCurrent: true).Restart();
         _animationController?.SetMinSpeed(0f);
     }
 
@@ -223,7 +223,7 @@ public sealed class Miner : Component
     void AxeHit()
     {
         if (_hitParticle == null) return;
-        _hitParticle.Transform.Position = Transform.TransformPoint(Vector3.UnitZ);
+        _hitParticle.Transform.Position = Transform.LocalToWorldPoint(Vector3.UnitZ);
         _hitParticle.Play(false);
     }
 
@@ -330,14 +330,14 @@ public sealed class Miner : Component
         /// <summary>Onto the worker's back, to a point in its container's space.</summary>
         public void Lift(Vector3 to)
         {
-            if (_lift is { IsActive: true }) _lift.ChangeValues(Stone.LocalPosition, to, HopSeconds).Restart();
+            if (_lift is { IsActive: true }) _lift.SetStartAndEnd(Stone.LocalPosition, to, HopSeconds).Restart();
             else _lift = NewLift(to);
         }
 
         /// <summary>Into the office, a point in world space; it lands with the worker's callback.</summary>
         public void Throw(Vector3 to)
         {
-            if (_throw is { IsActive: true }) _throw.ChangeValues(Stone.Position, to, HopSeconds).Restart();
+            if (_throw is { IsActive: true }) _throw.SetStartAndEnd(Stone.Position, to, HopSeconds).Restart();
             else _throw = NewThrow(to);
         }
 

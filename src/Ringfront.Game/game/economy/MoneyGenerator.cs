@@ -151,7 +151,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     {
         if (_throws.TryGetValue(pack, out var hop) && hop.IsActive)
         {
-            hop.ChangeValues(pack.LocalPosition, to, ThrowSeconds).Restart();
+            hop.SetStartAndEnd(pack.LocalPosition, to, ThrowSeconds).Restart();
             return;
         }
         _throws[pack] = CommonTweens.LocalJumpResource(pack, to, ThrowSeconds, ThrowPower).KillOnComplete(false).OnComplete(_onPackLanded!);

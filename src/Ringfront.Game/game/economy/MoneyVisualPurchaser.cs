@@ -95,7 +95,7 @@ public sealed class MoneyVisualPurchaser : Singleton<MoneyVisualPurchaser>
                 _hopPower = jumpPower;
                 _hop = CommonTweens.LocalJumpResource(t, to, duration, jumpPower).KillOnComplete(false).OnComplete(_landed);
             }
-            else _hop.ChangeValues(t.LocalPosition, to, duration).Restart();
+            else _hop.SetStartAndEnd(t.LocalPosition, to, duration).Restart();
             return _hop;
         }
 

@@ -33,12 +33,12 @@ public sealed class PlayerResource : Component
         _landed = landed;
         if (_hop is { IsActive: true })
         {
-            _hop.ChangeValues(t.LocalPosition, to, HopSeconds).Restart();
+            _hop.SetStartAndEnd(t.LocalPosition, to, HopSeconds).Restart();
             return;
         }
         _onHopEnd ??= HopEnded;
         _hop = World.Tweens.Create(this, static tw => ((PlayerResource)tw.Target!).Transform.LocalPosition,
-                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalPosition = v, CarryHopPlugin.Instance, to, HopSeconds)
+                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalPosition = v, CarryHopInterpolator.Instance, to, HopSeconds)
             .KillOnComplete(false).OnComplete(_onHopEnd);
     }
 
@@ -51,9 +51,9 @@ public sealed class PlayerResource : Component
             t.TweenLocalRotateQuaternion(localRotation, seconds);
             return;
         }
-        if (_turn is { IsActive: true }) _turn.ChangeValues(t.LocalRotation, localRotation, seconds).Restart();
+        if (_turn is { IsActive: true }) _turn.SetStartAndEnd(t.LocalRotation, localRotation, seconds).Restart();
         else _turn = World.Tweens.Create(this, static tw => ((PlayerResource)tw.Target!).Transform.LocalRotation,
-                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalRotation = v, QuaternionPlugin.Instance, localRotation, seconds)
+                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalRotation = v, QuaternionInterpolator.Instance, localRotation, seconds)
             .KillOnComplete(false);
     }
 

@@ -34,7 +34,7 @@ public sealed class ScoreUIController : Component
         var target = new Vector2(TargetScale.X, TargetScale.Y);
         if (_scaleTween is { IsActive: true })
         {
-            _scaleTween.ChangeValues(new Vector2(InitialScale.X, InitialScale.Y), target, 0.2f);
+            _scaleTween.SetStartAndEnd(new Vector2(InitialScale.X, InitialScale.Y), target, 0.2f);
             _scaleTween.Restart();
             return;
         }

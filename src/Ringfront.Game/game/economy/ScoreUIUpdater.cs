@@ -70,7 +70,7 @@ public sealed class ScoreUIUpdater : Component
         if (_numberAnimation is { IsActive: true })
         {
             _rewinding = true;
-            _numberAnimation.ChangeValues(from, to, seconds).Restart();
+            _numberAnimation.SetStartAndEnd(from, to, seconds).Restart();
             _rewinding = false;
         }
         else _numberAnimation = MakeCount(from, to, seconds);
@@ -80,7 +80,7 @@ public sealed class ScoreUIUpdater : Component
     {
         _from = from;
         return World.Tweens.Create(this, static tw => ((ScoreUIUpdater)tw.Target!)._from,
-                static (tw, v) => ((ScoreUIUpdater)tw.Target!).Counted(v), IntPlugin.Instance, to, seconds)
+                static (tw, v) => ((ScoreUIUpdater)tw.Target!).Counted(v), IntInterpolator.Instance, to, seconds)
             .WithEase(Ease.Linear).IgnoreTimeScale().KillOnComplete(false);
     }
 

@@ -117,7 +117,7 @@ public class HumanoidAnimationController : Component
             _carryFade = TweenEngine.To(() => animator.GetLayerWeight(layer), w => animator.SetLayerWeight(layer, w), 0f, 0.2f)
                 .SetTarget(animator).BindTo(animator.SceneObject).KillOnComplete(false);
         }
-        _carryFade.ChangeEndValue(0f, snapStartValue: true).Restart();
+        _carryFade.SetEnd(0f, startFromCurrent: true).Restart();
     }
 
     public void SetHammering(bool isHammering) => _animator.SetBool(HammeringId, isHammering);

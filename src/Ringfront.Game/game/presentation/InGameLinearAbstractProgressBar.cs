@@ -77,7 +77,7 @@ public sealed class InGameLinearAbstractProgressBar : AbstractProgressBar
     {
         running?.Kill();
         var tw = World.Tweens.Create(slider, static tw => ((WorldSlider)tw.Target!).Value, static (tw, v) => ((WorldSlider)tw.Target!).Value = v,
-                FloatPlugin.Instance, value, _fillSpeed)
+                FloatInterpolator.Instance, value, _fillSpeed)
             .SetSpeedBased()
             .WithEase(Ease.Linear);
         if (delay > 0f) tw.SetDelay(delay);

@@ -70,7 +70,7 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
         float arc = (1f - _currentValue) * 360f;
         if (_fillTween is { IsActive: true })
         {
-            _fillTween.ChangeEndValue(arc, _fillSpeed, snapStartValue: true);
+            _fillTween.SetEnd(arc, _fillSpeed, startFromCurrent: true);
             _fillTween.Restart();
             return;
         }

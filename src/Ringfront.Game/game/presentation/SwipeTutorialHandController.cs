@@ -19,12 +19,12 @@ public sealed class SwipeTutorialHandController : Component
     protected override void Start()
     {
         _rect = GetComponent<UIRect>() ?? throw new InvalidOperationException("the swipe hand needs a UI rectangle");
-        _initialPos = _rect.AnchoredPosition;
+        _initialPos = _rect.AnchorOffset;
         _moveSequence = TweenEngine.Sequence()
-            .Append(_rect.TweenAnchorPosX(_initialPos.X - _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
-            .Append(_rect.TweenAnchorPosX(_initialPos.X + _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
-            .Append(_rect.TweenAnchorPosY(_initialPos.Y - _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
-            .Append(_rect.TweenAnchorPosY(_initialPos.Y + _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth));
+            .Append(_rect.TweenAnchorOffsetX(_initialPos.X - _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
+            .Append(_rect.TweenAnchorOffsetX(_initialPos.X + _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
+            .Append(_rect.TweenAnchorOffsetY(_initialPos.Y - _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth))
+            .Append(_rect.TweenAnchorOffsetY(_initialPos.Y + _offset, 1f).WithEase(_easeType).Repeat(2, RepeatMode.BackAndForth));
         _moveSequence.BindTo(SceneObject);
     }
 }

@@ -155,9 +155,9 @@ public sealed class TextFlyer : Singleton<TextFlyer>
             Label.OutlineColor = font.OutlineColor;
             _scaler.BaseSize = font.Size;
             Container.SetActive(true);
-            _move.ChangeValues(_labelStart, _labelStart + delta, duration).Restart();
-            _grow.ChangeValues(new Vector3(StartScale), new Vector3(scaleFactor), duration).Restart();
-            _fade.ChangeValues(font.Color.A, 1f, duration).Restart();
+            _move.SetStartAndEnd(_labelStart, _labelStart + delta, duration).Restart();
+            _grow.SetStartAndEnd(new Vector3(StartScale), new Vector3(scaleFactor), duration).Restart();
+            _fade.SetStartAndEnd(font.Color.A, 1f, duration).Restart();
         }
     }
 }

@@ -57,7 +57,7 @@ public sealed class CameraMoveToFight : Component
     Vector3 FrontMiddle()
     {
         float inner = _innerTrench.Radius, outer = _outerTrench.Radius;
-        return _trenchPositionProvider.TransformPoint(new Vector3(0, 0, inner + (outer - inner) * 0.5f));
+        return _trenchPositionProvider.LocalToWorldPoint(new Vector3(0, 0, inner + (outer - inner) * 0.5f));
     }
 
     /// <summary>Over the front at once, as the charge leaves the trench, and there until it is over.</summary>

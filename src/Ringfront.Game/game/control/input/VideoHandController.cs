@@ -60,9 +60,9 @@ public sealed class VideoHandController : Component
         var angle = down ? MathUtil.Euler(_tapAngle, 0, 0) : Quaternion.Identity;
         var scale = new Vector3(down ? PressedCircleScale : 0f);
         // Both motions are kept and played again from wherever they stand, so tapping makes no tween.
-        if (_tilt is { IsActive: true }) _tilt.ChangeValues(_view.LocalRotation, angle, _tapAngleAnimationDuration).Restart();
+        if (_tilt is { IsActive: true }) _tilt.SetStartAndEnd(_view.LocalRotation, angle, _tapAngleAnimationDuration).Restart();
         else _tilt = _view.TweenLocalRotateQuaternion(angle, _tapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
-        if (_press is { IsActive: true }) _press.ChangeValues(_viewCircle.LocalScale, scale, _tapAngleAnimationDuration).Restart();
+        if (_press is { IsActive: true }) _press.SetStartAndEnd(_viewCircle.LocalScale, scale, _tapAngleAnimationDuration).Restart();
         else _press = _viewCircle.TweenScale(scale, _tapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
     }
 
