@@ -68,8 +68,7 @@ public sealed class SoldierRotationHandler : Component
             var moved = position - _previousPosition;
             moved.Y = 0;
             if (moved.Length() > 0.01f) _targetRotation = MathUtil.LookRotation(Vector3.Normalize(moved));
-            else if (_threat != null && _threat.SceneObject.Exists() && Flat(_threat.Position - position) is { } toThreat && toThreat.LengthSquared() > 1e-6f)
-                _targetRotation = MathUtil.LookRotation(Vector3.Normalize(toThreat));
+            else if (FacesThreat(position, out var toThreat)) _targetRotation = MathUtil.LookRotation(toThreat);
             else
             {
                 var centre = _trenchPositionProvider != null ? _trenchPositionProvider.Transform.Position : Vector3.Zero;
@@ -82,7 +81,17 @@ public sealed class SoldierRotationHandler : Component
         _previousPosition = position;
     }
 
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    /// <summary>Whether a charging opponent is there to turn to, and the way to it across the ground.</summary>
+    bool FacesThreat(Vector3 position, out Vector3 direction)
+    {
+        direction = default;
+        if (_threat == null || !_threat.SceneObject.Exists()) return false;
+        var to = _threat.Position - position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-6f) return false;
+        direction = Vector3.Normalize(to);
+        return true;
+    }
 
     /// <summary>Turns so that the muzzle, not the body, points at the target across the ground.</summary>
     public void LookToTarget()

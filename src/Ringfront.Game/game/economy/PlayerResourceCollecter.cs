@@ -48,8 +48,18 @@ public sealed class PlayerResourceCollecter : Component
 
     public bool HasEmptySpace() => _resources.Count < _maxCount;
 
-    /// <summary>Local position of stack slot <paramref name="index"/> under the placeholder.</summary>
-    public Vector3 SlotPosition(int index) => Vector3.UnitY * (_deltaY * index);
+    /// <summary>Items one column of the stack holds; the next column stands behind it.</summary>
+    public const int ColumnHeight = 8;
+    /// <summary>How far behind the one before each further column of the stack stands.</summary>
+    public const float ColumnDepth = 0.55f;
+
+    /// <summary>
+    /// Local position of stack slot <paramref name="index"/> under the placeholder: columns of
+    /// <see cref="ColumnHeight"/>, one behind the other, so a full load stays about a body's height
+    /// instead of towering over the character and the screen.
+    /// </summary>
+    public Vector3 SlotPosition(int index) =>
+        Vector3.UnitY * (_deltaY * (index % ColumnHeight)) - Vector3.UnitZ * (ColumnDepth * (index / ColumnHeight));
 
     public void TryTakeResource(PlayerResource resource)
     {
@@ -120,6 +130,6 @@ public sealed class PlayerResourceCollecter : Component
         if (_maxResources == null) return;
         bool show = !HasEmptySpace();
         if (_maxResources.SceneObject.ActiveSelf != show) _maxResources.SceneObject.SetActive(show);
-        _maxResources.LocalPosition = _placeholder.LocalPosition + SlotPosition(_maxCount);
+        _maxResources.LocalPosition = _placeholder.LocalPosition + SlotPosition(Math.Min(_maxCount, ColumnHeight));
     }
 }
