@@ -7,24 +7,21 @@ using Ringfront.Engine;
 /// </summary>
 public sealed class Trench : Component, IRingRadius
 {
-    TrenchPositionProvider _positionProvider = null!;
-    TrenchGenerator? _trenchGenerator;
     float _radius = 10f;
-    float _trenchWidth = 1f;
 
-    public TrenchPositionProvider PositionProvider { get => _positionProvider; set => _positionProvider = value; }
-    public TrenchGenerator? TrenchGenerator { get => _trenchGenerator; set => _trenchGenerator = value; }
+    public TrenchPositionProvider PositionProvider { get; set; } = null!;
+    public TrenchGenerator? TrenchGenerator { get; set; }
     public float Radius => _radius;
     /// <summary>How far from the line soldiers stand.</summary>
-    public float TrenchWidth { get => _trenchWidth; set => _trenchWidth = value; }
+    public float TrenchWidth { get; set; } = 1f;
 
     public void SetRadius(float radius)
     {
         _radius = radius;
-        _trenchGenerator?.SetRadius(radius);
+        TrenchGenerator?.SetRadius(radius);
     }
 
-    public void Resize() => _trenchGenerator?.Generate();
+    public void Resize() => TrenchGenerator?.Generate();
 
     /// <summary>Least distance between two soldiers side by side in a row of slots.</summary>
     public const float SlotSpacing = 0.9f;
@@ -39,17 +36,17 @@ public sealed class Trench : Component, IRingRadius
     /// </summary>
     public Vector3 GetPosition(int index, bool isEnemy)
     {
-        float line = isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth;
-        int perRow = _positionProvider.SlotsPerRow(line, SlotSpacing);
+        float line = isEnemy ? _radius + TrenchWidth : _radius - TrenchWidth;
+        int perRow = PositionProvider.SlotsPerRow(line, SlotSpacing);
         int row = Math.Max(0, index) / perRow;
         float r = line + (isEnemy ? row : -row) * RowSpacing;
-        return _positionProvider.GetPosition(Math.Max(0, index) % perRow, r);
+        return PositionProvider.GetPosition(Math.Max(0, index) % perRow, r);
     }
 
     /// <summary>From the centre towards <paramref name="position"/>, normalised (zero at the centre).</summary>
     public Vector3 GetFacingDirection(Vector3 position)
     {
-        var d = position - _positionProvider.Transform.Position;
+        var d = position - PositionProvider.Transform.Position;
         return d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
@@ -86,7 +83,7 @@ public sealed class Trench : Component, IRingRadius
         var local = Transform.WorldToLocalPoint(position);
         float length = local.Length();
         var d = length > 0.00001f ? local / length : Vector3.Zero;
-        float r = length < _radius ? _radius - _trenchWidth : _radius + _trenchWidth;
+        float r = length < _radius ? _radius - TrenchWidth : _radius + TrenchWidth;
         return Transform.LocalToWorldPoint(d * r);
     }
 }

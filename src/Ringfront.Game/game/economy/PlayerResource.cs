@@ -10,14 +10,13 @@ public sealed class PlayerResource : Component
 {
     public const float HopSeconds = 0.3f, HopPower = 5f;
 
-    PlayerResourceType _type = PlayerResourceType.Humanoid;
     // Filed under the item, not its transform: the sweeps of a person's motions (a catch, the pool)
     // would kill them; those stop them through StopMotions instead.
     ValueTween<Vector3>? _hop;
     ValueTween<Quaternion>? _turn;
     Action? _landed, _onHopEnd;
 
-    public PlayerResourceType Type { get => _type; set => _type = value; }
+    public PlayerResourceType Type { get; set; } = PlayerResourceType.Humanoid;
 
     /// <summary>One hop to <paramref name="to"/> in the parent's space; <paramref name="landed"/> runs when it lands.</summary>
     public void HopTo(Vector3 to, Action? landed)
