@@ -13,7 +13,8 @@ public sealed class GeneratedMoneyCollecter : Component
     public const float LongestFlightDelay = 0.5f;
     public const float FlightSpacing = 0.01f;
 
-    static readonly List<CollectibleHUDCollector> s_scratch = new();
+    // One list a thread: two games can run at once on two threads (the test suite does).
+    [ThreadStatic] static List<CollectibleHUDCollector>? t_scratch;
 
     int _moneyAmountPerPack = 100;
     AbstractResourceManager? _moneyResourceManager;
@@ -54,14 +55,15 @@ public sealed class GeneratedMoneyCollecter : Component
     /// <summary>Takes each transform's collectible, in order, and sends them as above.</summary>
     public static void CollectMoney(IReadOnlyList<Transform> moneyTransforms)
     {
-        s_scratch.Clear();
+        var scratch = t_scratch ??= new List<CollectibleHUDCollector>();
+        scratch.Clear();
         for (int i = 0; i < moneyTransforms.Count; i++)
         {
             var c = moneyTransforms[i].SceneObject.GetComponent<CollectibleHUDCollector>();
-            if (c != null) s_scratch.Add(c);
+            if (c != null) scratch.Add(c);
         }
-        CollectMoney(s_scratch);
-        s_scratch.Clear();
+        CollectMoney(scratch);
+        scratch.Clear();
     }
 
     /// <summary>Seconds collectible <paramref name="index"/> of <paramref name="count"/> waits before it flies.</summary>
