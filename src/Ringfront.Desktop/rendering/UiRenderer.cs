@@ -177,7 +177,7 @@ public sealed unsafe class UiRenderer
         var aMax = pMin + r.AnchorMax * pSize;
         var sizePx = (aMax - aMin) + r.SizeOffset * k * parentScale;
         var anchorRef = aMin + (aMax - aMin) * r.Pivot;
-        var pivotPos = anchorRef + r.AnchoredPosition * k * parentScale;
+        var pivotPos = anchorRef + r.AnchorOffset * k * parentScale;
         var scaled = sizePx * r.Scale;
         var min = pivotPos - scaled * r.Pivot;
         return new ScreenRect(min.X, min.Y, scaled.X, scaled.Y);

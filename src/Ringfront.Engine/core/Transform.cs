@@ -138,14 +138,14 @@ public sealed class Transform
         MarkDirty();
     }
 
-    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+    public Vector3 LocalToWorldPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 WorldToLocalPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    public Vector3 LocalToWorldDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 WorldToLocalDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    public Vector3 LocalToWorldVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     public void Translate(Vector3 delta, bool relativeToSelf = false) =>
-        Position += relativeToSelf ? TransformDirection(delta) : delta;
+        Position += relativeToSelf ? LocalToWorldDirection(delta) : delta;
 
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
@@ -203,17 +203,17 @@ public sealed class Transform
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
+    public int PlaceAmongSiblings() => _parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
 
-    public void SetSiblingIndex(int index)
+    public void MoveToPlaceAmongSiblings(int index)
     {
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void MoveToFirstPlace() => MoveToPlaceAmongSiblings(0);
+    public void MoveToLastPlace() => MoveToPlaceAmongSiblings(int.MaxValue);
 
     /// <summary>Direct child by name, or a path of names separated by '/'. Destroyed objects are skipped.</summary>
     public Transform? Find(string path)

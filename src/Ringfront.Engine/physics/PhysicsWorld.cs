@@ -387,7 +387,7 @@ public sealed partial class PhysicsWorld
         else
         {
             var inv = Quaternion.Conjugate(host.Rotation);
-            offset = Vector3.Transform(t.TransformPoint(c.Center) - host.Position, inv);
+            offset = Vector3.Transform(t.LocalToWorldPoint(c.Center) - host.Position, inv);
             rot = Quaternion.Normalize(inv * t.Rotation * c.AxisRotation);
         }
         c.SyncedOffset = offset;
@@ -530,7 +530,7 @@ public sealed partial class PhysicsWorld
             {
                 var host = rb.Transform;
                 var inv = Quaternion.Conjugate(host.Rotation);
-                var offset = Vector3.Transform(t.TransformPoint(c.Center) - host.Position, inv);
+                var offset = Vector3.Transform(t.LocalToWorldPoint(c.Center) - host.Position, inv);
                 var offsetRot = Quaternion.Normalize(inv * rot * c.AxisRotation);
                 if (changed || Vector3.DistanceSquared(offset, c.SyncedOffset) > 1e-10f ||
                     MathF.Abs(Quaternion.Dot(offsetRot, c.SyncedOffsetRotation)) < 1f - 1e-7f)

@@ -232,7 +232,7 @@ public sealed class ParticleEffect : Component, IParticleSource
     {
         if (_count == 0) return;
         var gravity = new Vector3(0, -9.81f * _s.Gravity, 0);
-        if (_s.Space == ParticleSpace.Local && _s.Gravity != 0f) gravity = Transform.InverseTransformDirection(gravity);
+        if (_s.Space == ParticleSpace.Local && _s.Gravity != 0f) gravity = Transform.WorldToLocalDirection(gravity);
         float keep = _s.Drag > 0f ? MathF.Max(0f, 1f - _s.Drag * dt) : 1f;
         bool fadeOut = _s.EndColor == null;
         var end = _s.EndColor.GetValueOrDefault();

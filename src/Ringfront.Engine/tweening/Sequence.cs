@@ -274,6 +274,6 @@ public sealed class Sequence : Tween
     {
         if (it.Last == local) return;
         it.Last = local;
-        it.Tween!.GotoLocal(local);
+        it.Tween!.SeekToLocal(local);
     }
 }

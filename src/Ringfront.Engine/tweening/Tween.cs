@@ -108,11 +108,11 @@ public abstract class Tween
             dt = -DelayLeft;
             DelayLeft = 0f;
         }
-        GotoPosition(Position + dt);
+        SeekToPosition(Position + dt);
     }
 
     /// <summary>Called by a sequence with the time since this tween's slot began (its delay included).</summary>
-    internal void GotoLocal(double local)
+    internal void SeekToLocal(double local)
     {
         if (!Alive || LinkGone) return;
         double pos = local - DelayValue;
@@ -121,11 +121,11 @@ public abstract class Tween
             if (!Started) return;
             pos = 0;
         }
-        GotoPosition(pos);
+        SeekToPosition(pos);
     }
 
     /// <summary>Places the tween at <paramref name="p"/> seconds (delay excluded) and fires what was passed.</summary>
-    internal void GotoPosition(double p)
+    internal void SeekToPosition(double p)
     {
         if (!Started)
         {
@@ -223,7 +223,7 @@ public abstract class Tween
             target = LoopsValue * d;
         }
         else target = FullDuration;
-        GotoPosition(target);
+        SeekToPosition(target);
     }
 
     public void Pause() { if (Alive) Playing = false; }
@@ -264,13 +264,13 @@ public abstract class Tween
     }
 
     /// <summary>Moves to <paramref name="seconds"/> (delay excluded) and keeps or stops playing.</summary>
-    public void Goto(float seconds, bool andPlay = false)
+    public void SeekTo(float seconds, bool andPlay = false)
     {
         if (!Alive) return;
         if (seconds < Position && this is Sequence) ResetToStart(false);
         DelayLeft = 0f;
         Complete = false;
-        GotoPosition(seconds);
+        SeekToPosition(seconds);
         if (Alive) Playing = andPlay && !Complete;
         WakeIfDue();
     }

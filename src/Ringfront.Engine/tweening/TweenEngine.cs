@@ -263,12 +263,12 @@ public sealed partial class TweenEngine
     public Sequence CreateSequence() => new(this);
 
     /// <summary>A value tween of any kind, with getter and setter that receive the tween (its <see cref="Tween.Target"/> is <paramref name="target"/>).</summary>
-    public ValueTween<T> Create<T>(object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin, T endValue, float duration)
+    public ValueTween<T> Create<T>(object? target, TweenGetter<T> getter, TweenSetter<T> setter, Interpolator<T> interpolator, T endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        ArgumentNullException.ThrowIfNull(plugin);
-        return new ValueTween<T>(this, target is null ? null : Key(target), getter, setter, plugin, endValue, duration);
+        ArgumentNullException.ThrowIfNull(interpolator);
+        return new ValueTween<T>(this, target is null ? null : Key(target), getter, setter, interpolator, endValue, duration);
     }
 
     /// <summary>A tween through a getter and setter of the caller's (they are called each update).</summary>
@@ -276,30 +276,30 @@ public sealed partial class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        var plugin = PluginFor<T>();
-        var tw = new ValueTween<T>(this, target is null ? null : Key(target), static t => t.UserGetter!(), static (t, v) => t.UserSetter!(v), plugin, endValue, duration);
+        var interpolator = InterpolatorFor<T>();
+        var tw = new ValueTween<T>(this, target is null ? null : Key(target), static t => t.UserGetter!(), static (t, v) => t.UserSetter!(v), interpolator, endValue, duration);
         tw.UserGetter = getter;
         tw.UserSetter = setter;
         return tw;
     }
 
-    static TweenPlugin<T> PluginFor<T>()
+    static Interpolator<T> InterpolatorFor<T>()
     {
-        object p = typeof(T) == typeof(float) ? FloatPlugin.Instance
-            : typeof(T) == typeof(int) ? IntPlugin.Instance
-            : typeof(T) == typeof(Vector2) ? Vector2Plugin.Instance
-            : typeof(T) == typeof(Vector3) ? Vector3Plugin.Instance
-            : typeof(T) == typeof(Quaternion) ? QuaternionPlugin.Instance
-            : typeof(T) == typeof(Color) ? ColorPlugin.Instance
-            : typeof(T) == typeof(string) ? TextPlugin.Instance
-            : throw new NotSupportedException($"no tween for values of type {typeof(T).Name}; pass a plugin to Create");
-        return (TweenPlugin<T>)p;
+        object p = typeof(T) == typeof(float) ? FloatInterpolator.Instance
+            : typeof(T) == typeof(int) ? IntInterpolator.Instance
+            : typeof(T) == typeof(Vector2) ? Vector2Interpolator.Instance
+            : typeof(T) == typeof(Vector3) ? Vector3Interpolator.Instance
+            : typeof(T) == typeof(Quaternion) ? QuaternionInterpolator.Instance
+            : typeof(T) == typeof(Color) ? ColorInterpolator.Instance
+            : typeof(T) == typeof(string) ? TextInterpolator.Instance
+            : throw new NotSupportedException($"no tween for values of type {typeof(T).Name}; pass an interpolator to Create");
+        return (Interpolator<T>)p;
     }
 
     /// <summary>A pause of <paramref name="seconds"/> that only fires its callbacks (a delayed call).</summary>
     public ValueTween<float> CreateDelay(float seconds, Action? onComplete = null)
     {
-        var tw = new ValueTween<float>(this, null, static _ => 0f, static (_, _) => { }, FloatPlugin.Instance, 1f, seconds);
+        var tw = new ValueTween<float>(this, null, static _ => 0f, static (_, _) => { }, FloatInterpolator.Instance, 1f, seconds);
         tw.OnCompleteCallback = onComplete;
         tw.EaseValue = Ease.Linear;
         return tw;

@@ -5,7 +5,7 @@ public sealed class ValueTween<T> : Tween
 {
     readonly TweenGetter<T> _getter;
     readonly TweenSetter<T> _setter;
-    readonly TweenPlugin<T> _plugin;
+    readonly Interpolator<T> _interpolator;
     /// <summary>The value the tween starts from (known once it has started, or when given).</summary>
     public T StartValue { get; internal set; } = default!;
     /// <summary>The value the tween ends at (relative ends resolved once it has started).</summary>
@@ -16,7 +16,7 @@ public sealed class ValueTween<T> : Tween
     internal bool FromGiven;
     internal float Speed;                // units per second while speed-based
 
-    // Options some plugins read.
+    // Options some interpolators read.
     internal Func<T>? UserGetter;
     internal Action<T>? UserSetter;
     internal int PropertyId;
@@ -28,41 +28,41 @@ public sealed class ValueTween<T> : Tween
     internal bool RichText = true;
     internal ScrambleMode Scramble;
     internal string? ScrambleChars;
-    internal object? PluginState;        // per-tween scratch of a plugin (typing cache)
+    internal object? InterpolatorState;  // per-tween scratch of an interpolator (typing cache)
 
-    internal ValueTween(TweenEngine engine, object? target, TweenGetter<T> getter, TweenSetter<T> setter, TweenPlugin<T> plugin,
+    internal ValueTween(TweenEngine engine, object? target, TweenGetter<T> getter, TweenSetter<T> setter, Interpolator<T> interpolator,
         T endValue, float duration)
         : base(engine, target, engine.DefaultEase)
     {
         if (float.IsNaN(duration) || duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration cannot be negative");
         _getter = getter;
         _setter = setter;
-        _plugin = plugin;
+        _interpolator = interpolator;
         EndValue = endValue;
         ChangeValue = endValue;
         DurationValue = duration;
         engine.Register(this);
     }
 
-    /// <summary>Reads the property now (used by shortcuts and plugins).</summary>
+    /// <summary>Reads the property now (used by shortcuts and interpolators).</summary>
     internal T ReadCurrent() => _getter(this);
 
     private protected override void Startup()
     {
         if (!StartGiven) StartValue = _getter(this);
         ResolveEnd();
-        _plugin.Prepare(this);
+        _interpolator.Prepare(this);
         if (SpeedBased) DurationValue = SpeedDuration();
     }
 
     void ResolveEnd()
     {
-        EndValue = Relative ? _plugin.Add(StartValue, ChangeValue) : ChangeValue;
+        EndValue = Relative ? _interpolator.Add(StartValue, ChangeValue) : ChangeValue;
     }
 
     float SpeedDuration()
     {
-        float dist = _plugin.Distance(this);
+        float dist = _interpolator.Distance(this);
         return Speed > 0 ? dist / Speed : 0f;
     }
 
@@ -70,12 +70,12 @@ public sealed class ValueTween<T> : Tween
     {
         if (Backwards(loop)) u = 1f - u;
         float eased = EaseAt(u);
-        _setter(this, _plugin.Evaluate(this, eased, u));
+        _setter(this, _interpolator.Evaluate(this, eased, u));
     }
 
     private protected override void RenderStart()
     {
-        _setter(this, _plugin.Evaluate(this, EaseAt(0f), 0f));
+        _setter(this, _interpolator.Evaluate(this, EaseAt(0f), 0f));
     }
 
     /// <summary>Starts the tween from <paramref name="value"/> (shown at once) and goes to the property's current value.</summary>
@@ -92,7 +92,7 @@ public sealed class ValueTween<T> : Tween
     }
 
     /// <summary>New start value; the tween goes back to its beginning and keeps its play state.</summary>
-    public ValueTween<T> ChangeStartValue(T value, float newDuration = -1f)
+    public ValueTween<T> SetStart(T value, float newDuration = -1f)
     {
         if (!Alive) return this;
         StartValue = value;
@@ -101,17 +101,17 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
-    /// <summary>New end value; with <paramref name="snapStartValue"/> the start becomes the property's current value.</summary>
-    public ValueTween<T> ChangeEndValue(T value, float newDuration = -1f, bool snapStartValue = false)
+    /// <summary>New end value; with <paramref name="startFromCurrent"/> the start becomes the property's current value.</summary>
+    public ValueTween<T> SetEnd(T value, float newDuration = -1f, bool startFromCurrent = false)
     {
         if (!Alive) return this;
         ChangeValue = value;
-        if (snapStartValue) { StartValue = _getter(this); StartGiven = true; }
+        if (startFromCurrent) { StartValue = _getter(this); StartGiven = true; }
         ApplyChange(newDuration);
         return this;
     }
 
-    public ValueTween<T> ChangeValues(T start, T end, float newDuration = -1f)
+    public ValueTween<T> SetStartAndEnd(T start, T end, float newDuration = -1f)
     {
         if (!Alive) return this;
         StartValue = start;
@@ -130,7 +130,7 @@ public sealed class ValueTween<T> : Tween
         if (Started)
         {
             ResolveEnd();
-            _plugin.Prepare(this);
+            _interpolator.Prepare(this);
             if (SpeedBased) DurationValue = SpeedDuration();
         }
         Position = 0;

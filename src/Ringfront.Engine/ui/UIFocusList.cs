@@ -107,7 +107,7 @@ public sealed class UIFocusList : Component
         if (t.Parent != target)
         {
             t.SetParent(target, worldPositionStays: false);
-            t.SetAsFirstSibling();
+            t.MoveToFirstPlace();
         }
     }
 }

@@ -194,7 +194,7 @@ public sealed class UIInput
         while (db > da) { y = y.Parent!; db--; }
         if (x == y) return a == x ? -1 : 1; // one is the other's ancestor
         while (x.Parent != y.Parent) { x = x.Parent!; y = y.Parent!; }
-        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+        return x.PlaceAmongSiblings().CompareTo(y.PlaceAmongSiblings());
     }
 
     static int Depth(Transform t)

@@ -63,7 +63,7 @@ public sealed class UIJoystick : UIControl
     {
         if (_floating && _background != null)
         {
-            _restPosition = _background.Rect.AnchoredPosition;
+            _restPosition = _background.Rect.AnchorOffset;
             SetShown(true);
             // Centre the background on the press whatever its pivot.
             var bg = _background.Rect;
@@ -85,7 +85,7 @@ public sealed class UIJoystick : UIControl
 
     void End()
     {
-        if (_floating && _background != null) _background.Rect.AnchoredPosition = _restPosition;
+        if (_floating && _background != null) _background.Rect.AnchorOffset = _restPosition;
         Direction = Vector2.Zero;
         CentreKnob();
         ShowIdle();
@@ -103,12 +103,12 @@ public sealed class UIJoystick : UIControl
         if (length > radius) offset *= radius / length;
         var dir = offset / radius;
         Direction = dir.Length() <= _deadZone ? Vector2.Zero : dir;
-        if (_knob != null) _knob.Rect.AnchoredPosition = offset / ppu;
+        if (_knob != null) _knob.Rect.AnchorOffset = offset / ppu;
     }
 
     void CentreKnob()
     {
-        if (_knob != null) _knob.Rect.AnchoredPosition = Vector2.Zero;
+        if (_knob != null) _knob.Rect.AnchorOffset = Vector2.Zero;
     }
 
     void ShowIdle() => SetShown(!(_floating && _hideWhenIdle) || IsHeld);

@@ -4,19 +4,19 @@ namespace Ringfront.Engine.UI;
 
 /// <summary>
 /// Places a UI element inside its parent's rectangle (or the canvas): anchors as fractions of the
-/// parent, a pivot as a fraction of itself, an anchored position and a size in canvas units.
+/// parent, a pivot as a fraction of itself, an offset from its anchors and a size in canvas units.
 /// A rectangle on the canvas object itself always covers the whole screen.
 /// </summary>
 public sealed class UIRect : Component
 {
     Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f);
-    Vector2 _anchoredPosition, _sizeOffset = new(100, 100), _scale = Vector2.One;
+    Vector2 _anchorOffset, _sizeOffset = new(100, 100), _scale = Vector2.One;
 
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; _changes++; } }
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; _changes++; } }
     public Vector2 Pivot { get => _pivot; set { _pivot = value; _changes++; } }
     /// <summary>Offset of the pivot from the anchor point, in canvas units.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; _changes++; } }
+    public Vector2 AnchorOffset { get => _anchorOffset; set { _anchorOffset = value; _changes++; } }
     /// <summary>Size beyond the anchored span, in canvas units (the whole size when both anchors meet).</summary>
     public Vector2 SizeOffset { get => _sizeOffset; set { _sizeOffset = value; _changes++; } }
     /// <summary>Scale about the pivot (tweened for pops and pulses).</summary>
@@ -66,14 +66,14 @@ public sealed class UIRect : Component
     /// <summary>Stretch to fill the parent.</summary>
     public UIRect Fill()
     {
-        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeOffset = Vector2.Zero; AnchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero; AnchorMax = Vector2.One; SizeOffset = Vector2.Zero; AnchorOffset = Vector2.Zero;
         return this;
     }
 
     /// <summary>Anchor and pivot at the same point of the parent (0..1 each), with a size.</summary>
     public UIRect At(Vector2 anchor, Vector2 position, Vector2 size)
     {
-        AnchorMin = anchor; AnchorMax = anchor; Pivot = anchor; AnchoredPosition = position; SizeOffset = size;
+        AnchorMin = anchor; AnchorMax = anchor; Pivot = anchor; AnchorOffset = position; SizeOffset = size;
         return this;
     }
 
@@ -131,7 +131,7 @@ public sealed class UIRect : Component
         }
     }
 
-    /// <summary>Moves the anchored position so that the pivot lands on a screen point.</summary>
+    /// <summary>Moves the offset from the anchors so that the pivot lands on a screen point.</summary>
     public void PlacePivotAt(Vector2 screenPoint)
     {
         var pr = ParentRect;
@@ -144,7 +144,7 @@ public sealed class UIRect : Component
         var aMin = pMin + AnchorMin * pSize;
         var aMax = pMin + AnchorMax * pSize;
         var anchorRef = aMin + (aMax - aMin) * Pivot;
-        AnchoredPosition = (screenPoint - anchorRef) / ppu;
+        AnchorOffset = (screenPoint - anchorRef) / ppu;
     }
 
     ScreenRect ComputeScreenRect(out Vector2 accumulatedScale)
@@ -175,7 +175,7 @@ public sealed class UIRect : Component
             var aMax = pMin + _anchorMax * pSize;
             var sizePx = (aMax - aMin) + _sizeOffset * k * parentScale;
             var anchorRef = aMin + (aMax - aMin) * _pivot;
-            var pivotPos = anchorRef + _anchoredPosition * k * parentScale;
+            var pivotPos = anchorRef + _anchorOffset * k * parentScale;
             var scaled = sizePx * _scale;
             var min = pivotPos - scaled * _pivot;
             accumulatedScale = _scale * parentScale;

@@ -10,10 +10,9 @@ namespace ZenkaGames.Analytics;
 public abstract class AbstractAnalyticsDispatcher<TListener> : Component where TListener : class
 {
     protected TListener[] _listeners = [];
-    CommonAnalyticsParamHelper? _commonAnalyticsParamHelper;
 
     /// <summary>Adds the common parameters; set by the scene.</summary>
-    public CommonAnalyticsParamHelper? CommonAnalyticsParamHelper { get => _commonAnalyticsParamHelper; set => _commonAnalyticsParamHelper = value; }
+    public CommonAnalyticsParamHelper? CommonAnalyticsParamHelper { get; set; }
 
     public IReadOnlyList<TListener> Listeners => _listeners;
 
@@ -29,13 +28,13 @@ public abstract class AbstractAnalyticsDispatcher<TListener> : Component where T
 
     protected void AddCohort(AnalyticsParameters parameters)
     {
-        if (_commonAnalyticsParamHelper != null) _commonAnalyticsParamHelper.AddCohort(parameters);
+        if (CommonAnalyticsParamHelper != null) CommonAnalyticsParamHelper.AddCohort(parameters);
         else parameters.SetInt(AnalyticsEventParamKeys.CohortKey, 0);
     }
 
     protected void AddCommonParams(AnalyticsParameters parameters)
     {
-        if (_commonAnalyticsParamHelper != null) _commonAnalyticsParamHelper.AddCommonParams(parameters);
+        if (CommonAnalyticsParamHelper != null) CommonAnalyticsParamHelper.AddCommonParams(parameters);
         else AddCohort(parameters);
     }
 }

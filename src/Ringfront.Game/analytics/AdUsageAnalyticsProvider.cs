@@ -12,7 +12,6 @@ public sealed class AdUsageAnalyticsProvider : SerializableComponent
     [PersistedValue] int _totalFSImpression;
     [PersistedValue] int _totalRVImpression;
     [PersistedValue] int _totalRVCompleted;
-    SceneObject? _adsManagerTransform;
     IAdsManager? _adsManager;
 
     public event Action<AdInfo>? InterstitialShownEvent;
@@ -21,7 +20,7 @@ public sealed class AdUsageAnalyticsProvider : SerializableComponent
     public event Action<AdInfo, bool>? RewardedVideoClosedEvent;
 
     /// <summary>The scene object that carries the ad manager; read when this provider is created.</summary>
-    public SceneObject? AdsManagerObject { get => _adsManagerTransform; set => _adsManagerTransform = value; }
+    public SceneObject? AdsManagerObject { get; set; }
 
     public int TotalFSImpression => _totalFSImpression;
     public int TotalRVImpression => _totalRVImpression;
@@ -29,7 +28,7 @@ public sealed class AdUsageAnalyticsProvider : SerializableComponent
 
     protected override void Awake()
     {
-        _adsManager = _adsManagerTransform?.GetComponent<IAdsManager>();
+        _adsManager = AdsManagerObject?.GetComponent<IAdsManager>();
         if (_adsManager == null)
         {
             ZenkaLog.LogWarning("No ad manager is set for the ad statistics; ads are not counted.", SceneObject);

@@ -3,18 +3,17 @@ namespace ZenkaGames.Analytics;
 /// <summary>Sends "FSShown", "FSClosed", "RVShown" and, for a rewarded close, "RVCompleted".</summary>
 public sealed class AdsAnalyticsDispatcher : AbstractAnalyticsDispatcher<IAdsAnalyticsListener>
 {
-    AdUsageAnalyticsProvider? _adUsageAnalyticsProvider;
 
-    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
+    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
-        if (_adUsageAnalyticsProvider == null) return;
-        _adUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
-        _adUsageAnalyticsProvider.InterstitialClosedEvent += OnInterstitialClosed;
-        _adUsageAnalyticsProvider.RewardedVideoShownEvent += OnRewardedVideoShown;
-        _adUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
+        if (AdUsageAnalyticsProvider == null) return;
+        AdUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
+        AdUsageAnalyticsProvider.InterstitialClosedEvent += OnInterstitialClosed;
+        AdUsageAnalyticsProvider.RewardedVideoShownEvent += OnRewardedVideoShown;
+        AdUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
     }
 
     void OnInterstitialShown(AdInfo adInfo)
@@ -55,10 +54,10 @@ public sealed class AdsAnalyticsDispatcher : AbstractAnalyticsDispatcher<IAdsAna
 
     protected override void OnDestroy()
     {
-        if (_adUsageAnalyticsProvider == null) return;
-        _adUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
-        _adUsageAnalyticsProvider.InterstitialClosedEvent -= OnInterstitialClosed;
-        _adUsageAnalyticsProvider.RewardedVideoShownEvent -= OnRewardedVideoShown;
-        _adUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
+        if (AdUsageAnalyticsProvider == null) return;
+        AdUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
+        AdUsageAnalyticsProvider.InterstitialClosedEvent -= OnInterstitialClosed;
+        AdUsageAnalyticsProvider.RewardedVideoShownEvent -= OnRewardedVideoShown;
+        AdUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
     }
 }

@@ -206,7 +206,7 @@ public sealed class AnalyticsDebugPanel : Component
     static void Place(UIRect rect, float x, float yFromTop, float w, float h)
     {
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
-        rect.AnchoredPosition = new Vector2(x, -yFromTop);
+        rect.AnchorOffset = new Vector2(x, -yFromTop);
         rect.SizeOffset = new Vector2(w, h);
     }
 }

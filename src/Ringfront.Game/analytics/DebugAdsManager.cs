@@ -13,9 +13,6 @@ public sealed class DebugAdsManager : Singleton<DebugAdsManager>, IAdsManager
 
     string _FS_Placement = "DebugFS";
     string _RV_Placement = "DebugRV";
-    bool _isRVAvailable = true;
-    bool _isFSReady = true;
-    bool _isNoAdsPurchased;
     AdInfo _fsInfo = new();
     AdInfo _rvInfo = new();
     readonly Action _closeFs, _closeRvRewarded, _closeRvUnrewarded;
@@ -37,13 +34,13 @@ public sealed class DebugAdsManager : Singleton<DebugAdsManager>, IAdsManager
     /// <summary>Scene settings; the placements are read when the manager is created.</summary>
     public string FSPlacement { get => _FS_Placement; set => _FS_Placement = value ?? ""; }
     public string RVPlacement { get => _RV_Placement; set => _RV_Placement = value ?? ""; }
-    public bool RVAvailable { get => _isRVAvailable; set => _isRVAvailable = value; }
-    public bool FSReady { get => _isFSReady; set => _isFSReady = value; }
-    public bool NoAdsPurchased { get => _isNoAdsPurchased; set => _isNoAdsPurchased = value; }
+    public bool RVAvailable { get; set; } = true;
+    public bool FSReady { get; set; } = true;
+    public bool NoAdsPurchased { get; set; }
 
-    public bool IsRewardedVideoAvailable => _isRVAvailable;
-    public bool IsInterstitialAdReady => _isFSReady;
-    public bool IsNoAdPurchased => _isNoAdsPurchased;
+    public bool IsRewardedVideoAvailable => RVAvailable;
+    public bool IsInterstitialAdReady => FSReady;
+    public bool IsNoAdPurchased => NoAdsPurchased;
 
     protected override void Awake()
     {
@@ -54,8 +51,8 @@ public sealed class DebugAdsManager : Singleton<DebugAdsManager>, IAdsManager
 
     public void ShowDebugFS()
     {
-        if (_isNoAdsPurchased) { ZenkaLog.LogWarning("NoAds is purchased", SceneObject); return; }
-        if (!_isFSReady) { ZenkaLog.LogWarning("FS is not available", SceneObject); return; }
+        if (NoAdsPurchased) { ZenkaLog.LogWarning("NoAds is purchased", SceneObject); return; }
+        if (!FSReady) { ZenkaLog.LogWarning("FS is not available", SceneObject); return; }
         DispatchInterstitialShown(_fsInfo);
         ZenkaLog.Log("Debug FS Shown", SceneObject);
         ZenkaTimer.DelayedCallback(DebugAdDuration, _closeFs, isTimeScaleIndependent: true);
@@ -64,8 +61,8 @@ public sealed class DebugAdsManager : Singleton<DebugAdsManager>, IAdsManager
     public void ShowDebugRV(bool isRewarded)
     {
         // The remove-ads product blocks rewarded videos too.
-        if (_isNoAdsPurchased) { ZenkaLog.LogWarning("NoAds is purchased", SceneObject); return; }
-        if (!_isRVAvailable) { ZenkaLog.LogWarning("RV is not available", SceneObject); return; }
+        if (NoAdsPurchased) { ZenkaLog.LogWarning("NoAds is purchased", SceneObject); return; }
+        if (!RVAvailable) { ZenkaLog.LogWarning("RV is not available", SceneObject); return; }
         DispatchRvShown(_rvInfo);
         ZenkaLog.Log("Debug RV Shown", SceneObject);
         ZenkaTimer.DelayedCallback(DebugAdDuration, isRewarded ? _closeRvRewarded : _closeRvUnrewarded, isTimeScaleIndependent: true);

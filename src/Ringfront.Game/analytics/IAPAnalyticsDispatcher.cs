@@ -3,14 +3,13 @@ namespace ZenkaGames.Analytics;
 /// <summary>Sends "IAP" for every processed purchase, successful or not.</summary>
 public sealed class IAPAnalyticsDispatcher : AbstractAnalyticsDispatcher<IIAPAnalyticsListener>
 {
-    IAPUsageAnalyticsProvider? _iapUsageAnalyticsProvider;
 
-    public IAPUsageAnalyticsProvider? IapUsageAnalyticsProvider { get => _iapUsageAnalyticsProvider; set => _iapUsageAnalyticsProvider = value; }
+    public IAPUsageAnalyticsProvider? IapUsageAnalyticsProvider { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
-        if (_iapUsageAnalyticsProvider != null) _iapUsageAnalyticsProvider.IAPPurchasedEvent += OnPurchased;
+        if (IapUsageAnalyticsProvider != null) IapUsageAnalyticsProvider.IAPPurchasedEvent += OnPurchased;
     }
 
     void OnPurchased(IAPPurchasingInfo info)
@@ -29,6 +28,6 @@ public sealed class IAPAnalyticsDispatcher : AbstractAnalyticsDispatcher<IIAPAna
 
     protected override void OnDestroy()
     {
-        if (_iapUsageAnalyticsProvider != null) _iapUsageAnalyticsProvider.IAPPurchasedEvent -= OnPurchased;
+        if (IapUsageAnalyticsProvider != null) IapUsageAnalyticsProvider.IAPPurchasedEvent -= OnPurchased;
     }
 }

@@ -12,7 +12,6 @@ public sealed class IAPUsageAnalyticsProvider : SerializableComponent
     }
 
     [PersistedValue] float _totalIAPSpent;
-    SceneObject? _iapManagerTransform;
     IIAPManager? _iapManager;
     RunState _run = null!;
 
@@ -20,7 +19,7 @@ public sealed class IAPUsageAnalyticsProvider : SerializableComponent
     public event Action<IAPPurchasingInfo>? IAPPurchasedEvent;
 
     /// <summary>The scene object that carries the purchase manager; read when this provider is created.</summary>
-    public SceneObject? IapManagerObject { get => _iapManagerTransform; set => _iapManagerTransform = value; }
+    public SceneObject? IapManagerObject { get; set; }
 
     public float TotalIAPSpent => _totalIAPSpent;
     /// <summary>Empty until a purchase goes through in this run.</summary>
@@ -29,7 +28,7 @@ public sealed class IAPUsageAnalyticsProvider : SerializableComponent
     protected override void Awake()
     {
         _run = RunScoped<RunState>.Of(World);
-        _iapManager = _iapManagerTransform?.GetComponent<IIAPManager>();
+        _iapManager = IapManagerObject?.GetComponent<IIAPManager>();
         if (_iapManager == null)
         {
             ZenkaLog.LogWarning("No purchase manager is set for the purchase statistics; purchases are not counted.", SceneObject);

@@ -18,11 +18,10 @@ public sealed class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvi
     RunState _run = null!;
     float _currentLevelDuration;
     bool _isLevelStarted;
-    ILevelFlowEvents? _gameManager;
     ApplicationSessionEventProvider? _sessionEventProvider;
 
     /// <summary>The game flow whose level events start and stop the clock; looked up when not set.</summary>
-    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get; set; }
 
     public int TotalInLevelTime => (int)_totalInLevelTime;
     public int SessionPlaytime => (int)_run.SessionPlaytime;
@@ -34,12 +33,12 @@ public sealed class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvi
     {
         base.Awake();
         _run = RunScoped<RunState>.Of(World);
-        _gameManager ??= World.FindFirst<ILevelFlowEvents>();
-        if (_gameManager != null)
+        LevelEvents ??= World.FindFirst<ILevelFlowEvents>();
+        if (LevelEvents != null)
         {
-            _gameManager.LevelStartEvent += OnLevelStart;
-            _gameManager.LevelFailEvent += OnLevelEnd;
-            _gameManager.LevelCompletedEvent += OnLevelEnd;
+            LevelEvents.LevelStartEvent += OnLevelStart;
+            LevelEvents.LevelFailEvent += OnLevelEnd;
+            LevelEvents.LevelCompletedEvent += OnLevelEnd;
         }
         _sessionEventProvider = ApplicationSessionEventProvider.Instance;
         if (_sessionEventProvider != null) _sessionEventProvider.SessionStartEvent += OnSessionStart;
@@ -73,11 +72,11 @@ public sealed class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvi
 
     protected override void OnDestroySpecific()
     {
-        if (_gameManager != null)
+        if (LevelEvents != null)
         {
-            _gameManager.LevelStartEvent -= OnLevelStart;
-            _gameManager.LevelFailEvent -= OnLevelEnd;
-            _gameManager.LevelCompletedEvent -= OnLevelEnd;
+            LevelEvents.LevelStartEvent -= OnLevelStart;
+            LevelEvents.LevelFailEvent -= OnLevelEnd;
+            LevelEvents.LevelCompletedEvent -= OnLevelEnd;
         }
         if (_sessionEventProvider != null) _sessionEventProvider.SessionStartEvent -= OnSessionStart;
     }

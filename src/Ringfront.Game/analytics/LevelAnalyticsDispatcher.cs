@@ -3,21 +3,20 @@ namespace ZenkaGames.Analytics;
 /// <summary>Sends "Level_Start", "Level_Compete" and "Level_Fail" from the game flow's level events.</summary>
 public sealed class LevelAnalyticsDispatcher : AbstractAnalyticsDispatcher<ILevelAnalyticsListener>
 {
-    ILevelFlowEvents? _gameManager;
     InLevelTimeProvider? _inLevelTimeProvider;
 
     /// <summary>The game flow; looked up at creation when not set.</summary>
-    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
         _inLevelTimeProvider = InLevelTimeProvider.Instance;
-        _gameManager ??= World.FindFirst<ILevelFlowEvents>();
-        if (_gameManager == null) return;
-        _gameManager.LevelStartEvent += OnLevelStart;
-        _gameManager.LevelCompletedEvent += OnLevelCompleted;
-        _gameManager.LevelFailEvent += OnLevelFail;
+        LevelEvents ??= World.FindFirst<ILevelFlowEvents>();
+        if (LevelEvents == null) return;
+        LevelEvents.LevelStartEvent += OnLevelStart;
+        LevelEvents.LevelCompletedEvent += OnLevelCompleted;
+        LevelEvents.LevelFailEvent += OnLevelFail;
     }
 
     void OnLevelStart(int index)
@@ -52,9 +51,9 @@ public sealed class LevelAnalyticsDispatcher : AbstractAnalyticsDispatcher<ILeve
 
     protected override void OnDestroy()
     {
-        if (_gameManager == null) return;
-        _gameManager.LevelStartEvent -= OnLevelStart;
-        _gameManager.LevelCompletedEvent -= OnLevelCompleted;
-        _gameManager.LevelFailEvent -= OnLevelFail;
+        if (LevelEvents == null) return;
+        LevelEvents.LevelStartEvent -= OnLevelStart;
+        LevelEvents.LevelCompletedEvent -= OnLevelCompleted;
+        LevelEvents.LevelFailEvent -= OnLevelFail;
     }
 }

@@ -10,9 +10,8 @@ public sealed class LevelWinInfoProvider : SerializableComponent
     [PersistedValue] int _levelWinCount;
     [PersistedValue] int _levelLoseCount;
     [PersistedValue] int _levelRestartCount;
-    ILevelFlowEvents? _gameManager;
 
-    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get; set; }
 
     public int LevelStartCount => _levelStartCount;
     public int LevelWinCount => _levelWinCount;
@@ -21,12 +20,12 @@ public sealed class LevelWinInfoProvider : SerializableComponent
 
     protected override void Awake()
     {
-        _gameManager ??= World.FindFirst<ILevelFlowEvents>();
-        if (_gameManager == null) return;
-        _gameManager.LevelStartEvent += OnLevelStart;
-        _gameManager.LevelCompletedEvent += OnLevelCompleted;
-        _gameManager.LevelFailEvent += OnLevelFail;
-        _gameManager.LevelRestartEvent += OnLevelRestart;
+        LevelEvents ??= World.FindFirst<ILevelFlowEvents>();
+        if (LevelEvents == null) return;
+        LevelEvents.LevelStartEvent += OnLevelStart;
+        LevelEvents.LevelCompletedEvent += OnLevelCompleted;
+        LevelEvents.LevelFailEvent += OnLevelFail;
+        LevelEvents.LevelRestartEvent += OnLevelRestart;
     }
 
     void OnLevelStart(int _) { _levelStartCount++; Save(true); }
@@ -36,11 +35,11 @@ public sealed class LevelWinInfoProvider : SerializableComponent
 
     protected override void OnDestroy()
     {
-        if (_gameManager == null) return;
-        _gameManager.LevelStartEvent -= OnLevelStart;
-        _gameManager.LevelCompletedEvent -= OnLevelCompleted;
-        _gameManager.LevelFailEvent -= OnLevelFail;
-        _gameManager.LevelRestartEvent -= OnLevelRestart;
+        if (LevelEvents == null) return;
+        LevelEvents.LevelStartEvent -= OnLevelStart;
+        LevelEvents.LevelCompletedEvent -= OnLevelCompleted;
+        LevelEvents.LevelFailEvent -= OnLevelFail;
+        LevelEvents.LevelRestartEvent -= OnLevelRestart;
     }
 
     protected override void DeclareStates(StateMap map)

@@ -5,28 +5,26 @@ namespace ZenkaGames.Analytics;
 /// <summary>Feeds level starts, wins and losses, interstitials and closed rewarded videos into the placement history.</summary>
 public sealed class PlacementDistributionCollecter : Component
 {
-    AdUsageAnalyticsProvider? _adUsageAnalyticsProvider;
     EventDistributionProvider? _eventDistributionProvider;
-    ILevelFlowEvents? _gameManager;
 
-    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
+    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get; set; }
     /// <summary>The game flow; looked up before the first frame when not set.</summary>
-    public ILevelFlowEvents? LevelEvents { get => _gameManager; set => _gameManager = value; }
+    public ILevelFlowEvents? LevelEvents { get; set; }
 
     protected override void Start()
     {
-        _gameManager ??= World.FindFirst<ILevelFlowEvents>();
-        if (_gameManager != null)
+        LevelEvents ??= World.FindFirst<ILevelFlowEvents>();
+        if (LevelEvents != null)
         {
-            _gameManager.LevelStartEvent += OnLevelStart;
-            _gameManager.LevelCompletedEvent += OnLevelCompleted;
-            _gameManager.LevelFailEvent += OnLevelFail;
+            LevelEvents.LevelStartEvent += OnLevelStart;
+            LevelEvents.LevelCompletedEvent += OnLevelCompleted;
+            LevelEvents.LevelFailEvent += OnLevelFail;
         }
         _eventDistributionProvider = EventDistributionProvider.Instance;
-        if (_adUsageAnalyticsProvider != null)
+        if (AdUsageAnalyticsProvider != null)
         {
-            _adUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
-            _adUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
+            AdUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
+            AdUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
         }
     }
 
@@ -41,16 +39,16 @@ public sealed class PlacementDistributionCollecter : Component
 
     protected override void OnDestroy()
     {
-        if (_gameManager != null)
+        if (LevelEvents != null)
         {
-            _gameManager.LevelStartEvent -= OnLevelStart;
-            _gameManager.LevelCompletedEvent -= OnLevelCompleted;
-            _gameManager.LevelFailEvent -= OnLevelFail;
+            LevelEvents.LevelStartEvent -= OnLevelStart;
+            LevelEvents.LevelCompletedEvent -= OnLevelCompleted;
+            LevelEvents.LevelFailEvent -= OnLevelFail;
         }
-        if (_adUsageAnalyticsProvider != null)
+        if (AdUsageAnalyticsProvider != null)
         {
-            _adUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
-            _adUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
+            AdUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
+            AdUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
         }
     }
 }

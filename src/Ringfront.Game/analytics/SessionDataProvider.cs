@@ -18,18 +18,16 @@ public sealed class SessionDataProvider : SerializableSingleton<SessionDataProvi
 
     [PersistedValue] string _sessionDataJson = "";
     RunState _run = null!;
-    AdUsageAnalyticsProvider? _adUsageAnalyticsProvider;
     InLevelTimeProvider? _inLevelTimeProvider;
     InGameTimeProvider? _inGameTimeProvider;
-    ILevelIndexEvents? _levelManager;
     ApplicationSessionEventProvider? _sessionEventProvider;
 
     /// <summary>Raised at the start of a new session with the counts of the one that ended.</summary>
     public event Action<AnalyticsParameters>? SessionDataUpdatedEvent;
 
-    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
+    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get; set; }
     /// <summary>The level index keeper whose level ups are counted; looked up when not set.</summary>
-    public ILevelIndexEvents? LevelIndexEvents { get => _levelManager; set => _levelManager = value; }
+    public ILevelIndexEvents? LevelIndexEvents { get; set; }
 
     /// <summary>The current session's counts so far.</summary>
     public AnalyticsParameters SessionData => _run.SessionData;
@@ -41,14 +39,14 @@ public sealed class SessionDataProvider : SerializableSingleton<SessionDataProvi
         _run = RunScoped<RunState>.Of(World);
         _inLevelTimeProvider = InLevelTimeProvider.Instance;
         _inGameTimeProvider = InGameTimeProvider.Instance;
-        if (_adUsageAnalyticsProvider != null)
+        if (AdUsageAnalyticsProvider != null)
         {
-            _adUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
-            _adUsageAnalyticsProvider.RewardedVideoShownEvent += OnRewardedVideoShown;
-            _adUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
+            AdUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
+            AdUsageAnalyticsProvider.RewardedVideoShownEvent += OnRewardedVideoShown;
+            AdUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
         }
-        _levelManager ??= World.FindFirst<ILevelIndexEvents>();
-        if (_levelManager != null) _levelManager.LevelUpEvent += OnLevelUp;
+        LevelIndexEvents ??= World.FindFirst<ILevelIndexEvents>();
+        if (LevelIndexEvents != null) LevelIndexEvents.LevelUpEvent += OnLevelUp;
         _sessionEventProvider = ApplicationSessionEventProvider.Instance;
         if (_sessionEventProvider != null)
         {
@@ -98,13 +96,13 @@ public sealed class SessionDataProvider : SerializableSingleton<SessionDataProvi
 
     protected override void OnDestroySpecific()
     {
-        if (_adUsageAnalyticsProvider != null)
+        if (AdUsageAnalyticsProvider != null)
         {
-            _adUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
-            _adUsageAnalyticsProvider.RewardedVideoShownEvent -= OnRewardedVideoShown;
-            _adUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
+            AdUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
+            AdUsageAnalyticsProvider.RewardedVideoShownEvent -= OnRewardedVideoShown;
+            AdUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
         }
-        if (_levelManager != null) _levelManager.LevelUpEvent -= OnLevelUp;
+        if (LevelIndexEvents != null) LevelIndexEvents.LevelUpEvent -= OnLevelUp;
         if (_sessionEventProvider != null)
         {
             _sessionEventProvider.SessionStartEvent -= OnSessionStart;

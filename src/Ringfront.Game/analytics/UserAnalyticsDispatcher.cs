@@ -3,18 +3,17 @@ namespace ZenkaGames.Analytics;
 /// <summary>Forwards each batch of user properties, key by key, to every user listener.</summary>
 public sealed class UserAnalyticsDispatcher : AbstractAnalyticsDispatcher<IUserAnalyticsListener>
 {
-    UserDataProvider? _userDataProvider;
 
-    public UserDataProvider? UserDataProvider { get => _userDataProvider; set => _userDataProvider = value; }
+    public UserDataProvider? UserDataProvider { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
-        if (_userDataProvider == null) return;
-        _userDataProvider.UserDataIntUpdatedEvent += OnInt;
-        _userDataProvider.UserDataFloatUpdatedEvent += OnFloat;
-        _userDataProvider.UserDataBoolUpdatedEvent += OnBool;
-        _userDataProvider.UserDataStringUpdatedEvent += OnString;
+        if (UserDataProvider == null) return;
+        UserDataProvider.UserDataIntUpdatedEvent += OnInt;
+        UserDataProvider.UserDataFloatUpdatedEvent += OnFloat;
+        UserDataProvider.UserDataBoolUpdatedEvent += OnBool;
+        UserDataProvider.UserDataStringUpdatedEvent += OnString;
     }
 
     void OnInt(string key, int value) { for (int i = 0; i < _listeners.Length; i++) _listeners[i].OnUserDataIntUpdated(key, value); }
@@ -25,10 +24,10 @@ public sealed class UserAnalyticsDispatcher : AbstractAnalyticsDispatcher<IUserA
     // The provider goes with the scene too, but a dispatcher gone early must not call its listeners.
     protected override void OnDestroy()
     {
-        if (_userDataProvider == null) return;
-        _userDataProvider.UserDataIntUpdatedEvent -= OnInt;
-        _userDataProvider.UserDataFloatUpdatedEvent -= OnFloat;
-        _userDataProvider.UserDataBoolUpdatedEvent -= OnBool;
-        _userDataProvider.UserDataStringUpdatedEvent -= OnString;
+        if (UserDataProvider == null) return;
+        UserDataProvider.UserDataIntUpdatedEvent -= OnInt;
+        UserDataProvider.UserDataFloatUpdatedEvent -= OnFloat;
+        UserDataProvider.UserDataBoolUpdatedEvent -= OnBool;
+        UserDataProvider.UserDataStringUpdatedEvent -= OnString;
     }
 }

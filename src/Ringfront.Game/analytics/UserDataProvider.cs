@@ -25,13 +25,8 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
 
     RunState _run = null!;
     ZenkaTimer? _repeatedlyDispatchTimer;
-    IAPUsageAnalyticsProvider? _iapUsageAnalyticsProvider;
-    TotalPlayedSessionCountProvider? _totalPlayedSessionCountProvider;
-    AdUsageAnalyticsProvider? _adUsageAnalyticsProvider;
-    CalendarDaysVisitedProvider? _calendarDaysVisitedProvider;
     InLevelTimeProvider? _inLevelTimeProvider;
     InGameTimeProvider? _inGameTimeProvider;
-    ILevelIndexEvents? _levelManager;
     bool _isSubscribedToLevels;
 
     public event Action<string, int>? UserDataIntUpdatedEvent;
@@ -39,12 +34,12 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
     public event Action<string, bool>? UserDataBoolUpdatedEvent;
     public event Action<string, string>? UserDataStringUpdatedEvent;
 
-    public IAPUsageAnalyticsProvider? IapUsageAnalyticsProvider { get => _iapUsageAnalyticsProvider; set => _iapUsageAnalyticsProvider = value; }
-    public TotalPlayedSessionCountProvider? TotalPlayedSessionCountProvider { get => _totalPlayedSessionCountProvider; set => _totalPlayedSessionCountProvider = value; }
-    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get => _adUsageAnalyticsProvider; set => _adUsageAnalyticsProvider = value; }
-    public CalendarDaysVisitedProvider? CalendarDaysVisitedProvider { get => _calendarDaysVisitedProvider; set => _calendarDaysVisitedProvider = value; }
+    public IAPUsageAnalyticsProvider? IapUsageAnalyticsProvider { get; set; }
+    public TotalPlayedSessionCountProvider? TotalPlayedSessionCountProvider { get; set; }
+    public AdUsageAnalyticsProvider? AdUsageAnalyticsProvider { get; set; }
+    public CalendarDaysVisitedProvider? CalendarDaysVisitedProvider { get; set; }
     /// <summary>The level index keeper; looked up a moment after creation when not set.</summary>
-    public ILevelIndexEvents? LevelIndexEvents { get => _levelManager; set => _levelManager = value; }
+    public ILevelIndexEvents? LevelIndexEvents { get; set; }
 
     /// <summary>Always 0: the game has no cohorts.</summary>
     public int Cohorts => 0;
@@ -60,14 +55,14 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
         _run = RunScoped<RunState>.Of(World);
         _inLevelTimeProvider = InLevelTimeProvider.Instance;
         _inGameTimeProvider = InGameTimeProvider.Instance;
-        if (_adUsageAnalyticsProvider != null)
+        if (AdUsageAnalyticsProvider != null)
         {
-            _adUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
-            _adUsageAnalyticsProvider.RewardedVideoShownEvent += OnRewardedVideoShown;
-            _adUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
+            AdUsageAnalyticsProvider.InterstitialShownEvent += OnInterstitialShown;
+            AdUsageAnalyticsProvider.RewardedVideoShownEvent += OnRewardedVideoShown;
+            AdUsageAnalyticsProvider.RewardedVideoClosedEvent += OnRewardedVideoClosed;
         }
-        if (_iapUsageAnalyticsProvider != null) _iapUsageAnalyticsProvider.IAPPurchasedEvent += OnIapPurchased;
-        if (_calendarDaysVisitedProvider != null) _calendarDaysVisitedProvider.UniqueDaysUpdatedEvent += OnUniqueDaysUpdated;
+        if (IapUsageAnalyticsProvider != null) IapUsageAnalyticsProvider.IAPPurchasedEvent += OnIapPurchased;
+        if (CalendarDaysVisitedProvider != null) CalendarDaysVisitedProvider.UniqueDaysUpdatedEvent += OnUniqueDaysUpdated;
         StartRoutine(SubscribeToLevelsSoon());
         _repeatedlyDispatchTimer = ZenkaTimer.Create(ResendInterval, 0, -1).SetTimeScaleIndependent(true).OnRepeatStepComplete(ResendStep);
     }
@@ -78,17 +73,17 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
         if (_run.IsStartCollected) return;
         _run.IsStartCollected = true;
         var bag = _run.Parameters;
-        bag.SetInt(UserDataKeys.TotalSessionCount, _totalPlayedSessionCountProvider?.SessionsPlayed ?? 0);
+        bag.SetInt(UserDataKeys.TotalSessionCount, TotalPlayedSessionCountProvider?.SessionsPlayed ?? 0);
         bag.SetInt(UserDataKeys.Cohort, Cohorts);
     }
 
     IEnumerator SubscribeToLevelsSoon()
     {
         yield return new DelaySeconds(LevelSubscriptionDelay);
-        _levelManager ??= World.FindFirst<ILevelIndexEvents>();
-        if (_levelManager == null) yield break;
-        _levelManager.LevelUpEvent += OnLevelUp;
-        _levelManager.LevelFailedEvent += OnLevelFailed;
+        LevelIndexEvents ??= World.FindFirst<ILevelIndexEvents>();
+        if (LevelIndexEvents == null) yield break;
+        LevelIndexEvents.LevelUpEvent += OnLevelUp;
+        LevelIndexEvents.LevelFailedEvent += OnLevelFailed;
         _isSubscribedToLevels = true;
     }
 
@@ -96,28 +91,28 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
 
     void OnInterstitialShown(AdInfo _)
     {
-        _run.Parameters.SetInt(UserDataKeys.FSImpression, _adUsageAnalyticsProvider!.TotalFSImpression);
+        _run.Parameters.SetInt(UserDataKeys.FSImpression, AdUsageAnalyticsProvider!.TotalFSImpression);
         TryDispatch();
     }
 
     void OnRewardedVideoShown(AdInfo _)
     {
-        _run.Parameters.SetInt(UserDataKeys.RVImpression, _adUsageAnalyticsProvider!.TotalRVImpression);
+        _run.Parameters.SetInt(UserDataKeys.RVImpression, AdUsageAnalyticsProvider!.TotalRVImpression);
         TryDispatch();
     }
 
     void OnRewardedVideoClosed(AdInfo _, bool isRewarded)
     {
         if (!isRewarded) return;
-        _run.Parameters.SetInt(UserDataKeys.RVCompleted, _adUsageAnalyticsProvider!.TotalRVCompleted);
+        _run.Parameters.SetInt(UserDataKeys.RVCompleted, AdUsageAnalyticsProvider!.TotalRVCompleted);
         TryDispatch();
     }
 
     void OnIapPurchased(IAPPurchasingInfo info)
     {
         if (!info.isPurchased) return;
-        _run.Parameters.SetFloat(UserDataKeys.TotalIAPSpent, _iapUsageAnalyticsProvider!.TotalIAPSpent);
-        _run.Parameters.SetString(UserDataKeys.CurrencyCodeKey, _iapUsageAnalyticsProvider.CurrencyCode);
+        _run.Parameters.SetFloat(UserDataKeys.TotalIAPSpent, IapUsageAnalyticsProvider!.TotalIAPSpent);
+        _run.Parameters.SetString(UserDataKeys.CurrencyCodeKey, IapUsageAnalyticsProvider.CurrencyCode);
         TryDispatch();
     }
 
@@ -134,7 +129,7 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
         TryDispatch();
     }
 
-    void OnUniqueDaysUpdated() => _run.Parameters.SetInt(UserDataKeys.UniqueDays, _calendarDaysVisitedProvider!.DaysVisited);
+    void OnUniqueDaysUpdated() => _run.Parameters.SetInt(UserDataKeys.UniqueDays, CalendarDaysVisitedProvider!.DaysVisited);
 
     public void OnCoinUpdated()
     {
@@ -179,18 +174,18 @@ public sealed class UserDataProvider : Singleton<UserDataProvider>
     protected override void OnDestroySpecific()
     {
         _repeatedlyDispatchTimer?.Reset();
-        if (_adUsageAnalyticsProvider != null)
+        if (AdUsageAnalyticsProvider != null)
         {
-            _adUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
-            _adUsageAnalyticsProvider.RewardedVideoShownEvent -= OnRewardedVideoShown;
-            _adUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
+            AdUsageAnalyticsProvider.InterstitialShownEvent -= OnInterstitialShown;
+            AdUsageAnalyticsProvider.RewardedVideoShownEvent -= OnRewardedVideoShown;
+            AdUsageAnalyticsProvider.RewardedVideoClosedEvent -= OnRewardedVideoClosed;
         }
-        if (_iapUsageAnalyticsProvider != null) _iapUsageAnalyticsProvider.IAPPurchasedEvent -= OnIapPurchased;
-        if (_calendarDaysVisitedProvider != null) _calendarDaysVisitedProvider.UniqueDaysUpdatedEvent -= OnUniqueDaysUpdated;
-        if (_isSubscribedToLevels && _levelManager != null)
+        if (IapUsageAnalyticsProvider != null) IapUsageAnalyticsProvider.IAPPurchasedEvent -= OnIapPurchased;
+        if (CalendarDaysVisitedProvider != null) CalendarDaysVisitedProvider.UniqueDaysUpdatedEvent -= OnUniqueDaysUpdated;
+        if (_isSubscribedToLevels && LevelIndexEvents != null)
         {
-            _levelManager.LevelUpEvent -= OnLevelUp;
-            _levelManager.LevelFailedEvent -= OnLevelFailed;
+            LevelIndexEvents.LevelUpEvent -= OnLevelUp;
+            LevelIndexEvents.LevelFailedEvent -= OnLevelFailed;
         }
     }
 }

@@ -30,7 +30,7 @@ public static class BattleHudBuilder
         var root = new SceneObject("Battle HUD", hud.Transform);
         root.AddComponent(new UIRect()).Fill();
         var pause = hud.Transform.Find("Pause Panel");
-        if (pause != null) root.Transform.SetSiblingIndex(pause.GetSiblingIndex());
+        if (pause != null) root.Transform.MoveToPlaceAmongSiblings(pause.PlaceAmongSiblings());
         var t = root.Transform;
 
         SoldierCounts(t);
@@ -81,7 +81,7 @@ public static class BattleHudBuilder
         r.AnchorMin = new Vector2(from, edge);
         r.AnchorMax = new Vector2(to, edge);
         r.Pivot = new Vector2(0.5f, edge);
-        r.AnchoredPosition = Vector2.Zero;
+        r.AnchorOffset = Vector2.Zero;
         r.SizeOffset = new Vector2(0, height);
     }
 
@@ -145,7 +145,7 @@ public static class BattleHudBuilder
             e.RaycastTarget = false;
             var r = e.Rect;
             r.AnchorMin = sides[i].Min; r.AnchorMax = sides[i].Max; r.Pivot = (sides[i].Min + sides[i].Max) / 2f;
-            r.AnchoredPosition = Vector2.Zero; r.SizeOffset = sides[i].Size;
+            r.AnchorOffset = Vector2.Zero; r.SizeOffset = sides[i].Size;
             edges[i] = e;
         }
         var border = borderRoot.AddComponent(new ScreenWrongActionFeedback { Border = edges, BorderMaxAlpha = 0.6f });

@@ -259,13 +259,13 @@ public static class GroundDetail
                     var h = box.Size / 2f;
                     for (int k = 0; k < 4; k++)
                     {
-                        var p = t.TransformPoint(box.Center + new Vector3((k & 1) == 0 ? -h.X : h.X, 0, (k & 2) == 0 ? -h.Z : h.Z));
+                        var p = t.LocalToWorldPoint(box.Center + new Vector3((k & 1) == 0 ? -h.X : h.X, 0, (k & 2) == 0 ? -h.Z : h.Z));
                         min = Vector2.Min(min, new Vector2(p.X, p.Z));
                         max = Vector2.Max(max, new Vector2(p.X, p.Z));
                     }
                     break;
                 case CapsuleCollider cap when cap.Direction == CapsuleAxis.Y:
-                    var at = t.TransformPoint(cap.Center);
+                    var at = t.LocalToWorldPoint(cap.Center);
                     float r = cap.Radius * t.LossyScale.X;
                     min = new Vector2(at.X - r, at.Z - r);
                     max = new Vector2(at.X + r, at.Z + r);

@@ -122,7 +122,7 @@ public class TrenchTests
             float r = trench.Radius, slot = Flat(trench.GetPosition(0, enemy)), side = enemy ? 1f : -1f;
             var floors = trench.TrenchGenerator!.SandBagsParent!.Children.Select(c => c.Find("Floor")!).ToList();
             Assert.NotEmpty(floors);
-            var points = floors.SelectMany(f => f.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => f.TransformPoint(v) - trench.Transform.Position)).ToList();
+            var points = floors.SelectMany(f => f.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Select(v => f.LocalToWorldPoint(v) - trench.Transform.Position)).ToList();
             // Offsets across the line, towards the soldiers.
             var across = points.Select(p => (Offset: (Flat(p) - r) * side, p.Y)).ToList();
             Assert.Contains(across, a => a.Offset > (slot - r) * side + 0.3f);

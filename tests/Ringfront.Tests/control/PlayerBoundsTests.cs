@@ -79,7 +79,7 @@ public class PlayerBoundsTests
         using var rig = new PlayRig();
         var house = rig.Host.World.ActiveScene.FindRoot("Base")!.Transform.Find("Stages/Stage 0/Home B/House")!;
         var box = house.SceneObject.GetComponent<Ringfront.Engine.Physics.BoxCollider>()!;
-        var corner = house.TransformPoint(box.Center) + new Vector3(box.Size.X / 2f, 0, -box.Size.Z / 2f);
+        var corner = house.LocalToWorldPoint(box.Center) + new Vector3(box.Size.X / 2f, 0, -box.Size.Z / 2f);
         var start = new Vector3(corner.X + fromCornerX + MathF.Sign(fromCornerX) * 0.02f, 0, corner.Z + fromCornerZ + MathF.Sign(fromCornerZ) * 0.02f);
         PlaceAt(rig, start.X, start.Z);
         HoldDrag(rig, heading);

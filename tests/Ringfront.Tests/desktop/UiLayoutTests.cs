@@ -20,7 +20,7 @@ public class UiLayoutTests
             var root = new SceneObject("Canvas");
             root.AddComponent(new Canvas { ReferenceResolution = new Vector2(1080, 1920), MatchWidthOrHeight = 0.3f });
             var panel = new SceneObject("Panel", root.Transform);
-            var pr = panel.AddComponent(new UIRect { AnchorMin = new(0.1f, 0.2f), AnchorMax = new(0.9f, 0.6f), SizeOffset = new(-40, 10), Pivot = new(0.3f, 0.7f), AnchoredPosition = new(12, -8), Scale = new(1.2f, 0.9f) });
+            var pr = panel.AddComponent(new UIRect { AnchorMin = new(0.1f, 0.2f), AnchorMax = new(0.9f, 0.6f), SizeOffset = new(-40, 10), Pivot = new(0.3f, 0.7f), AnchorOffset = new(12, -8), Scale = new(1.2f, 0.9f) });
             var child = new SceneObject("Child", panel.Transform);
             var cr = child.AddComponent(new UIRect().At(new Vector2(1, 0), new Vector2(-20, 30), new Vector2(150, 60)));
             cr.Scale = new Vector2(0.5f, 2f);

@@ -69,10 +69,10 @@ public class BaseLayoutTests
                 case BoxCollider box:
                     var h = box.Size / 2f;
                     outlines.Add((c.SceneObject.Name, [.. new[] { new Vector3(-h.X, 0, -h.Z), new Vector3(h.X, 0, -h.Z), new Vector3(h.X, 0, h.Z), new Vector3(-h.X, 0, h.Z) }
-                        .Select(k => Flat(t.TransformPoint(box.Center + k)))]));
+                        .Select(k => Flat(t.LocalToWorldPoint(box.Center + k)))]));
                     break;
                 case CapsuleCollider cap when cap.Direction == CapsuleAxis.Y:
-                    var at = Flat(t.TransformPoint(cap.Center));
+                    var at = Flat(t.LocalToWorldPoint(cap.Center));
                     float r = cap.Radius * t.LossyScale.X;
                     outlines.Add((c.SceneObject.Name, [at + new Vector2(-r, -r), at + new Vector2(r, -r), at + new Vector2(r, r), at + new Vector2(-r, r)]));
                     break;
@@ -160,7 +160,7 @@ public class BaseLayoutTests
                 {
                     var strip = part.GetChild(0);
                     float half = (strip.LocalScale.Z - 1.5f * 0.6f) / 2f;
-                    paths.Add((Flat(part.TransformPoint(new Vector3(0, 0, -half))), Flat(part.TransformPoint(new Vector3(0, 0, half)))));
+                    paths.Add((Flat(part.LocalToWorldPoint(new Vector3(0, 0, -half))), Flat(part.LocalToWorldPoint(new Vector3(0, 0, half)))));
                 }
                 else if (part.SceneObject.GetComponent<Ringfront.Engine.Rendering.SpriteRenderer>() is { } patch)
                     patches.Add((Flat(part.Position), patch.Size.X / 2f));

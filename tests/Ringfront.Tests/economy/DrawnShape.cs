@@ -29,7 +29,7 @@ static class DrawnShape
                 : Enumerable.Range(0, 8).Select(i => new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f));
             foreach (var c in corners)
             {
-                var local = root.InverseTransformPoint(Vector3.Transform(c, m));
+                var local = root.WorldToLocalPoint(Vector3.Transform(c, m));
                 if (local.Y > above) points.Add(local);
             }
         }

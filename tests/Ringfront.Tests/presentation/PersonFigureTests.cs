@@ -16,7 +16,7 @@ public class PersonFigureTests
         return (c, f);
     }
 
-    static float HeadHeight(PersonFigure f) => f.Head.TransformPoint(new Vector3(0, 0.2f, 0)).Y;
+    static float HeadHeight(PersonFigure f) => f.Head.LocalToWorldPoint(new Vector3(0, 0.2f, 0)).Y;
 
     [Fact]
     public void Builds_a_figure_about_1_8_tall_standing_on_its_pivot()
@@ -240,10 +240,10 @@ public class PersonFigureTests
         seenC.SetFloat(FigureParameters.Speed, 0.5f);
         hiddenC.SetFloat(FigureParameters.Speed, 0.5f);
         host.Frame();
-        var restingFoot = hidden.Transform.InverseTransformPoint(hidden.Renderers[^1].Transform.Position);
+        var restingFoot = hidden.Transform.WorldToLocalPoint(hidden.Renderers[^1].Transform.Position);
         host.RunSeconds(1f);
         // Out of view nothing moves, but the walk's phase runs on with the one in view.
-        Assert.Equal(restingFoot, hidden.Transform.InverseTransformPoint(hidden.Renderers[^1].Transform.Position));
+        Assert.Equal(restingFoot, hidden.Transform.WorldToLocalPoint(hidden.Renderers[^1].Transform.Position));
         hidden.Transform.Position = new Vector3(2, 0, 5);
         host.Frame();
         Assert.Equal(seen.CurrentPose.HipL, hidden.CurrentPose.HipL);

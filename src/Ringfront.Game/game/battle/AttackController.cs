@@ -8,8 +8,6 @@ public sealed class AttackController : Component, IAttackCourse
 {
     public const float MinAttackSeconds = 1.5f;
 
-    SoldierContainer _soldierContainer = null!;
-    SoldierContainer _opponentSoldierContainer = null!;
     readonly List<Soldier> _attackers = new();
     float _lastAttackTime;
     bool _wasAttacking;
@@ -22,8 +20,8 @@ public sealed class AttackController : Component, IAttackCourse
     /// <summary>Raised once an attack is over: true when it took the area (after <see cref="TrenchWonEvent"/>), false when no attacker is left.</summary>
     public event Action<bool>? AttackEndedEvent;
 
-    public SoldierContainer SoldierContainer { get => _soldierContainer; set => _soldierContainer = value; }
-    public SoldierContainer OpponentSoldierContainer { get => _opponentSoldierContainer; set => _opponentSoldierContainer = value; }
+    public SoldierContainer SoldierContainer { get; set; } = null!;
+    public SoldierContainer OpponentSoldierContainer { get; set; } = null!;
     public IReadOnlyList<Soldier> Attackers => _attackers;
     public bool IsAttacking => _attackers.Count > 0;
 
@@ -37,7 +35,7 @@ public sealed class AttackController : Component, IAttackCourse
     public void Attack()
     {
         _lastAttackTime = World.Time.GameTime;
-        var soldiers = _soldierContainer.Soldiers;
+        var soldiers = SoldierContainer.Soldiers;
         for (int i = 0; i < soldiers.Count; i++)
         {
             var soldier = soldiers[i];
@@ -70,7 +68,7 @@ public sealed class AttackController : Component, IAttackCourse
             AttackEndedEvent?.Invoke(false);
             return;
         }
-        if (_opponentSoldierContainer.Count > 0) return;
+        if (OpponentSoldierContainer.Count > 0) return;
         // Once the game is over no area falls: an order still on its way must not decide a second time.
         if (_gameManager != null && !_gameManager.IsGameStarted) return;
         if (!(World.Time.GameTime - _lastAttackTime > MinAttackSeconds)) return;

@@ -16,9 +16,6 @@ public sealed class AttackUI : Singleton<AttackUI>
     static readonly Vector2 HiddenOffset = new(0, -600);
     static readonly Vector2 MessageRise = new(0, 200);
 
-    UIText _attackingText = null!;
-    UIButton _attackButton = null!;
-    Color _defaultColor = Color.White, _warningColor = new(1f, 0.35f, 0.3f);
     UIRect _attackButtonRectTransform = null!;
     Vector2 _buttonInitialPosition, _textInitialPosition;
     bool _isShown;
@@ -29,24 +26,24 @@ public sealed class AttackUI : Singleton<AttackUI>
 
     public event Action? AttackButtonClickedEvent;
 
-    public UIText AttackingText { get => _attackingText; set => _attackingText = value; }
-    public UIButton AttackButton { get => _attackButton; set => _attackButton = value; }
-    public Color DefaultColor { get => _defaultColor; set => _defaultColor = value; }
-    public Color WarningColor { get => _warningColor; set => _warningColor = value; }
+    public UIText AttackingText { get; set; } = null!;
+    public UIButton AttackButton { get; set; } = null!;
+    public Color DefaultColor { get; set; } = Color.White;
+    public Color WarningColor { get; set; } = new(1f, 0.35f, 0.3f);
     public bool IsShown => _isShown;
     /// <summary>Shown and slid all the way in to its place.</summary>
-    public bool IsInPlace => _isShown && Vector2.Distance(_attackButtonRectTransform.AnchoredPosition, _buttonInitialPosition) < 1f;
+    public bool IsInPlace => _isShown && Vector2.Distance(_attackButtonRectTransform.AnchorOffset, _buttonInitialPosition) < 1f;
 
     protected override void Awake()
     {
         base.Awake();
-        _attackButtonRectTransform = _attackButton.Rect;
-        _buttonInitialPosition = _attackButtonRectTransform.AnchoredPosition;
-        _textInitialPosition = _attackingText.Rect.AnchoredPosition;
+        _attackButtonRectTransform = AttackButton.Rect;
+        _buttonInitialPosition = _attackButtonRectTransform.AnchorOffset;
+        _textInitialPosition = AttackingText.Rect.AnchorOffset;
         _onShown = OnShown;
-        _onHidden = () => _attackButton.SceneObject.SetActive(false);
+        _onHidden = () => AttackButton.SceneObject.SetActive(false);
         _onClicked = OnButtonClicked;
-        _attackButton.Clicked += _onClicked;
+        AttackButton.Clicked += _onClicked;
     }
 
     void OnButtonClicked()
@@ -55,10 +52,10 @@ public sealed class AttackUI : Singleton<AttackUI>
         AttackButtonClickedEvent?.Invoke();
     }
 
-    public void SetButtonInteractability(bool isInteractable) => _attackButton.Interactable = isInteractable;
+    public void SetButtonInteractability(bool isInteractable) => AttackButton.Interactable = isInteractable;
 
     /// <summary>Whether a message is on the line now (risen or rising, not yet faded out).</summary>
-    public bool IsSaying => _attackingText.SceneObject.ActiveSelf && _attackingText.Color.A > 0.01f;
+    public bool IsSaying => AttackingText.SceneObject.ActiveSelf && AttackingText.Color.A > 0.01f;
 
     /// <summary>
     /// A message that waits its turn: shown at once while the line is free, else after the message
@@ -81,7 +78,7 @@ public sealed class AttackUI : Singleton<AttackUI>
     {
         // At the keys, Space or Enter presses the button once it is in place, as a click would.
         var input = World.Input;
-        if (IsInPlace && _attackButton.Interactable && (input.KeyDown(Key.Space) || input.KeyDown(Key.Enter))) _attackButton.Click();
+        if (IsInPlace && AttackButton.Interactable && (input.KeyDown(Key.Space) || input.KeyDown(Key.Enter))) AttackButton.Click();
         if (_queued == 0 || IsSaying) return;
         var (text, isDefault) = _queue[0];
         Array.Copy(_queue, 1, _queue, 0, _queued - 1);
@@ -92,18 +89,18 @@ public sealed class AttackUI : Singleton<AttackUI>
     /// <summary>One message that rises 200 units and fades; a new one replaces a running one at once.</summary>
     public void ShowTextWithFaceOut(string text, bool isDefaultColor)
     {
-        var label = _attackingText;
+        var label = AttackingText;
         label.Text = text;
         label.SceneObject.SetActive(true);
         var rect = label.Rect;
-        rect.AnchoredPosition = _textInitialPosition;
+        rect.AnchorOffset = _textInitialPosition;
         _attackButtonRectTransform.Scale = Vector2.One;
-        label.Color = (isDefaultColor ? _defaultColor : _warningColor).WithAlpha(1f);
+        label.Color = (isDefaultColor ? DefaultColor : WarningColor).WithAlpha(1f);
         var tweens = World.Tweens;
         tweens.KillTweensOf(rect);
         tweens.KillTweensOf(label);
         tweens.KillTweensOf(_attackButtonRectTransform);
-        rect.TweenAnchorPos(_textInitialPosition + MessageRise, 1.5f);
+        rect.TweenAnchorOffset(_textInitialPosition + MessageRise, 1.5f);
         label.TweenFade(0f, 1.5f).SetDelay(0.75f);
     }
 
@@ -112,16 +109,16 @@ public sealed class AttackUI : Singleton<AttackUI>
         if (_isShown) return;
         _isShown = true;
         var rect = _attackButtonRectTransform;
-        _attackButton.SceneObject.SetActive(true);
+        AttackButton.SceneObject.SetActive(true);
         World.Tweens.KillTweensOf(rect);
         rect.Scale = Vector2.One;
-        rect.AnchoredPosition = _buttonInitialPosition + HiddenOffset;
-        rect.TweenAnchorPos(_buttonInitialPosition, 0.3f).OnComplete(_onShown);
+        rect.AnchorOffset = _buttonInitialPosition + HiddenOffset;
+        rect.TweenAnchorOffset(_buttonInitialPosition, 0.3f).OnComplete(_onShown);
     }
 
     void OnShown()
     {
-        if (!_attackButton.Interactable) ShowTextWithFaceOut(NotEnoughSoldierMessage, true);
+        if (!AttackButton.Interactable) ShowTextWithFaceOut(NotEnoughSoldierMessage, true);
         else _attackButtonRectTransform.TweenScale(1.05f, 0.3f).Repeat(-1, RepeatMode.BackAndForth);
     }
 
@@ -131,15 +128,15 @@ public sealed class AttackUI : Singleton<AttackUI>
         _isShown = false;
         var rect = _attackButtonRectTransform;
         World.Tweens.KillTweensOf(rect);
-        rect.TweenAnchorPos(_buttonInitialPosition + HiddenOffset, 0.3f).OnComplete(_onHidden);
+        rect.TweenAnchorOffset(_buttonInitialPosition + HiddenOffset, 0.3f).OnComplete(_onHidden);
     }
 
     protected override void OnDestroySpecific()
     {
         var tweens = World.Tweens;
-        tweens.KillTweensOf(_attackingText.Rect);
-        tweens.KillTweensOf(_attackingText);
+        tweens.KillTweensOf(AttackingText.Rect);
+        tweens.KillTweensOf(AttackingText);
         tweens.KillTweensOf(_attackButtonRectTransform);
-        _attackButton.Clicked -= _onClicked;
+        AttackButton.Clicked -= _onClicked;
     }
 }

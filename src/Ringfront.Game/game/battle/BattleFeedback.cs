@@ -16,32 +16,23 @@ public sealed class BattleFeedback : Component
     /// <summary>Where the shout of the order hangs, over the soldier who gives it.</summary>
     public static readonly Vector3 ShoutOffset = new(0, 2.8f, 0);
 
-    EntireFightController? _fight;
-    EnemyAttackProbabilityHandler? _attackAnnouncer;
-    EnemyGenerator? _enemyGenerator;
-    PlayerTrenchSquad? _playerSquad;
-    AttackUI? _attackUI;
-    Transform? _character;
-    ShakeableTransform? _shake;
-    EmojiconTooltip? _reaction;
-    MessageTooltip? _shout;
     TextFlyer? _textFlyer;
     Action? _onWarned, _onWon, _onLost, _onCharge;
     Action<Soldier>? _onEnemyKilled, _onPlayerKilled;
 
-    public EntireFightController? Fight { get => _fight; set => _fight = value; }
-    public EnemyAttackProbabilityHandler? AttackAnnouncer { get => _attackAnnouncer; set => _attackAnnouncer = value; }
-    public EnemyGenerator? EnemyGenerator { get => _enemyGenerator; set => _enemyGenerator = value; }
-    public PlayerTrenchSquad? PlayerSquad { get => _playerSquad; set => _playerSquad = value; }
-    public AttackUI? AttackUI { get => _attackUI; set => _attackUI = value; }
+    public EntireFightController? Fight { get; set; }
+    public EnemyAttackProbabilityHandler? AttackAnnouncer { get; set; }
+    public EnemyGenerator? EnemyGenerator { get; set; }
+    public PlayerTrenchSquad? PlayerSquad { get; set; }
+    public AttackUI? AttackUI { get; set; }
     /// <summary>The player's character: the soldier nearest it gives the shout.</summary>
-    public Transform? Character { get => _character; set => _character = value; }
+    public Transform? Character { get; set; }
     /// <summary>What shakes: the view.</summary>
-    public ShakeableTransform? Shake { get => _shake; set => _shake = value; }
+    public ShakeableTransform? Shake { get; set; }
     /// <summary>The character's mood bubble.</summary>
-    public EmojiconTooltip? Reaction { get => _reaction; set => _reaction = value; }
+    public EmojiconTooltip? Reaction { get; set; }
     /// <summary>The speech bubble of the order to attack.</summary>
-    public MessageTooltip? Shout { get => _shout; set => _shout = value; }
+    public MessageTooltip? Shout { get; set; }
 
     protected override void Start()
     {
@@ -52,54 +43,54 @@ public sealed class BattleFeedback : Component
         _onCharge = OnCharge;
         _onEnemyKilled = OnEnemyKilled;
         _onPlayerKilled = OnPlayerKilled;
-        if (_attackAnnouncer != null) _attackAnnouncer.IsGoingToAttackEvent += _onWarned;
-        if (_fight != null)
+        if (AttackAnnouncer != null) AttackAnnouncer.IsGoingToAttackEvent += _onWarned;
+        if (Fight != null)
         {
-            _fight.PlayerWonEvent += _onWon;
-            _fight.PlayerLostEvent += _onLost;
+            Fight.PlayerWonEvent += _onWon;
+            Fight.PlayerLostEvent += _onLost;
         }
-        if (_enemyGenerator != null) _enemyGenerator.EnemyKilledEvent += _onEnemyKilled;
-        if (_playerSquad != null) _playerSquad.SoldierKilledEvent += _onPlayerKilled;
-        if (_attackUI != null) _attackUI.AttackButtonClickedEvent += _onCharge;
+        if (EnemyGenerator != null) EnemyGenerator.EnemyKilledEvent += _onEnemyKilled;
+        if (PlayerSquad != null) PlayerSquad.SoldierKilledEvent += _onPlayerKilled;
+        if (AttackUI != null) AttackUI.AttackButtonClickedEvent += _onCharge;
     }
 
     protected override void OnDestroy()
     {
         if (_onWarned == null) return;
-        if (_attackAnnouncer != null) _attackAnnouncer.IsGoingToAttackEvent -= _onWarned;
-        if (_fight != null)
+        if (AttackAnnouncer != null) AttackAnnouncer.IsGoingToAttackEvent -= _onWarned;
+        if (Fight != null)
         {
-            _fight.PlayerWonEvent -= _onWon;
-            _fight.PlayerLostEvent -= _onLost;
+            Fight.PlayerWonEvent -= _onWon;
+            Fight.PlayerLostEvent -= _onLost;
         }
-        if (_enemyGenerator != null) _enemyGenerator.EnemyKilledEvent -= _onEnemyKilled;
-        if (_playerSquad != null) _playerSquad.SoldierKilledEvent -= _onPlayerKilled;
-        if (_attackUI != null) _attackUI.AttackButtonClickedEvent -= _onCharge;
+        if (EnemyGenerator != null) EnemyGenerator.EnemyKilledEvent -= _onEnemyKilled;
+        if (PlayerSquad != null) PlayerSquad.SoldierKilledEvent -= _onPlayerKilled;
+        if (AttackUI != null) AttackUI.AttackButtonClickedEvent -= _onCharge;
     }
 
     void OnWarned()
     {
-        _shake?.AddMiddleTrauma();
-        _reaction?.Show(EmojiconReactionType.Surprised);
+        Shake?.AddMiddleTrauma();
+        Reaction?.Show(EmojiconReactionType.Surprised);
     }
 
     void OnWon()
     {
-        _shake?.AddSmallTrauma();
-        _reaction?.Show(EmojiconReactionType.Laughing);
+        Shake?.AddSmallTrauma();
+        Reaction?.Show(EmojiconReactionType.Laughing);
     }
 
     void OnLost()
     {
-        _shake?.AddBigTrauma();
-        _reaction?.Show(EmojiconReactionType.Crying);
+        Shake?.AddBigTrauma();
+        Reaction?.Show(EmojiconReactionType.Crying);
     }
 
     void OnCharge()
     {
-        if (_shout == null || _playerSquad == null) return;
-        var soldiers = _playerSquad.PlayerSoldierContainer.Soldiers;
-        var from = _character != null ? _character.Position : _shout.Transform.Position;
+        if (Shout == null || PlayerSquad == null) return;
+        var soldiers = PlayerSquad.PlayerSoldierContainer.Soldiers;
+        var from = Character != null ? Character.Position : Shout.Transform.Position;
         Soldier? nearest = null;
         float best = float.MaxValue;
         for (int i = 0; i < soldiers.Count; i++)
@@ -108,8 +99,8 @@ public sealed class BattleFeedback : Component
             if (d < best) { best = d; nearest = soldiers[i]; }
         }
         if (nearest == null) return;
-        _shout.Transform.Position = nearest.Transform.Position + ShoutOffset;
-        _shout.ShowMessageSequence(ChargeMessages);
+        Shout.Transform.Position = nearest.Transform.Position + ShoutOffset;
+        Shout.ShowMessageSequence(ChargeMessages);
     }
 
     void OnEnemyKilled(Soldier soldier) => _textFlyer?.SpawnFlyer(soldier.Transform.Position + KillFlyerOffset, 1, true);

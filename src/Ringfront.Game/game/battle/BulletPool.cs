@@ -9,17 +9,14 @@ public sealed class BulletPool : Component
 {
     static readonly Vector3 Parking = new(0, -1000, 0);
 
-    Template _bulletTemplate = null!;
-    EffectPool? _hitEffects;
-    int _initialCount = 48;
     readonly Stack<Bullet> _free = new();
     readonly List<Bullet> _all = new();
     int _playerHitMask, _enemyHitMask;
 
     /// <summary>Builds one bullet: a visible streak with a <see cref="Bullet"/> on its root.</summary>
-    public Template BulletTemplate { get => _bulletTemplate; set => _bulletTemplate = value; }
-    public EffectPool? HitEffects { get => _hitEffects; set => _hitEffects = value; }
-    public int InitialCount { get => _initialCount; set => _initialCount = value; }
+    public Template BulletTemplate { get; set; } = null!;
+    public EffectPool? HitEffects { get; set; }
+    public int InitialCount { get; set; } = 48;
 
     public int FlyingCount => _all.Count - _free.Count;
 
@@ -27,13 +24,13 @@ public sealed class BulletPool : Component
     {
         _playerHitMask = BattleLayers.HitMask(World.Physics, BattleLayers.Bullet);
         _enemyHitMask = BattleLayers.HitMask(World.Physics, BattleLayers.EnemyBullet);
-        for (int i = 0; i < _initialCount; i++) _free.Push(Make());
+        for (int i = 0; i < InitialCount; i++) _free.Push(Make());
     }
 
     Bullet Make()
     {
-        var o = _bulletTemplate.Clone(Transform);
-        var bullet = o.GetComponent<Bullet>() ?? throw new InvalidOperationException($"the bullet template '{_bulletTemplate.Name}' has no Bullet on its root");
+        var o = BulletTemplate.Clone(Transform);
+        var bullet = o.GetComponent<Bullet>() ?? throw new InvalidOperationException($"the bullet template '{BulletTemplate.Name}' has no Bullet on its root");
         bullet.Init(this);
         bullet.Park(Parking);
         _all.Add(bullet);
@@ -58,5 +55,5 @@ public sealed class BulletPool : Component
         _free.Push(bullet);
     }
 
-    internal void ShowHit(Vector3 at) => _hitEffects?.Play(at, Bullet.HitEffectSeconds);
+    internal void ShowHit(Vector3 at) => HitEffects?.Play(at, Bullet.HitEffectSeconds);
 }

@@ -7,17 +7,16 @@ public sealed class DoubleSidedProgressBar : Component, IProgressBar
 {
     const float SlideSeconds = 0.5f;
 
-    UISlider _leftSlider = null!, _rightSlider = null!;
     float _value;
     ValueTween<float>? _slideTween;
 
-    public UISlider LeftSlider { get => _leftSlider; set => _leftSlider = value; }
-    public UISlider RightSlider { get => _rightSlider; set => _rightSlider = value; }
+    public UISlider LeftSlider { get; set; } = null!;
+    public UISlider RightSlider { get; set; } = null!;
 
     void ShowValue(float x)
     {
-        _leftSlider.Value = x;
-        _rightSlider.Value = 1f - x;
+        LeftSlider.Value = x;
+        RightSlider.Value = 1f - x;
     }
 
     public void SetProgress(float progress, bool isWithAnimation)
@@ -26,11 +25,11 @@ public sealed class DoubleSidedProgressBar : Component, IProgressBar
         if (!isWithAnimation) { _slideTween?.Pause(); ShowValue(progress); return; }
         if (_slideTween is { IsActive: true })
         {
-            _slideTween.ChangeValues(_leftSlider.Value, progress, SlideSeconds);
+            _slideTween.SetStartAndEnd(LeftSlider.Value, progress, SlideSeconds);
             _slideTween.Play();
             return;
         }
-        _slideTween = TweenEngine.To(() => _leftSlider.Value, ShowValue, progress, SlideSeconds)
+        _slideTween = TweenEngine.To(() => LeftSlider.Value, ShowValue, progress, SlideSeconds)
             .KillOnComplete(false).BindTo(SceneObject);
     }
 

@@ -14,24 +14,22 @@ public sealed class EffectPool : Component
         public double ReturnAt;
     }
 
-    ParticleSettings _settings = new();
-    int _initialCount = 16;
     readonly Stack<ParticleEffect> _free = new();
     readonly List<Busy> _busy = new();
     int _made;
 
-    public ParticleSettings Settings { get => _settings; set => _settings = value; }
-    public int InitialCount { get => _initialCount; set => _initialCount = value; }
+    public ParticleSettings Settings { get; set; } = new();
+    public int InitialCount { get; set; } = 16;
     public int PlayingCount => _busy.Count;
 
     protected override void Awake()
     {
-        for (int i = 0; i < _initialCount; i++) _free.Push(Make());
+        for (int i = 0; i < InitialCount; i++) _free.Push(Make());
     }
 
     ParticleEffect Make()
     {
-        var settings = _settings.Clone();
+        var settings = Settings.Clone();
         settings.PlayOnEnable = false;
         return ParticleEffect.Create($"{Name} {_made++}", settings, Transform);
     }

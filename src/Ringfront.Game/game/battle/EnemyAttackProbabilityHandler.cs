@@ -11,25 +11,21 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
     /// <summary>The ratio taken when the player has no soldiers.</summary>
     public const float NoPlayerSoldiersRatio = 10f;
 
-    SoldierContainer _enemySoldierContainer = null!, _playerSoldierContainer = null!;
-    AttackController _attackController = null!;
     float _attackCheckIntervalMin = 2f;
     EnemyAttackProbabilityInfo[] _probabilityInfos = [];
     ZenkaTimer? _checkTimer;
     GameManager? _gameManager;
-    IFirstTimeExperience? _ftueHandler;
     float _delayBeforeAttack = 3f;
     Action? _attack, _areaChanged;
-    AttackController? _playerAttack;
 
     public event Action? IsGoingToAttackEvent;
 
-    public SoldierContainer EnemySoldierContainer { get => _enemySoldierContainer; set => _enemySoldierContainer = value; }
-    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
-    public AttackController AttackController { get => _attackController; set => _attackController = value; }
-    public IFirstTimeExperience? FirstTimeExperience { get => _ftueHandler; set => _ftueHandler = value; }
+    public SoldierContainer EnemySoldierContainer { get; set; } = null!;
+    public SoldierContainer PlayerSoldierContainer { get; set; } = null!;
+    public AttackController AttackController { get; set; } = null!;
+    public IFirstTimeExperience? FirstTimeExperience { get; set; }
     /// <summary>The player's attack, whose won areas restart the count as the enemy's own do.</summary>
-    public AttackController? PlayerAttackController { get => _playerAttack; set => _playerAttack = value; }
+    public AttackController? PlayerAttackController { get; set; }
 
     protected override void Awake()
     {
@@ -39,27 +35,27 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
         if (_probabilityInfos.Length == 0) throw new InvalidOperationException("enemyConfig.attackProbabilityInfos is empty: the attack check has no entry to pick");
         _delayBeforeAttack = enemy.delayBeforeAttack;
         _attackCheckIntervalMin = enemy.attackCheckIntervalMins;
-        _attack = () => _attackController.Attack();
+        _attack = () => AttackController.Attack();
         _checkTimer = ZenkaTimer.Create(_attackCheckIntervalMin * 60f, 0, -1).OnRepeatStepComplete(Check);
         // A lost area took every defender with it: without a pause the next check, however near,
         // would find the player's trench empty and nearly surely attack again.
         _areaChanged = () => _checkTimer.Restart();
-        _attackController.TrenchWonEvent += _areaChanged;
-        if (_playerAttack != null) _playerAttack.TrenchWonEvent += _areaChanged;
+        AttackController.TrenchWonEvent += _areaChanged;
+        if (PlayerAttackController != null) PlayerAttackController.TrenchWonEvent += _areaChanged;
     }
 
     void Check()
     {
         if (_gameManager == null || !_gameManager.IsGameStarted) return;
-        if (_ftueHandler != null && !_ftueHandler.IsFTUECompleted) return;
+        if (FirstTimeExperience != null && !FirstTimeExperience.IsFTUECompleted) return;
         if (PickEntry().IsProbabilityMet()) Announce();
     }
 
     /// <summary>The entry whose ratio is nearest the enemy-to-player ratio now; on a tie the earlier one.</summary>
     public EnemyAttackProbabilityInfo PickEntry()
     {
-        int players = _playerSoldierContainer.Count;
-        float ratio = players == 0 ? NoPlayerSoldiersRatio : (float)_enemySoldierContainer.Count / players;
+        int players = PlayerSoldierContainer.Count;
+        float ratio = players == 0 ? NoPlayerSoldiersRatio : (float)EnemySoldierContainer.Count / players;
         var best = _probabilityInfos[0];
         float bestDifference = MathF.Abs(best.npcCountRatio - ratio);
         for (int i = 1; i < _probabilityInfos.Length; i++)
@@ -80,7 +76,7 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
     {
         _checkTimer?.Pause();
         if (_areaChanged == null) return;
-        _attackController.TrenchWonEvent -= _areaChanged;
-        if (_playerAttack != null) _playerAttack.TrenchWonEvent -= _areaChanged;
+        AttackController.TrenchWonEvent -= _areaChanged;
+        if (PlayerAttackController != null) PlayerAttackController.TrenchWonEvent -= _areaChanged;
     }
 }

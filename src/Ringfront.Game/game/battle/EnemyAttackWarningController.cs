@@ -3,18 +3,16 @@ using Ringfront.Engine;
 /// <summary>Shows the warning whenever the enemy decides to attack.</summary>
 public sealed class EnemyAttackWarningController : Component
 {
-    EnemyAttackProbabilityHandler _enemyAttackProbabilityHandler = null!;
-    EnemyAttackWarning _enemyAttackWarning = null!;
     Action? _show;
 
-    public EnemyAttackProbabilityHandler EnemyAttackProbabilityHandler { get => _enemyAttackProbabilityHandler; set => _enemyAttackProbabilityHandler = value; }
-    public EnemyAttackWarning EnemyAttackWarning { get => _enemyAttackWarning; set => _enemyAttackWarning = value; }
+    public EnemyAttackProbabilityHandler EnemyAttackProbabilityHandler { get; set; } = null!;
+    public EnemyAttackWarning EnemyAttackWarning { get; set; } = null!;
 
     protected override void Awake()
     {
-        _show = _enemyAttackWarning.Show;
-        _enemyAttackProbabilityHandler.IsGoingToAttackEvent += _show;
+        _show = EnemyAttackWarning.Show;
+        EnemyAttackProbabilityHandler.IsGoingToAttackEvent += _show;
     }
 
-    protected override void OnDestroy() => _enemyAttackProbabilityHandler.IsGoingToAttackEvent -= _show;
+    protected override void OnDestroy() => EnemyAttackProbabilityHandler.IsGoingToAttackEvent -= _show;
 }

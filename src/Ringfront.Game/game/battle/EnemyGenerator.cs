@@ -20,25 +20,18 @@ public sealed class EnemyGenerator : Component
     public const int SoldiersPerFrame = 6;
     const float ReRangeSpeed = 5f;
 
-    SoldierContainer _soldierContainer = null!;
-    SoldierContainer _playerSoldierContainer = null!;
-    Template _soldierTemplate = null!;
-    Trench _trench = null!, _opponentTrench = null!;
     Trench _currentTrench = null!;
     readonly List<Soldier> _soldiers = new();
     readonly SlotRegister _slots = new();
     PlayerLevelProvider? _playerLevelProvider;
-    IFirstTimeExperience? _firstTimeExperience;
     ZenkaTimer? _creationTimer, _waveTimer;
     GameManager? _gameManager;
     FloatRange _baseShootInterval = new(1.5f, 3);
     FloatRange _shootInterval = new(1.5f, 3);
-    FloatRange _wavePercentRange = new(0.2f, 0.8f);
     float _baseSpawnInterval = 5f;
     float _moveToTrenchSpeed = 3f;
     float _currentSpawnInterval = 5f;
     float _intervalPercent = 0.2f;
-    float _maxSoldierCountRatio = 3f;
     float _waveInterval = 40f;
     Action<Soldier>? _onKilled;
     Action<Soldier>? _onArrived;
@@ -61,18 +54,18 @@ public sealed class EnemyGenerator : Component
     /// <summary>Raised when one of this generator's soldiers is killed.</summary>
     public event Action<Soldier>? EnemyKilledEvent;
 
-    public SoldierContainer SoldierContainer { get => _soldierContainer; set => _soldierContainer = value; }
-    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
-    public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
-    public Trench Trench { get => _trench; set => _trench = value; }
-    public Trench OpponentTrench { get => _opponentTrench; set => _opponentTrench = value; }
+    public SoldierContainer SoldierContainer { get; set; } = null!;
+    public SoldierContainer PlayerSoldierContainer { get; set; } = null!;
+    public Template SoldierTemplate { get; set; } = null!;
+    public Trench Trench { get; set; } = null!;
+    public Trench OpponentTrench { get; set; } = null!;
     /// <summary>While this says so, the enemy's soldiers aim high (see <see cref="SoldierFightController.AimsWide"/>).</summary>
     public Func<bool>? HoldsFire { get; set; }
     /// <summary>The player's attack: while it runs, the enemy sends no wave.</summary>
     public AttackController? PlayerAttack { get; set; }
-    public IFirstTimeExperience? FirstTimeExperience { get => _firstTimeExperience; set => _firstTimeExperience = value; }
-    public FloatRange WavePercentRange { get => _wavePercentRange; set => _wavePercentRange = value; }
-    public float MaxSoldierCountRatio { get => _maxSoldierCountRatio; set => _maxSoldierCountRatio = value; }
+    public IFirstTimeExperience? FirstTimeExperience { get; set; }
+    public FloatRange WavePercentRange { get; set; } = new(0.2f, 0.8f);
+    public float MaxSoldierCountRatio { get; set; } = 3f;
 
     public Trench CurrentTrench => _currentTrench;
     /// <summary>Every living enemy soldier of this generator, those still walking to their slots included.</summary>
@@ -80,11 +73,11 @@ public sealed class EnemyGenerator : Component
     public float CurrentSpawnInterval => _currentSpawnInterval;
     public FloatRange ShootInterval => _shootInterval;
 
-    bool IsFirstTimeCompleted => _firstTimeExperience == null || _firstTimeExperience.IsFTUECompleted;
+    bool IsFirstTimeCompleted => FirstTimeExperience == null || FirstTimeExperience.IsFTUECompleted;
 
     protected override void Awake()
     {
-        _currentTrench = _trench;
+        _currentTrench = Trench;
         _onKilled = OnSoldierKilled;
         _onArrived = OnSoldierArrived;
         _fightOnArrival = FightOnArrival;
@@ -93,7 +86,7 @@ public sealed class EnemyGenerator : Component
 
     protected override void Start()
     {
-        _currentTrench = _trench;
+        _currentTrench = Trench;
         _gameManager = GameManager.Instance;
         _moveToTrenchSpeed = GameConfig.Instance.soldierConfig.moveToTrenchSpeed;
         var enemy = GameConfig.Instance.enemyConfig;
@@ -146,9 +139,9 @@ public sealed class EnemyGenerator : Component
     {
         _pools = PoolManager.Instance;
         if (_pools == null) return;
-        _poolName = _soldierTemplate.Name;
+        _poolName = SoldierTemplate.Name;
         int level = _playerLevelProvider?.Level ?? 0;
-        if (!_pools.PoolExists(_poolName)) _pools.CreatePool(_poolName, _soldierTemplate, 6 + 4 * level + _spareWanted);
+        if (!_pools.PoolExists(_poolName)) _pools.CreatePool(_poolName, SoldierTemplate, 6 + 4 * level + _spareWanted);
         _pool = _pools.GetPool(_poolName);
     }
 
@@ -184,9 +177,9 @@ public sealed class EnemyGenerator : Component
         if (_gameManager == null || !_gameManager.IsGameStarted) return null;
         bool firstTime = !IsFirstTimeCompleted;
         if (firstTime && _soldiers.Count > 4) return null;
-        int enemies = _soldierContainer.Count, players = _playerSoldierContainer.Count;
+        int enemies = SoldierContainer.Count, players = PlayerSoldierContainer.Count;
         float ratio = players == 0 ? (enemies > 0 ? float.PositiveInfinity : 0f) : (float)enemies / players;
-        if (enemies >= 6 && ratio > _maxSoldierCountRatio) return null;
+        if (enemies >= 6 && ratio > MaxSoldierCountRatio) return null;
 
         // The lowest free slot from the middle of the arc on, as the player's soldiers take theirs:
         // the two ends first left lone soldiers far out on the flanks, where a charge at them ran
@@ -209,18 +202,18 @@ public sealed class EnemyGenerator : Component
     {
         if (_pools == null)
         {
-            var made = _soldierTemplate.Clone(Transform, position, rotation);
-            return made.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
+            var made = SoldierTemplate.Clone(Transform, position, rotation);
+            return made.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{SoldierTemplate.Name}' has no Soldier");
         }
         var entry = _pools.GetInstance(_poolName)!;
-        var soldier = entry.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{_soldierTemplate.Name}' has no Soldier");
+        var soldier = entry.GetComponent<Soldier>() ?? throw new InvalidOperationException($"the enemy template '{SoldierTemplate.Name}' has no Soldier");
         soldier.TakeOutOfPool(entry, Transform, position, rotation);
         return soldier;
     }
 
     void OnSoldierArrived(Soldier soldier)
     {
-        _soldierContainer.Add(soldier);
+        SoldierContainer.Add(soldier);
         soldier.StartFighting();
     }
 
@@ -235,7 +228,7 @@ public sealed class EnemyGenerator : Component
             _burstSoldiersOut--;
         }
         _soldiers.Remove(soldier);
-        _soldierContainer.Remove(soldier);
+        SoldierContainer.Remove(soldier);
         _slots.Free(soldier.Slot);
         soldier.Slot = -1;
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));
@@ -268,9 +261,9 @@ public sealed class EnemyGenerator : Component
         // A wave answers a trench outnumbered across the gap, not a charge under way: made in the
         // middle of one, a late level's wave of dozens fell on attackers who had already won.
         if (PlayerAttack != null && PlayerAttack.IsAttacking) return;
-        int players = _playerSoldierContainer.Count;
-        if (!(0.4f * players > _soldierContainer.Count)) return;
-        float w = _wavePercentRange.RandomValueInRange * players;
+        int players = PlayerSoldierContainer.Count;
+        if (!(0.4f * players > SoldierContainer.Count)) return;
+        float w = WavePercentRange.RandomValueInRange * players;
         int n = (int)MathF.Max(w, 4f * (_playerLevelProvider?.Level ?? 0));
         CreateEnemies(n);
     }
@@ -295,7 +288,7 @@ public sealed class EnemyGenerator : Component
     }
 
     /// <summary>After the last area is lost the enemy holds the player's trench.</summary>
-    public void SetIsLastStage(bool isLast) => _currentTrench = isLast ? _opponentTrench : _trench;
+    public void SetIsLastStage(bool isLast) => _currentTrench = isLast ? OpponentTrench : Trench;
 
     protected override void OnDestroy()
     {

@@ -22,10 +22,6 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     /// <summary>From a lost area to the failed level.</summary>
     public const float LostFollowUpSeconds = 2f;
 
-    PlayerTrenchSquad? _playerArmyBase;
-    EnemyGenerator? _enemyGenerator;
-    AttackController? _playerAttackController, _enemyAttackController;
-    PlayerLevelProvider? _playerLevelProvider;
     Action? _onPlayerTrenchWon, _onEnemyTrenchWon, _afterWon, _afterLost, _enemyMovesIn;
     Action<bool>? _onPlayerAttackEnded, _onEnemyAttackEnded;
     int _squadWalksAtFrame = -1;
@@ -35,17 +31,17 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     public event Action<bool>? TrenchShouldResizeEvent;
 
     /// <summary>The trench side of the army base, whose soldiers move to the new slots after a won area.</summary>
-    public PlayerTrenchSquad? PlayerArmyBase { get => _playerArmyBase; set => _playerArmyBase = value; }
-    public EnemyGenerator? EnemyGenerator { get => _enemyGenerator; set => _enemyGenerator = value; }
-    public AttackController? PlayerAttackController { get => _playerAttackController; set => _playerAttackController = value; }
-    public AttackController? EnemyAttackController { get => _enemyAttackController; set => _enemyAttackController = value; }
-    public PlayerLevelProvider? PlayerLevelProvider { get => _playerLevelProvider; set => _playerLevelProvider = value; }
+    public PlayerTrenchSquad? PlayerArmyBase { get; set; }
+    public EnemyGenerator? EnemyGenerator { get; set; }
+    public AttackController? PlayerAttackController { get; set; }
+    public AttackController? EnemyAttackController { get; set; }
+    public PlayerLevelProvider? PlayerLevelProvider { get; set; }
 
     /// <summary>True when the area just lost was the player's last stand (player level 0).</summary>
     public bool IsLastStage { get; private set; }
 
     /// <summary>Areas the player is ahead: the player level.</summary>
-    public int PlayerWonTrenchCount => _playerLevelProvider?.Level ?? 0;
+    public int PlayerWonTrenchCount => PlayerLevelProvider?.Level ?? 0;
 
     protected override void Awake()
     {
@@ -61,15 +57,15 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 
     protected override void Start()
     {
-        if (_playerAttackController != null)
+        if (PlayerAttackController != null)
         {
-            _playerAttackController.TrenchWonEvent += _onPlayerTrenchWon;
-            _playerAttackController.AttackEndedEvent += _onPlayerAttackEnded;
+            PlayerAttackController.TrenchWonEvent += _onPlayerTrenchWon;
+            PlayerAttackController.AttackEndedEvent += _onPlayerAttackEnded;
         }
-        if (_enemyAttackController != null)
+        if (EnemyAttackController != null)
         {
-            _enemyAttackController.TrenchWonEvent += _onEnemyTrenchWon;
-            _enemyAttackController.AttackEndedEvent += _onEnemyAttackEnded;
+            EnemyAttackController.TrenchWonEvent += _onEnemyTrenchWon;
+            EnemyAttackController.AttackEndedEvent += _onEnemyAttackEnded;
         }
     }
 
@@ -79,7 +75,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
         // The next level index goes into the same flush as the new player level.
         var levels = LevelManager.Instance;
         if (levels != null) World.Preferences.SetInt(LevelManager.CurrentLevelKey, levels.CurrentLevelIndex + 1);
-        if (_playerLevelProvider != null) _playerLevelProvider.Increment();
+        if (PlayerLevelProvider != null) PlayerLevelProvider.Increment();
         else World.Preferences.Flush();
         TrenchShouldResizeEvent?.Invoke(true);
         ZenkaTimer.DelayedCallback(WonFollowUpSeconds, _afterWon!);
@@ -98,7 +94,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     {
         if (_squadWalksAtFrame < 0 || World.Time.FrameCount < _squadWalksAtFrame) return;
         _squadWalksAtFrame = -1;
-        _playerArmyBase?.ReRange();
+        PlayerArmyBase?.ReRange();
     }
 
     internal void OnEnemyTrenchWon()
@@ -115,7 +111,7 @@ public sealed class EntireFightController : Singleton<EntireFightController>
         else
         {
             if (levels != null) World.Preferences.SetInt(LevelManager.CurrentLevelKey, steppedBack);
-            if (_playerLevelProvider != null) _playerLevelProvider.Decrement();
+            if (PlayerLevelProvider != null) PlayerLevelProvider.Decrement();
             else World.Preferences.Flush();
         }
         ZenkaTimer.DelayedCallback(LostFollowUpSeconds, _afterLost!);
@@ -131,9 +127,9 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 
     void EnemyMovesIn()
     {
-        if (_enemyGenerator == null) return;
-        _enemyGenerator.SetIsLastStage(IsLastStage);
-        _enemyGenerator.ReRange();
+        if (EnemyGenerator == null) return;
+        EnemyGenerator.SetIsLastStage(IsLastStage);
+        EnemyGenerator.ReRange();
     }
 
     /// <summary>The outcome without a fight, for the game flow's own tests.</summary>
@@ -147,15 +143,15 @@ public sealed class EntireFightController : Singleton<EntireFightController>
 
     protected override void OnDestroySpecific()
     {
-        if (_playerAttackController != null)
+        if (PlayerAttackController != null)
         {
-            _playerAttackController.TrenchWonEvent -= _onPlayerTrenchWon;
-            _playerAttackController.AttackEndedEvent -= _onPlayerAttackEnded;
+            PlayerAttackController.TrenchWonEvent -= _onPlayerTrenchWon;
+            PlayerAttackController.AttackEndedEvent -= _onPlayerAttackEnded;
         }
-        if (_enemyAttackController != null)
+        if (EnemyAttackController != null)
         {
-            _enemyAttackController.TrenchWonEvent -= _onEnemyTrenchWon;
-            _enemyAttackController.AttackEndedEvent -= _onEnemyAttackEnded;
+            EnemyAttackController.TrenchWonEvent -= _onEnemyTrenchWon;
+            EnemyAttackController.AttackEndedEvent -= _onEnemyAttackEnded;
         }
     }
 }

@@ -7,9 +7,6 @@ using Ringfront.Engine;
 /// </summary>
 public sealed class FightProgress : Component
 {
-    SoldierContainer _enemySoldierContainer = null!;
-    EnemyGenerator _enemyGenerator = null!;
-    EntireFightController _entireFightController = null!;
     int _killed;
     float _progress;
     Action<int>? _onCountChanged;
@@ -18,9 +15,9 @@ public sealed class FightProgress : Component
 
     public event Action<float>? ProgressChangedEvent;
 
-    public SoldierContainer EnemySoldierContainer { get => _enemySoldierContainer; set => _enemySoldierContainer = value; }
-    public EnemyGenerator EnemyGenerator { get => _enemyGenerator; set => _enemyGenerator = value; }
-    public EntireFightController EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+    public SoldierContainer EnemySoldierContainer { get; set; } = null!;
+    public EnemyGenerator EnemyGenerator { get; set; } = null!;
+    public EntireFightController EntireFightController { get; set; } = null!;
     public float Progress => _progress;
 
     protected override void Awake()
@@ -28,16 +25,16 @@ public sealed class FightProgress : Component
         _onCountChanged = _ => Refresh();
         _onKilled = _ => { _killed++; Refresh(); };
         _onResize = _ => { _killed = 0; Refresh(); };
-        _enemySoldierContainer.SoldierCountChangedEvent += _onCountChanged;
-        _enemyGenerator.EnemyKilledEvent += _onKilled;
-        _entireFightController.TrenchShouldResizeEvent += _onResize;
+        EnemySoldierContainer.SoldierCountChangedEvent += _onCountChanged;
+        EnemyGenerator.EnemyKilledEvent += _onKilled;
+        EntireFightController.TrenchShouldResizeEvent += _onResize;
     }
 
     protected override void Start() => Refresh();
 
     void Refresh()
     {
-        int total = _killed + _enemySoldierContainer.Count;
+        int total = _killed + EnemySoldierContainer.Count;
         float p = total == 0 ? 0f : (float)_killed / total;
         if (p == _progress) return;
         _progress = p;
@@ -46,8 +43,8 @@ public sealed class FightProgress : Component
 
     protected override void OnDestroy()
     {
-        _enemySoldierContainer.SoldierCountChangedEvent -= _onCountChanged;
-        _enemyGenerator.EnemyKilledEvent -= _onKilled;
-        _entireFightController.TrenchShouldResizeEvent -= _onResize;
+        EnemySoldierContainer.SoldierCountChangedEvent -= _onCountChanged;
+        EnemyGenerator.EnemyKilledEvent -= _onKilled;
+        EntireFightController.TrenchShouldResizeEvent -= _onResize;
     }
 }

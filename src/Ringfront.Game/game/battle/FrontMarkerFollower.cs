@@ -3,22 +3,19 @@ using Ringfront.Engine;
 /// <summary>Keeps a marker on the middle of the player's front line, where the edge-of-screen indicator points.</summary>
 public sealed class FrontMarkerFollower : Component
 {
-    Transform _marker = null!;
-    TrenchResizer _resizer = null!;
-    TrenchPositionProvider _centre = null!;
     Action? _follow;
 
-    public Transform Marker { get => _marker; set => _marker = value; }
-    public TrenchResizer Resizer { get => _resizer; set => _resizer = value; }
-    public TrenchPositionProvider Centre { get => _centre; set => _centre = value; }
+    public Transform Marker { get; set; } = null!;
+    public TrenchResizer Resizer { get; set; } = null!;
+    public TrenchPositionProvider Centre { get; set; } = null!;
 
     protected override void Awake()
     {
         _follow = Follow;
-        _resizer.InnerTrenchRadiusChangedEvent += _follow;
+        Resizer.InnerTrenchRadiusChangedEvent += _follow;
     }
 
-    void Follow() => _marker.Position = _centre.GetPosition(0f, _resizer.InnerTrench.Radius);
+    void Follow() => Marker.Position = Centre.GetPosition(0f, Resizer.InnerTrench.Radius);
 
-    protected override void OnDestroy() => _resizer.InnerTrenchRadiusChangedEvent -= _follow;
+    protected override void OnDestroy() => Resizer.InnerTrenchRadiusChangedEvent -= _follow;
 }

@@ -12,12 +12,6 @@ public sealed class FrontRace : Component
     /// <summary>The rivals' numbers in the bars' group.</summary>
     public const int EnemyBar = 0, BestBar = 1;
 
-    FightProgress _fightProgress = null!;
-    PlayerTrenchSquad _playerSquad = null!;
-    SoldierContainer _playerSoldierContainer = null!;
-    EntireFightController _entireFightController = null!;
-    IProgressBar _playerProgressBar = null!;
-    BotProgressGroupValueSetter _botProgress = null!;
     int _playerKilled;
     float _enemyShare, _best;
     Action<float>? _onProgress;
@@ -25,12 +19,12 @@ public sealed class FrontRace : Component
     Action<Soldier>? _onKilled;
     Action<bool>? _onNewArea;
 
-    public FightProgress FightProgress { get => _fightProgress; set => _fightProgress = value; }
-    public PlayerTrenchSquad PlayerSquad { get => _playerSquad; set => _playerSquad = value; }
-    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
-    public EntireFightController EntireFightController { get => _entireFightController; set => _entireFightController = value; }
-    public IProgressBar PlayerProgressBar { get => _playerProgressBar; set => _playerProgressBar = value; }
-    public BotProgressGroupValueSetter BotProgress { get => _botProgress; set => _botProgress = value; }
+    public FightProgress FightProgress { get; set; } = null!;
+    public PlayerTrenchSquad PlayerSquad { get; set; } = null!;
+    public SoldierContainer PlayerSoldierContainer { get; set; } = null!;
+    public EntireFightController EntireFightController { get; set; } = null!;
+    public IProgressBar PlayerProgressBar { get; set; } = null!;
+    public BotProgressGroupValueSetter BotProgress { get; set; } = null!;
 
     protected override void Awake()
     {
@@ -38,35 +32,35 @@ public sealed class FrontRace : Component
         _onCountChanged = _ => RefreshEnemyShare();
         _onKilled = _ => { _playerKilled++; RefreshEnemyShare(); };
         _onNewArea = _ => NewArea();
-        _fightProgress.ProgressChangedEvent += _onProgress;
-        _playerSoldierContainer.SoldierCountChangedEvent += _onCountChanged;
-        _playerSquad.SoldierKilledEvent += _onKilled;
-        _entireFightController.TrenchShouldResizeEvent += _onNewArea;
+        FightProgress.ProgressChangedEvent += _onProgress;
+        PlayerSoldierContainer.SoldierCountChangedEvent += _onCountChanged;
+        PlayerSquad.SoldierKilledEvent += _onKilled;
+        EntireFightController.TrenchShouldResizeEvent += _onNewArea;
     }
 
     protected override void Start()
     {
-        OnPlayerProgress(_fightProgress.Progress);
+        OnPlayerProgress(FightProgress.Progress);
         RefreshEnemyShare();
     }
 
     void OnPlayerProgress(float progress)
     {
-        _playerProgressBar.SetProgress(progress, true);
+        PlayerProgressBar.SetProgress(progress, true);
         // Only a front the enemy holds makes a best: one shot on its way into an empty trench
         // counts as the whole front taken, for a moment, until the others arrive.
-        if (progress <= _best || _fightProgress.EnemySoldierContainer.Count == 0) return;
+        if (progress <= _best || FightProgress.EnemySoldierContainer.Count == 0) return;
         _best = progress;
-        _botProgress.SetProgress(BestBar, progress, true);
+        BotProgress.SetProgress(BestBar, progress, true);
     }
 
     void RefreshEnemyShare()
     {
-        int total = _playerKilled + _playerSoldierContainer.Count;
+        int total = _playerKilled + PlayerSoldierContainer.Count;
         float share = total == 0 ? 0f : (float)_playerKilled / total;
         if (share == _enemyShare) return;
         _enemyShare = share;
-        _botProgress.SetProgress(EnemyBar, share, true);
+        BotProgress.SetProgress(EnemyBar, share, true);
     }
 
     // A won or lost area: every bar starts again from nothing (the fight's own progress starts
@@ -76,15 +70,15 @@ public sealed class FrontRace : Component
         _playerKilled = 0;
         _enemyShare = 0f;
         _best = 0f;
-        _playerProgressBar.Reset();
-        _botProgress.Reset();
+        PlayerProgressBar.Reset();
+        BotProgress.Reset();
     }
 
     protected override void OnDestroy()
     {
-        _fightProgress.ProgressChangedEvent -= _onProgress;
-        _playerSoldierContainer.SoldierCountChangedEvent -= _onCountChanged;
-        _playerSquad.SoldierKilledEvent -= _onKilled;
-        _entireFightController.TrenchShouldResizeEvent -= _onNewArea;
+        FightProgress.ProgressChangedEvent -= _onProgress;
+        PlayerSoldierContainer.SoldierCountChangedEvent -= _onCountChanged;
+        PlayerSquad.SoldierKilledEvent -= _onKilled;
+        EntireFightController.TrenchShouldResizeEvent -= _onNewArea;
     }
 }

@@ -11,14 +11,8 @@ public sealed class Gun : Component
 {
     const float MuzzleGlowSeconds = 0.06f;
 
-    BulletPool _bulletPool = null!;
-    Transform? _bulletSpawnPoint;
-    ParticleEffect? _muzzleFlash;
-    Material? _muzzleGlow;
     Color _muzzleGlowColor = new(1f, 0.72f, 0.25f);
-    SceneObject? _defaultGunView, _upgradedGunView;
     float _bulletSpeed = 10f;
-    float _bulletLifeTime = 5f;
     float _autoShootInterval = 1f;
     ZenkaTimer? _autoShootTimer;
     GameManager? _gameManager;
@@ -30,15 +24,15 @@ public sealed class Gun : Component
     /// <summary>Raised after every bullet.</summary>
     public event Action? ShootEvent;
 
-    public BulletPool BulletPool { get => _bulletPool; set => _bulletPool = value; }
-    public Transform? BulletSpawnPoint { get => _bulletSpawnPoint; set => _bulletSpawnPoint = value; }
-    public ParticleEffect? MuzzleFlash { get => _muzzleFlash; set => _muzzleFlash = value; }
+    public BulletPool BulletPool { get; set; } = null!;
+    public Transform? BulletSpawnPoint { get; set; }
+    public ParticleEffect? MuzzleFlash { get; set; }
     /// <summary>A material at the muzzle that glows ("_EMISSION") for a moment with every shot.</summary>
-    public Material? MuzzleGlow { get => _muzzleGlow; set => _muzzleGlow = value; }
-    public SceneObject? DefaultGunView { get => _defaultGunView; set => _defaultGunView = value; }
-    public SceneObject? UpgradedGunView { get => _upgradedGunView; set => _upgradedGunView = value; }
+    public Material? MuzzleGlow { get; set; }
+    public SceneObject? DefaultGunView { get; set; }
+    public SceneObject? UpgradedGunView { get; set; }
     public float BulletSpeed => _bulletSpeed;
-    public float BulletLifeTime { get => _bulletLifeTime; set => _bulletLifeTime = value; }
+    public float BulletLifeTime { get; set; } = 5f;
     public bool IsUpgraded => _isUpgraded;
     public bool IsAutoShooting => _autoShootTimer != null && _autoShootTimer.IsStarted;
 
@@ -56,7 +50,7 @@ public sealed class Gun : Component
         _autoShootTimer = new ZenkaTimer(_autoShootInterval, 0, -1).OnRepeatStepComplete(AutoShot);
     }
 
-    void GlowOff() => _muzzleGlow?.DisableKeyword(Material.EmissionKeywordId);
+    void GlowOff() => MuzzleGlow?.DisableKeyword(Material.EmissionKeywordId);
 
     void AutoShot() => Shoot(false);
 
@@ -64,23 +58,23 @@ public sealed class Gun : Component
 
     public void Shoot(bool isPlayerBullet)
     {
-        if (_bulletSpawnPoint != null) Shoot(_bulletSpawnPoint.Forward, isPlayerBullet);
+        if (BulletSpawnPoint != null) Shoot(BulletSpawnPoint.Forward, isPlayerBullet);
     }
 
     /// <summary>One bullet along <paramref name="forward"/> at the gun's speed.</summary>
     public void Shoot(Vector3 forward, bool isPlayerBullet)
     {
-        if (!IsGameStarted || _bulletSpawnPoint == null) return;
-        _muzzleFlash?.Play(false);
-        if (_muzzleGlow != null)
+        if (!IsGameStarted || BulletSpawnPoint == null) return;
+        MuzzleFlash?.Play(false);
+        if (MuzzleGlow != null)
         {
-            _muzzleGlow.EmissionColor = _muzzleGlowColor;
-            _muzzleGlow.EnableKeyword(Material.EmissionKeywordId);
+            MuzzleGlow.EmissionColor = _muzzleGlowColor;
+            MuzzleGlow.EnableKeyword(Material.EmissionKeywordId);
             _glowTimer?.Restart();
         }
         float length = forward.Length();
         var velocity = length > 0.00001f ? forward / length * _bulletSpeed : Vector3.Zero;
-        _bulletPool.Fire(_bulletSpawnPoint.Position, velocity, isPlayerBullet, _bulletLifeTime);
+        BulletPool.Fire(BulletSpawnPoint.Position, velocity, isPlayerBullet, BulletLifeTime);
         Sounds.Play(SoundCue.Shot);
         ShootEvent?.Invoke();
     }
@@ -97,8 +91,8 @@ public sealed class Gun : Component
     public void Upgrade()
     {
         _isUpgraded = true;
-        _defaultGunView?.SetActive(false);
-        _upgradedGunView?.SetActive(true);
+        DefaultGunView?.SetActive(false);
+        UpgradedGunView?.SetActive(true);
     }
 
     /// <summary>A gun back from the pool: plain again, not glowing, not shooting on its own.</summary>
@@ -110,8 +104,8 @@ public sealed class Gun : Component
         if (_isUpgraded)
         {
             _isUpgraded = false;
-            _defaultGunView?.SetActive(true);
-            _upgradedGunView?.SetActive(false);
+            DefaultGunView?.SetActive(true);
+            UpgradedGunView?.SetActive(false);
         }
     }
 

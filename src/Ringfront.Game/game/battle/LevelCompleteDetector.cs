@@ -7,16 +7,13 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
     public event Action? LevelCompletedEvent;
     public event Action? LevelFailedEvent;
 
-    GameManager? _gameManager;
-    EntireFightController? _entireFightController;
-    FightProgress? _fightProgress;
     Action? _onWon, _onLost;
     Action<float>? _onProgress;
 
-    public GameManager? GameManager { get => _gameManager; set => _gameManager = value; }
-    public EntireFightController? EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+    public GameManager? GameManager { get; set; }
+    public EntireFightController? EntireFightController { get; set; }
     /// <summary>The fight's progress, relayed as the level's progress (the HUD's level bar).</summary>
-    public FightProgress? FightProgress { get => _fightProgress; set => _fightProgress = value; }
+    public FightProgress? FightProgress { get; set; }
 
     protected override void Awake()
     {
@@ -24,12 +21,12 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
         _onWon = OnPlayerWon;
         _onLost = OnPlayerLost;
         _onProgress = OnProgress;
-        if (_entireFightController != null)
+        if (EntireFightController != null)
         {
-            _entireFightController.PlayerWonEvent += _onWon;
-            _entireFightController.PlayerLostEvent += _onLost;
+            EntireFightController.PlayerWonEvent += _onWon;
+            EntireFightController.PlayerLostEvent += _onLost;
         }
-        if (_fightProgress != null) _fightProgress.ProgressChangedEvent += _onProgress;
+        if (FightProgress != null) FightProgress.ProgressChangedEvent += _onProgress;
     }
 
     public void Init(LevelData levelData) { }
@@ -39,18 +36,18 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
 
     void OnPlayerLost()
     {
-        if (_gameManager != null && _gameManager.IsGameStarted) LevelFailedEvent?.Invoke();
+        if (GameManager != null && GameManager.IsGameStarted) LevelFailedEvent?.Invoke();
     }
 
     void OnProgress(float ratio) => LevelProgressUpdateEvent?.Invoke(ratio);
 
     protected override void OnDestroySpecific()
     {
-        if (_entireFightController != null)
+        if (EntireFightController != null)
         {
-            _entireFightController.PlayerWonEvent -= _onWon;
-            _entireFightController.PlayerLostEvent -= _onLost;
+            EntireFightController.PlayerWonEvent -= _onWon;
+            EntireFightController.PlayerLostEvent -= _onLost;
         }
-        if (_fightProgress != null) _fightProgress.ProgressChangedEvent -= _onProgress;
+        if (FightProgress != null) FightProgress.ProgressChangedEvent -= _onProgress;
     }
 }

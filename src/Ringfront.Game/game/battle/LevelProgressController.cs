@@ -7,29 +7,28 @@ public sealed class LevelProgressController : Component, IProgressBar
 {
     const float SlideSeconds = 0.5f;
 
-    UISlider _levelSlider = null!;
     ValueTween<float>? _slideTween;
 
-    public UISlider LevelSlider { get => _levelSlider; set => _levelSlider = value; }
+    public UISlider LevelSlider { get; set; } = null!;
 
     public void SetProgress(float progress, bool isWithAnimation)
     {
-        if (!isWithAnimation) { _slideTween?.Pause(); _levelSlider.Value = progress; return; }
+        if (!isWithAnimation) { _slideTween?.Pause(); LevelSlider.Value = progress; return; }
         if (_slideTween is { IsActive: true })
         {
-            _slideTween.ChangeValues(_levelSlider.Value, progress, SlideSeconds);
+            _slideTween.SetStartAndEnd(LevelSlider.Value, progress, SlideSeconds);
             _slideTween.Play();
             return;
         }
-        _slideTween = _levelSlider.TweenValue(progress, SlideSeconds).KillOnComplete(false);
+        _slideTween = LevelSlider.TweenValue(progress, SlideSeconds).KillOnComplete(false);
     }
 
-    public float GetProgress() => _levelSlider.Value;
+    public float GetProgress() => LevelSlider.Value;
 
     public void Reset()
     {
         _slideTween?.Kill();
         _slideTween = null;
-        _levelSlider.Value = 0f;
+        LevelSlider.Value = 0f;
     }
 }

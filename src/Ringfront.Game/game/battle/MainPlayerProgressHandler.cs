@@ -3,15 +3,13 @@ using Ringfront.Engine;
 /// <summary>The player's level bar: forwards to whichever bar is in use.</summary>
 public sealed class MainPlayerProgressHandler : Component, IProgressBar
 {
-    LevelProgressController _defaultProgressController = null!;
-    LevelProgressController? _multiplayerProgressController;
     LevelProgressController? _currentProgressController;
 
-    public LevelProgressController DefaultProgressController { get => _defaultProgressController; set => _defaultProgressController = value; }
-    public LevelProgressController? MultiplayerProgressController { get => _multiplayerProgressController; set => _multiplayerProgressController = value; }
+    public LevelProgressController DefaultProgressController { get; set; } = null!;
+    public LevelProgressController? MultiplayerProgressController { get; set; }
     public LevelProgressController CurrentProgressController
     {
-        get => _currentProgressController ?? _defaultProgressController;
+        get => _currentProgressController ?? DefaultProgressController;
         set => _currentProgressController = value;
     }
 

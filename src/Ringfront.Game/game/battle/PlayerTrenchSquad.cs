@@ -15,8 +15,6 @@ public sealed class PlayerTrenchSquad : Component
     internal const float JumpSeconds = 0.3f, JumpPower = 5f;
     const float WalkSpeed = 5f;
 
-    SoldierContainer _playerSoldierContainer = null!;
-    Trench _trench = null!;
     readonly SlotRegister _slots = new();
     Action<Soldier>? _onKilled, _joinOnLanding, _fightOnArrival;
     // The dead, in the order they fell (they all lie as long): put away when their time is up.
@@ -27,8 +25,8 @@ public sealed class PlayerTrenchSquad : Component
     /// <summary>Raised when one of the squad's soldiers is killed (the army base lowers its saved count).</summary>
     public event Action<Soldier>? SoldierKilledEvent;
 
-    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
-    public Trench Trench { get => _trench; set => _trench = value; }
+    public SoldierContainer PlayerSoldierContainer { get; set; } = null!;
+    public Trench Trench { get; set; } = null!;
     /// <summary>Raised for every soldier set up, lowered for every one killed or given back.</summary>
     public int AllSoldierCount => _slots.Count;
     /// <summary>The slot the next soldier set up takes: the lowest free one from <see cref="FirstSlot"/> on.</summary>
@@ -65,7 +63,7 @@ public sealed class PlayerTrenchSquad : Component
     public void Discharge(Soldier soldier)
     {
         soldier.KillEvent -= _onKilled;
-        _playerSoldierContainer.Remove(soldier);
+        PlayerSoldierContainer.Remove(soldier);
         _slots.Free(soldier.Slot);
         soldier.Slot = -1;
     }
@@ -76,7 +74,7 @@ public sealed class PlayerTrenchSquad : Component
     /// </summary>
     public void ReRange()
     {
-        var soldiers = _playerSoldierContainer.Soldiers;
+        var soldiers = PlayerSoldierContainer.Soldiers;
         for (int i = 0; i < soldiers.Count; i++) _slots.Free(soldiers[i].Slot);
         for (int i = 0; i < soldiers.Count; i++)
         {
@@ -91,12 +89,12 @@ public sealed class PlayerTrenchSquad : Component
     void MoveToSlot(Soldier soldier, int slot, bool jump)
     {
         var t = soldier.Transform;
-        var position = _trench.GetPosition(slot, false);
-        var facing = _trench.GetFacingDirection(position);
+        var position = Trench.GetPosition(slot, false);
+        var facing = Trench.GetFacingDirection(position);
         if (facing.LengthSquared() > 1e-10f) t.Rotation = Ringfront.Engine.MathUtil.LookRotation(facing);
         if (jump)
         {
-            var local = t.Parent != null ? t.Parent.InverseTransformPoint(position) : position;
+            var local = t.Parent != null ? t.Parent.WorldToLocalPoint(position) : position;
             soldier.JumpTo(local, JumpPower, JumpSeconds, _joinOnLanding!);
         }
         else soldier.MarchTo(position, WalkSpeed, _fightOnArrival!);
@@ -104,7 +102,7 @@ public sealed class PlayerTrenchSquad : Component
 
     void JoinOnLanding(Soldier soldier)
     {
-        _playerSoldierContainer.Add(soldier);
+        PlayerSoldierContainer.Add(soldier);
         soldier.StartFighting();
     }
 
@@ -113,7 +111,7 @@ public sealed class PlayerTrenchSquad : Component
     void OnSoldierKilled(Soldier soldier)
     {
         soldier.KillEvent -= _onKilled;
-        _playerSoldierContainer.Remove(soldier);
+        PlayerSoldierContainer.Remove(soldier);
         _slots.Free(soldier.Slot);
         soldier.Slot = -1;
         if (soldier.PoolEntry != null) _lyingBodies.Enqueue(new LyingBody(soldier, World.Time.GameTimeAsDouble + Soldier.BodyLingerSeconds));

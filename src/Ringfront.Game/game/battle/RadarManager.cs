@@ -10,21 +10,17 @@ using ZenkaGames;
 /// </summary>
 public sealed class RadarManager : Singleton<RadarManager>
 {
-    Transform? _target, _player;
     UIImage[] _images = [];
-    SceneObject? _progressBarObject;
-    UIRect _radarParent = null!;
-    UIImage? _progress;
     Camera? _mainCamera;
     Vector2 _boundsMin, _boundsMax;
     bool _shown;
 
-    public Transform? Target { get => _target; set => _target = value; }
-    public Transform? Player { get => _player; set => _player = value; }
+    public Transform? Target { get; set; }
+    public Transform? Player { get; set; }
     public UIImage[] Images { get => _images; set => _images = value ?? []; }
-    public SceneObject? ProgressBarObject { get => _progressBarObject; set => _progressBarObject = value; }
-    public UIRect RadarParent { get => _radarParent; set => _radarParent = value; }
-    public UIImage? Progress { get => _progress; set => _progress = value; }
+    public SceneObject? ProgressBarObject { get; set; }
+    public UIRect RadarParent { get; set; } = null!;
+    public UIImage? Progress { get; set; }
     public bool IsShown => _shown;
     /// <summary>The screen's layout: the pointer steps round its panels. Without one it goes where the margin puts it.</summary>
     public ScreenLayout? Layout { get; set; }
@@ -56,15 +52,15 @@ public sealed class RadarManager : Singleton<RadarManager>
     /// <summary>Shows and places the arrow if the target is off screen; false if it should not show.</summary>
     bool PointTheWay()
     {
-        if (_target == null || _player == null || !_target.SceneObject.Exists() || !_player.SceneObject.Exists()) return false;
+        if (Target == null || Player == null || !Target.SceneObject.Exists() || !Player.SceneObject.Exists()) return false;
         var camera = _mainCamera != null && _mainCamera.Exists() ? _mainCamera : _mainCamera = Camera.Main;
         if (camera == null) return false;
-        var viewport = camera.WorldToViewport(_target.Position);
+        var viewport = camera.WorldToViewport(Target.Position);
         if (viewport.Z > 0 && viewport.X >= 0 && viewport.X <= 1 && viewport.Y >= 0 && viewport.Y <= 1) return false;
 
-        if (_progress != null) _progress.FillAmount = (World.Time.GameTime * 0.5f) % 1f;
-        var from = _player.Position;
-        var toTarget = _target.Position - from;
+        if (Progress != null) Progress.FillAmount = (World.Time.GameTime * 0.5f) % 1f;
+        var from = Player.Position;
+        var toTarget = Target.Position - from;
         var d = toTarget.Length() > 0.00001f ? Vector3.Normalize(toTarget) : Vector3.Zero;
         var s0 = camera.WorldToScreen(from);
         var s1 = camera.WorldToScreen(from + d);
@@ -74,7 +70,7 @@ public sealed class RadarManager : Singleton<RadarManager>
         UpdateBounds();
         if (!TryExitPoint(new Vector2(s0.X, s0.Y), dir, out var at)) return false;
         // All of the pointer on the screen, whatever the margin, and off the panels.
-        var r = _radarParent.GetScreenRect();
+        var r = RadarParent.GetScreenRect();
         var half = new Vector2(r.Width, r.Height) / 2f;
         at = Vector2.Clamp(at, half, Vector2.Max(half, World.ScreenSize - half));
         if (Layout != null) at = Layout.StepAside(at, half * 2f, Panel);
@@ -102,10 +98,10 @@ public sealed class RadarManager : Singleton<RadarManager>
     {
         _shown = true;
         for (int i = 0; i < _images.Length; i++) _images[i].Enabled = true;
-        _radarParent.PlacePivotAt(radarCenter);
-        _radarParent.Rotation = MathF.Atan2(direction.Y, direction.X) * MathUtil.Rad2Deg;
+        RadarParent.PlacePivotAt(radarCenter);
+        RadarParent.Rotation = MathF.Atan2(direction.Y, direction.X) * MathUtil.Rad2Deg;
         // The ring inside stays upright whatever way the arrow turns.
-        if (_progress != null) _progress.Rect.Rotation = 180f - _radarParent.Rotation;
+        if (Progress != null) Progress.Rect.Rotation = 180f - RadarParent.Rotation;
     }
 
     public void DisableRadars()
@@ -114,5 +110,5 @@ public sealed class RadarManager : Singleton<RadarManager>
         for (int i = 0; i < _images.Length; i++) _images[i].Enabled = false;
     }
 
-    public void SetProgressBarForTutorialEnabled(bool enabled) => _progressBarObject?.SetActive(enabled);
+    public void SetProgressBarForTutorialEnabled(bool enabled) => ProgressBarObject?.SetActive(enabled);
 }

@@ -5,24 +5,22 @@ using Ringfront.Engine.Tweening;
 /// <summary>The flash of a body that is hit: its materials glow grey and back in 0.2 s.</summary>
 public sealed class RendererHighlighter : Component
 {
-    Color _changeToColor = new(0.5f, 0.5f, 0.5f, 0.5f);
-    IReadOnlyList<MeshRenderer> _renderers = [];
     readonly List<Material> _materials = new();
     readonly List<Action> _flashEnded = new();
     // One flash a material, made at the first hit and replayed after: a kill costs no new tweens.
     readonly List<ValueTween<Color>?> _flashes = new();
     bool _isAnimating;
 
-    public Color ChangeToColor { get => _changeToColor; set => _changeToColor = value; }
-    public IReadOnlyList<MeshRenderer> Renderers { get => _renderers; set => _renderers = value; }
+    public Color ChangeToColor { get; set; } = new(0.5f, 0.5f, 0.5f, 0.5f);
+    public IReadOnlyList<MeshRenderer> Renderers { get; set; } = [];
     public bool IsAnimating => _isAnimating;
 
     protected override void Awake()
     {
         // Parts of one figure share their materials: each glows once.
-        for (int i = 0; i < _renderers.Count; i++)
+        for (int i = 0; i < Renderers.Count; i++)
         {
-            var m = _renderers[i].Material;
+            var m = Renderers[i].Material;
             if (m == null || _materials.Contains(m)) continue;
             _materials.Add(m);
             Action ended = () =>
@@ -39,7 +37,7 @@ public sealed class RendererHighlighter : Component
     }
 
     ValueTween<Color> MakeFlash(Material m, Action ended) =>
-        m.TweenColor(_changeToColor, Material.EmissionColorName, 0.1f)
+        m.TweenColor(ChangeToColor, Material.EmissionColorName, 0.1f)
             .Repeat(2, RepeatMode.BackAndForth)
             .KillOnComplete(false)
             .OnComplete(ended);
@@ -54,7 +52,7 @@ public sealed class RendererHighlighter : Component
             m.EnableKeyword(Material.EmissionKeywordId);
             var flash = _flashes[i];
             // From the colour the material has now, as a new flash would.
-            if (flash is { IsActive: true }) flash.ChangeEndValue(_changeToColor, snapStartValue: true).Restart();
+            if (flash is { IsActive: true }) flash.SetEnd(ChangeToColor, startFromCurrent: true).Restart();
             else _flashes[i] = MakeFlash(m, _flashEnded[i]);
         }
     }

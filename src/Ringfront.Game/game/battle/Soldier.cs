@@ -13,16 +13,7 @@ public sealed class Soldier : Component
     /// <summary>Seconds a dead soldier lies on the field before it is removed.</summary>
     public const float BodyLingerSeconds = 3f;
 
-    SoldierFightController _fightController = null!;
-    SoldierKillDetector _killDetector = null!;
-    SoldierMovementHandler _movementHandler = null!;
-    SoldierRotationHandler _rotationHandler = null!;
-    HumanoidAnimationController _animationController = null!;
-    RendererHighlighter? _rendererHighlighter;
-    Collider _collider = null!;
     Rigidbody? _body;
-    bool _isPlayerSoldier;
-    GunUpgradeStages _gunUpgradeStages = GunUpgradeStages.None;
     Action? _onKilled;
     Action? _arrival;
     Action<Soldier>? _onArrived;
@@ -40,23 +31,23 @@ public sealed class Soldier : Component
     /// <summary>Raised once, when the soldier is killed.</summary>
     public event Action<Soldier>? KillEvent;
 
-    public SoldierFightController FightController { get => _fightController; set => _fightController = value; }
-    public SoldierKillDetector KillDetector { get => _killDetector; set => _killDetector = value; }
-    public SoldierMovementHandler MovementHandler { get => _movementHandler; set => _movementHandler = value; }
-    public SoldierRotationHandler RotationHandler { get => _rotationHandler; set => _rotationHandler = value; }
-    public HumanoidAnimationController AnimationController { get => _animationController; set => _animationController = value; }
-    public RendererHighlighter? RendererHighlighter { get => _rendererHighlighter; set => _rendererHighlighter = value; }
-    public Collider Collider { get => _collider; set => _collider = value; }
+    public SoldierFightController FightController { get; set; } = null!;
+    public SoldierKillDetector KillDetector { get; set; } = null!;
+    public SoldierMovementHandler MovementHandler { get; set; } = null!;
+    public SoldierRotationHandler RotationHandler { get; set; } = null!;
+    public HumanoidAnimationController AnimationController { get; set; } = null!;
+    public RendererHighlighter? RendererHighlighter { get; set; }
+    public Collider Collider { get; set; } = null!;
 
     /// <summary>Set on the template: true for the player's soldiers.</summary>
-    public bool IsPlayerSoldier { get => _isPlayerSoldier; set => _isPlayerSoldier = value; }
+    public bool IsPlayerSoldier { get; set; }
 
     /// <summary>Written by the army base only; the soldier just keeps it.</summary>
-    public GunUpgradeStages GunUpgradeStages { get => _gunUpgradeStages; set => _gunUpgradeStages = value; }
+    public GunUpgradeStages GunUpgradeStages { get; set; } = GunUpgradeStages.None;
 
-    public bool IsKilled => _killDetector.IsKilled;
-    public bool IsAlive => !_killDetector.IsKilled && Exists();
-    public bool IsAttacking => _fightController.IsAttacking();
+    public bool IsKilled => KillDetector.IsKilled;
+    public bool IsAlive => !KillDetector.IsKilled && Exists();
+    public bool IsAttacking => FightController.IsAttacking();
 
     /// <summary>The trench slot its side gave it, or -1 while it holds none.</summary>
     public int Slot { get; set; } = -1;
@@ -68,16 +59,16 @@ public sealed class Soldier : Component
     protected override void Awake()
     {
         // One place hands the side to every part, whatever order their own creation steps run in.
-        _fightController.SetIsPlayerSoldier(_isPlayerSoldier);
-        _killDetector.SetIsPlayerSoldier(_isPlayerSoldier);
-        _movementHandler.SetIsPlayerSoldier(_isPlayerSoldier);
-        _rotationHandler.SetIsPlayerSoldier(_isPlayerSoldier);
-        _body = _collider.GetComponent<Rigidbody>() ?? _collider.GetComponentInParent<Rigidbody>();
+        FightController.SetIsPlayerSoldier(IsPlayerSoldier);
+        KillDetector.SetIsPlayerSoldier(IsPlayerSoldier);
+        MovementHandler.SetIsPlayerSoldier(IsPlayerSoldier);
+        RotationHandler.SetIsPlayerSoldier(IsPlayerSoldier);
+        _body = Collider.GetComponent<Rigidbody>() ?? Collider.GetComponentInParent<Rigidbody>();
         _onKilled = OnKilled;
-        _killDetector.KilledEvent += _onKilled;
+        KillDetector.KilledEvent += _onKilled;
         // Its moves are made now, paused, so a pooled soldier's first walk or jump makes none.
         MakeMarch(Transform.Position, 1f).Pause();
-        if (_isPlayerSoldier) MakeJump(Transform.LocalPosition, PlayerTrenchSquad.JumpPower, PlayerTrenchSquad.JumpSeconds).Pause();
+        if (IsPlayerSoldier) MakeJump(Transform.LocalPosition, PlayerTrenchSquad.JumpPower, PlayerTrenchSquad.JumpSeconds).Pause();
     }
 
     void OnKilled()
@@ -88,10 +79,10 @@ public sealed class Soldier : Component
             if (ReturnsToPool) _body.Enabled = false;
             else World.Destroy(_body);
         }
-        _collider.Enabled = false;
-        _animationController.PlayDeath();
-        _rendererHighlighter?.Highlight();
-        _fightController.StopFighting();
+        Collider.Enabled = false;
+        AnimationController.PlayDeath();
+        RendererHighlighter?.Highlight();
+        FightController.StopFighting();
         // Without their completion steps: a soldier killed on its way never joins its group.
         _march?.Pause();
         _jump?.Pause();
@@ -128,13 +119,13 @@ public sealed class Soldier : Component
     {
         KillEvent = null;
         _onArrived = null;
-        _fightController.StopFighting();
-        _movementHandler.OnAttackStopped();
+        FightController.StopFighting();
+        MovementHandler.OnAttackStopped();
         _march?.Pause();
         _jump?.Pause();
         World.Tweens.KillTweensOf(Transform, keep: _march);
-        _rendererHighlighter?.StopFlash();
-        _collider.Enabled = false;
+        RendererHighlighter?.StopFlash();
+        Collider.Enabled = false;
         if (_body != null) _body.Enabled = false;
     }
 
@@ -144,17 +135,17 @@ public sealed class Soldier : Component
     /// </summary>
     public void Revive()
     {
-        _gunUpgradeStages = GunUpgradeStages.None;
-        _killDetector.Revive();
-        _fightController.ResetForNewLife();
-        _movementHandler.ResetForNewLife();
-        _rotationHandler.ResetForNewLife();
-        if (_animationController is SoldierAnimationController soldierAnimation) soldierAnimation.ResetForNewLife();
-        else _animationController.ResetForReuse();
-        _rendererHighlighter?.StopFlash();
+        GunUpgradeStages = GunUpgradeStages.None;
+        KillDetector.Revive();
+        FightController.ResetForNewLife();
+        MovementHandler.ResetForNewLife();
+        RotationHandler.ResetForNewLife();
+        if (AnimationController is SoldierAnimationController soldierAnimation) soldierAnimation.ResetForNewLife();
+        else AnimationController.ResetForReuse();
+        RendererHighlighter?.StopFlash();
         // The body first: a collider switched on before it would join the physics as a static one for a moment.
         if (_body != null) _body.Enabled = true;
-        _collider.Enabled = true;
+        Collider.Enabled = true;
     }
 
     /// <summary>
@@ -167,7 +158,7 @@ public sealed class Soldier : Component
         _onArrived = onArrived;
         if (_march is { IsActive: true })
         {
-            _march.ChangeEndValue(target, speed, snapStartValue: true).Restart();
+            _march.SetEnd(target, speed, startFromCurrent: true).Restart();
             return;
         }
         MakeMarch(target, speed);
@@ -187,7 +178,7 @@ public sealed class Soldier : Component
         _onArrived = onArrived;
         if (_jump is { IsActive: true } && _jumpSeconds == seconds && _jumpPower == power)
         {
-            _jumpMove!.ChangeEndValue(localTarget, snapStartValue: true);
+            _jumpMove!.SetEnd(localTarget, startFromCurrent: true);
             _jump.Restart();
             return;
         }
@@ -205,16 +196,16 @@ public sealed class Soldier : Component
 
     void Arrived() => _onArrived?.Invoke(this);
 
-    public void StartFighting() => _fightController.StartFighting();
-    public void StopFighting() => _fightController.StopFighting();
-    public void Attack() => _fightController.Attack();
-    public void StopAttack() => _fightController.StopAttack();
-    public void SetShootInterval(FloatRange interval) => _fightController.SetShootInterval(interval);
-    public void UpgradeGun() => _fightController.UpgradeGun();
+    public void StartFighting() => FightController.StartFighting();
+    public void StopFighting() => FightController.StopFighting();
+    public void Attack() => FightController.Attack();
+    public void StopAttack() => FightController.StopAttack();
+    public void SetShootInterval(FloatRange interval) => FightController.SetShootInterval(interval);
+    public void UpgradeGun() => FightController.UpgradeGun();
 
     protected override void OnDestroy()
     {
-        _fightController.StopFighting();
+        FightController.StopFighting();
         World.Tweens.KillTweensOf(Transform);
     }
 }

@@ -12,13 +12,7 @@ public sealed class SoldierFightController : Component
     /// <summary>Seconds between the two bullets of an upgraded gun.</summary>
     public const float SecondShotDelay = 0.1f;
 
-    SoldierAnimationController _soldierAnimationController = null!;
-    SoldierRotationHandler _soldierRotationHandler = null!;
-    SoldierMovementHandler _soldierMovementHandler = null!;
-    SoldierKillDetector _soldierKillDetector = null!;
     SoldierContainer? _container;
-    Transform _bulletPlaceHolder = null!;
-    Gun _gun = null!;
     float _shootRadius = 90f, _shootRange = 15f, _targetChangeTimeout = 2f;
     FloatRange _shootIntervalRange = new(1, 2);
     ProbabilityHelper<ShootAccuracy> _probabilityHelper = new();
@@ -31,12 +25,12 @@ public sealed class SoldierFightController : Component
     bool _isPlayerSoldier, _isAttacking;
     Action? _onJumpFinished;
 
-    public SoldierAnimationController AnimationController { get => _soldierAnimationController; set => _soldierAnimationController = value; }
-    public SoldierRotationHandler RotationHandler { get => _soldierRotationHandler; set => _soldierRotationHandler = value; }
-    public SoldierMovementHandler MovementHandler { get => _soldierMovementHandler; set => _soldierMovementHandler = value; }
-    public SoldierKillDetector KillDetector { get => _soldierKillDetector; set => _soldierKillDetector = value; }
-    public Transform BulletPlaceHolder { get => _bulletPlaceHolder; set => _bulletPlaceHolder = value; }
-    public Gun Gun { get => _gun; set => _gun = value; }
+    public SoldierAnimationController AnimationController { get; set; } = null!;
+    public SoldierRotationHandler RotationHandler { get; set; } = null!;
+    public SoldierMovementHandler MovementHandler { get; set; } = null!;
+    public SoldierKillDetector KillDetector { get; set; } = null!;
+    public Transform BulletPlaceHolder { get; set; } = null!;
+    public Gun Gun { get; set; } = null!;
 
     /// <summary>While this says so, every shot flies high: the enemy spares a newcomer's first squad this way.</summary>
     public Func<bool>? AimsWide { get; set; }
@@ -44,7 +38,7 @@ public sealed class SoldierFightController : Component
     public Soldier? Target => _target;
     public ZenkaTimer ShootTimer => _shootTimer;
     public FloatRange ShootIntervalRange => _shootIntervalRange;
-    public bool IsGunUpgraded => _gun.IsUpgraded;
+    public bool IsGunUpgraded => Gun.IsUpgraded;
 
     protected override void Awake()
     {
@@ -61,9 +55,9 @@ public sealed class SoldierFightController : Component
         // The delay is drawn once for the soldier's life; every cycle starts with it.
         _shootTimer = new ZenkaTimer(_shootIntervalRange.RandomValueInRange, config.shootDelay.RandomValueInRange).OnComplete(ShotStep);
         _secondShotTimer = new ZenkaTimer(0f, SecondShotDelay).OnComplete(SecondShot);
-        _soldierRotationHandler.SetBulletPlaceHolder(_bulletPlaceHolder);
-        _soldierRotationHandler.SetIsPlayerSoldier(_isPlayerSoldier);
-        _soldierMovementHandler.SetIsPlayerSoldier(_isPlayerSoldier);
+        RotationHandler.SetBulletPlaceHolder(BulletPlaceHolder);
+        RotationHandler.SetIsPlayerSoldier(_isPlayerSoldier);
+        MovementHandler.SetIsPlayerSoldier(_isPlayerSoldier);
         _onJumpFinished = OnJumpFinished;
     }
 
@@ -74,7 +68,7 @@ public sealed class SoldierFightController : Component
 
     protected override void Update()
     {
-        if (_soldierKillDetector.IsKilled || !IsGameStarted) return;
+        if (KillDetector.IsKilled || !IsGameStarted) return;
         float now = World.Time.GameTime;
         // A target that died is no target: choose again at once, not after the timeout.
         bool targetGone = _target == null || !_target.Exists() || _target.IsKilled;
@@ -85,12 +79,12 @@ public sealed class SoldierFightController : Component
             : _isAttacking ? AttackTarget(t.Position)
             : _container.GetNearestSoldierInArcAndRange(t.Position, t.Forward, _shootRadius);
         var targetTransform = _target?.Transform;
-        _soldierRotationHandler.SetTarget(targetTransform);
-        _soldierMovementHandler.SetTarget(targetTransform);
+        RotationHandler.SetTarget(targetTransform);
+        MovementHandler.SetTarget(targetTransform);
         // A defender with nobody in its arc turns towards the nearest charging opponent in sight, so
         // a charge that comes in at an angle is met by the whole trench, not only by those ahead of it.
         if (_target == null && !_isAttacking && _container != null)
-            _soldierRotationHandler.SetThreat(_container.GetNearestAttacker(t.Position, SoldierContainer.TrenchSight)?.Transform);
+            RotationHandler.SetThreat(_container.GetNearestAttacker(t.Position, SoldierContainer.TrenchSight)?.Transform);
     }
 
     /// <summary>
@@ -106,14 +100,14 @@ public sealed class SoldierFightController : Component
     {
         if (_isAttacking || !IsGameStarted) return;
         if (_shootTimer.IsStarted) _shootTimer.Pause();
-        _soldierMovementHandler.JumpToTrench(_onJumpFinished);
+        MovementHandler.JumpToTrench(_onJumpFinished);
     }
 
     void OnJumpFinished()
     {
-        _soldierAnimationController.PlayIdle(); // "Moving": back to the run after the leap
+        AnimationController.PlayIdle(); // "Moving": back to the run after the leap
         _isAttacking = true;
-        _soldierMovementHandler.SetIsAttacking(true);
+        MovementHandler.SetIsAttacking(true);
         ShotStep();
     }
 
@@ -121,8 +115,8 @@ public sealed class SoldierFightController : Component
     public void StopAttack()
     {
         _isAttacking = false;
-        _soldierMovementHandler.SetIsAttacking(false);
-        _soldierMovementHandler.OnAttackStopped();
+        MovementHandler.SetIsAttacking(false);
+        MovementHandler.OnAttackStopped();
     }
 
     public void StartFighting() => ShotStep();
@@ -139,7 +133,7 @@ public sealed class SoldierFightController : Component
         _shootTimer.SetInterval(interval.RandomValueInRange);
     }
 
-    public void UpgradeGun() => _gun.Upgrade();
+    public void UpgradeGun() => Gun.Upgrade();
 
     /// <summary>
     /// A soldier back from the pool: no target, no attack, its timers stopped and a delay of its own
@@ -154,7 +148,7 @@ public sealed class SoldierFightController : Component
         _shootIntervalRange = GameConfig.Instance.soldierConfig.shootInterval;
         _shootTimer.SetDelay(GameConfig.Instance.soldierConfig.shootDelay.RandomValueInRange);
         _shootTimer.SetInterval(_shootIntervalRange.RandomValueInRange);
-        _gun.ResetForNewLife();
+        Gun.ResetForNewLife();
     }
 
     /// <summary>Fires if there is a target, then starts the next cycle: the soldier's delay plus a fresh interval.</summary>
@@ -163,7 +157,7 @@ public sealed class SoldierFightController : Component
         if (IsGameStarted && HasLiveTarget)
         {
             FireOnce();
-            if (_gun.IsUpgraded) _secondShotTimer.Restart();
+            if (Gun.IsUpgraded) _secondShotTimer.Restart();
         }
         _shootTimer.SetInterval(_shootIntervalRange.RandomValueInRange);
         _shootTimer.Restart();
@@ -172,7 +166,7 @@ public sealed class SoldierFightController : Component
     // The second bullet leaves only from a soldier still standing.
     void SecondShot()
     {
-        if (!Exists() || _soldierKillDetector.IsKilled || !IsGameStarted) return;
+        if (!Exists() || KillDetector.IsKilled || !IsGameStarted) return;
         FireOnce();
     }
 
@@ -180,14 +174,14 @@ public sealed class SoldierFightController : Component
 
     void FireOnce()
     {
-        if (!HasLiveTarget || _bulletPlaceHolder == null || !_bulletPlaceHolder.SceneObject.Exists()) return;
+        if (!HasLiveTarget || BulletPlaceHolder == null || !BulletPlaceHolder.SceneObject.Exists()) return;
         // Face the target first, so the shot leaves the muzzle where it will be when the bullet flies.
-        _soldierRotationHandler.LookToTarget();
-        _soldierRotationHandler.UpdateRotation(1f);
-        var dir = _target!.Transform.Position - _bulletPlaceHolder.Position;
+        RotationHandler.LookToTarget();
+        RotationHandler.UpdateRotation(1f);
+        var dir = _target!.Transform.Position - BulletPlaceHolder.Position;
         dir.Y = 0;
-        _gun.Shoot(ShotDirection(dir), _isPlayerSoldier);
-        _soldierAnimationController.PlayShoot();
+        Gun.Shoot(ShotDirection(dir), _isPlayerSoldier);
+        AnimationController.PlayShoot();
     }
 
     /// <summary>

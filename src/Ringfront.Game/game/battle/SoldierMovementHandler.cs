@@ -18,7 +18,6 @@ public sealed class SoldierMovementHandler : Component
     /// </summary>
     public const float ChargeStandOff = 3.5f;
 
-    SoldierKillDetector _killDetector = null!;
     TrenchPositionProvider _trenchPositionProvider = null!;
     Transform? _target;
     Tween? _jumpTween;
@@ -30,7 +29,7 @@ public sealed class SoldierMovementHandler : Component
     Action? _jumpFinish;
     Action? _onJumpDone;
 
-    public SoldierKillDetector KillDetector { get => _killDetector; set => _killDetector = value; }
+    public SoldierKillDetector KillDetector { get; set; } = null!;
     public bool IsAnimating => _isAnimating;
     public bool IsAttacking => _isAttacking;
     public Vector3 MoveToPosition => _moveToPosition;
@@ -92,7 +91,7 @@ public sealed class SoldierMovementHandler : Component
 
     protected override void LateUpdate()
     {
-        if (_killDetector.IsKilled || !_isAttacking || _isAnimating) return;
+        if (KillDetector.IsKilled || !_isAttacking || _isAnimating) return;
         var t = Transform;
         var position = t.Position;
         if (_target != null && _target.SceneObject.Exists())
@@ -105,7 +104,7 @@ public sealed class SoldierMovementHandler : Component
                     : at;
         }
         else if (_oppositeTrench != null) _moveToPosition = _oppositeTrench.GetNearestPosition(position);
-        t.Position = MathUtil.MoveTowards(position, _moveToPosition, _attackSpeed * World.Time.DeltaTime);
+        t.Position = MathUtil.StepToward(position, _moveToPosition, _attackSpeed * World.Time.DeltaTime);
     }
 
     protected override void OnDestroy()

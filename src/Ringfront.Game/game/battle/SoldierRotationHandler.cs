@@ -9,7 +9,6 @@ public sealed class SoldierRotationHandler : Component
 {
     const float TurnRate = 5f;
 
-    SoldierKillDetector _killDetector = null!;
     Transform? _bulletPlaceHolder;
     TrenchPositionProvider? _trenchPositionProvider;
     Quaternion _targetRotation = Quaternion.Identity;
@@ -26,7 +25,7 @@ public sealed class SoldierRotationHandler : Component
     Quaternion _restTarget, _restRotation;
     bool _resting;
 
-    public SoldierKillDetector KillDetector { get => _killDetector; set => _killDetector = value; }
+    public SoldierKillDetector KillDetector { get; set; } = null!;
     public Quaternion TargetRotation => _targetRotation;
 
     protected override void Awake()
@@ -55,7 +54,7 @@ public sealed class SoldierRotationHandler : Component
 
     protected override void LateUpdate()
     {
-        if (_killDetector.IsKilled) return;
+        if (KillDetector.IsKilled) return;
         var t = Transform;
         var position = t.Position;
         if (_target != null && _target.SceneObject.Exists())

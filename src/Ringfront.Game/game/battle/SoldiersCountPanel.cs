@@ -5,19 +5,17 @@ using Ringfront.Engine.UI;
 /// <summary>The tug of war of the two sides' soldier counts: names, counts, percentages and a two-sided bar.</summary>
 public sealed class SoldiersCountPanel : Component
 {
-    DoubleSidedProgressBar _progressBar = null!;
-    UIText _leftPercent = null!, _rightPercent = null!, _leftCountText = null!, _rightCountText = null!;
     string _leftName = "You", _rightName = "Enemy";
     int _leftCount, _rightCount;
     // Every count and share is written once and kept: a battle's counts change with every shot that kills.
     readonly List<string> _leftTexts = new(), _rightTexts = new();
     static readonly string[] s_percentTexts = MakePercentTexts();
 
-    public DoubleSidedProgressBar ProgressBar { get => _progressBar; set => _progressBar = value; }
-    public UIText LeftPercent { get => _leftPercent; set => _leftPercent = value; }
-    public UIText RightPercent { get => _rightPercent; set => _rightPercent = value; }
-    public UIText LeftCountText { get => _leftCountText; set => _leftCountText = value; }
-    public UIText RightCountText { get => _rightCountText; set => _rightCountText = value; }
+    public DoubleSidedProgressBar ProgressBar { get; set; } = null!;
+    public UIText LeftPercent { get; set; } = null!;
+    public UIText RightPercent { get; set; } = null!;
+    public UIText LeftCountText { get; set; } = null!;
+    public UIText RightCountText { get; set; } = null!;
     public string LeftName { get => _leftName; set { _leftName = value; _leftTexts.Clear(); } }
     public string RightName { get => _rightName; set { _rightName = value; _rightTexts.Clear(); } }
 
@@ -30,14 +28,14 @@ public sealed class SoldiersCountPanel : Component
     public void SetLeftCount(int count)
     {
         _leftCount = count;
-        _leftCountText.Text = CountText(_leftTexts, count, true);
+        LeftCountText.Text = CountText(_leftTexts, count, true);
         UpdatePercents();
     }
 
     public void SetRightCount(int count)
     {
         _rightCount = count;
-        _rightCountText.Text = CountText(_rightTexts, count, false);
+        RightCountText.Text = CountText(_rightTexts, count, false);
         UpdatePercents();
     }
 
@@ -45,9 +43,9 @@ public sealed class SoldiersCountPanel : Component
     {
         int s = _leftCount + _rightCount;
         float p = s == 0 ? 0.5f : (float)_leftCount / s;
-        _progressBar.SetProgress(p, true);
-        _leftPercent.Text = PercentText(p * 100f);
-        _rightPercent.Text = PercentText((1f - p) * 100f);
+        ProgressBar.SetProgress(p, true);
+        LeftPercent.Text = PercentText(p * 100f);
+        RightPercent.Text = PercentText((1f - p) * 100f);
     }
 
     string CountText(List<string> texts, int count, bool left)

@@ -11,21 +11,17 @@ using ZenkaGames.Serialization;
 /// </summary>
 public sealed class StartingSquad : SerializableComponent
 {
-    Template _soldierTemplate = null!;
-    PlayerTrenchSquad _squad = null!;
-    int _count = 6;
-    Transform? _spawnPoint;
     // Those of the squad still standing; a new game (nothing stored) has them all.
     [PersistedValue] int _soldiersLeft = -1;
     Action<Soldier>? _onKilled;
 
-    public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
-    public PlayerTrenchSquad Squad { get => _squad; set => _squad = value; }
+    public Template SoldierTemplate { get; set; } = null!;
+    public PlayerTrenchSquad Squad { get; set; } = null!;
     /// <summary>The squad of a new game.</summary>
-    public int Count { get => _count; set => _count = value; }
-    public Transform? SpawnPoint { get => _spawnPoint; set => _spawnPoint = value; }
+    public int Count { get; set; } = 6;
+    public Transform? SpawnPoint { get; set; }
     /// <summary>How many of the squad stand now.</summary>
-    public int SoldiersLeft => _soldiersLeft < 0 ? _count : _soldiersLeft;
+    public int SoldiersLeft => _soldiersLeft < 0 ? Count : _soldiersLeft;
 
     protected override void Awake() => _onKilled = OnSoldierKilled;
 
@@ -37,14 +33,14 @@ public sealed class StartingSquad : SerializableComponent
             _soldiersLeft = left;
             Save(true);
         }
-        var at = _spawnPoint?.Position ?? Transform.Position;
+        var at = SpawnPoint?.Position ?? Transform.Position;
         // Its own soldiers on top of the spare the army bases keep, so they leave that spare whole.
-        SoldierPool.Reserve(_soldierTemplate, left, SoldierPool.TripSpare);
+        SoldierPool.Reserve(SoldierTemplate, left, SoldierPool.TripSpare);
         for (int i = 0; i < left; i++)
         {
-            var soldier = SoldierPool.Take(_soldierTemplate, _squad.Transform, at, Quaternion.Identity);
+            var soldier = SoldierPool.Take(SoldierTemplate, Squad.Transform, at, Quaternion.Identity);
             soldier.KillEvent += _onKilled;
-            _squad.Enlist(soldier);
+            Squad.Enlist(soldier);
         }
     }
 

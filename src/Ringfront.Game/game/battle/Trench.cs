@@ -7,24 +7,21 @@ using Ringfront.Engine;
 /// </summary>
 public sealed class Trench : Component, IRingRadius
 {
-    TrenchPositionProvider _positionProvider = null!;
-    TrenchGenerator? _trenchGenerator;
     float _radius = 10f;
-    float _trenchWidth = 1f;
 
-    public TrenchPositionProvider PositionProvider { get => _positionProvider; set => _positionProvider = value; }
-    public TrenchGenerator? TrenchGenerator { get => _trenchGenerator; set => _trenchGenerator = value; }
+    public TrenchPositionProvider PositionProvider { get; set; } = null!;
+    public TrenchGenerator? TrenchGenerator { get; set; }
     public float Radius => _radius;
     /// <summary>How far from the line soldiers stand.</summary>
-    public float TrenchWidth { get => _trenchWidth; set => _trenchWidth = value; }
+    public float TrenchWidth { get; set; } = 1f;
 
     public void SetRadius(float radius)
     {
         _radius = radius;
-        _trenchGenerator?.SetRadius(radius);
+        TrenchGenerator?.SetRadius(radius);
     }
 
-    public void Resize() => _trenchGenerator?.Generate();
+    public void Resize() => TrenchGenerator?.Generate();
 
     /// <summary>Least distance between two soldiers side by side in a row of slots.</summary>
     public const float SlotSpacing = 0.9f;
@@ -39,17 +36,17 @@ public sealed class Trench : Component, IRingRadius
     /// </summary>
     public Vector3 GetPosition(int index, bool isEnemy)
     {
-        float line = isEnemy ? _radius + _trenchWidth : _radius - _trenchWidth;
-        int perRow = _positionProvider.SlotsPerRow(line, SlotSpacing);
+        float line = isEnemy ? _radius + TrenchWidth : _radius - TrenchWidth;
+        int perRow = PositionProvider.SlotsPerRow(line, SlotSpacing);
         int row = Math.Max(0, index) / perRow;
         float r = line + (isEnemy ? row : -row) * RowSpacing;
-        return _positionProvider.GetPosition(Math.Max(0, index) % perRow, r);
+        return PositionProvider.GetPosition(Math.Max(0, index) % perRow, r);
     }
 
     /// <summary>From the centre towards <paramref name="position"/>, normalised (zero at the centre).</summary>
     public Vector3 GetFacingDirection(Vector3 position)
     {
-        var d = position - _positionProvider.Transform.Position;
+        var d = position - PositionProvider.Transform.Position;
         return d.Length() > 0.00001f ? Vector3.Normalize(d) : Vector3.Zero;
     }
 
@@ -60,22 +57,22 @@ public sealed class Trench : Component, IRingRadius
     /// </summary>
     public Vector3 GetStandingPointAcross(Vector3 across, Vector3 side, float off, float along)
     {
-        var local = Transform.InverseTransformPoint(across);
+        var local = Transform.WorldToLocalPoint(across);
         local.Y = 0f;
         float length = local.Length();
         var d = length > 0.00001f ? local / length : Vector3.Zero;
-        var sideLocal = Transform.InverseTransformPoint(side);
+        var sideLocal = Transform.WorldToLocalPoint(side);
         sideLocal.Y = 0f;
         float r = sideLocal.Length() < _radius ? _radius - off : _radius + off;
         var tangent = new Vector3(d.Z, 0f, -d.X);
-        return Transform.TransformPoint(d * r + tangent * along);
+        return Transform.LocalToWorldPoint(d * r + tangent * along);
     }
 
     /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> stand on the same side of the line.</summary>
     public bool SameSide(Vector3 a, Vector3 b)
     {
-        var la = Transform.InverseTransformPoint(a);
-        var lb = Transform.InverseTransformPoint(b);
+        var la = Transform.WorldToLocalPoint(a);
+        var lb = Transform.WorldToLocalPoint(b);
         la.Y = lb.Y = 0f;
         return la.Length() < _radius == lb.Length() < _radius;
     }
@@ -83,10 +80,10 @@ public sealed class Trench : Component, IRingRadius
     /// <summary>The nearest standing point on <paramref name="position"/>'s side of the line.</summary>
     public Vector3 GetNearestPosition(Vector3 position)
     {
-        var local = Transform.InverseTransformPoint(position);
+        var local = Transform.WorldToLocalPoint(position);
         float length = local.Length();
         var d = length > 0.00001f ? local / length : Vector3.Zero;
-        float r = length < _radius ? _radius - _trenchWidth : _radius + _trenchWidth;
-        return Transform.TransformPoint(d * r);
+        float r = length < _radius ? _radius - TrenchWidth : _radius + TrenchWidth;
+        return Transform.LocalToWorldPoint(d * r);
     }
 }

@@ -15,18 +15,13 @@ public sealed class TrenchGenerator : Component
     public const string SandBagsName = "SandBags";
     public const string SpareCoverName = "Spare cover";
 
-    Template? _playerColliderTemplate;
     float _radius = 10f;
     int _verticalBagCount = 4;
     Vector2 _bagSize = new(0.9f, 0.26f);
     float _bagDepth = 0.55f;
     float _bagOffsetY = 0.2f;
-    float _colliderSizeX = 2f;
-    float _colliderOffsetY = -0.2f;
-    bool _isAutoGenerate;
     int _columnsPerChunk = 40;
     Color[] _bagColors = [new Color(0.72f, 0.63f, 0.45f)];
-    Material _bagMaterial = new(Color.White, "SandBags");
     Material _floorMaterial = new(Color.White, "Trench floor");
     float _dugSide;
     Transform? _sandBagsParent, _collidersParent;
@@ -41,21 +36,21 @@ public sealed class TrenchGenerator : Component
     int _coverToMove, _coverMoved;
 
     /// <summary>One cover collider, laid along the ring (its own x axis).</summary>
-    public Template? PlayerColliderTemplate { get => _playerColliderTemplate; set => _playerColliderTemplate = value; }
+    public Template? PlayerColliderTemplate { get; set; }
     public float Radius => _radius;
     public int VerticalBagCount { get => _verticalBagCount; set { _verticalBagCount = value; Rebake(); } }
     /// <summary>x: length of a bag along the ring; y: its height. Both positive.</summary>
     public Vector2 BagSize { get => _bagSize; set { _bagSize = value; Rebake(); } }
     public float BagDepth { get => _bagDepth; set { _bagDepth = value; Rebake(); } }
     public float BagOffsetY { get => _bagOffsetY; set { _bagOffsetY = value; Rebake(); } }
-    public float ColliderSizeX { get => _colliderSizeX; set => _colliderSizeX = value; }
-    public float ColliderOffsetY { get => _colliderOffsetY; set => _colliderOffsetY = value; }
-    public bool IsAutoGenerate { get => _isAutoGenerate; set => _isAutoGenerate = value; }
+    public float ColliderSizeX { get; set; } = 2f;
+    public float ColliderOffsetY { get; set; } = -0.2f;
+    public bool IsAutoGenerate { get; set; }
     /// <summary>Columns of bags baked into one mesh.</summary>
     public int ColumnsPerChunk { get => _columnsPerChunk; set { _columnsPerChunk = Math.Max(1, value); Rebake(); } }
     /// <summary>Bags take these colours in turn, a little mixed, so the wall does not look printed.</summary>
     public Color[] BagColors { get => _bagColors; set { _bagColors = value is { Length: > 0 } ? value : _bagColors; Rebake(); } }
-    public Material BagMaterial { get => _bagMaterial; set => _bagMaterial = value; }
+    public Material BagMaterial { get; set; } = new(Color.White, "SandBags");
     /// <summary>The side of the line the trench is dug on, where its soldiers stand: −1 inside the ring, 1 outside, 0 for bags on the open ground.</summary>
     public float DugSide { get => _dugSide; set { _dugSide = Math.Sign(value); Rebake(); } }
 
@@ -116,11 +111,11 @@ public sealed class TrenchGenerator : Component
         Layout(radius, out int columns, out int chunks, out float step);
         if (chunks > 0 && !_ahead.BakedFor(radius, step) && !_shown.BakedFor(radius, step)) Bake(_ahead, radius, columns, chunks, step);
         // And the cover pieces that ring has more than this one, parked until it is laid out.
-        if (_collidersParent == null || _playerColliderTemplate == null) return;
+        if (_collidersParent == null || PlayerColliderTemplate == null) return;
         _spareCover ??= new SceneObject(World, SpareCoverName, Transform).Transform;
         if (CoverCount(radius) <= _collidersParent.ChildCount + _spareCover.ChildCount) return;
         int more = CoverCount(_coverUpTo) - _collidersParent.ChildCount - _spareCover.ChildCount;
-        for (int i = 0; i < more; i++) _playerColliderTemplate.Clone(_spareCover, Parking, Quaternion.Identity);
+        for (int i = 0; i < more; i++) PlayerColliderTemplate.Clone(_spareCover, Parking, Quaternion.Identity);
     }
 
     // Spare cover waits far below the ground and away from the parked bullets, where nothing meets it.
@@ -129,7 +124,7 @@ public sealed class TrenchGenerator : Component
 
     int CoverCount(float radius)
     {
-        float m = _playerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * radius / _colliderSizeX;
+        float m = PlayerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * radius / ColliderSizeX;
         return m > 0 ? (int)MathF.Ceiling(m) : 0;
     }
 
@@ -163,7 +158,7 @@ public sealed class TrenchGenerator : Component
 
     protected override void Start()
     {
-        if (_isAutoGenerate) Generate();
+        if (IsAutoGenerate) Generate();
     }
 
     /// <summary>
@@ -214,14 +209,14 @@ public sealed class TrenchGenerator : Component
             else
             {
                 var o = new SceneObject(World, "Chunk " + k, parent);
-                o.AddComponent(new MeshRenderer(MeshKind.Custom, _bagMaterial));
+                o.AddComponent(new MeshRenderer(MeshKind.Custom, BagMaterial));
                 chunk = o.Transform;
             }
             chunk.SetLocalPositionAndRotation(new Vector3(MathF.Sin(mid) * _radius, 0, MathF.Cos(mid) * _radius), Quaternion.CreateFromAxisAngle(Vector3.UnitY, mid));
             var renderer = chunk.SceneObject.GetComponent<MeshRenderer>()!;
             bool tail = k == chunks - 1;
             renderer.Mesh = tail ? _shown.TailArc : _shown.FullArc;
-            renderer.Material = _bagMaterial;
+            renderer.Material = BagMaterial;
             PlaceFloor(chunk, tail ? _shown.TailFloor : _shown.ShownFullFloor);
             BagCount += count * _verticalBagCount;
         }
@@ -334,7 +329,7 @@ public sealed class TrenchGenerator : Component
     void BuildColliders()
     {
         var parent = _collidersParent!;
-        float m = _playerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * _radius / _colliderSizeX;
+        float m = PlayerColliderTemplate == null ? 0f : 2f * 2f * MathF.PI * _radius / ColliderSizeX;
         int count = CoverCount(_radius);
         _coverStep = count > 0 ? 360f / m : 0f;
         _coverMoved = 0;
@@ -349,7 +344,7 @@ public sealed class TrenchGenerator : Component
                 piece.SetParent(parent);
                 piece.SetPositionAndRotation(position, rotation);
             }
-            else _playerColliderTemplate!.Clone(parent, position, rotation);
+            else PlayerColliderTemplate!.Clone(parent, position, rotation);
         }
         ColliderCount = count;
         _coverToMove = kept;
@@ -380,7 +375,7 @@ public sealed class TrenchGenerator : Component
     void CoverPlacement(int c, out Vector3 position, out Quaternion rotation)
     {
         float a = _coverStep * c * MathUtil.Deg2Rad;
-        position = Transform.TransformPoint(new Vector3(MathF.Sin(a) * _radius, _colliderOffsetY, MathF.Cos(a) * _radius));
+        position = Transform.LocalToWorldPoint(new Vector3(MathF.Sin(a) * _radius, ColliderOffsetY, MathF.Cos(a) * _radius));
         rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
     }
 }

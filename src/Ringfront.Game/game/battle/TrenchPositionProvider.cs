@@ -8,41 +8,37 @@ using ZenkaGames;
 /// </summary>
 public sealed class TrenchPositionProvider : Singleton<TrenchPositionProvider>
 {
-    float _angle = 90f;
-    int _initialRowCount = 1;
-    int _maxAngleCount = 100;
-    float _defaultY = 1f;
     float[] _placeholderAngles = [];
 
-    public float Angle { get => _angle; set => _angle = value; }
-    public int InitialRowCount { get => _initialRowCount; set => _initialRowCount = value; }
-    public int MaxAngleCount { get => _maxAngleCount; set => _maxAngleCount = value; }
+    public float Angle { get; set; } = 90f;
+    public int InitialRowCount { get; set; } = 1;
+    public int MaxAngleCount { get; set; } = 100;
     /// <summary>Local height of every slot.</summary>
-    public float DefaultY { get => _defaultY; set => _defaultY = value; }
+    public float DefaultY { get; set; } = 1f;
     public IReadOnlyList<float> PlaceholderAngles => _placeholderAngles;
 
     protected override void Awake()
     {
         base.Awake();
         CalculateAngles();
-        int first = Math.Min(_initialRowCount, _placeholderAngles.Length);
+        int first = Math.Min(InitialRowCount, _placeholderAngles.Length);
         if (first > 1) Array.Sort(_placeholderAngles, 0, first);
     }
 
     /// <summary>The two ends of the arc, then its middle, then the quarter points, then the eighths, and so on.</summary>
     public void CalculateAngles()
     {
-        _placeholderAngles = new float[Math.Max(0, _maxAngleCount)];
-        if (_maxAngleCount < 3) return;
-        float half = _angle / 2f;
+        _placeholderAngles = new float[Math.Max(0, MaxAngleCount)];
+        if (MaxAngleCount < 3) return;
+        float half = Angle / 2f;
         _placeholderAngles[0] = -half;
         _placeholderAngles[1] = half;
         int n = 2;
         for (int level = 1; n < _placeholderAngles.Length; level++)
         {
             int points = 1 << (level - 1);
-            float step = _angle / points;
-            float first = -half + _angle / (1 << level);
+            float step = Angle / points;
+            float first = -half + Angle / (1 << level);
             for (int j = 0; j < points && n < _placeholderAngles.Length; j++) _placeholderAngles[n++] = first + j * step;
         }
     }
@@ -55,7 +51,7 @@ public sealed class TrenchPositionProvider : Singleton<TrenchPositionProvider>
     public int SlotsPerRow(float radius, float spacing)
     {
         if (_placeholderAngles.Length < 3) return Math.Max(1, _placeholderAngles.Length);
-        float arc = _angle * MathUtil.Deg2Rad * MathF.Max(0f, radius);
+        float arc = Angle * MathUtil.Deg2Rad * MathF.Max(0f, radius);
         int steps = 2;
         while (steps * 2 + 1 <= _placeholderAngles.Length && arc / (steps * 2) >= spacing) steps *= 2;
         return steps + 1;
@@ -73,6 +69,6 @@ public sealed class TrenchPositionProvider : Singleton<TrenchPositionProvider>
     public Vector3 GetPosition(float angle, float radius)
     {
         float a = angle * MathUtil.Deg2Rad;
-        return Transform.TransformPoint(new Vector3(MathF.Sin(a) * radius, _defaultY, MathF.Cos(a) * radius));
+        return Transform.LocalToWorldPoint(new Vector3(MathF.Sin(a) * radius, DefaultY, MathF.Cos(a) * radius));
     }
 }

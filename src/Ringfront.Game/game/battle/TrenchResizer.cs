@@ -12,9 +12,6 @@ public sealed class TrenchResizer : Component, ITrenchRing
     const int SmokePuffs = 72;
     const float SmokeSeconds = 0.5f;
 
-    EffectPool? _smokeParticleTemplate;
-    EntireFightController _entireFightController = null!;
-    Trench _innerTrench = null!, _outerTrench = null!;
     float _trenchDistance = 10f;
     float _trenchBaseRadius = 15f;
     TrenchPositionProvider? _trenchPositionProvider;
@@ -27,14 +24,14 @@ public sealed class TrenchResizer : Component, ITrenchRing
     public event Action? InnerTrenchRadiusChangedEvent;
 
     /// <summary>The puffs of smoke of a moving trench line.</summary>
-    public EffectPool? SmokeParticleTemplate { get => _smokeParticleTemplate; set => _smokeParticleTemplate = value; }
-    public EntireFightController EntireFightController { get => _entireFightController; set => _entireFightController = value; }
-    public Trench InnerTrench { get => _innerTrench; set => _innerTrench = value; }
-    public Trench OuterTrench { get => _outerTrench; set => _outerTrench = value; }
+    public EffectPool? SmokeParticleTemplate { get; set; }
+    public EntireFightController EntireFightController { get; set; } = null!;
+    public Trench InnerTrench { get; set; } = null!;
+    public Trench OuterTrench { get; set; } = null!;
     public float TrenchDistance => _trenchDistance;
     public float TrenchBaseRadius => _trenchBaseRadius;
 
-    public float InnerTrenchRadius() => _trenchBaseRadius + _trenchDistance * _entireFightController.PlayerWonTrenchCount;
+    public float InnerTrenchRadius() => _trenchBaseRadius + _trenchDistance * EntireFightController.PlayerWonTrenchCount;
     public float OuterTrenchRadius() => InnerTrenchRadius() + _trenchDistance;
 
     protected override void Start()
@@ -43,24 +40,24 @@ public sealed class TrenchResizer : Component, ITrenchRing
         var config = GameConfig.Instance.trenchConfig;
         _trenchBaseRadius = config.baseRadius;
         _trenchDistance = config.outerDistance;
-        _wonA = () => SmokeRing(_innerTrench.Radius);
-        _wonB = () => Move(_innerTrench, InnerTrenchRadius());
+        _wonA = () => SmokeRing(InnerTrench.Radius);
+        _wonB = () => Move(InnerTrench, InnerTrenchRadius());
         _wonC = () => SmokeRing(InnerTrenchRadius() + _trenchDistance);
-        _wonD = () => { Move(_outerTrench, InnerTrenchRadius() + _trenchDistance); InnerTrenchRadiusChangedEvent?.Invoke(); };
-        _lostA = () => SmokeRing(_outerTrench.Radius);
-        _lostB = () => Move(_outerTrench, InnerTrenchRadius() + _trenchDistance);
+        _wonD = () => { Move(OuterTrench, InnerTrenchRadius() + _trenchDistance); InnerTrenchRadiusChangedEvent?.Invoke(); };
+        _lostA = () => SmokeRing(OuterTrench.Radius);
+        _lostB = () => Move(OuterTrench, InnerTrenchRadius() + _trenchDistance);
         _lostC = () => SmokeRing(InnerTrenchRadius());
-        _lostD = () => { Move(_innerTrench, InnerTrenchRadius()); InnerTrenchRadiusChangedEvent?.Invoke(); };
+        _lostD = () => { Move(InnerTrench, InnerTrenchRadius()); InnerTrenchRadiusChangedEvent?.Invoke(); };
         _onShouldResize = OnTrenchShouldResize;
-        _entireFightController.TrenchShouldResizeEvent += _onShouldResize;
+        EntireFightController.TrenchShouldResizeEvent += _onShouldResize;
 
         float inner = InnerTrenchRadius();
-        _innerTrench.SetRadius(inner);
-        _outerTrench.SetRadius(inner + _trenchDistance);
-        _innerTrench.Resize();
-        _outerTrench.Resize();
-        _innerTrench.TrenchGenerator?.BakeAhead(inner + _trenchDistance, inner + 2f * _trenchDistance);
-        _outerTrench.TrenchGenerator?.BakeAhead(inner + 2f * _trenchDistance, inner + 3f * _trenchDistance);
+        InnerTrench.SetRadius(inner);
+        OuterTrench.SetRadius(inner + _trenchDistance);
+        InnerTrench.Resize();
+        OuterTrench.Resize();
+        InnerTrench.TrenchGenerator?.BakeAhead(inner + _trenchDistance, inner + 2f * _trenchDistance);
+        OuterTrench.TrenchGenerator?.BakeAhead(inner + 2f * _trenchDistance, inner + 3f * _trenchDistance);
         InnerTrenchRadiusChangedEvent?.Invoke();
     }
 
@@ -88,14 +85,14 @@ public sealed class TrenchResizer : Component, ITrenchRing
 
     void SmokeRing(float radius)
     {
-        if (_smokeParticleTemplate == null || _trenchPositionProvider == null) return;
+        if (SmokeParticleTemplate == null || _trenchPositionProvider == null) return;
         // The view of the moment: the camera follows the player, so a view kept from the start
         // would miss the ring once the player has walked to the front.
         RefreshFrustum();
         for (int i = 0; i < SmokePuffs; i++)
         {
             var p = _trenchPositionProvider.GetPosition(5f * i, radius);
-            if (IsInCameraFrustum(p)) _smokeParticleTemplate.Play(p, SmokeSeconds);
+            if (IsInCameraFrustum(p)) SmokeParticleTemplate.Play(p, SmokeSeconds);
         }
     }
 
@@ -115,6 +112,6 @@ public sealed class TrenchResizer : Component, ITrenchRing
 
     protected override void OnDestroy()
     {
-        if (_onShouldResize != null) _entireFightController.TrenchShouldResizeEvent -= _onShouldResize;
+        if (_onShouldResize != null) EntireFightController.TrenchShouldResizeEvent -= _onShouldResize;
     }
 }

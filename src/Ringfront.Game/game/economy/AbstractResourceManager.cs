@@ -8,7 +8,6 @@ public abstract class AbstractResourceManager : SerializableComponent, IResource
 {
     [PersistedValue] int _count;
     int _previousCount;
-    bool _isDebug;
     int _tryToAddDebugAmount;
 
     /// <summary>Raised after every change, after <see cref="AddedEvent"/> or <see cref="RemovedEvent"/>.</summary>
@@ -17,7 +16,7 @@ public abstract class AbstractResourceManager : SerializableComponent, IResource
     public event Action<int, bool>? RemovedEvent;
 
     /// <summary>Lets <see cref="AddForDebug"/> top the counter up.</summary>
-    public bool IsDebug { get => _isDebug; set => _isDebug = value; }
+    public bool IsDebug { get; set; }
 
     public virtual int Count => _count;
 
@@ -63,7 +62,7 @@ public abstract class AbstractResourceManager : SerializableComponent, IResource
     /// <summary>A control a developer can bind: from the seventh request on, each one adds the amount.</summary>
     public void AddForDebug(int amount)
     {
-        if (!_isDebug) return;
+        if (!IsDebug) return;
         if (_tryToAddDebugAmount > 5) Add(amount, false);
         _tryToAddDebugAmount++;
     }

@@ -16,10 +16,6 @@ public sealed class ArmyBase : ResourceContainerBuilding
     /// <summary>Time for restored soldiers and the starting squad to reach the trench before leftover upgrades are handed out.</summary>
     public const float LeftoverUpgradeDelay = 0.5f;
 
-    PlayerTrenchSquad _squad = null!;
-    SoldierContainer _playerSoldierContainer = null!;
-    Template _soldierTemplate = null!;
-    Template _humanoidTemplate = null!;
     Soldier? _soldierToUpgrade;
     [PersistedValue] int _upgradedSoldierCount;
     // The soldiers carrying a gun this base gave them, whoever made them.
@@ -28,10 +24,10 @@ public sealed class ArmyBase : ResourceContainerBuilding
     Action<Soldier>? _onKilled;
     Action? _upgradeLeftovers;
 
-    public PlayerTrenchSquad Squad { get => _squad; set => _squad = value; }
-    public SoldierContainer PlayerSoldierContainer { get => _playerSoldierContainer; set => _playerSoldierContainer = value; }
-    public Template SoldierTemplate { get => _soldierTemplate; set => _soldierTemplate = value; }
-    public Template HumanoidTemplate { get => _humanoidTemplate; set => _humanoidTemplate = value; }
+    public PlayerTrenchSquad Squad { get; set; } = null!;
+    public SoldierContainer PlayerSoldierContainer { get; set; } = null!;
+    public Template SoldierTemplate { get; set; } = null!;
+    public Template HumanoidTemplate { get; set; } = null!;
     /// <summary>Soldiers alive that carry a gun from this base, kept across launches.</summary>
     public int UpgradedSoldierCount => _upgradedSoldierCount;
 
@@ -40,16 +36,16 @@ public sealed class ArmyBase : ResourceContainerBuilding
         base.Awake();
         _onKilled = OnSoldierKilled;
         _upgradeLeftovers = UpgradeLeftovers;
-        _squad.SoldierKilledEvent += _onKilled;
+        Squad.SoldierKilledEvent += _onKilled;
         // A trip's worth of soldiers made at load, for the first recruits brought in.
-        SoldierPool.Reserve(_soldierTemplate, 0, SoldierPool.TripSpare);
+        SoldierPool.Reserve(SoldierTemplate, 0, SoldierPool.TripSpare);
     }
 
     protected override void Start()
     {
         _restored.Clear();
         // The soldiers restored now are made on top of the spare, which stays whole for play.
-        SoldierPool.Reserve(_soldierTemplate, SavedHumanoidResourceCount);
+        SoldierPool.Reserve(SoldierTemplate, SavedHumanoidResourceCount);
         base.Start();
         // The guns paid for in earlier runs: first to the soldiers just restored, then to others.
         int owed = _upgradedSoldierCount;
@@ -68,7 +64,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_onKilled != null) _squad.SoldierKilledEvent -= _onKilled;
+        if (_onKilled != null) Squad.SoldierKilledEvent -= _onKilled;
     }
 
     /// <summary>Turns a humanoid the base holds into a soldier in its place, and sends it to the trench.</summary>
@@ -78,14 +74,14 @@ public sealed class ArmyBase : ResourceContainerBuilding
         var soldier = CreateSoldier(t.Position, t.Rotation);
         ReplaceResource(resource, ResourceOf(soldier));
         RecruitPool.Release(resource.SceneObject);
-        _squad.Enlist(soldier);
+        Squad.Enlist(soldier);
     }
 
     protected override void AddSavedHumanoid()
     {
         var soldier = CreateSoldier(Transform.Position, Quaternion.Identity);
         _resource.Add(ResourceOf(soldier));
-        _squad.Enlist(soldier);
+        Squad.Enlist(soldier);
         _restored.Add(soldier);
         ResourceCountChanged();
     }
@@ -124,13 +120,13 @@ public sealed class ArmyBase : ResourceContainerBuilding
     {
         var soldier = resource.GetComponent<Soldier>();
         if (soldier == null) return;
-        _squad.Discharge(soldier);
+        Squad.Discharge(soldier);
         if (_upgradedSoldiers.Remove(soldier)) SetUpgradedCount(_upgradedSoldiers.Count);
         var t = soldier.Transform;
-        var person = RecruitPool.Take(_humanoidTemplate, t.Parent, t.Position, t.Rotation);
+        var person = RecruitPool.Take(HumanoidTemplate, t.Parent, t.Position, t.Rotation);
         person.GetComponent<Humanoid>()?.Catch();
         ReplaceResource(resource, person.GetComponent<PlayerResource>()
-            ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));
+            ?? throw new InvalidOperationException($"humanoid template '{HumanoidTemplate.Name}' has no PlayerResource"));
         SoldierPool.Release(soldier);
     }
 
@@ -180,7 +176,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
 
     Soldier? FirstWithStage(GunUpgradeStages stage)
     {
-        var soldiers = _playerSoldierContainer.Soldiers;
+        var soldiers = PlayerSoldierContainer.Soldiers;
         for (int i = 0; i < soldiers.Count; i++)
         {
             var s = soldiers[i];
@@ -192,7 +188,7 @@ public sealed class ArmyBase : ResourceContainerBuilding
     // Under the squad, not the base: a base whose stage is taken away must not take its soldiers out of the trench.
     Soldier CreateSoldier(Vector3 position, Quaternion rotation)
     {
-        var soldier = SoldierPool.Take(_soldierTemplate, _squad.Transform, position, rotation);
+        var soldier = SoldierPool.Take(SoldierTemplate, Squad.Transform, position, rotation);
         var humanoid = soldier.GetComponent<Humanoid>();
         if (humanoid != null) humanoid.CanBeCaught = false;
         return soldier;

@@ -6,33 +6,31 @@ using Ringfront.Engine;
 /// </summary>
 public sealed class BuildingPlaceholder : StageItemPlaceholder
 {
-    BuildingPrice? _buildingPrice;
-    bool _isFree;
 
     /// <summary>Raised when the price has been paid and the parts start to grow.</summary>
     public event Action? BuiltEvent;
 
-    public BuildingPrice? BuildingPrice { get => _buildingPrice; set => _buildingPrice = value; }
-    public bool IsFree { get => _isFree; set => _isFree = value; }
+    public BuildingPrice? BuildingPrice { get; set; }
+    public bool IsFree { get; set; }
 
-    public bool IsBuilt => _isFree || _buildingPrice == null || _buildingPrice.IsPayed;
+    public bool IsBuilt => IsFree || BuildingPrice == null || BuildingPrice.IsPayed;
 
     protected override void Awake()
     {
-        if (_isFree) _buildingPrice?.Hide();
-        else if (_buildingPrice != null) _buildingPrice.BuildingPurchasedEvent += OnPurchased;
+        if (IsFree) BuildingPrice?.Hide();
+        else if (BuildingPrice != null) BuildingPrice.BuildingPurchasedEvent += OnPurchased;
         if (IsBuilt) ShowParts(false, 0f);
         else
         {
             // Nothing else hides the parts of a building still for sale.
             HideParts(false, 0f);
-            _buildingPrice!.Show(false);
+            BuildingPrice!.Show(false);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (_buildingPrice != null) _buildingPrice.BuildingPurchasedEvent -= OnPurchased;
+        if (BuildingPrice != null) BuildingPrice.BuildingPurchasedEvent -= OnPurchased;
     }
 
     /// <summary>The delay does not apply: a building's sign or parts appear at once.</summary>
@@ -41,22 +39,22 @@ public sealed class BuildingPlaceholder : StageItemPlaceholder
         if (IsBuilt)
         {
             ShowParts(withAnimation, 0f);
-            _buildingPrice?.Hide();
+            BuildingPrice?.Hide();
         }
         else
         {
             HideParts(false, 0f);
-            _buildingPrice?.Show(withAnimation);
+            BuildingPrice?.Show(withAnimation);
         }
     }
 
     public override void Hide(bool withAnimation, float delay)
     {
         HideParts(withAnimation, delay);
-        _buildingPrice?.Hide();
+        BuildingPrice?.Hide();
     }
 
-    public void ShowPrice(bool withAnimation) => _buildingPrice?.Show(withAnimation);
+    public void ShowPrice(bool withAnimation) => BuildingPrice?.Show(withAnimation);
 
     void OnPurchased(BuildingPrice _)
     {

@@ -14,11 +14,7 @@ using ZenkaGames.Serialization;
 /// </summary>
 public sealed class BuildingPrice : SerializableComponent, IResettableStageItem, IBuildingProgress
 {
-    WorldText? _priceText;
-    GroundButton _groundButton = null!;
-    int _price;
     [PersistedValue] int _payedPrice;
-    int _minimalAmountToPay = 10;
     bool _isPurchasingCompleted;
     MoneyResourceManager? _moneyResourceManager;
     MoneyVisualPurchaser? _moneyVisualPurchaser;
@@ -32,14 +28,14 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
     public event Action<BuildingPrice>? BuildingPurchasedEvent;
     public event Action<float>? ProgressChangedEvent;
 
-    public WorldText? PriceText { get => _priceText; set => _priceText = value; }
-    public GroundButton GroundButton { get => _groundButton; set => _groundButton = value; }
-    public int Price { get => _price; set => _price = value; }
+    public WorldText? PriceText { get; set; }
+    public GroundButton GroundButton { get; set; } = null!;
+    public int Price { get; set; }
     /// <summary>The most one payment step takes.</summary>
-    public int MinimalAmountToPay { get => _minimalAmountToPay; set => _minimalAmountToPay = value; }
+    public int MinimalAmountToPay { get; set; } = 10;
     public int PayedPrice => _payedPrice;
-    public bool IsPayed => _payedPrice >= _price;
-    public float Progress => _price <= 0 ? 1f : Math.Clamp(_payedPrice / (float)_price, 0f, 1f);
+    public bool IsPayed => _payedPrice >= Price;
+    public float Progress => Price <= 0 ? 1f : Math.Clamp(_payedPrice / (float)Price, 0f, 1f);
     /// <summary>The interval until the next payment step (it shortens as the sign is paid into).</summary>
     public float StepInterval => _actionTimer?.CurrentInterval ?? GraduallyReducedStepTimer.InitialInterval;
     /// <summary>The least time between two flying texts of what was paid.</summary>
@@ -58,8 +54,8 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         _onBanknoteLanded = OnBanknoteLanded;
         _actionTimer = new GraduallyReducedStepTimer();
         _actionTimer.OnRepeatStepComplete(PaymentStep);
-        _groundButton.PressedEvent += OnPressed;
-        _groundButton.ReleasedEvent += OnReleased;
+        GroundButton.PressedEvent += OnPressed;
+        GroundButton.ReleasedEvent += OnReleased;
         if (!IsPayed)
         {
             RefreshText();
@@ -71,13 +67,13 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
     protected override void OnDestroy()
     {
         _actionTimer?.Pause();
-        _groundButton.PressedEvent -= OnPressed;
-        _groundButton.ReleasedEvent -= OnReleased;
+        GroundButton.PressedEvent -= OnPressed;
+        GroundButton.ReleasedEvent -= OnReleased;
     }
 
     public void SetPrice(int price)
     {
-        _price = price;
+        Price = price;
         RefreshText();
     }
 
@@ -107,7 +103,7 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
     GameManager? _gameManager;
 
     // Nothing is paid while play is not running: after the game over, a payment under way stops.
-    bool CanPay => _payedPrice < _price && _moneyResourceManager != null && _moneyResourceManager.HasEnough(1)
+    bool CanPay => _payedPrice < Price && _moneyResourceManager != null && _moneyResourceManager.HasEnough(1)
         && (_gameManager == null || _gameManager.IsGameStarted);
 
     // The faster pace is kept: a sign paid into before goes on at the interval it had reached.
@@ -142,7 +138,7 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         }
         _actionTimer!.ReduceInterval();
         var money = _moneyResourceManager!;
-        int amount = Math.Min(Math.Min(_minimalAmountToPay, _price - _payedPrice), money.Count);
+        int amount = Math.Min(Math.Min(MinimalAmountToPay, Price - _payedPrice), money.Count);
         _payedPrice += amount;
         // Written before the money leaves and flushed with it, so a quit while the banknote is in
         // the air loses neither the money nor the payment.
@@ -178,7 +174,7 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
 
     void RefreshText()
     {
-        if (_priceText != null) _priceText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _payedPrice, _price);
+        if (PriceText != null) PriceText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _payedPrice, Price);
     }
 
     protected override void DeclareStates(StateMap map) => map.Field("_payedPrice", ref _payedPrice, 0, int.MaxValue);

@@ -4,11 +4,10 @@ using ZenkaGames;
 /// <summary>Shows the progress of the building on its own object in a bar: a drop jumps, a rise fills.</summary>
 public sealed class BuildingProgressUpdater : Component
 {
-    AbstractProgressBar _progressBar = null!;
     IBuildingProgress? _progressProvider;
     float _previousProgress;
 
-    public AbstractProgressBar ProgressBar { get => _progressBar; set => _progressBar = value; }
+    public AbstractProgressBar ProgressBar { get; set; } = null!;
 
     protected override void Awake()
     {
@@ -24,8 +23,8 @@ public sealed class BuildingProgressUpdater : Component
 
     void OnProgressChanged(float progress)
     {
-        if (progress < _previousProgress) _progressBar.SetValueImmediately(progress);
-        else _progressBar.SetValue(progress);
+        if (progress < _previousProgress) ProgressBar.SetValueImmediately(progress);
+        else ProgressBar.SetValue(progress);
         _previousProgress = progress;
     }
 }

@@ -16,8 +16,6 @@ public sealed class CollectibleHUDCollector : Component
     public const float FlightSeconds = 0.5f;
 
     public ScoreType type = ScoreType.Money;
-    Collider? _collider;
-    Vector3 _newScale = new(0.15f);
     Vector3 _restScale = Vector3.One;
     ValueTween<Vector3>? _move, _shrink;
     Vector3 _goal;
@@ -27,8 +25,8 @@ public sealed class CollectibleHUDCollector : Component
 
     public event Action? CollectedFinishedEvent;
 
-    public Collider? Collider { get => _collider; set => _collider = value; }
-    public Vector3 NewScale { get => _newScale; set => _newScale = value; }
+    public Collider? Collider { get; set; }
+    public Vector3 NewScale { get; set; } = new(0.15f);
     public bool IsFlying { get; private set; }
 
     protected override void Awake()
@@ -63,7 +61,7 @@ public sealed class CollectibleHUDCollector : Component
     {
         IsFlying = false;
         Enabled = false;
-        if (_collider != null) _collider.Enabled = true;
+        if (Collider != null) Collider.Enabled = true;
         Transform.LocalScale = _restScale;
     }
 
@@ -72,7 +70,7 @@ public sealed class CollectibleHUDCollector : Component
     {
         if (IsFlying) return;
         IsFlying = true;
-        if (_collider != null) _collider.Enabled = false;
+        if (Collider != null) Collider.Enabled = false;
         var projector = CameraProjector.Instance;
         var camera = projector != null ? projector.CameraTransform : Ringfront.Engine.Rendering.Camera.Main?.Transform;
         if (camera == null) { Finish(); return; }
@@ -102,8 +100,8 @@ public sealed class CollectibleHUDCollector : Component
             MakeFlight(_goal);
             return;
         }
-        _move.ChangeValues(t.LocalPosition, _goal, FlightSeconds).Restart();
-        _shrink.ChangeValues(t.LocalScale, _newScale, FlightSeconds).Restart();
+        _move.SetStartAndEnd(t.LocalPosition, _goal, FlightSeconds).Restart();
+        _shrink.SetStartAndEnd(t.LocalScale, NewScale, FlightSeconds).Restart();
     }
 
     void MakeFlight(Vector3 goal)
@@ -113,7 +111,7 @@ public sealed class CollectibleHUDCollector : Component
         _finish ??= Finish; // an item made under an inactive parent is asked to be reused before its creation step
         var t = Transform;
         _move = t.TweenLocalMove(goal, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
-        _shrink = t.TweenScale(_newScale, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
+        _shrink = t.TweenScale(NewScale, FlightSeconds).WithEase(Ease.OutCubic).KillOnComplete(false).OnComplete(_finish);
     }
 
     // Both halves of the flight end in the same frame; the item is done once the second has.

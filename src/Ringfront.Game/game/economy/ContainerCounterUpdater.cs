@@ -5,10 +5,9 @@ using Ringfront.Engine.Rendering;
 /// <summary>Writes the count of the container on its own object: "count/capacity", or the count alone.</summary>
 public sealed class ContainerCounterUpdater : Component
 {
-    WorldText _counterText = null!;
     IContainer? _container;
 
-    public WorldText CounterText { get => _counterText; set => _counterText = value; }
+    public WorldText CounterText { get; set; } = null!;
 
     protected override void Awake()
     {
@@ -26,7 +25,7 @@ public sealed class ContainerCounterUpdater : Component
     void Write()
     {
         var c = _container!;
-        _counterText.Text = c.HasCapacity
+        CounterText.Text = c.HasCapacity
             ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", c.Count, c.Capacity)
             : c.Count.ToString(CultureInfo.InvariantCulture);
     }

@@ -11,13 +11,12 @@ public sealed class EnvElementViewController : Component
     const float Pop = 1.3f, StepSeconds = 0.1f, GapSeconds = 0.05f;
 
     List<SceneObject> _greenParts = new();
-    SceneObject? _oldParts;
     bool _isGreenActive;
     Sequence? _tweenSequence;
 
     public List<SceneObject> GreenParts { get => _greenParts; set => _greenParts = value ?? new(); }
     /// <summary>The bare look, or none.</summary>
-    public SceneObject? OldParts { get => _oldParts; set => _oldParts = value; }
+    public SceneObject? OldParts { get; set; }
     public bool IsGreenActive => _isGreenActive;
 
     protected override void Awake()
@@ -32,7 +31,7 @@ public sealed class EnvElementViewController : Component
 
     protected override void OnDestroy() => _tweenSequence?.Kill();
 
-    public bool IsOldPartDefined() => _oldParts != null;
+    public bool IsOldPartDefined() => OldParts != null;
 
     public void ShowGreen()
     {
@@ -40,7 +39,7 @@ public sealed class EnvElementViewController : Component
         _isGreenActive = true;
         _tweenSequence?.Kill();
         var sequence = World.Tweens.CreateSequence();
-        var old = _oldParts?.Transform;
+        var old = OldParts?.Transform;
         for (int i = 0; i < _greenParts.Count; i++)
         {
             var part = _greenParts[i];
@@ -62,7 +61,7 @@ public sealed class EnvElementViewController : Component
         _isGreenActive = false;
         _tweenSequence?.Kill();
         var sequence = World.Tweens.CreateSequence();
-        var old = _oldParts?.Transform;
+        var old = OldParts?.Transform;
         for (int i = 0; i < _greenParts.Count; i++)
         {
             var part = _greenParts[i];

@@ -11,31 +11,29 @@ public sealed class EnvironmentElementActivator : Component
 {
     public static readonly FloatRange Delay = new(2f, 4f);
 
-    ITrenchRing _trenchResizer = null!;
     EnvElementViewController[] _envElementViewControllers = [];
-    Transform _trenchPositionProvider = null!;
     Action? _onRadiusChanged;
 
-    public ITrenchRing TrenchResizer { get => _trenchResizer; set => _trenchResizer = value; }
+    public ITrenchRing TrenchResizer { get; set; } = null!;
     public EnvElementViewController[] EnvElementViewControllers { get => _envElementViewControllers; set => _envElementViewControllers = value ?? []; }
     /// <summary>The centre of the trench ring.</summary>
-    public Transform TrenchPositionProvider { get => _trenchPositionProvider; set => _trenchPositionProvider = value; }
+    public Transform TrenchPositionProvider { get; set; } = null!;
 
     protected override void Start()
     {
         _onRadiusChanged = ActivateProperEnvironmentElements;
-        _trenchResizer.InnerTrenchRadiusChangedEvent += _onRadiusChanged;
+        TrenchResizer.InnerTrenchRadiusChangedEvent += _onRadiusChanged;
         ActivateProperEnvironmentElements();
     }
 
     protected override void OnDestroy()
     {
-        if (_onRadiusChanged != null) _trenchResizer.InnerTrenchRadiusChangedEvent -= _onRadiusChanged;
+        if (_onRadiusChanged != null) TrenchResizer.InnerTrenchRadiusChangedEvent -= _onRadiusChanged;
     }
 
     public void ActivateProperEnvironmentElements()
     {
-        float radius = _trenchResizer.InnerTrenchRadius();
+        float radius = TrenchResizer.InnerTrenchRadius();
         for (int i = 0; i < _envElementViewControllers.Length; i++)
         {
             var element = _envElementViewControllers[i];
@@ -50,5 +48,5 @@ public sealed class EnvironmentElementActivator : Component
 
     /// <summary>How far the element stands from the trench centre (the ring is drawn unscaled, so world units).</summary>
     public float DistanceFromCentre(EnvElementViewController element) =>
-        Vector3.Distance(element.Transform.Position, _trenchPositionProvider.Position);
+        Vector3.Distance(element.Transform.Position, TrenchPositionProvider.Position);
 }

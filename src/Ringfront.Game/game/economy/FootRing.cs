@@ -9,13 +9,12 @@ using Ringfront.Engine.Rendering;
 /// </summary>
 public sealed class FootRing : Component
 {
-    SpriteRenderer _ring = null!;
     readonly List<GroundButton> _pads = new();
     int _padsUnderFeet;
     Vector2 _size;
     Action<GroundButton>? _on, _off;
 
-    public SpriteRenderer Ring { get => _ring; set => _ring = value; }
+    public SpriteRenderer Ring { get; set; } = null!;
     public Color IdleColor { get; set; } = new(1f, 1f, 1f, 0.35f);
     public Color OnPadColor { get; set; } = new(1f, 1f, 1f, 0.95f);
     /// <summary>How much larger the ring is while the feet are on a pad.</summary>
@@ -24,7 +23,7 @@ public sealed class FootRing : Component
 
     protected override void Start()
     {
-        _size = _ring.Size;
+        _size = Ring.Size;
         _on = _ => { _padsUnderFeet++; Show(); };
         _off = _ => { _padsUnderFeet = Math.Max(0, _padsUnderFeet - 1); Show(); };
         // Every pad of the scene, the hidden ones of later stages too, once.
@@ -50,7 +49,7 @@ public sealed class FootRing : Component
     void Show()
     {
         bool on = IsOnPad;
-        _ring.Color = on ? OnPadColor : IdleColor;
-        _ring.Size = on ? _size * OnPadScale : _size;
+        Ring.Color = on ? OnPadColor : IdleColor;
+        Ring.Size = on ? _size * OnPadScale : _size;
     }
 }

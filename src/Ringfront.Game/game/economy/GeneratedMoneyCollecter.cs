@@ -16,12 +16,11 @@ public sealed class GeneratedMoneyCollecter : Component
     static readonly List<CollectibleHUDCollector> s_scratch = new();
 
     int _moneyAmountPerPack = 100;
-    PlayerTriggerEventProvider _playerTriggerEventProvider = null!;
     AbstractResourceManager? _moneyResourceManager;
     IMoneyGenerator? _moneyGenerator;
     Action<int>? _onPacksChanged;
 
-    public PlayerTriggerEventProvider PlayerTriggerEventProvider { get => _playerTriggerEventProvider; set => _playerTriggerEventProvider = value; }
+    public PlayerTriggerEventProvider PlayerTriggerEventProvider { get; set; } = null!;
     public int MoneyAmountPerPack => _moneyAmountPerPack;
     /// <summary>The generator whose zone the player stands in, or none.</summary>
     public IMoneyGenerator? MoneyGenerator => _moneyGenerator;
@@ -31,14 +30,14 @@ public sealed class GeneratedMoneyCollecter : Component
         _moneyResourceManager = ResourceManagerProvider.Instance?.GetResourceManager(ScoreType.Money);
         _moneyAmountPerPack = GameConfig.Instance.playerConfig.moneyPerPackage;
         _onPacksChanged = OnPacksChanged;
-        _playerTriggerEventProvider.MoneyContainerEnterEvent += OnZoneEnter;
-        _playerTriggerEventProvider.MoneyContainerExitEvent += OnZoneExit;
+        PlayerTriggerEventProvider.MoneyContainerEnterEvent += OnZoneEnter;
+        PlayerTriggerEventProvider.MoneyContainerExitEvent += OnZoneExit;
     }
 
     protected override void OnDestroy()
     {
-        _playerTriggerEventProvider.MoneyContainerEnterEvent -= OnZoneEnter;
-        _playerTriggerEventProvider.MoneyContainerExitEvent -= OnZoneExit;
+        PlayerTriggerEventProvider.MoneyContainerEnterEvent -= OnZoneEnter;
+        PlayerTriggerEventProvider.MoneyContainerExitEvent -= OnZoneExit;
         if (_moneyGenerator != null) _moneyGenerator.MoneyCountChangedEvent -= _onPacksChanged;
     }
 

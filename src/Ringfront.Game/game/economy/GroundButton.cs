@@ -14,13 +14,8 @@ public sealed class GroundButton : Component, IFloorPad
     /// <summary>Below this speed (units per second) the character counts as standing still.</summary>
     public const float StillSpeed = 0.5f;
 
-    TriggerEventHandler _triggerEventHandler = null!;
-    bool _hasView = true;
-    Color _normalColor = Color.White;
-    Color _highlightedColor = Color.White;
     Color? _hoverColor;
     SpriteRenderer[] _spriteRenderers = [];
-    bool _isColorMultiplicative;
     Color[] _baseColors = [];
     Rigidbody? _playerBody;
     Collider? _playerCollider;
@@ -33,14 +28,14 @@ public sealed class GroundButton : Component, IFloorPad
     /// <summary>The character's feet left the pad.</summary>
     public event Action<GroundButton>? FeetOffEvent;
 
-    public TriggerEventHandler TriggerEventHandler { get => _triggerEventHandler; set => _triggerEventHandler = value; }
-    public bool HasView { get => _hasView; set => _hasView = value; }
-    public Color NormalColor { get => _normalColor; set => _normalColor = value; }
-    public Color HighlightedColor { get => _highlightedColor; set => _highlightedColor = value; }
+    public TriggerEventHandler TriggerEventHandler { get; set; } = null!;
+    public bool HasView { get; set; } = true;
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = Color.White;
     /// <summary>The colour while the feet are on the pad and it has not acted yet; halfway to the pressed colour unless set.</summary>
-    public Color HoverColor { get => _hoverColor ?? Color.Lerp(_normalColor, _highlightedColor, 0.5f); set => _hoverColor = value; }
+    public Color HoverColor { get => _hoverColor ?? Color.Lerp(NormalColor, HighlightedColor, 0.5f); set => _hoverColor = value; }
     public SpriteRenderer[] SpriteRenderers { get => _spriteRenderers; set => _spriteRenderers = value ?? []; }
-    public bool IsColorMultiplicative { get => _isColorMultiplicative; set => _isColorMultiplicative = value; }
+    public bool IsColorMultiplicative { get; set; }
     public bool IsPressed => _isPressed;
     /// <summary>Whether the character's feet are on the pad now.</summary>
     public bool IsFeetOn => _feetOn;
@@ -55,20 +50,20 @@ public sealed class GroundButton : Component, IFloorPad
 
     protected override void Awake()
     {
-        if (_isColorMultiplicative)
+        if (IsColorMultiplicative)
         {
             _baseColors = new Color[_spriteRenderers.Length];
             for (int i = 0; i < _spriteRenderers.Length; i++) _baseColors[i] = _spriteRenderers[i].Color;
         }
-        _triggerEventHandler.TriggerEnterEvent += OnEnter;
-        _triggerEventHandler.TriggerExitEvent += OnExit;
-        SetColor(_normalColor);
+        TriggerEventHandler.TriggerEnterEvent += OnEnter;
+        TriggerEventHandler.TriggerExitEvent += OnExit;
+        SetColor(NormalColor);
     }
 
     protected override void OnDestroy()
     {
-        _triggerEventHandler.TriggerEnterEvent -= OnEnter;
-        _triggerEventHandler.TriggerExitEvent -= OnExit;
+        TriggerEventHandler.TriggerEnterEvent -= OnEnter;
+        TriggerEventHandler.TriggerExitEvent -= OnExit;
     }
 
     protected override void Update()
@@ -92,7 +87,7 @@ public sealed class GroundButton : Component, IFloorPad
         }
         if (_isPressed || !_feetOn || _playerBody.Velocity.Length() >= StillSpeed) return;
         _isPressed = true;
-        SetColor(_highlightedColor);
+        SetColor(HighlightedColor);
         PressedEvent?.Invoke(_playerCollider!);
     }
 
@@ -100,7 +95,7 @@ public sealed class GroundButton : Component, IFloorPad
     public bool AreFeetOn(Vector3 world)
     {
         if (Footprint == Vector2.Zero) return true;
-        var local = Transform.InverseTransformPoint(world);
+        var local = Transform.WorldToLocalPoint(world);
         var scale = Transform.LossyScale;
         var flat = new Vector2(local.X * scale.X, local.Z * scale.Z);
         if (IsRound) return flat.LengthSquared() <= Footprint.X * Footprint.X;
@@ -131,7 +126,7 @@ public sealed class GroundButton : Component, IFloorPad
 
     void StepOff()
     {
-        SetColor(_normalColor);
+        SetColor(NormalColor);
         if (!_isPressed) return;
         _isPressed = false;
         ReleasedEvent?.Invoke(_playerCollider!);
@@ -139,8 +134,8 @@ public sealed class GroundButton : Component, IFloorPad
 
     void SetColor(Color c)
     {
-        if (!_hasView) return;
+        if (!HasView) return;
         for (int i = 0; i < _spriteRenderers.Length; i++)
-            _spriteRenderers[i].Color = _isColorMultiplicative ? c * _baseColors[i] : c;
+            _spriteRenderers[i].Color = IsColorMultiplicative ? c * _baseColors[i] : c;
     }
 }

@@ -18,10 +18,6 @@ public sealed class GunShop : Component, IBuilding
     /// <summary>Where the price of a gun bought rises from, over the shop.</summary>
     public static readonly Vector3 FlyerOffset = new(0, 3.6f, 0);
 
-    Template _gunTemplate = null!;
-    WorldText? _priceText;
-    GroundButton _takeGunButton = null!;
-    GroundButton _giveBackGunButton = null!;
     MoneyResourceManager? _moneyResourceManager;
     MoneyVisualPurchaser? _moneyVisualPurchaser;
     int _price = 20;
@@ -42,10 +38,10 @@ public sealed class GunShop : Component, IBuilding
     /// <summary>Raised with the message to show when a purchase cannot go on; the battle's message line shows it.</summary>
     public event Action<string>? MessageEvent;
 
-    public Template GunTemplate { get => _gunTemplate; set => _gunTemplate = value; }
-    public WorldText? PriceText { get => _priceText; set => _priceText = value; }
-    public GroundButton TakeGunButton { get => _takeGunButton; set => _takeGunButton = value; }
-    public GroundButton GiveBackGunButton { get => _giveBackGunButton; set => _giveBackGunButton = value; }
+    public Template GunTemplate { get; set; } = null!;
+    public WorldText? PriceText { get; set; }
+    public GroundButton TakeGunButton { get; set; } = null!;
+    public GroundButton GiveBackGunButton { get; set; } = null!;
     public bool IsBuilt
     {
         get => _isBuilt;
@@ -55,7 +51,7 @@ public sealed class GunShop : Component, IBuilding
             if (!value || _waitingPad == null) return;
             var pad = _waitingPad;
             _waitingPad = null;
-            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) OnPressed(_waitingPlayer, pad == _takeGunButton ? _buyStep! : _sellStep!, pad);
+            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) OnPressed(_waitingPlayer, pad == TakeGunButton ? _buyStep! : _sellStep!, pad);
         }
     }
     public int Price => _price;
@@ -66,17 +62,17 @@ public sealed class GunShop : Component, IBuilding
         _moneyResourceManager = MoneyResourceManager.Instance;
         _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
         _price = GameConfig.Instance.playerConfig.gunPrice;
-        if (_priceText != null) _priceText.Text = _price.ToString(CultureInfo.InvariantCulture);
+        if (PriceText != null) PriceText.Text = _price.ToString(CultureInfo.InvariantCulture);
         _buyStep = BuyStep;
         _sellStep = SellStep;
-        _onBuyPressed = c => OnPressed(c, _buyStep, _takeGunButton);
-        _onSellPressed = c => OnPressed(c, _sellStep, _giveBackGunButton);
-        _onBuyReleased = c => OnReleased(c, _takeGunButton);
-        _onSellReleased = c => OnReleased(c, _giveBackGunButton);
-        _takeGunButton.PressedEvent += _onBuyPressed;
-        _takeGunButton.ReleasedEvent += _onBuyReleased;
-        _giveBackGunButton.PressedEvent += _onSellPressed;
-        _giveBackGunButton.ReleasedEvent += _onSellReleased;
+        _onBuyPressed = c => OnPressed(c, _buyStep, TakeGunButton);
+        _onSellPressed = c => OnPressed(c, _sellStep, GiveBackGunButton);
+        _onBuyReleased = c => OnReleased(c, TakeGunButton);
+        _onSellReleased = c => OnReleased(c, GiveBackGunButton);
+        TakeGunButton.PressedEvent += _onBuyPressed;
+        TakeGunButton.ReleasedEvent += _onBuyReleased;
+        GiveBackGunButton.PressedEvent += _onSellPressed;
+        GiveBackGunButton.ReleasedEvent += _onSellReleased;
         _actionTimer = new GraduallyReducedStepTimer();
     }
 
@@ -86,10 +82,10 @@ public sealed class GunShop : Component, IBuilding
     {
         _actionTimer?.Pause();
         if (_onBuyPressed == null) return;
-        _takeGunButton.PressedEvent -= _onBuyPressed;
-        _takeGunButton.ReleasedEvent -= _onBuyReleased;
-        _giveBackGunButton.PressedEvent -= _onSellPressed;
-        _giveBackGunButton.ReleasedEvent -= _onSellReleased;
+        TakeGunButton.PressedEvent -= _onBuyPressed;
+        TakeGunButton.ReleasedEvent -= _onBuyReleased;
+        GiveBackGunButton.PressedEvent -= _onSellPressed;
+        GiveBackGunButton.ReleasedEvent -= _onSellReleased;
     }
 
     void OnPressed(Collider player, Action step, GroundButton pad)
@@ -120,10 +116,10 @@ public sealed class GunShop : Component, IBuilding
         // other's steps, and leaving the one at work while still on the other hands the steps over.
         if (pad != _activePad) return;
         _activePad = null;
-        var other = pad == _takeGunButton ? _giveBackGunButton : _takeGunButton;
+        var other = pad == TakeGunButton ? GiveBackGunButton : TakeGunButton;
         if (other.IsPressed)
         {
-            OnPressed(player, other == _takeGunButton ? _buyStep! : _sellStep!, other);
+            OnPressed(player, other == TakeGunButton ? _buyStep! : _sellStep!, other);
             return;
         }
         _actionTimer?.Pause();
@@ -167,8 +163,8 @@ public sealed class GunShop : Component, IBuilding
             _moneyResourceManager?.Add(_price, false);
             return;
         }
-        var gun = _gunTemplate.Clone(Transform).GetComponent<PlayerResource>()
-            ?? throw new InvalidOperationException($"gun template '{_gunTemplate.Name}' has no PlayerResource");
+        var gun = GunTemplate.Clone(Transform).GetComponent<PlayerResource>()
+            ?? throw new InvalidOperationException($"gun template '{GunTemplate.Name}' has no PlayerResource");
         gun.Transform.LocalPosition = GunAppears;
         buyer.TakeResource(gun);
     }

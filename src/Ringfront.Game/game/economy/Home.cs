@@ -17,21 +17,13 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     /// <summary>Where a new recruit's "+1" rises from: over the roof, a little to the right.</summary>
     public static readonly Vector3 FlyerOffset = new(1f, 4f, 0f);
 
-    Collider? _thisCollider;
-    Transform _spawnPoint = null!;
-    Transform _moveToPoint = null!;
-    Template _personTemplate = null!;
-    float _animationDuration = 2f;
     readonly List<Humanoid> _humanoids = new(8);
-    UpgradeInfoProvider _speedUpgradeInfoProvider = null!;
-    UpgradeInfoProvider _capacityUpgradeInfoProvider = null!;
     [PersistedValue] int _savedHumanoidsCount;
     IHomeUpgradeManager? _homeUpgradeManager;
     ZenkaTimer? _zenkaTimer;
     GameManager? _gameManager;
     float _currentInterval;
     int _currentCapacity;
-    bool _isBuilt;
     // Saved persons still to walk out again; the store keeps counting them meanwhile.
     int _restoresPending;
     Action<Humanoid>? _onCaught;
@@ -43,16 +35,16 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     public event Action? CountChangedEvent;
     public event Action? HasNoCapacityEvent;
 
-    public Collider? ThisCollider { get => _thisCollider; set => _thisCollider = value; }
-    public Transform SpawnPoint { get => _spawnPoint; set => _spawnPoint = value; }
-    public Transform MoveToPoint { get => _moveToPoint; set => _moveToPoint = value; }
-    public Template PersonTemplate { get => _personTemplate; set => _personTemplate = value; }
+    public Collider? ThisCollider { get; set; }
+    public Transform SpawnPoint { get; set; } = null!;
+    public Transform MoveToPoint { get; set; } = null!;
+    public Template PersonTemplate { get; set; } = null!;
     /// <summary>Seconds a new person takes to walk from the door to its spot.</summary>
-    public float AnimationDuration { get => _animationDuration; set => _animationDuration = value; }
-    public UpgradeInfoProvider SpeedUpgradeInfoProvider { get => _speedUpgradeInfoProvider; set => _speedUpgradeInfoProvider = value; }
-    public UpgradeInfoProvider CapacityUpgradeInfoProvider { get => _capacityUpgradeInfoProvider; set => _capacityUpgradeInfoProvider = value; }
+    public float AnimationDuration { get; set; } = 2f;
+    public UpgradeInfoProvider SpeedUpgradeInfoProvider { get; set; } = null!;
+    public UpgradeInfoProvider CapacityUpgradeInfoProvider { get; set; } = null!;
 
-    public bool IsBuilt { get => _isBuilt; set => _isBuilt = value; }
+    public bool IsBuilt { get; set; }
     public int Count => _humanoids.Count;
     public bool HasCapacity => true;
     public int Capacity => _currentCapacity;
@@ -64,8 +56,8 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     {
         _gameManager = GameManager.Instance;
         _homeUpgradeManager = GetComponentInChildren<IHomeUpgradeManager>(includeInactive: true);
-        _currentCapacity = (int)_capacityUpgradeInfoProvider.GetValue();
-        _currentInterval = _speedUpgradeInfoProvider.GetValue();
+        _currentCapacity = (int)CapacityUpgradeInfoProvider.GetValue();
+        _currentInterval = SpeedUpgradeInfoProvider.GetValue();
         _onCaught = OnCaught;
         _restoreOne = RestoreOne;
         _walkedOut = WalkedOut;
@@ -79,9 +71,9 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
         _textFlyer = TextFlyer.Instance;
         // The persons this home can hold, and a stack for the character to carry, are made now, at
         // load, not one by one during play.
-        RecruitPool.Reserve(_personTemplate, _currentCapacity, GameConfig.Instance.playerConfig.maxStackSize);
+        RecruitPool.Reserve(PersonTemplate, _currentCapacity, GameConfig.Instance.playerConfig.maxStackSize);
         // No home holds more than its capacity at its highest upgrade; a save that says more is cut to it.
-        var capacity = _capacityUpgradeInfoProvider;
+        var capacity = CapacityUpgradeInfoProvider;
         _savedHumanoidsCount = StoredRange.Clamp(this, "_savedHumanoidsCount", _savedHumanoidsCount, 0,
             Math.Max(_currentCapacity, (int)capacity.GetValue(capacity.MaxUpgradeLevel)));
         _restoresPending = _savedHumanoidsCount;
@@ -94,14 +86,14 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     public void UpgradeCapacity(int level)
     {
         int previous = _currentCapacity;
-        _currentCapacity = (int)_capacityUpgradeInfoProvider.GetValue();
-        if (_currentCapacity > previous) RecruitPool.Reserve(_personTemplate, _currentCapacity - previous);
+        _currentCapacity = (int)CapacityUpgradeInfoProvider.GetValue();
+        if (_currentCapacity > previous) RecruitPool.Reserve(PersonTemplate, _currentCapacity - previous);
         CountChangedEvent?.Invoke();
     }
 
     public void UpgradeTimePerWorker(int level)
     {
-        _currentInterval = _speedUpgradeInfoProvider.GetValue();
+        _currentInterval = SpeedUpgradeInfoProvider.GetValue();
         _zenkaTimer?.SetInterval(_currentInterval);
     }
 
@@ -126,7 +118,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     void ProductionStep()
     {
-        if (_gameManager != null && _gameManager.IsGameStarted && _isBuilt && HasRoomToSendOut) ProducePersonIfSpace(withFlyer: true);
+        if (_gameManager != null && _gameManager.IsGameStarted && IsBuilt && HasRoomToSendOut) ProducePersonIfSpace(withFlyer: true);
     }
 
     /// <summary>
@@ -176,28 +168,28 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     Humanoid CreatePerson()
     {
-        var clone = RecruitPool.Take(_personTemplate, null, Transform.Position, Quaternion.Identity);
+        var clone = RecruitPool.Take(PersonTemplate, null, Transform.Position, Quaternion.Identity);
         var person = clone.GetComponent<Humanoid>()
-            ?? throw new InvalidOperationException($"person template '{_personTemplate.Name}' has no Humanoid on its root");
+            ?? throw new InvalidOperationException($"person template '{PersonTemplate.Name}' has no Humanoid on its root");
         var personCollider = person.Collider ?? clone.GetComponentInChildren<Collider>();
-        var homeCollider = _thisCollider;
+        var homeCollider = ThisCollider;
         var physics = World.Physics;
         if (personCollider != null && homeCollider != null) physics.IgnoreCollision(personCollider, homeCollider);
 
         var t = clone.Transform;
         t.SetParent(Transform, true);
-        var from = _spawnPoint.Position;
+        var from = SpawnPoint.Position;
         t.Position = from;
         var spread = World.Random.InsideUnitSphere();
         spread.Y = 0;
-        var target = _moveToPoint.Position + spread;
+        var target = MoveToPoint.Position + spread;
         var heading = target - from;
         heading.Y = 0;
         if (heading.LengthSquared() > 1e-6f) t.Rotation = MathUtil.LookRotation(heading);
 
         person.CaughtEvent += _onCaught;
         person.SetMinSpeed(1f);
-        person.WalkTo(target, _animationDuration, _walkedOut!);
+        person.WalkTo(target, AnimationDuration, _walkedOut!);
         return person;
     }
 
@@ -205,7 +197,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     void WalkedOut(Humanoid person)
     {
         var personCollider = person.Collider ?? person.GetComponentInChildren<Collider>();
-        var homeCollider = _thisCollider;
+        var homeCollider = ThisCollider;
         if (personCollider != null && homeCollider != null && personCollider.Exists() && homeCollider.Exists())
             World.Physics.IgnoreCollision(personCollider, homeCollider, false);
         person.SetMinSpeed(0f);
@@ -213,7 +205,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     void ReportProgress()
     {
-        if (!_isBuilt) return;
+        if (!IsBuilt) return;
         bool producing = _gameManager != null && _gameManager.IsGameStarted && _humanoids.Count < _currentCapacity;
         ProgressChangedEvent?.Invoke(producing ? _zenkaTimer!.NormalizedElapsedTime : 0f);
     }

@@ -15,11 +15,6 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
     public const float ShortestProductionInterval = 0.5f;
     const float Unlimited = 10000f;
 
-    GroundButton _groundButton = null!;
-    Home _home = null!;
-    int _priceBase = 20;
-    int _deltaPricePerLevel = 10;
-    float _powerBase = 1.5f;
     UpgradeInfoProvider[] _upgradeInfoProviders = [];
     [PersistedValue] int[] _upgradeLevels = [1, 1];
     HomeUpgradePanel? _homeUpgradePanel;
@@ -27,15 +22,15 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
     Action<Collider>? _onPressed, _onReleased;
     Action<int>? _onUpgraded;
 
-    public GroundButton GroundButton { get => _groundButton; set => _groundButton = value; }
-    public Home Home { get => _home; set => _home = value; }
-    public int PriceBase { get => _priceBase; set => _priceBase = value; }
-    public int DeltaPricePerLevel { get => _deltaPricePerLevel; set => _deltaPricePerLevel = value; }
-    public float PowerBase { get => _powerBase; set => _powerBase = value; }
+    public GroundButton GroundButton { get; set; } = null!;
+    public Home Home { get; set; } = null!;
+    public int PriceBase { get; set; } = 20;
+    public int DeltaPricePerLevel { get; set; } = 10;
+    public float PowerBase { get; set; } = 1.5f;
     /// <summary>Index 0 the speed track (seconds per person), index 1 the capacity track (persons).</summary>
     public UpgradeInfoProvider[] UpgradeInfoProviders { get => _upgradeInfoProviders; set => _upgradeInfoProviders = value ?? []; }
     public IReadOnlyList<int> UpgradeLevels => _upgradeLevels;
-    public bool IsBuilt => _home.IsBuilt;
+    public bool IsBuilt => Home.IsBuilt;
     /// <summary>True while this home's pad holds the shared panel.</summary>
     public bool IsShowingPanel => _isSubscribed;
 
@@ -48,8 +43,8 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
         _onPressed = OnPressed;
         _onReleased = OnReleased;
         _onUpgraded = OnUpgraded;
-        _groundButton.PressedEvent += _onPressed;
-        _groundButton.ReleasedEvent += _onReleased;
+        GroundButton.PressedEvent += _onPressed;
+        GroundButton.ReleasedEvent += _onReleased;
 
         var config = GameConfig.Instance.playerConfig;
         Speed.SetBaseValue(config.homeGenerationInterval);
@@ -66,13 +61,13 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
     protected override void OnDestroy()
     {
         if (_onPressed == null) return;
-        _groundButton.PressedEvent -= _onPressed;
-        _groundButton.ReleasedEvent -= _onReleased;
+        GroundButton.PressedEvent -= _onPressed;
+        GroundButton.ReleasedEvent -= _onReleased;
         ReleasePanel();
     }
 
     /// <summary>The price of buying level <paramref name="level"/> + 1: the base plus a share that grows by the power base each level.</summary>
-    public int CalculatePrice(int level) => _priceBase + (int)(MathF.Pow(_powerBase, level - 1) * _deltaPricePerLevel);
+    public int CalculatePrice(int level) => PriceBase + (int)(MathF.Pow(PowerBase, level - 1) * DeltaPricePerLevel);
 
     public void ResetStage()
     {
@@ -90,8 +85,8 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
             _upgradeLevels[i] = StoredRange.Clamp(this, "_upgradeLevels", _upgradeLevels[i], 1, _upgradeInfoProviders[i].MaxUpgradeLevel);
             _upgradeInfoProviders[i].SetLevel(_upgradeLevels[i]);
         }
-        _home.UpgradeTimePerWorker(Speed.GetLevel());
-        _home.UpgradeCapacity(Capacity.GetLevel());
+        Home.UpgradeTimePerWorker(Speed.GetLevel());
+        Home.UpgradeCapacity(Capacity.GetLevel());
     }
 
     void OnPressed(Collider other)
@@ -135,12 +130,12 @@ public sealed class HomeUpgradeManager : SerializableComponent, IHomeUpgradeMana
         if (index == HomeUpgradePanel.SpeedIndex)
         {
             RefreshSpeed();
-            _home.UpgradeTimePerWorker(provider.GetLevel());
+            Home.UpgradeTimePerWorker(provider.GetLevel());
         }
         else
         {
             RefreshCapacity();
-            _home.UpgradeCapacity(provider.GetLevel());
+            Home.UpgradeCapacity(provider.GetLevel());
         }
         Save(true);
     }

@@ -11,8 +11,6 @@ public sealed class HomeUpgradePanel : Component
     public const int SpeedIndex = 0;
     public const int CapacityIndex = 1;
 
-    UIButton? _upgradeButton;
-    Transform? _notEnoughMoney;
     UpgradeButtonOld[] _upgradeButtons = [];
     UIText[] _valueTexts = [];
     UIText[] _extraValueTexts = [];
@@ -24,8 +22,8 @@ public sealed class HomeUpgradePanel : Component
     public event Action<int>? UpgradedEvent;
 
     /// <summary>The panel's close button.</summary>
-    public UIButton? UpgradeButton { get => _upgradeButton; set => _upgradeButton = value; }
-    public Transform? NotEnoughMoney { get => _notEnoughMoney; set => _notEnoughMoney = value; }
+    public UIButton? UpgradeButton { get; set; }
+    public Transform? NotEnoughMoney { get; set; }
     public UpgradeButtonOld[] UpgradeButtons { get => _upgradeButtons; set => _upgradeButtons = value ?? []; }
     public UIText[] ValueTexts { get => _valueTexts; set => _valueTexts = value ?? []; }
     public UIText[] ExtraValueTexts { get => _extraValueTexts; set => _extraValueTexts = value ?? []; }
@@ -34,7 +32,7 @@ public sealed class HomeUpgradePanel : Component
     protected override void Awake()
     {
         _onClose = Hide;
-        if (_upgradeButton != null) _upgradeButton.Clicked += _onClose;
+        if (UpgradeButton != null) UpgradeButton.Clicked += _onClose;
         _onPurchased = new Action[_upgradeButtons.Length];
         for (int i = 0; i < _upgradeButtons.Length; i++)
         {
@@ -54,7 +52,7 @@ public sealed class HomeUpgradePanel : Component
 
     protected override void OnDestroy()
     {
-        if (_upgradeButton != null && _onClose != null) _upgradeButton.Clicked -= _onClose;
+        if (UpgradeButton != null && _onClose != null) UpgradeButton.Clicked -= _onClose;
         for (int i = 0; i < _onPurchased.Length; i++) _upgradeButtons[i].UpgradeEvent -= _onPurchased[i];
         if (_playerMoneyManager != null) _playerMoneyManager.CountUpdatedEvent -= _onMoneyChanged;
     }
@@ -101,9 +99,9 @@ public sealed class HomeUpgradePanel : Component
 
     void RefreshNotEnoughMoney()
     {
-        if (_notEnoughMoney == null) return;
+        if (NotEnoughMoney == null) return;
         bool any = false;
         for (int i = 0; i < _upgradeButtons.Length; i++) any |= _upgradeButtons[i].IsAffordable;
-        if (_notEnoughMoney.SceneObject.ActiveSelf == any) _notEnoughMoney.SceneObject.SetActive(!any);
+        if (NotEnoughMoney.SceneObject.ActiveSelf == any) NotEnoughMoney.SceneObject.SetActive(!any);
     }
 }

@@ -7,10 +7,6 @@ using ZenkaGames.Pooling;
 /// <summary>One person: it walks, waits, and can be caught and carried.</summary>
 public sealed class Humanoid : Component, IPoolable
 {
-    HumanoidAnimationController? _animationController;
-    Rigidbody? _body;
-    Collider? _collider;
-    bool _canBeCaught = true;
     // The walk out of a home, made once and replayed: a pooled person sent out again makes no tween.
     ValueTween<Vector3>? _walk;
     Action? _walkEnded;
@@ -19,15 +15,15 @@ public sealed class Humanoid : Component, IPoolable
 
     public event Action<Humanoid>? CaughtEvent;
 
-    public HumanoidAnimationController? AnimationController { get => _animationController; set => _animationController = value; }
-    public Rigidbody? Body { get => _body; set => _body = value; }
-    public Collider? Collider { get => _collider; set => _collider = value; }
+    public HumanoidAnimationController? AnimationController { get; set; }
+    public Rigidbody? Body { get; set; }
+    public Collider? Collider { get; set; }
     /// <summary>False once a building has taken the person over.</summary>
-    public bool CanBeCaught { get => _canBeCaught; set => _canBeCaught = value; }
+    public bool CanBeCaught { get; set; } = true;
     /// <summary>The pool this person came from and goes back to (see <see cref="RecruitPool"/>); none for one made outside it.</summary>
     public string? PoolName { get; internal set; }
     /// <summary>True while the person walks and collides: not caught, not carried.</summary>
-    public bool IsInPhysics => _body != null && _body.Enabled;
+    public bool IsInPhysics => Body != null && Body.Enabled;
 
     protected override void Awake() => _resource = GetComponent<PlayerResource>();
 
@@ -36,14 +32,14 @@ public sealed class Humanoid : Component, IPoolable
     /// <summary>Stops, leaves the physics and stops every motion, then tells its listeners.</summary>
     public void Catch()
     {
-        _animationController?.StopAnimation();
-        if (_collider != null) _collider.Enabled = false;
+        AnimationController?.StopAnimation();
+        if (Collider != null) Collider.Enabled = false;
         // Switched off, not destroyed: the same body comes back when the person walks again.
-        if (_body != null && _body.Enabled)
+        if (Body != null && Body.Enabled)
         {
-            _body.Velocity = Vector3.Zero;
-            _body.AngularVelocity = Vector3.Zero;
-            _body.Enabled = false;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+            Body.Enabled = false;
         }
         StopMotions();
         CaughtEvent?.Invoke(this);
@@ -60,7 +56,7 @@ public sealed class Humanoid : Component, IPoolable
         _onWalkEnd = onEnd;
         if (_walk is { IsActive: true })
         {
-            _walk.ChangeEndValue(target, seconds, snapStartValue: true).Restart();
+            _walk.SetEnd(target, seconds, startFromCurrent: true).Restart();
             return;
         }
         _walkEnded ??= EndWalk;
@@ -88,30 +84,30 @@ public sealed class Humanoid : Component, IPoolable
     /// <summary>Walks and collides again.</summary>
     public void BackToNormal()
     {
-        _animationController?.StartAnimation();
+        AnimationController?.StartAnimation();
         EnterPhysics();
     }
 
     // The body first: a collider switched on before it would join the physics as a static one for a moment.
     void EnterPhysics()
     {
-        if (_body != null)
+        if (Body != null)
         {
-            _body.Velocity = Vector3.Zero;
-            _body.AngularVelocity = Vector3.Zero;
-            _body.Enabled = true;
+            Body.Velocity = Vector3.Zero;
+            Body.AngularVelocity = Vector3.Zero;
+            Body.Enabled = true;
         }
-        if (_collider != null) _collider.Enabled = true;
+        if (Collider != null) Collider.Enabled = true;
     }
 
     /// <summary>Lets a person moved by a tween still play its walk.</summary>
-    public void SetMinSpeed(float minSpeed) => _animationController?.SetMinSpeed(minSpeed);
+    public void SetMinSpeed(float minSpeed) => AnimationController?.SetMinSpeed(minSpeed);
 
     /// <summary>Back out of the pool: nothing of its last life remains (listeners, motion, physics, pose).</summary>
     public void OnSpawnFromPool()
     {
-        _canBeCaught = true;
-        _animationController?.ResetForReuse();
+        CanBeCaught = true;
+        AnimationController?.ResetForReuse();
         EnterPhysics();
     }
 
@@ -120,8 +116,8 @@ public sealed class Humanoid : Component, IPoolable
     {
         StopMotions();
         CaughtEvent = null;
-        if (_collider != null) _collider.Enabled = false;
-        if (_body != null) _body.Enabled = false;
+        if (Collider != null) Collider.Enabled = false;
+        if (Body != null) Body.Enabled = false;
         SetMinSpeed(0f);
     }
 }

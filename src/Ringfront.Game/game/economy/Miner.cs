@@ -13,17 +13,6 @@ public sealed class Miner : Component
 {
     static readonly Vector3 StoneStart = new(0, 1, 1);
 
-    HumanoidAnimationController? _animationController;
-    ParticleEffect? _hitParticle;
-    Template? _stoneTemplate;
-    Transform _container = null!;
-    Transform? _axeTransform;
-    float _deltaY = 0.35f;
-    float _moveToStarPointDuration = 2f;
-    float _walkingDuration = 5f;
-    float _miningDelay = 2f;
-    float _officeDelay = 1f;
-    float _fixedY = 1f;
     Vector3 _officePosition;
     Vector3 _starterPoint;
     readonly List<Vector3> _wayPoints = new(8);
@@ -47,20 +36,20 @@ public sealed class Miner : Component
     /// <summary>Raised with 1 for every stone that lands at the office.</summary>
     public event Action<int>? BroughtResourceEvent;
 
-    public HumanoidAnimationController? AnimationController { get => _animationController; set => _animationController = value; }
+    public HumanoidAnimationController? AnimationController { get; set; }
     /// <summary>The sparks of an axe hit, in world space, one unit in front of the worker.</summary>
-    public ParticleEffect? HitParticle { get => _hitParticle; set => _hitParticle = value; }
-    public Template? StoneTemplate { get => _stoneTemplate; set => _stoneTemplate = value; }
+    public ParticleEffect? HitParticle { get; set; }
+    public Template? StoneTemplate { get; set; }
     /// <summary>Where carried stones sit on the worker.</summary>
-    public Transform Container { get => _container; set => _container = value; }
-    public Transform? AxeTransform { get => _axeTransform; set => _axeTransform = value; }
-    public float DeltaY { get => _deltaY; set => _deltaY = value; }
-    public float MoveToStarPointDuration { get => _moveToStarPointDuration; set => _moveToStarPointDuration = value; }
-    public float WalkingDuration { get => _walkingDuration; set => _walkingDuration = value; }
-    public float MiningDelay { get => _miningDelay; set => _miningDelay = value; }
-    public float OfficeDelay { get => _officeDelay; set => _officeDelay = value; }
+    public Transform Container { get; set; } = null!;
+    public Transform? AxeTransform { get; set; }
+    public float DeltaY { get; set; } = 0.35f;
+    public float MoveToStarPointDuration { get; set; } = 2f;
+    public float WalkingDuration { get; set; } = 5f;
+    public float MiningDelay { get; set; } = 2f;
+    public float OfficeDelay { get; set; } = 1f;
     /// <summary>The height the worker's pivot walks at.</summary>
-    public float FixedY { get => _fixedY; set => _fixedY = value; }
+    public float FixedY { get; set; } = 1f;
 
     public IReadOnlyList<Vector3> WayPoints => _wayPoints;
     public IReadOnlyList<Vector3> ReversedWayPoints => _reversedWayPoints;
@@ -69,7 +58,7 @@ public sealed class Miner : Component
     /// <summary>True once the worker has a route of its own (kept when it is put away and sent out again).</summary>
     public bool HasRoute => _routeLaid;
     /// <summary>Seconds of one round: out, mining, back, rest.</summary>
-    public float RoundSeconds => 2f * _walkingDuration + _miningDelay + _officeDelay;
+    public float RoundSeconds => 2f * WalkingDuration + MiningDelay + OfficeDelay;
 
     protected override void Awake()
     {
@@ -81,9 +70,9 @@ public sealed class Miner : Component
         _stoneLanded = StoneLanded;
         _startCircuit = StartCircuit;
         // Its one stone made with it (a worker carries one a round), not on its first trip to the mine.
-        if (_stoneTemplate != null)
+        if (StoneTemplate != null)
         {
-            var stone = _stoneTemplate.Clone(Transform).Transform;
+            var stone = StoneTemplate.Clone(Transform).Transform;
             stone.SceneObject.SetActive(false);
             _spareStones.Push(stone);
             // Made before the walks: replayed from a walk's callback they wait for the next frame, as new ones do.
@@ -95,7 +84,7 @@ public sealed class Miner : Component
 
     public void SetOfficeFrontPoint(Vector3 position)
     {
-        var point = new Vector3(position.X, _fixedY, position.Z);
+        var point = new Vector3(position.X, FixedY, position.Z);
         if (_routeLaid && point != _starterPoint) ForgetRoute();
         _starterPoint = point;
     }
@@ -106,7 +95,7 @@ public sealed class Miner : Component
     {
         ForgetRoute();
         _wayPoints.Clear();
-        for (int i = 0; i < points.Count; i++) _wayPoints.Add(new Vector3(points[i].X, _fixedY, points[i].Z));
+        for (int i = 0; i < points.Count; i++) _wayPoints.Add(new Vector3(points[i].X, FixedY, points[i].Z));
     }
 
     // A new route: the walks made for the old one are of no use any more.
@@ -134,7 +123,7 @@ public sealed class Miner : Component
         if (_toStart is not { IsActive: true })
         {
             _toStart = World.Tweens.Create(this, static tw => ((Miner)tw.Target!).Transform.Position,
-                    static (tw, v) => ((Miner)tw.Target!).Transform.Position = v, Vector3Plugin.Instance, _starterPoint, _moveToStarPointDuration)
+                    static (tw, v) => ((Miner)tw.Target!).Transform.Position = v, Vector3Interpolator.Instance, _starterPoint, MoveToStarPointDuration)
                 .WithEase(Ease.Linear).KillOnComplete(false).OnComplete(_startCircuit!);
             _toStart.Pause();
         }
@@ -146,8 +135,8 @@ public sealed class Miner : Component
     {
         LayRoute();
         _walking = true;
-        _toStart!.ChangeEndValue(_starterPoint, snapStartValue: true).Restart();
-        _animationController?.SetMinSpeed(0f);
+        _toStart!.SetEnd(_starterPoint, startFromCurrent: true).Restart();
+        AnimationController?.SetMinSpeed(0f);
     }
 
     public void StopMining()
@@ -179,12 +168,12 @@ public sealed class Miner : Component
         StopMining();
         if (_thrownStone != null) _thrownForNobody = true;
         BroughtResourceEvent = null;
-        _axeTransform?.SceneObject.SetActive(true);
-        if (_animationController != null)
+        AxeTransform?.SceneObject.SetActive(true);
+        if (AnimationController != null)
         {
-            _animationController.SetHammering(false);
-            _animationController.SetCarrying(false);
-            World.Tweens.CompleteTweensOf(_animationController.Animator);
+            AnimationController.SetHammering(false);
+            AnimationController.SetCarrying(false);
+            World.Tweens.CompleteTweensOf(AnimationController.Animator);
         }
     }
 
@@ -202,47 +191,47 @@ public sealed class Miner : Component
         var t = Transform;
         var circuit = World.Tweens.CreateSequence()
             .AppendCallback(_showAxe!)
-            .Append(t.TweenPath(_wayPoints.ToArray(), _walkingDuration).WithEase(Ease.Linear).SetOrientToPath())
+            .Append(t.TweenPath(_wayPoints.ToArray(), WalkingDuration).WithEase(Ease.Linear).SetOrientToPath())
             .AppendCallback(_startHammering!)
-            .AppendInterval(_miningDelay * 0.4f)
+            .AppendInterval(MiningDelay * 0.4f)
             .AppendCallback(_axeHit!)
-            .AppendInterval(_miningDelay * 0.6f)
+            .AppendInterval(MiningDelay * 0.6f)
             .AppendCallback(_finishMining!)
-            .Append(t.TweenPath(_reversedWayPoints.ToArray(), _walkingDuration).WithEase(Ease.Linear).SetOrientToPath())
+            .Append(t.TweenPath(_reversedWayPoints.ToArray(), WalkingDuration).WithEase(Ease.Linear).SetOrientToPath())
             .AppendCallback(_bringStone!)
-            .AppendInterval(_officeDelay)
+            .AppendInterval(OfficeDelay)
             .Repeat(-1);
         circuit.BindTo(SceneObject);
         return circuit;
     }
 
-    void ShowAxe() => _axeTransform?.SceneObject.SetActive(true);
+    void ShowAxe() => AxeTransform?.SceneObject.SetActive(true);
 
-    void StartHammering() => _animationController?.SetHammering(true);
+    void StartHammering() => AnimationController?.SetHammering(true);
 
     void AxeHit()
     {
-        if (_hitParticle == null) return;
-        _hitParticle.Transform.Position = Transform.TransformPoint(Vector3.UnitZ);
-        _hitParticle.Play(false);
+        if (HitParticle == null) return;
+        HitParticle.Transform.Position = Transform.LocalToWorldPoint(Vector3.UnitZ);
+        HitParticle.Play(false);
     }
 
     void FinishMining()
     {
-        _animationController?.SetHammering(false);
-        _animationController?.SetCarrying(true);
+        AnimationController?.SetHammering(false);
+        AnimationController?.SetCarrying(true);
         CollectStone();
-        _axeTransform?.SceneObject.SetActive(false);
+        AxeTransform?.SceneObject.SetActive(false);
     }
 
     void CollectStone()
     {
         var stone = TakeStone();
         if (stone == null) return;
-        stone.SetParent(_container, false);
+        stone.SetParent(Container, false);
         stone.LocalPosition = StoneStart;
         stone.LocalRotation = Quaternion.Identity;
-        HopsOf(stone).Lift(Vector3.UnitY * (_deltaY * _stones.Count));
+        HopsOf(stone).Lift(Vector3.UnitY * (DeltaY * _stones.Count));
         _stones.Add(stone);
     }
 
@@ -255,7 +244,7 @@ public sealed class Miner : Component
             spare.SceneObject.SetActive(true);
             return spare;
         }
-        return _stoneTemplate?.Clone(_container).Transform;
+        return StoneTemplate?.Clone(Container).Transform;
     }
 
     void BringStone()
@@ -286,10 +275,10 @@ public sealed class Miner : Component
         var stone = _thrownStone;
         if (stone == null) return;
         _thrownStone = null;
-        if (_axeTransform != null && _axeTransform.SceneObject.Exists())
+        if (AxeTransform != null && AxeTransform.SceneObject.Exists())
         {
-            _axeTransform.SceneObject.SetActive(true);
-            _animationController?.SetCarrying(false);
+            AxeTransform.SceneObject.SetActive(true);
+            AnimationController?.SetCarrying(false);
         }
         // The worker may be gone by now (given back, reset): then the stone goes with nobody to keep it.
         if (Exists())
@@ -330,14 +319,14 @@ public sealed class Miner : Component
         /// <summary>Onto the worker's back, to a point in its container's space.</summary>
         public void Lift(Vector3 to)
         {
-            if (_lift is { IsActive: true }) _lift.ChangeValues(Stone.LocalPosition, to, HopSeconds).Restart();
+            if (_lift is { IsActive: true }) _lift.SetStartAndEnd(Stone.LocalPosition, to, HopSeconds).Restart();
             else _lift = NewLift(to);
         }
 
         /// <summary>Into the office, a point in world space; it lands with the worker's callback.</summary>
         public void Throw(Vector3 to)
         {
-            if (_throw is { IsActive: true }) _throw.ChangeValues(Stone.Position, to, HopSeconds).Restart();
+            if (_throw is { IsActive: true }) _throw.SetStartAndEnd(Stone.Position, to, HopSeconds).Restart();
             else _throw = NewThrow(to);
         }
 

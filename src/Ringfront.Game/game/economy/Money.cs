@@ -4,13 +4,12 @@ using Ringfront.Engine.Rendering;
 /// <summary>A single banknote, optionally with a sparkle when it is collected.</summary>
 public sealed class Money : Component
 {
-    ParticleEffect? _particleSystem;
 
-    public ParticleEffect? ParticleSystem { get => _particleSystem; set => _particleSystem = value; }
+    public ParticleEffect? ParticleSystem { get; set; }
 
     public void Collect(bool isWithParticle)
     {
-        if (isWithParticle && _particleSystem != null) _particleSystem.PlayDetached(1f);
+        if (isWithParticle && ParticleSystem != null) ParticleSystem.PlayDetached(1f);
         World.Destroy(SceneObject);
     }
 }

@@ -7,12 +7,11 @@ public sealed class MoneyGainFlyer : Component
     /// <summary>Above the character's head, clear of the stack on its back.</summary>
     public static readonly Vector3 DefaultOffset = new(0, 2.6f, 0);
 
-    Vector3 _offset = DefaultOffset;
     AbstractResourceManager? _money;
     TextFlyer? _textFlyer;
     Action? _onCountUpdated;
 
-    public Vector3 Offset { get => _offset; set => _offset = value; }
+    public Vector3 Offset { get; set; } = DefaultOffset;
 
     protected override void Start()
     {
@@ -31,6 +30,6 @@ public sealed class MoneyGainFlyer : Component
     void OnCountUpdated()
     {
         int gain = _money!.Count - _money.PreviousCount;
-        if (gain > 0) _textFlyer!.SpawnFlyer(Transform.Position + _offset, gain, true, "$");
+        if (gain > 0) _textFlyer!.SpawnFlyer(Transform.Position + Offset, gain, true, "$");
     }
 }

@@ -18,14 +18,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     public const float ThrowSeconds = 0.3f;
     public const float ThrowPower = 5f;
 
-    Transform _container = null!;
-    Template _moneyTemplate = null!;
-    Office _office = null!;
-    WorldText? _moneyCountText;
-    Transform? _throwPoint;
     float _countPerWorker = 1f;
-    (int x, int y) _containerSize = (5, 5);
-    Vector3 _cellSize = new(1f, 0.5f, 0.5f);
     readonly List<Transform> _moneyInContainer = new(32);
     ArrangedPositionProvider _positionProvider = null!;
     GameManager? _gameManager;
@@ -51,22 +44,22 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     public event Action<int>? MoneyCountChangedEvent;
 
     /// <summary>The grid's transform; packs lie in its local space.</summary>
-    public Transform Container { get => _container; set => _container = value; }
-    public Template MoneyTemplate { get => _moneyTemplate; set => _moneyTemplate = value; }
-    public Office Office { get => _office; set => _office = value; }
-    public WorldText? MoneyCountText { get => _moneyCountText; set => _moneyCountText = value; }
+    public Transform Container { get; set; } = null!;
+    public Template MoneyTemplate { get; set; } = null!;
+    public Office Office { get; set; } = null!;
+    public WorldText? MoneyCountText { get; set; }
     /// <summary>Where packs are thrown from (the office's window); the generator's own place when unset.</summary>
-    public Transform? ThrowPoint { get => _throwPoint; set => _throwPoint = value; }
+    public Transform? ThrowPoint { get; set; }
     /// <summary>Grid columns (x) and rows (y).</summary>
-    public (int x, int y) ContainerSize { get => _containerSize; set => _containerSize = value; }
+    public (int x, int y) ContainerSize { get; set; } = (5, 5);
     /// <summary>Spacing of columns (x), layers (y) and rows (z).</summary>
-    public Vector3 CellSize { get => _cellSize; set => _cellSize = value; }
+    public Vector3 CellSize { get; set; } = new(1f, 0.5f, 0.5f);
 
     public int Count => _moneyPackCount;
     /// <summary>The packs lying on the grid.</summary>
     public IReadOnlyList<Transform> MoneyInContainer => _moneyInContainer;
     public ArrangedPositionProvider PositionProvider => _positionProvider;
-    int MaxShown => _containerSize.x * _containerSize.y * ShownLayers;
+    int MaxShown => ContainerSize.x * ContainerSize.y * ShownLayers;
 
     protected override void Awake()
     {
@@ -77,8 +70,8 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         _onBrought = OnBrought;
         _onPackLanded = PackLanded;
         _takeBack = TakeBack;
-        _office.MinerBroughtResourceEvent += _onBrought;
-        _positionProvider = new ArrangedPositionProvider(_containerSize.x, _containerSize.y, _cellSize);
+        Office.MinerBroughtResourceEvent += _onBrought;
+        _positionProvider = new ArrangedPositionProvider(ContainerSize.x, ContainerSize.y, CellSize);
     }
 
     protected override void Start()
@@ -97,7 +90,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         Publish();
     }
 
-    int LayerSize => _containerSize.x * _containerSize.y;
+    int LayerSize => ContainerSize.x * ContainerSize.y;
 
     Transform ReadyPack(Transform pack)
     {
@@ -112,7 +105,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
 
     protected override void OnDestroy()
     {
-        if (_onBrought != null) _office.MinerBroughtResourceEvent -= _onBrought;
+        if (_onBrought != null) Office.MinerBroughtResourceEvent -= _onBrought;
         foreach (var hop in _throws.Values) hop.Kill();
         _throws.Clear();
     }
@@ -128,7 +121,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         for (int i = 0; i < n; i++)
         {
             var pack = NewPack();
-            pack.Position = (_throwPoint ?? Transform).Position;
+            pack.Position = (ThrowPoint ?? Transform).Position;
             _packsInFlight.Enqueue(pack);
             Throw(pack, _positionProvider.GetPosition(_nextMoneyIndex));
             _nextMoneyIndex++;
@@ -151,7 +144,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     {
         if (_throws.TryGetValue(pack, out var hop) && hop.IsActive)
         {
-            hop.ChangeValues(pack.LocalPosition, to, ThrowSeconds).Restart();
+            hop.SetStartAndEnd(pack.LocalPosition, to, ThrowSeconds).Restart();
             return;
         }
         _throws[pack] = CommonTweens.LocalJumpResource(pack, to, ThrowSeconds, ThrowPower).KillOnComplete(false).OnComplete(_onPackLanded!);
@@ -187,7 +180,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
         {
             var spare = _sparePacks.Pop();
             if (!spare.SceneObject.Exists()) continue;
-            spare.SetParent(_container, false);
+            spare.SetParent(Container, false);
             spare.SceneObject.SetActive(true);
             return spare;
         }
@@ -196,7 +189,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
 
     Transform MakePack()
     {
-        var pack = _moneyTemplate.Clone(_container);
+        var pack = MoneyTemplate.Clone(Container);
         pack.GetComponent<CollectibleHUDCollector>()?.ReuseWith(_takeBack!);
         return pack.Transform;
     }
@@ -204,7 +197,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     // A pack that has flown to the HUD comes back here; once the generator is gone it just goes.
     void TakeBack(CollectibleHUDCollector collectible)
     {
-        if (!Exists() || !_container.SceneObject.Exists())
+        if (!Exists() || !Container.SceneObject.Exists())
         {
             World.Destroy(collectible.SceneObject);
             return;
@@ -224,7 +217,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
 
     void Publish()
     {
-        if (_moneyCountText != null) _moneyCountText.Text = CountText(_moneyPackCount);
+        if (MoneyCountText != null) MoneyCountText.Text = CountText(_moneyPackCount);
         MoneyCountChangedEvent?.Invoke(_moneyPackCount);
     }
 

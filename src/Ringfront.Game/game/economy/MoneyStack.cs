@@ -13,21 +13,16 @@ public sealed class MoneyStack : SerializableComponent, IResettableStageItem
     /// <summary>The pile is built this long after it is enabled, once its stored state is read.</summary>
     public const float BuildDelay = 0.1f;
 
-    Template _moneyStackTemplate = null!;
-    Transform _container = null!;
-    Transform _bg = null!;
-    TriggerEventHandler _triggerEventHandler = null!;
-    int _amount;
     readonly List<CollectibleHUDCollector> _moneyItems = new();
     [PersistedValue] bool _isCollected;
     AbstractResourceManager? _moneyResourceManager;
     Action? _build;
 
-    public Template MoneyStackTemplate { get => _moneyStackTemplate; set => _moneyStackTemplate = value; }
-    public Transform Container { get => _container; set => _container = value; }
-    public Transform Bg { get => _bg; set => _bg = value; }
-    public TriggerEventHandler TriggerEventHandler { get => _triggerEventHandler; set => _triggerEventHandler = value; }
-    public int Amount { get => _amount; set => _amount = value; }
+    public Template MoneyStackTemplate { get; set; } = null!;
+    public Transform Container { get; set; } = null!;
+    public Transform Bg { get; set; } = null!;
+    public TriggerEventHandler TriggerEventHandler { get; set; } = null!;
+    public int Amount { get; set; }
     public bool IsCollected => _isCollected;
     public IReadOnlyList<CollectibleHUDCollector> MoneyItems => _moneyItems;
 
@@ -37,7 +32,7 @@ public sealed class MoneyStack : SerializableComponent, IResettableStageItem
         ZenkaTimer.DelayedCallback(BuildDelay, _build);
     }
 
-    protected override void OnDestroy() => _triggerEventHandler.TriggerEnterEvent -= OnEnter;
+    protected override void OnDestroy() => TriggerEventHandler.TriggerEnterEvent -= OnEnter;
 
     public void Hide() => SceneObject.SetActive(false);
 
@@ -45,7 +40,7 @@ public sealed class MoneyStack : SerializableComponent, IResettableStageItem
     public void ResetStageItem()
     {
         _isCollected = false;
-        _bg.LocalScale = System.Numerics.Vector3.One;
+        Bg.LocalScale = System.Numerics.Vector3.One;
         Save(true);
     }
 
@@ -57,14 +52,14 @@ public sealed class MoneyStack : SerializableComponent, IResettableStageItem
             SceneObject.SetActive(false);
             return;
         }
-        _container.DestroyAllChildren();
-        var pile = _moneyStackTemplate.Clone(_container);
+        Container.DestroyAllChildren();
+        var pile = MoneyStackTemplate.Clone(Container);
         pile.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         _moneyItems.Clear();
         pile.GetComponentsInChildren(_moneyItems);
         _moneyResourceManager = ResourceManagerProvider.Instance?.GetResourceManager(ScoreType.Money);
-        _triggerEventHandler.TriggerEnterEvent -= OnEnter;
-        _triggerEventHandler.TriggerEnterEvent += OnEnter;
+        TriggerEventHandler.TriggerEnterEvent -= OnEnter;
+        TriggerEventHandler.TriggerEnterEvent += OnEnter;
     }
 
     // Everything the character's pickup trigger or a passing recruit touches comes through here: the
@@ -78,11 +73,11 @@ public sealed class MoneyStack : SerializableComponent, IResettableStageItem
     void Collect()
     {
         GeneratedMoneyCollecter.CollectMoney(_moneyItems);
-        _moneyResourceManager?.Add(_amount, false);
-        var container = _container;
+        _moneyResourceManager?.Add(Amount, false);
+        var container = Container;
         var o = SceneObject;
         var world = World;
-        _bg.TweenScale(0f, 0.3f).WithEase(Ease.InBack).SetDelay(0.2f).OnComplete(() =>
+        Bg.TweenScale(0f, 0.3f).WithEase(Ease.InBack).SetDelay(0.2f).OnComplete(() =>
         {
             if (container.ChildCount > 0) world.Destroy(container.GetChild(0).SceneObject);
             o.SetActive(false);

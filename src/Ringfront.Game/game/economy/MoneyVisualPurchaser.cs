@@ -11,11 +11,10 @@ public sealed class MoneyVisualPurchaser : Singleton<MoneyVisualPurchaser>
 {
     static readonly Quaternion Turned = MathUtil.Euler(0, 45, 0);
     static readonly Vector3 NoteScale = new(1.5f);
-    Template? _moneyTemplate;
     readonly Stack<Note> _spare = new(8);
 
     /// <summary>One banknote.</summary>
-    public Template? MoneyTemplate { get => _moneyTemplate; set => _moneyTemplate = value; }
+    public Template? MoneyTemplate { get; set; }
 
     /// <summary>Notes made so far that are waiting for a payment.</summary>
     public int SpareCount => _spare.Count;
@@ -27,12 +26,12 @@ public sealed class MoneyVisualPurchaser : Singleton<MoneyVisualPurchaser>
     public ValueTween<Vector3>? TakeMoneyVisual(Transform parent, Vector3 initialPosition, Vector3 moveToLocalPosition, Action? finishCallback,
         float duration, float jumpPower)
     {
-        if (_moneyTemplate == null)
+        if (MoneyTemplate == null)
         {
             finishCallback?.Invoke();
             return null;
         }
-        var note = SpareNote() ?? new Note(this, _moneyTemplate.Clone(parent));
+        var note = SpareNote() ?? new Note(this, MoneyTemplate.Clone(parent));
         var t = note.Object.Transform;
         t.SetParent(parent, false);
         t.Position = initialPosition;
@@ -95,7 +94,7 @@ public sealed class MoneyVisualPurchaser : Singleton<MoneyVisualPurchaser>
                 _hopPower = jumpPower;
                 _hop = CommonTweens.LocalJumpResource(t, to, duration, jumpPower).KillOnComplete(false).OnComplete(_landed);
             }
-            else _hop.ChangeValues(t.LocalPosition, to, duration).Restart();
+            else _hop.SetStartAndEnd(t.LocalPosition, to, duration).Restart();
             return _hop;
         }
 

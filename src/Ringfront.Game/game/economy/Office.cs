@@ -13,11 +13,6 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
     public const float FirstDefaultWorkerDelay = 1f;
     public const float DefaultWorkerSpacing = 0.3f;
 
-    Template _minerTemplate = null!;
-    Template _humanoidTemplate = null!;
-    Transform _starterPoint = null!;
-    MinerPositionProvider _minerPositionProvider = null!;
-    int _defaultWorkerCount = 2;
     // Bumped at every disable, so default workers scheduled before it do not arrive after it.
     int _enableGeneration;
     Action<int>? _onBrought;
@@ -25,34 +20,34 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
 
     public event Action<int>? MinerBroughtResourceEvent;
 
-    public Template MinerTemplate { get => _minerTemplate; set => _minerTemplate = value; }
-    public Template HumanoidTemplate { get => _humanoidTemplate; set => _humanoidTemplate = value; }
+    public Template MinerTemplate { get; set; } = null!;
+    public Template HumanoidTemplate { get; set; } = null!;
     /// <summary>Where workers start their route, in front of the office.</summary>
-    public Transform StarterPoint { get => _starterPoint; set => _starterPoint = value; }
-    public MinerPositionProvider MinerPositionProvider { get => _minerPositionProvider; set => _minerPositionProvider = value; }
-    public int DefaultWorkerCount { get => _defaultWorkerCount; set => _defaultWorkerCount = value; }
+    public Transform StarterPoint { get; set; } = null!;
+    public MinerPositionProvider MinerPositionProvider { get; set; } = null!;
+    public int DefaultWorkerCount { get; set; } = 2;
 
     protected override void Awake()
     {
         base.Awake();
         _onBrought = OnMinerBrought;
         // Its own workers and a trip's worth of recruits to turn into workers, made now, not in play.
-        _workers = new WorkerPool(_minerTemplate);
-        _workers.Reserve(_defaultWorkerCount + GameConfig.Instance.playerConfig.maxStackSize, PrepareWorker);
+        _workers = new WorkerPool(MinerTemplate);
+        _workers.Reserve(DefaultWorkerCount + GameConfig.Instance.playerConfig.maxStackSize, PrepareWorker);
     }
 
     // A waiting worker draws its route and makes its walks at load, so its first round costs nothing to set off.
     void PrepareWorker(Miner miner)
     {
-        miner.SetOfficeFrontPoint(_starterPoint.Position);
-        miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
+        miner.SetOfficeFrontPoint(StarterPoint.Position);
+        miner.SetWayPoints(MinerPositionProvider.GetWaypoints());
         miner.SetOfficePosition(Transform.Position);
         miner.LayRoute();
     }
 
     protected override void OnEnable()
     {
-        for (int i = 0; i < _defaultWorkerCount; i++) ScheduleDefaultMiner(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, _enableGeneration);
+        for (int i = 0; i < DefaultWorkerCount; i++) ScheduleDefaultMiner(FirstDefaultWorkerDelay + DefaultWorkerSpacing * i, _enableGeneration);
     }
 
     // Apart, so an office without workers of its own makes no closure when it is shown.
@@ -115,18 +110,18 @@ public sealed class Office : ResourceContainerBuilding, IResettableStageItem
         if (miner == null) return;
         miner.BroughtResourceEvent -= _onBrought;
         var t = resource.Transform;
-        var person = RecruitPool.Take(_humanoidTemplate, t.Parent, t.Position, t.Rotation);
+        var person = RecruitPool.Take(HumanoidTemplate, t.Parent, t.Position, t.Rotation);
         person.GetComponent<Humanoid>()?.Catch();
         ReplaceResource(resource, person.GetComponent<PlayerResource>()
-            ?? throw new InvalidOperationException($"humanoid template '{_humanoidTemplate.Name}' has no PlayerResource"));
+            ?? throw new InvalidOperationException($"humanoid template '{HumanoidTemplate.Name}' has no PlayerResource"));
         _workers.Release(miner);
     }
 
     void SetUpWorker(Miner miner)
     {
-        miner.SetOfficeFrontPoint(_starterPoint.Position);
+        miner.SetOfficeFrontPoint(StarterPoint.Position);
         // A worker back from the pool walks the route it drew before.
-        if (!miner.HasRoute) miner.SetWayPoints(_minerPositionProvider.GetWaypoints());
+        if (!miner.HasRoute) miner.SetWayPoints(MinerPositionProvider.GetWaypoints());
         miner.SetOfficePosition(Transform.Position);
         miner.StartWalking();
         miner.BroughtResourceEvent += _onBrought;

@@ -10,14 +10,13 @@ public sealed class PlayerResource : Component
 {
     public const float HopSeconds = 0.3f, HopPower = 5f;
 
-    PlayerResourceType _type = PlayerResourceType.Humanoid;
     // Filed under the item, not its transform: the sweeps of a person's motions (a catch, the pool)
     // would kill them; those stop them through StopMotions instead.
     ValueTween<Vector3>? _hop;
     ValueTween<Quaternion>? _turn;
     Action? _landed, _onHopEnd;
 
-    public PlayerResourceType Type { get => _type; set => _type = value; }
+    public PlayerResourceType Type { get; set; } = PlayerResourceType.Humanoid;
 
     /// <summary>One hop to <paramref name="to"/> in the parent's space; <paramref name="landed"/> runs when it lands.</summary>
     public void HopTo(Vector3 to, Action? landed)
@@ -33,12 +32,12 @@ public sealed class PlayerResource : Component
         _landed = landed;
         if (_hop is { IsActive: true })
         {
-            _hop.ChangeValues(t.LocalPosition, to, HopSeconds).Restart();
+            _hop.SetStartAndEnd(t.LocalPosition, to, HopSeconds).Restart();
             return;
         }
         _onHopEnd ??= HopEnded;
         _hop = World.Tweens.Create(this, static tw => ((PlayerResource)tw.Target!).Transform.LocalPosition,
-                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalPosition = v, CarryHopPlugin.Instance, to, HopSeconds)
+                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalPosition = v, CarryHopInterpolator.Instance, to, HopSeconds)
             .KillOnComplete(false).OnComplete(_onHopEnd);
     }
 
@@ -51,9 +50,9 @@ public sealed class PlayerResource : Component
             t.TweenLocalRotateQuaternion(localRotation, seconds);
             return;
         }
-        if (_turn is { IsActive: true }) _turn.ChangeValues(t.LocalRotation, localRotation, seconds).Restart();
+        if (_turn is { IsActive: true }) _turn.SetStartAndEnd(t.LocalRotation, localRotation, seconds).Restart();
         else _turn = World.Tweens.Create(this, static tw => ((PlayerResource)tw.Target!).Transform.LocalRotation,
-                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalRotation = v, QuaternionPlugin.Instance, localRotation, seconds)
+                static (tw, v) => ((PlayerResource)tw.Target!).Transform.LocalRotation = v, QuaternionInterpolator.Instance, localRotation, seconds)
             .KillOnComplete(false);
     }
 

@@ -13,20 +13,16 @@ public sealed class PlayerResourceCollecter : Component
 
     readonly List<PlayerResource> _resources = new(16);
     int _maxCount = 10;
-    float _deltaY = 0.5f;
-    Transform _placeholder = null!;
-    Transform? _maxResources;
-    PlayerTriggerEventProvider? _playerTriggerEventProvider;
 
     /// <summary>Raised with the new number of carried items after every change.</summary>
     public event Action<int>? ResourcesCountChangedEvent;
 
     /// <summary>The anchor on the character's back that carried items hang under.</summary>
-    public Transform Placeholder { get => _placeholder; set => _placeholder = value; }
+    public Transform Placeholder { get; set; } = null!;
     /// <summary>The label shown above a full stack; a sibling of <see cref="Placeholder"/>.</summary>
-    public Transform? MaxResources { get => _maxResources; set => _maxResources = value; }
-    public PlayerTriggerEventProvider? PlayerTriggerEventProvider { get => _playerTriggerEventProvider; set => _playerTriggerEventProvider = value; }
-    public float DeltaY { get => _deltaY; set => _deltaY = value; }
+    public Transform? MaxResources { get; set; }
+    public PlayerTriggerEventProvider? PlayerTriggerEventProvider { get; set; }
+    public float DeltaY { get; set; } = 0.5f;
 
     public int MaxCount => _maxCount;
     public int Count => _resources.Count;
@@ -34,15 +30,15 @@ public sealed class PlayerResourceCollecter : Component
 
     protected override void Awake()
     {
-        if (_placeholder == null) throw new InvalidOperationException("the carried stack needs a placeholder on the character's back");
+        if (Placeholder == null) throw new InvalidOperationException("the carried stack needs a placeholder on the character's back");
         _maxCount = GameConfig.Instance.playerConfig.maxStackSize;
-        if (_playerTriggerEventProvider != null) _playerTriggerEventProvider.HumanoidEnterEvent += OnHumanoidEnter;
+        if (PlayerTriggerEventProvider != null) PlayerTriggerEventProvider.HumanoidEnterEvent += OnHumanoidEnter;
         ResourcesCountChangedEvent += UpdateFullLabel;
     }
 
     protected override void OnDestroy()
     {
-        if (_playerTriggerEventProvider != null) _playerTriggerEventProvider.HumanoidEnterEvent -= OnHumanoidEnter;
+        if (PlayerTriggerEventProvider != null) PlayerTriggerEventProvider.HumanoidEnterEvent -= OnHumanoidEnter;
         ResourcesCountChangedEvent -= UpdateFullLabel;
     }
 
@@ -59,7 +55,7 @@ public sealed class PlayerResourceCollecter : Component
     /// instead of towering over the character and the screen.
     /// </summary>
     public Vector3 SlotPosition(int index) =>
-        Vector3.UnitY * (_deltaY * (index % ColumnHeight)) - Vector3.UnitZ * (ColumnDepth * (index / ColumnHeight));
+        Vector3.UnitY * (DeltaY * (index % ColumnHeight)) - Vector3.UnitZ * (ColumnDepth * (index / ColumnHeight));
 
     public void TryTakeResource(PlayerResource resource)
     {
@@ -71,7 +67,7 @@ public sealed class PlayerResourceCollecter : Component
     {
         int n = _resources.Count;
         var t = resource.Transform;
-        t.SetParent(_placeholder, true);
+        t.SetParent(Placeholder, true);
         resource.HopTo(SlotPosition(n), null);
         if (resource.Type == PlayerResourceType.Humanoid) resource.TurnTo(LyingAcross, PlayerResource.HopSeconds);
         else t.LocalRotation = Quaternion.Identity;
@@ -127,9 +123,9 @@ public sealed class PlayerResourceCollecter : Component
 
     void UpdateFullLabel(int _)
     {
-        if (_maxResources == null) return;
+        if (MaxResources == null) return;
         bool show = !HasEmptySpace();
-        if (_maxResources.SceneObject.ActiveSelf != show) _maxResources.SceneObject.SetActive(show);
-        _maxResources.LocalPosition = _placeholder.LocalPosition + SlotPosition(Math.Min(_maxCount, ColumnHeight));
+        if (MaxResources.SceneObject.ActiveSelf != show) MaxResources.SceneObject.SetActive(show);
+        MaxResources.LocalPosition = Placeholder.LocalPosition + SlotPosition(Math.Min(_maxCount, ColumnHeight));
     }
 }

@@ -13,8 +13,6 @@ public sealed class PurchaseFeedback : Component
 
     BuildingPlaceholder[] _buildings = [];
     GunShop[] _gunShops = [];
-    EmojiconTooltip? _reaction;
-    ParticleEffect? _dust;
     SpriteWaveEffect? _wave;
     Action[] _onBuilt = [];
     Action<string>? _onShopMessage;
@@ -22,9 +20,9 @@ public sealed class PurchaseFeedback : Component
     public BuildingPlaceholder[] Buildings { get => _buildings; set => _buildings = value ?? []; }
     public GunShop[] GunShops { get => _gunShops; set => _gunShops = value ?? []; }
     /// <summary>The character's mood bubble.</summary>
-    public EmojiconTooltip? Reaction { get => _reaction; set => _reaction = value; }
+    public EmojiconTooltip? Reaction { get; set; }
     /// <summary>The dust a rising building throws up; moved to each building's foot as it is bought.</summary>
-    public ParticleEffect? Dust { get => _dust; set => _dust = value; }
+    public ParticleEffect? Dust { get; set; }
 
     protected override void Start()
     {
@@ -42,19 +40,19 @@ public sealed class PurchaseFeedback : Component
             _onBuilt[i] = () =>
             {
                 if (body != null) _wave?.Show(at, foot);
-                if (_dust != null)
+                if (Dust != null)
                 {
                     // Spread over the building's footprint, so the dust rolls out from under its walls.
-                    float r = MathF.Max(0.1f, _dust.Settings.Radius);
-                    _dust.Transform.Position = at;
-                    _dust.Transform.LocalScale = new System.Numerics.Vector3(MathF.Max(1f, foot.X * 0.5f / r), 1f, MathF.Max(1f, foot.Y * 0.5f / r));
-                    _dust.Play();
+                    float r = MathF.Max(0.1f, Dust.Settings.Radius);
+                    Dust.Transform.Position = at;
+                    Dust.Transform.LocalScale = new System.Numerics.Vector3(MathF.Max(1f, foot.X * 0.5f / r), 1f, MathF.Max(1f, foot.Y * 0.5f / r));
+                    Dust.Play();
                 }
-                _reaction?.Show(EmojiconReactionType.Happy);
+                Reaction?.Show(EmojiconReactionType.Happy);
             };
             building.BuiltEvent += _onBuilt[i];
         }
-        _onShopMessage = _ => _reaction?.Show(EmojiconReactionType.Thinking);
+        _onShopMessage = _ => Reaction?.Show(EmojiconReactionType.Thinking);
         for (int i = 0; i < _gunShops.Length; i++) _gunShops[i].MessageEvent += _onShopMessage;
     }
 

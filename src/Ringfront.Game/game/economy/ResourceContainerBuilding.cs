@@ -20,13 +20,10 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     /// <summary>Where the "+1" of an item taken rises from (over the building, to the left) and the "−1" of one given back (to the right).</summary>
     public static readonly Vector3 TakenFlyerOffset = new(-2f, 4f, 0f), GivenFlyerOffset = new(2f, 4f, 0f);
 
-    GroundButton _plusButton = null!;
-    GroundButton _minusButton = null!;
     /// <summary>What the building holds, in order of arrival.</summary>
     protected readonly List<PlayerResource> _resource = new(16);
     // Taken and still landing or turning into what the building makes of it: not to be given back yet.
     readonly List<PlayerResource> _arriving = new(8);
-    PlayerResourceType _resourceTypeToCollect = PlayerResourceType.Humanoid;
     [PersistedValue] int _savedHumanoidResourceCount;
     PlayerResourceCollecter? _playerResourceCollecter;
     GraduallyReducedStepTimer? _actionTimer;
@@ -43,10 +40,10 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
 
     public event Action? CountChangedEvent;
 
-    public GroundButton PlusButton { get => _plusButton; set => _plusButton = value; }
-    public GroundButton MinusButton { get => _minusButton; set => _minusButton = value; }
+    public GroundButton PlusButton { get; set; } = null!;
+    public GroundButton MinusButton { get; set; } = null!;
     /// <summary>The kinds the plus pad takes; a building may change it before each take.</summary>
-    public PlayerResourceType ResourceTypeToCollect { get => _resourceTypeToCollect; set => _resourceTypeToCollect = value; }
+    public PlayerResourceType ResourceTypeToCollect { get; set; } = PlayerResourceType.Humanoid;
     public bool IsBuilt
     {
         get => _isBuilt;
@@ -56,7 +53,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
             if (!value || _waitingPad == null) return;
             var pad = _waitingPad;
             _waitingPad = null;
-            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) Begin(_waitingPlayer, pad == _plusButton ? _takeStep! : _giveBackStep!, pad);
+            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) Begin(_waitingPlayer, pad == PlusButton ? _takeStep! : _giveBackStep!, pad);
         }
     }
     public int Count => _resource.Count;
@@ -72,12 +69,12 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _giveBackStep = GiveBackStep;
         _onPlusPressed = OnPlusPressed;
         _onMinusPressed = OnMinusPressed;
-        _onPlusReleased = c => OnReleased(c, _plusButton);
-        _onMinusReleased = c => OnReleased(c, _minusButton);
-        _plusButton.PressedEvent += _onPlusPressed;
-        _plusButton.ReleasedEvent += _onPlusReleased;
-        _minusButton.PressedEvent += _onMinusPressed;
-        _minusButton.ReleasedEvent += _onMinusReleased;
+        _onPlusReleased = c => OnReleased(c, PlusButton);
+        _onMinusReleased = c => OnReleased(c, MinusButton);
+        PlusButton.PressedEvent += _onPlusPressed;
+        PlusButton.ReleasedEvent += _onPlusReleased;
+        MinusButton.PressedEvent += _onMinusPressed;
+        MinusButton.ReleasedEvent += _onMinusReleased;
         _actionTimer = new GraduallyReducedStepTimer();
     }
 
@@ -91,10 +88,10 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
     {
         _actionTimer?.Pause();
         if (_onPlusPressed == null) return;
-        _plusButton.PressedEvent -= _onPlusPressed;
-        _plusButton.ReleasedEvent -= _onPlusReleased;
-        _minusButton.PressedEvent -= _onMinusPressed;
-        _minusButton.ReleasedEvent -= _onMinusReleased;
+        PlusButton.PressedEvent -= _onPlusPressed;
+        PlusButton.ReleasedEvent -= _onPlusReleased;
+        MinusButton.PressedEvent -= _onMinusPressed;
+        MinusButton.ReleasedEvent -= _onMinusReleased;
     }
 
     /// <summary>Brings back one of the humanoids kept from an earlier launch.</summary>
@@ -147,9 +144,9 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         _arriving.Clear();
     }
 
-    void OnPlusPressed(Collider player) => Begin(player, _takeStep!, _plusButton);
+    void OnPlusPressed(Collider player) => Begin(player, _takeStep!, PlusButton);
 
-    void OnMinusPressed(Collider player) => Begin(player, _giveBackStep!, _minusButton);
+    void OnMinusPressed(Collider player) => Begin(player, _giveBackStep!, MinusButton);
 
     void Begin(Collider player, Action step, GroundButton pad)
     {
@@ -177,10 +174,10 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         // the one at work while still on the other hands the steps over.
         if (pad != _activePad) return;
         _activePad = null;
-        var other = pad == _plusButton ? _minusButton : _plusButton;
+        var other = pad == PlusButton ? MinusButton : PlusButton;
         if (other.IsPressed)
         {
-            Begin(player, other == _plusButton ? _takeStep! : _giveBackStep!, other);
+            Begin(player, other == PlusButton ? _takeStep! : _giveBackStep!, other);
             return;
         }
         _actionTimer?.Pause();
@@ -192,7 +189,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         OnBeforeResourceCheck();
         var stack = _playerResourceCollecter;
         if (stack == null || !stack.Exists()) return;
-        var item = stack.GiveResource(_resourceTypeToCollect);
+        var item = stack.GiveResource(ResourceTypeToCollect);
         if (item == null) return;
         _actionTimer!.ReduceInterval();
         _arriving.Add(item);

@@ -3,11 +3,10 @@ using ZenkaGames;
 /// <summary>Finds a counter by kind. Only money has one.</summary>
 public sealed class ResourceManagerProvider : Singleton<ResourceManagerProvider>
 {
-    AbstractResourceManager? _moneyResourceManager;
 
-    public AbstractResourceManager? MoneyResourceManager { get => _moneyResourceManager; set => _moneyResourceManager = value; }
+    public AbstractResourceManager? MoneyResourceManager { get; set; }
 
     /// <summary>The money counter for <see cref="ScoreType.Money"/>; no counter for any other kind.</summary>
     public AbstractResourceManager? GetResourceManager(ScoreType resourceType) =>
-        resourceType == ScoreType.Money ? _moneyResourceManager : null;
+        resourceType == ScoreType.Money ? MoneyResourceManager : null;
 }

@@ -12,8 +12,6 @@ public sealed class ScoreUIUpdater : Component
 {
     const int KeptSmallTexts = 1000;
 
-    ScoreType _scoreType = ScoreType.Money;
-    ScoreUIController _scoreUIController = null!;
     AbstractResourceManager? _resourceManager;
     ValueTween<int>? _numberAnimation;
     Action? _onCountUpdated;
@@ -28,12 +26,12 @@ public sealed class ScoreUIUpdater : Component
     string? _bigText;
     int _bigHead, _bigScale;
 
-    public ScoreType ScoreType { get => _scoreType; set => _scoreType = value; }
-    public ScoreUIController ScoreUIController { get => _scoreUIController; set => _scoreUIController = value; }
+    public ScoreType ScoreType { get; set; } = ScoreType.Money;
+    public ScoreUIController ScoreUIController { get; set; } = null!;
 
     protected override void Start()
     {
-        _resourceManager = ResourceManagerProvider.Instance?.GetResourceManager(_scoreType);
+        _resourceManager = ResourceManagerProvider.Instance?.GetResourceManager(ScoreType);
         if (_resourceManager == null) return;
         _onCountUpdated = OnCountUpdated;
         _resourceManager.CountUpdatedEvent += _onCountUpdated;
@@ -49,7 +47,7 @@ public sealed class ScoreUIUpdater : Component
         _numberAnimation?.Kill();
     }
 
-    void Show(int value) => _scoreUIController.SetText(Text(value));
+    void Show(int value) => ScoreUIController.SetText(Text(value));
 
     void Counted(int value)
     {
@@ -70,7 +68,7 @@ public sealed class ScoreUIUpdater : Component
         if (_numberAnimation is { IsActive: true })
         {
             _rewinding = true;
-            _numberAnimation.ChangeValues(from, to, seconds).Restart();
+            _numberAnimation.SetStartAndEnd(from, to, seconds).Restart();
             _rewinding = false;
         }
         else _numberAnimation = MakeCount(from, to, seconds);
@@ -80,7 +78,7 @@ public sealed class ScoreUIUpdater : Component
     {
         _from = from;
         return World.Tweens.Create(this, static tw => ((ScoreUIUpdater)tw.Target!)._from,
-                static (tw, v) => ((ScoreUIUpdater)tw.Target!).Counted(v), IntPlugin.Instance, to, seconds)
+                static (tw, v) => ((ScoreUIUpdater)tw.Target!).Counted(v), IntInterpolator.Instance, to, seconds)
             .WithEase(Ease.Linear).IgnoreTimeScale().KillOnComplete(false);
     }
 

@@ -12,12 +12,10 @@ public sealed class StagePartsActivator : Component
     public const float PartSpacing = 0.5f;
 
     List<StageItems> _buildings = new();
-    IPlayerLevel? _playerLevelProvider;
     // Every resettable item of each stage, found once: a lost stage is reset without a search.
     readonly List<List<IResettableStageItem>> _resettables = new();
     // The stage each placeholder belongs to, for asking whether it stands.
     readonly Dictionary<StageItemPlaceholder, int> _stageOf = new();
-    IStageItemHold? _itemHold;
     Action<bool>? _onLevelChanged;
 
     /// <summary>Raised after the stages have followed a change of the player level (and a lost one has been reset).</summary>
@@ -25,13 +23,13 @@ public sealed class StagePartsActivator : Component
 
     public IReadOnlyList<StageItems> Buildings => _buildings;
     /// <summary>The player level the stages follow; without one only stage 0 stands.</summary>
-    public IPlayerLevel? PlayerLevelProvider { get => _playerLevelProvider; set => _playerLevelProvider = value; }
+    public IPlayerLevel? PlayerLevelProvider { get; set; }
     /// <summary>Keeps some placeholders out of the stages' showing and hiding.</summary>
-    public IStageItemHold? ItemHold { get => _itemHold; set => _itemHold = value; }
+    public IStageItemHold? ItemHold { get; set; }
 
     /// <summary>Whether the stage of <paramref name="item"/> stands at the current level; true for a placeholder of no stage.</summary>
     public bool IsStageShown(StageItemPlaceholder item) =>
-        !_stageOf.TryGetValue(item, out int stage) || (_playerLevelProvider?.Level ?? 0) >= stage;
+        !_stageOf.TryGetValue(item, out int stage) || (PlayerLevelProvider?.Level ?? 0) >= stage;
 
     /// <summary>Rebuilds the stages from the children that have children, each with every placeholder in its subtree.</summary>
     public void Collect()
@@ -68,13 +66,13 @@ public sealed class StagePartsActivator : Component
     // Without a player level the base stands at its first stage.
     protected override void Start()
     {
-        ActivateStages(_playerLevelProvider?.Level ?? 0, withAnimation: false);
-        if (_playerLevelProvider != null) _playerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
+        ActivateStages(PlayerLevelProvider?.Level ?? 0, withAnimation: false);
+        if (PlayerLevelProvider != null) PlayerLevelProvider.PlayerLevelChangedEvent += _onLevelChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (_playerLevelProvider != null && _onLevelChanged != null) _playerLevelProvider.PlayerLevelChangedEvent -= _onLevelChanged;
+        if (PlayerLevelProvider != null && _onLevelChanged != null) PlayerLevelProvider.PlayerLevelChangedEvent -= _onLevelChanged;
     }
 
     public void ActivateStages(int level, bool withAnimation)
@@ -93,7 +91,7 @@ public sealed class StagePartsActivator : Component
         for (int j = 0; j < parts.Length; j++)
         {
             var part = parts[j];
-            if (part == null || (_itemHold != null && _itemHold.IsHeld(part))) continue;
+            if (part == null || (ItemHold != null && ItemHold.IsHeld(part))) continue;
             if (active) part.Show(withAnimation, j * PartSpacing);
             else part.Hide(withAnimation, j * PartSpacing);
         }
@@ -101,7 +99,7 @@ public sealed class StagePartsActivator : Component
 
     void OnPlayerLevelChanged(bool isWin)
     {
-        int level = _playerLevelProvider!.Level;
+        int level = PlayerLevelProvider!.Level;
         int index = isWin ? level : level + 1;
         if (index >= 0 && index < _buildings.Count)
         {

@@ -13,15 +13,7 @@ public sealed class UpgradeButtonOld : Component
 {
     public const string MaxText = "MAX";
 
-    UIButton _upgradeButton = null!;
-    Transform? _coinPart;
-    Transform? _inactive;
-    UIText? _levelText;
-    UIText? _headerText;
-    UIText? _coinAmount;
     int _price;
-    float _activeScaleFactor = 1f;
-    float _inactiveScaleFactor = 0.92f;
     AbstractResourceManager? _playerMoneyManager;
     bool _isInitialized;
     bool _isMaxed;
@@ -30,15 +22,15 @@ public sealed class UpgradeButtonOld : Component
     /// <summary>Raised after a purchase: the money is already taken, and is flushed with what the handler saves.</summary>
     public event Action? UpgradeEvent;
 
-    public UIButton UpgradeButton { get => _upgradeButton; set => _upgradeButton = value; }
-    public Transform? CoinPart { get => _coinPart; set => _coinPart = value; }
+    public UIButton UpgradeButton { get; set; } = null!;
+    public Transform? CoinPart { get; set; }
     /// <summary>Shown over the button while the price is out of reach.</summary>
-    public Transform? Inactive { get => _inactive; set => _inactive = value; }
-    public UIText? LevelText { get => _levelText; set => _levelText = value; }
-    public UIText? HeaderText { get => _headerText; set => _headerText = value; }
-    public UIText? CoinAmount { get => _coinAmount; set => _coinAmount = value; }
-    public float ActiveScaleFactor { get => _activeScaleFactor; set => _activeScaleFactor = value; }
-    public float InactiveScaleFactor { get => _inactiveScaleFactor; set => _inactiveScaleFactor = value; }
+    public Transform? Inactive { get; set; }
+    public UIText? LevelText { get; set; }
+    public UIText? HeaderText { get; set; }
+    public UIText? CoinAmount { get; set; }
+    public float ActiveScaleFactor { get; set; } = 1f;
+    public float InactiveScaleFactor { get; set; } = 0.92f;
     public bool IsMaxed => _isMaxed;
 
     protected override void Start() => Initialize();
@@ -52,7 +44,7 @@ public sealed class UpgradeButtonOld : Component
     {
         if (!_isInitialized) return;
         if (_playerMoneyManager != null) _playerMoneyManager.CountUpdatedEvent -= _onMoneyChanged;
-        _upgradeButton.Clicked -= _onClicked;
+        UpgradeButton.Clicked -= _onClicked;
     }
 
     void Initialize()
@@ -63,25 +55,25 @@ public sealed class UpgradeButtonOld : Component
         _onClicked = Purchase;
         _playerMoneyManager = MoneyResourceManager.Instance;
         if (_playerMoneyManager != null) _playerMoneyManager.CountUpdatedEvent += _onMoneyChanged;
-        _upgradeButton.Clicked += _onClicked;
+        UpgradeButton.Clicked += _onClicked;
     }
 
     public void SetPrice(int price)
     {
         _price = price;
-        if (_coinAmount != null && !_isMaxed) _coinAmount.Text = LongInt.MinifyDouble(price);
+        if (CoinAmount != null && !_isMaxed) CoinAmount.Text = LongInt.MinifyDouble(price);
         Initialize();
         CheckAvailability();
     }
 
     public void SetLevel(int level)
     {
-        if (_levelText != null) _levelText.Text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", level);
+        if (LevelText != null) LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Lvl {0}", level);
     }
 
     public void SetHeader(string text)
     {
-        if (_headerText != null) _headerText.Text = text;
+        if (HeaderText != null) HeaderText.Text = text;
     }
 
     public int GetPrice() => _price;
@@ -90,19 +82,19 @@ public sealed class UpgradeButtonOld : Component
     public void SetMaxed(bool isMaxed)
     {
         _isMaxed = isMaxed;
-        if (_coinAmount != null) _coinAmount.Text = isMaxed ? MaxText : LongInt.MinifyDouble(_price);
+        if (CoinAmount != null) CoinAmount.Text = isMaxed ? MaxText : LongInt.MinifyDouble(_price);
         CheckAvailability();
     }
 
     public void DisableButton()
     {
-        _coinPart?.SceneObject.SetActive(true);
-        _upgradeButton.Interactable = false;
+        CoinPart?.SceneObject.SetActive(true);
+        UpgradeButton.Interactable = false;
     }
 
     public void CheckCoins()
     {
-        if (IsAffordable) _coinPart?.SceneObject.SetActive(true);
+        if (IsAffordable) CoinPart?.SceneObject.SetActive(true);
     }
 
     /// <summary>Money enough for the price, and a level left to buy.</summary>
@@ -111,10 +103,10 @@ public sealed class UpgradeButtonOld : Component
     void CheckAvailability()
     {
         bool affordable = IsAffordable;
-        _upgradeButton.Interactable = affordable;
-        if (_inactive != null && _inactive.SceneObject.ActiveSelf == affordable) _inactive.SceneObject.SetActive(!affordable);
-        float k = affordable ? _activeScaleFactor : _inactiveScaleFactor;
-        _upgradeButton.Rect.Scale = new Vector2(k, k);
+        UpgradeButton.Interactable = affordable;
+        if (Inactive != null && Inactive.SceneObject.ActiveSelf == affordable) Inactive.SceneObject.SetActive(!affordable);
+        float k = affordable ? ActiveScaleFactor : InactiveScaleFactor;
+        UpgradeButton.Rect.Scale = new Vector2(k, k);
     }
 
     void Purchase()

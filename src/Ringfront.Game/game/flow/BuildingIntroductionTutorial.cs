@@ -13,20 +13,18 @@ public sealed class BuildingIntroductionTutorial : Component, IStageItemHold
     /// <summary>How far above the spot the arrow stands.</summary>
     public const float ArrowHeight = 1f;
 
-    Transform? _positionIndicatingArrow;
     BuildingPlaceholder[] _buildings = [];
-    StagePartsActivator? _stages;
     int _lastBuiltIndex = -1;
     // Spots kept hidden because their turn has not come.
     bool[] _held = [];
     bool _isRunning;
     Action? _refresh;
 
-    public Transform? PositionIndicatingArrow { get => _positionIndicatingArrow; set => _positionIndicatingArrow = value; }
+    public Transform? PositionIndicatingArrow { get; set; }
     /// <summary>The spots, in the order they are introduced.</summary>
     public BuildingPlaceholder[] Buildings { get => _buildings; set => _buildings = value ?? []; }
     /// <summary>The stages the spots stand in; without them every spot counts as standing.</summary>
-    public StagePartsActivator? Stages { get => _stages; set => _stages = value; }
+    public StagePartsActivator? Stages { get; set; }
 
     /// <summary>The index of the spot introduced now (the first one not bought); −1 before the start and once all are bought.</summary>
     public int LastBuiltIndex => _lastBuiltIndex;
@@ -54,7 +52,7 @@ public sealed class BuildingIntroductionTutorial : Component, IStageItemHold
         // Every spot is listened to: one bought out of turn, or bought again after its stage was reset,
         // changes which one comes next as much as the current one does.
         for (int i = 0; i < _buildings.Length; i++) _buildings[i].BuiltEvent += _refresh;
-        if (_stages != null) _stages.StagesChangedEvent += _refresh;
+        if (Stages != null) Stages.StagesChangedEvent += _refresh;
         Refresh();
     }
 
@@ -87,17 +85,17 @@ public sealed class BuildingIntroductionTutorial : Component, IStageItemHold
 
     void PlaceArrow(BuildingPlaceholder spot)
     {
-        if (_positionIndicatingArrow == null) return;
+        if (PositionIndicatingArrow == null) return;
         bool standing = IsStanding(spot);
-        var arrow = _positionIndicatingArrow.SceneObject;
+        var arrow = PositionIndicatingArrow.SceneObject;
         if (arrow.ActiveSelf != standing) arrow.SetActive(standing);
         if (!standing) return;
         // Over the price pad, where the character has to stand to buy.
         var target = spot.BuildingPrice != null ? spot.BuildingPrice.Transform : spot.Transform;
-        _positionIndicatingArrow.Position = target.Position + Vector3.UnitY * ArrowHeight;
+        PositionIndicatingArrow.Position = target.Position + Vector3.UnitY * ArrowHeight;
     }
 
-    bool IsStanding(BuildingPlaceholder spot) => _stages == null || _stages.IsStageShown(spot);
+    bool IsStanding(BuildingPlaceholder spot) => Stages == null || Stages.IsStageShown(spot);
 
     int FirstUnbuilt()
     {
@@ -112,7 +110,7 @@ public sealed class BuildingIntroductionTutorial : Component, IStageItemHold
         _isRunning = false;
         _lastBuiltIndex = -1;
         for (int i = 0; i < _held.Length; i++) _held[i] = false;
-        if (_positionIndicatingArrow != null && _positionIndicatingArrow.SceneObject.Exists()) World.Destroy(_positionIndicatingArrow.SceneObject);
+        if (PositionIndicatingArrow != null && PositionIndicatingArrow.SceneObject.Exists()) World.Destroy(PositionIndicatingArrow.SceneObject);
     }
 
     void Unsubscribe()
@@ -120,7 +118,7 @@ public sealed class BuildingIntroductionTutorial : Component, IStageItemHold
         if (_refresh == null) return;
         for (int i = 0; i < _buildings.Length; i++)
             if (_buildings[i] != null) _buildings[i].BuiltEvent -= _refresh;
-        if (_stages != null) _stages.StagesChangedEvent -= _refresh;
+        if (Stages != null) Stages.StagesChangedEvent -= _refresh;
         _refresh = null;
     }
 }

@@ -8,10 +8,9 @@ using ZenkaGames.Serialization;
 public sealed class FTUEHandler : SerializableSingleton<FTUEHandler>, IFirstTimeExperience
 {
     [PersistedValue] bool _isFTUECompleted;
-    EntireFightController? _entireFightController;
     Action? _markCompleted;
 
-    public EntireFightController? EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+    public EntireFightController? EntireFightController { get; set; }
 
     public bool IsFTUECompleted => _isFTUECompleted;
 
@@ -20,14 +19,14 @@ public sealed class FTUEHandler : SerializableSingleton<FTUEHandler>, IFirstTime
     protected override void Awake()
     {
         base.Awake();
-        if (_isFTUECompleted || _entireFightController == null) return;
+        if (_isFTUECompleted || EntireFightController == null) return;
         _markCompleted = MarkFTUECompleted;
-        _entireFightController.PlayerWonEvent += _markCompleted;
+        EntireFightController.PlayerWonEvent += _markCompleted;
     }
 
     protected override void OnDestroySpecific()
     {
-        if (_markCompleted != null && _entireFightController != null) _entireFightController.PlayerWonEvent -= _markCompleted;
+        if (_markCompleted != null && EntireFightController != null) EntireFightController.PlayerWonEvent -= _markCompleted;
     }
 
     public void MarkFTUECompleted()

@@ -15,14 +15,13 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
     public event Action<int>? LevelRestartEvent;
     public event Action<int>? LevelCompletedEvent;
 
-    EntireFightController? _entireFightController;
     UIController _uiController = null!;
     LevelManager _levelManager = null!;
     bool _waitingForFirstTouch = true;
     int _nextLevelAtFrame = -1;
 
     /// <summary>The fight controller whose last-stand flag decides on game over.</summary>
-    public EntireFightController? EntireFightController { get => _entireFightController; set => _entireFightController = value; }
+    public EntireFightController? EntireFightController { get; set; }
 
     /// <summary>False until the first touch, true while play runs, false again after a game over.</summary>
     public bool IsGameStarted { get; private set; }
@@ -101,7 +100,7 @@ public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
     {
         // A completed level still waiting for its frame is loaded first, so stepping back starts from it.
         if (IsNextLevelPending) StartNextLevel();
-        if (_entireFightController != null && _entireFightController.IsLastStage)
+        if (EntireFightController != null && EntireFightController.IsLastStage)
         {
             IsGameStarted = false;
             _uiController.ShowGameOver();

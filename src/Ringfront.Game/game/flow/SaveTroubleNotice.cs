@@ -11,12 +11,11 @@ public sealed class SaveTroubleNotice : Component
     public const string NotSavingText = "Progress is not saved!";
     public const string SavingAgainText = "Progress is saved again";
 
-    AttackUI _messages = null!;
     IPreferenceStore _store = null!;
     bool _told;
 
     /// <summary>The HUD's message line, which shows the notice.</summary>
-    public AttackUI Messages { get => _messages; set => _messages = value; }
+    public AttackUI Messages { get; set; } = null!;
 
     /// <summary>Whether the player was told that progress is not being saved, and not yet that it is again.</summary>
     public bool IsTold => _told;
@@ -28,6 +27,6 @@ public sealed class SaveTroubleNotice : Component
         bool failing = _store.NotSavedBecause != null;
         if (failing == _told) return;
         _told = failing;
-        _messages.ShowTextWithFaceOut(failing ? NotSavingText : SavingAgainText, isDefaultColor: !failing);
+        Messages.ShowTextWithFaceOut(failing ? NotSavingText : SavingAgainText, isDefaultColor: !failing);
     }
 }

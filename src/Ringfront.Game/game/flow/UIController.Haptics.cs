@@ -5,21 +5,18 @@ using ZenkaGames.Serialization;
 
 public sealed partial class UIController
 {
-    UIToggle? _hapticBtn;
-    SceneObject? _hapticOn;
-    SceneObject? _hapticOff;
 
-    public UIToggle? HapticButton { get => _hapticBtn; set => _hapticBtn = value; }
-    public SceneObject? HapticOnIcon { get => _hapticOn; set => _hapticOn = value; }
-    public SceneObject? HapticOffIcon { get => _hapticOff; set => _hapticOff = value; }
+    public UIToggle? HapticButton { get; set; }
+    public SceneObject? HapticOnIcon { get; set; }
+    public SceneObject? HapticOffIcon { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
-        if (_hapticBtn == null) return;
-        _hapticBtn.SetIsOnWithoutNotify(CheckedReads.ReadInt(World.Preferences, VibrationManager.IsVibrationOnKey, 1) == 1);
-        _hapticBtn.ValueChanged += OnHapticBtnClicked;
-        ChangeHapticState(_hapticBtn.IsOn);
+        if (HapticButton == null) return;
+        HapticButton.SetIsOnWithoutNotify(CheckedReads.ReadInt(World.Preferences, VibrationManager.IsVibrationOnKey, 1) == 1);
+        HapticButton.ValueChanged += OnHapticBtnClicked;
+        ChangeHapticState(HapticButton.IsOn);
     }
 
     public void OnHapticBtnClicked(bool isOn)
@@ -31,8 +28,8 @@ public sealed partial class UIController
 
     public void ChangeHapticState(bool isOn)
     {
-        _hapticOn?.SetActive(isOn);
-        _hapticOff?.SetActive(!isOn);
+        HapticOnIcon?.SetActive(isOn);
+        HapticOffIcon?.SetActive(!isOn);
         VibrationManager.OnHapticStateChanged(isOn);
     }
 }

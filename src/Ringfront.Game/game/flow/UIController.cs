@@ -8,25 +8,20 @@ public sealed partial class UIController : Singleton<UIController>
     public event Action? ReplayBtnClickedEvent;
     public event Action? NextLevelBtnClickedEvent;
 
-    LevelText _levelText = null!;
-    SceneObject? _levelUpPanel;
-    SceneObject? _gameOverPanel;
-    SceneObject? _tutorialPanel;
-    float _gameOverPopupShowDelay = 0.1f;
     float _levelProgress;
 
-    public LevelText LevelText { get => _levelText; set => _levelText = value; }
-    public SceneObject? LevelUpPanel { get => _levelUpPanel; set => _levelUpPanel = value; }
-    public SceneObject? GameOverPanel { get => _gameOverPanel; set => _gameOverPanel = value; }
-    public SceneObject? TutorialPanel { get => _tutorialPanel; set => _tutorialPanel = value; }
-    public float GameOverPopupShowDelay { get => _gameOverPopupShowDelay; set => _gameOverPopupShowDelay = value; }
+    public LevelText LevelText { get; set; } = null!;
+    public SceneObject? LevelUpPanel { get; set; }
+    public SceneObject? GameOverPanel { get; set; }
+    public SceneObject? TutorialPanel { get; set; }
+    public float GameOverPopupShowDelay { get; set; } = 0.1f;
     /// <summary>The last progress ratio handed to the player's bar.</summary>
     public float LevelProgress => _levelProgress;
 
-    public void ShowTutorial() => _tutorialPanel?.SetActive(true);
-    public void HideTutorial() => _tutorialPanel?.SetActive(false);
+    public void ShowTutorial() => TutorialPanel?.SetActive(true);
+    public void HideTutorial() => TutorialPanel?.SetActive(false);
 
-    public void SetLevel(int levelIndex) => _levelText.SetLevelIndex(levelIndex);
+    public void SetLevel(int levelIndex) => LevelText.SetLevelIndex(levelIndex);
 
     public void SetLevelProgress(float progress)
     {
@@ -34,32 +29,30 @@ public sealed partial class UIController : Singleton<UIController>
         LevelProgressChanged(progress);
     }
 
-    IProgressBar? _levelProgressController;
-
     /// <summary>The player's level bar of the battle HUD; the fight's progress is set on it at once, without animation.</summary>
-    public IProgressBar? LevelProgressController { get => _levelProgressController; set => _levelProgressController = value; }
+    public IProgressBar? LevelProgressController { get; set; }
 
-    void LevelProgressChanged(float progress) => _levelProgressController?.SetProgress(progress, false);
+    void LevelProgressChanged(float progress) => LevelProgressController?.SetProgress(progress, false);
 
     /// <summary>Shows the game-over panel after the delay; each call starts its own wait.</summary>
     public void ShowGameOver() => StartRoutine(ShowGameOverAfterDelay());
 
     IEnumerator ShowGameOverAfterDelay()
     {
-        yield return new DelaySeconds(_gameOverPopupShowDelay);
-        _gameOverPanel?.SetActive(true);
+        yield return new DelaySeconds(GameOverPopupShowDelay);
+        GameOverPanel?.SetActive(true);
     }
 
     public void ShowLevelUp()
     {
-        _gameOverPanel?.SetActive(false);
-        _levelUpPanel?.SetActive(true);
+        GameOverPanel?.SetActive(false);
+        LevelUpPanel?.SetActive(true);
     }
 
     public void DisableAllPopups()
     {
-        _gameOverPanel?.SetActive(false);
-        _levelUpPanel?.SetActive(false);
+        GameOverPanel?.SetActive(false);
+        LevelUpPanel?.SetActive(false);
     }
 
     public void OnNextLevelBtnClick()

@@ -9,24 +9,20 @@ using Ringfront.Engine.Tweening;
 /// </summary>
 public sealed class EmojiconTooltip : Component
 {
-    SpriteRenderer _messageBg = null!;
-    SpriteRenderer _icon = null!;
-    float _showDuration = 0.25f, _idleDuration = 1.2f, _hideDuration = 0.3f;
-    float _scaleFactor = 1f;
     List<EmojiGroup> _emojiGroupContainer = new();
     Dictionary<EmojiconReactionType, List<VectorArt>>? _emojiTypeToSpritesDictionary;
     Sequence? _tweenSequence;
     Action? _deactivate;
 
-    public SpriteRenderer MessageBg { get => _messageBg; set => _messageBg = value; }
-    public SpriteRenderer Icon { get => _icon; set => _icon = value; }
-    public float ShowDuration { get => _showDuration; set => _showDuration = value; }
-    public float IdleDuration { get => _idleDuration; set => _idleDuration = value; }
-    public float HideDuration { get => _hideDuration; set => _hideDuration = value; }
-    public float ScaleFactor { get => _scaleFactor; set => _scaleFactor = value; }
+    public SpriteRenderer MessageBg { get; set; } = null!;
+    public SpriteRenderer Icon { get; set; } = null!;
+    public float ShowDuration { get; set; } = 0.25f;
+    public float IdleDuration { get; set; } = 1.2f;
+    public float HideDuration { get; set; } = 0.3f;
+    public float ScaleFactor { get; set; } = 1f;
     public List<EmojiGroup> EmojiGroupContainer { get => _emojiGroupContainer; set => _emojiGroupContainer = value ?? new(); }
     /// <summary>Seconds from a show to the bubble gone.</summary>
-    public float Duration => _showDuration + _idleDuration + _hideDuration;
+    public float Duration => ShowDuration + IdleDuration + HideDuration;
 
     protected override void Start()
     {
@@ -41,18 +37,18 @@ public sealed class EmojiconTooltip : Component
         BuildMap();
         Reset();
         SceneObject.SetActive(true);
-        _icon.Art = _emojiTypeToSpritesDictionary!.TryGetValue(type, out var sprites) && sprites.Count > 0
+        Icon.Art = _emojiTypeToSpritesDictionary!.TryGetValue(type, out var sprites) && sprites.Count > 0
             ? sprites[World.Random.Range(0, sprites.Count)]
             : null;
         _tweenSequence?.Kill();
-        var bubble = _messageBg.Transform;
+        var bubble = MessageBg.Transform;
         _tweenSequence = World.Tweens.CreateSequence()
-            .Append(bubble.TweenScale(_scaleFactor, _showDuration).WithEase(Ease.OutBack))
-            .Join(_messageBg.TweenFade(1f, _showDuration))
-            .Join(_icon.TweenFade(_icon.Art != null ? 1f : 0f, _showDuration))
-            .AppendInterval(_idleDuration)
-            .Append(_messageBg.TweenFade(0f, _hideDuration))
-            .Join(_icon.TweenFade(0f, _hideDuration))
+            .Append(bubble.TweenScale(ScaleFactor, ShowDuration).WithEase(Ease.OutBack))
+            .Join(MessageBg.TweenFade(1f, ShowDuration))
+            .Join(Icon.TweenFade(Icon.Art != null ? 1f : 0f, ShowDuration))
+            .AppendInterval(IdleDuration)
+            .Append(MessageBg.TweenFade(0f, HideDuration))
+            .Join(Icon.TweenFade(0f, HideDuration))
             .OnComplete(_deactivate ??= () => SceneObject.SetActive(false));
         _tweenSequence.BindTo(SceneObject);
         return _tweenSequence;
@@ -69,8 +65,8 @@ public sealed class EmojiconTooltip : Component
     void Reset()
     {
         SceneObject.SetActive(false);
-        _messageBg.Transform.LocalScale = System.Numerics.Vector3.Zero;
-        _messageBg.Color = Color.White.WithAlpha(0f);
-        _icon.Color = Color.White.WithAlpha(0f);
+        MessageBg.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        MessageBg.Color = Color.White.WithAlpha(0f);
+        Icon.Color = Color.White.WithAlpha(0f);
     }
 }

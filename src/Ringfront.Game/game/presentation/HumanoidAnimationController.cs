@@ -18,7 +18,6 @@ public class HumanoidAnimationController : Component
     protected static readonly int SpeedId = FigureParameters.SpeedId;
     const float AnimatorFollowSeconds = 0.1f;
 
-    Rigidbody? _body;
     float _speed;
     float _minSpeed;
     protected AnimationController _animator = null!;
@@ -31,7 +30,7 @@ public class HumanoidAnimationController : Component
     ValueTween<float>? _carryFade;
 
     /// <summary>Optional body whose velocity gives the speed.</summary>
-    public Rigidbody? Body { get => _body; set => _body = value; }
+    public Rigidbody? Body { get; set; }
     public float MeasuredSpeed => _speed;
     public AnimationController Animator => _animator;
 
@@ -54,7 +53,7 @@ public class HumanoidAnimationController : Component
         float dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
         float speed;
-        if (_body != null) speed = _body.Velocity.Length();
+        if (Body != null) speed = Body.Velocity.Length();
         else
         {
             var p = Transform.Position;
@@ -117,7 +116,7 @@ public class HumanoidAnimationController : Component
             _carryFade = TweenEngine.To(() => animator.GetLayerWeight(layer), w => animator.SetLayerWeight(layer, w), 0f, 0.2f)
                 .SetTarget(animator).BindTo(animator.SceneObject).KillOnComplete(false);
         }
-        _carryFade.ChangeEndValue(0f, snapStartValue: true).Restart();
+        _carryFade.SetEnd(0f, startFromCurrent: true).Restart();
     }
 
     public void SetHammering(bool isHammering) => _animator.SetBool(HammeringId, isHammering);

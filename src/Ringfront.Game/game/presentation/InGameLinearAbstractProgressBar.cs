@@ -11,29 +11,22 @@ namespace ZenkaGames;
 /// </summary>
 public sealed class InGameLinearAbstractProgressBar : AbstractProgressBar
 {
-    WorldSlider _backSlider = null!;
-    WorldSlider _frontSlider = null!;
-    float _fillSpeed = 1f;
-    float _backSliderDelay = 0.4f;
-    float _showDuration = 0.3f;
-    bool _useOneLayer;
-    bool _hideAtStart;
     float _currentValue;
     Tween? _backTween, _frontTween;
 
-    public WorldSlider BackSlider { get => _backSlider; set => _backSlider = value; }
-    public WorldSlider FrontSlider { get => _frontSlider; set => _frontSlider = value; }
+    public WorldSlider BackSlider { get; set; } = null!;
+    public WorldSlider FrontSlider { get; set; } = null!;
     /// <summary>Slider units per second of an animated change.</summary>
-    public float FillSpeed { get => _fillSpeed; set => _fillSpeed = value; }
-    public float BackSliderDelay { get => _backSliderDelay; set => _backSliderDelay = value; }
-    public float ShowDuration { get => _showDuration; set => _showDuration = value; }
-    public bool UseOneLayer { get => _useOneLayer; set => _useOneLayer = value; }
-    public bool HideAtStart { get => _hideAtStart; set => _hideAtStart = value; }
+    public float FillSpeed { get; set; } = 1f;
+    public float BackSliderDelay { get; set; } = 0.4f;
+    public float ShowDuration { get; set; } = 0.3f;
+    public bool UseOneLayer { get; set; }
+    public bool HideAtStart { get; set; }
 
     protected override void Awake()
     {
-        if (_hideAtStart) Hide(true);
-        _backSlider.SceneObject.SetActive(!_useOneLayer);
+        if (HideAtStart) Hide(true);
+        BackSlider.SceneObject.SetActive(!UseOneLayer);
         SetValueImmediately(_currentValue);
     }
 
@@ -50,25 +43,25 @@ public sealed class InGameLinearAbstractProgressBar : AbstractProgressBar
         _currentValue = Math.Clamp(value, 0f, 1f);
         _backTween?.Kill();
         _frontTween?.Kill();
-        _backSlider.Value = _currentValue;
-        _frontSlider.Value = _currentValue;
+        BackSlider.Value = _currentValue;
+        FrontSlider.Value = _currentValue;
     }
 
     public override void SetValue(float value)
     {
         float v = Math.Clamp(value, 0f, 1f);
-        if (_useOneLayer) _frontTween = Animate(_frontSlider, _frontTween, v, 0f);
+        if (UseOneLayer) _frontTween = Animate(FrontSlider, _frontTween, v, 0f);
         else if (v > _currentValue)
         {
             _backTween?.Kill();
-            _backSlider.Value = v;
-            _frontTween = Animate(_frontSlider, _frontTween, v, _backSliderDelay);
+            BackSlider.Value = v;
+            _frontTween = Animate(FrontSlider, _frontTween, v, BackSliderDelay);
         }
         else
         {
             _frontTween?.Kill();
-            _frontSlider.Value = v;
-            _backTween = Animate(_backSlider, _backTween, v, _backSliderDelay);
+            FrontSlider.Value = v;
+            _backTween = Animate(BackSlider, _backTween, v, BackSliderDelay);
         }
         _currentValue = v;
     }
@@ -77,7 +70,7 @@ public sealed class InGameLinearAbstractProgressBar : AbstractProgressBar
     {
         running?.Kill();
         var tw = World.Tweens.Create(slider, static tw => ((WorldSlider)tw.Target!).Value, static (tw, v) => ((WorldSlider)tw.Target!).Value = v,
-                FloatPlugin.Instance, value, _fillSpeed)
+                FloatInterpolator.Instance, value, FillSpeed)
             .SetSpeedBased()
             .WithEase(Ease.Linear);
         if (delay > 0f) tw.SetDelay(delay);
@@ -88,7 +81,7 @@ public sealed class InGameLinearAbstractProgressBar : AbstractProgressBar
     {
         SceneObject.SetActive(true);
         World.Tweens.KillTweensOf(Transform);
-        return Transform.TweenScale(1f, _showDuration).WithEase(Ease.OutBack);
+        return Transform.TweenScale(1f, ShowDuration).WithEase(Ease.OutBack);
     }
 
     public override Tween? Hide(bool withoutAnimation)
@@ -101,6 +94,6 @@ public sealed class InGameLinearAbstractProgressBar : AbstractProgressBar
             return null;
         }
         var o = SceneObject;
-        return Transform.TweenScale(0f, _showDuration).OnComplete(() => o.SetActive(false));
+        return Transform.TweenScale(0f, ShowDuration).OnComplete(() => o.SetActive(false));
     }
 }

@@ -15,12 +15,6 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
     public const string ArcProperty = "_Arc2";
     public static readonly int ArcId = Material.PropertyId(ArcProperty);
 
-    MeshRenderer _progressBar = null!;
-    float _fillSpeed = 360f;
-    float _moveUpAmount = 1f;
-    float _scaleUpFactor = 1f;
-    float _showDuration = 0.15f;
-    bool _hideAtStart;
     float _currentValue;
     Material _progressBarMaterial = null!;
     Vector3 _initialLocalPosition;
@@ -28,13 +22,13 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
     ValueTween<float>? _fillTween;
 
     /// <summary>A flat renderer (plane or custom mesh) whose material gets its own copy here.</summary>
-    public MeshRenderer ProgressBar { get => _progressBar; set => _progressBar = value; }
+    public MeshRenderer ProgressBar { get; set; } = null!;
     /// <summary>Degrees per second of an animated change.</summary>
-    public float FillSpeed { get => _fillSpeed; set => _fillSpeed = value; }
-    public float MoveUpAmount { get => _moveUpAmount; set => _moveUpAmount = value; }
-    public float ScaleUpFactor { get => _scaleUpFactor; set => _scaleUpFactor = value; }
-    public float ShowDuration { get => _showDuration; set => _showDuration = value; }
-    public bool HideAtStart { get => _hideAtStart; set => _hideAtStart = value; }
+    public float FillSpeed { get; set; } = 360f;
+    public float MoveUpAmount { get; set; } = 1f;
+    public float ScaleUpFactor { get; set; } = 1f;
+    public float ShowDuration { get; set; } = 0.15f;
+    public bool HideAtStart { get; set; }
     public Material Material => _progressBarMaterial;
     /// <summary>The unfilled angle drawn now.</summary>
     public float Arc => _progressBarMaterial.GetFloat(ArcId);
@@ -42,10 +36,10 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
     protected override void Awake()
     {
         _initialLocalPosition = Transform.LocalPosition;
-        _progressBarMaterial = new Material(_progressBar.Material);
-        _progressBar.Material = _progressBarMaterial;
+        _progressBarMaterial = new Material(ProgressBar.Material);
+        ProgressBar.Material = _progressBarMaterial;
         SetValueImmediately(_currentValue);
-        if (_hideAtStart) Hide(true);
+        if (HideAtStart) Hide(true);
         else Show();
     }
 
@@ -70,11 +64,11 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
         float arc = (1f - _currentValue) * 360f;
         if (_fillTween is { IsActive: true })
         {
-            _fillTween.ChangeEndValue(arc, _fillSpeed, snapStartValue: true);
+            _fillTween.SetEnd(arc, FillSpeed, startFromCurrent: true);
             _fillTween.Restart();
             return;
         }
-        _fillTween = _progressBarMaterial.TweenFloat(ArcId, arc, _fillSpeed)
+        _fillTween = _progressBarMaterial.TweenFloat(ArcId, arc, FillSpeed)
             .SetSpeedBased()
             .KillOnComplete(false)
             .BindTo(SceneObject);
@@ -86,8 +80,8 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
         StopPlacement();
         var t = Transform;
         _animationSequence = World.Tweens.CreateSequence()
-            .Append(t.TweenLocalMove(_initialLocalPosition + new Vector3(0, _moveUpAmount, 0), _showDuration).WithEase(Ease.OutBack))
-            .Join(t.TweenScale(_scaleUpFactor, _showDuration).WithEase(Ease.OutBack));
+            .Append(t.TweenLocalMove(_initialLocalPosition + new Vector3(0, MoveUpAmount, 0), ShowDuration).WithEase(Ease.OutBack))
+            .Join(t.TweenScale(ScaleUpFactor, ShowDuration).WithEase(Ease.OutBack));
         _animationSequence.BindTo(SceneObject);
         return _animationSequence;
     }
@@ -105,8 +99,8 @@ public sealed class InGameRadialAbstractProgressBar : AbstractProgressBar
         }
         var o = SceneObject;
         _animationSequence = World.Tweens.CreateSequence()
-            .Append(t.TweenLocalMove(_initialLocalPosition, _showDuration).WithEase(Ease.InBack))
-            .Join(t.TweenScale(0f, _showDuration).WithEase(Ease.InBack))
+            .Append(t.TweenLocalMove(_initialLocalPosition, ShowDuration).WithEase(Ease.InBack))
+            .Join(t.TweenScale(0f, ShowDuration).WithEase(Ease.InBack))
             .OnComplete(() => o.SetActive(false));
         _animationSequence.BindTo(o);
         return _animationSequence;

@@ -8,19 +8,14 @@ using Ringfront.Engine.Tweening;
 /// </summary>
 public sealed class MessageTooltip : Component
 {
-    WorldText _messageText = null!;
-    float _messageDurationPerCharacter = 0.08f;
-    float _scaleDuration = 0.2f;
-    float _scaleFactor = 1.3f;
-    float _intervalBetweenMessages = 1.5f;
     Tween? _textTween;
     Action? _clearText;
 
-    public WorldText MessageText { get => _messageText; set => _messageText = value; }
-    public float MessageDurationPerCharacter { get => _messageDurationPerCharacter; set => _messageDurationPerCharacter = value; }
-    public float ScaleDuration { get => _scaleDuration; set => _scaleDuration = value; }
-    public float ScaleFactor { get => _scaleFactor; set => _scaleFactor = value; }
-    public float IntervalBetweenMessages { get => _intervalBetweenMessages; set => _intervalBetweenMessages = value; }
+    public WorldText MessageText { get; set; } = null!;
+    public float MessageDurationPerCharacter { get; set; } = 0.08f;
+    public float ScaleDuration { get; set; } = 0.2f;
+    public float ScaleFactor { get; set; } = 1.3f;
+    public float IntervalBetweenMessages { get; set; } = 1.5f;
 
     protected override void Awake()
     {
@@ -32,13 +27,13 @@ public sealed class MessageTooltip : Component
     {
         World.Tweens.KillTweensOf(Transform);
         Transform.LocalScale = System.Numerics.Vector3.Zero;
-        return Transform.TweenScale(_scaleFactor, _scaleDuration).WithEase(Ease.OutBack).OnComplete(finishCallback);
+        return Transform.TweenScale(ScaleFactor, ScaleDuration).WithEase(Ease.OutBack).OnComplete(finishCallback);
     }
 
     public Tween Hide(Action? finishCallback)
     {
         World.Tweens.KillTweensOf(Transform);
-        return Transform.TweenScale(0f, _scaleDuration).WithEase(Ease.InBack).OnComplete(finishCallback);
+        return Transform.TweenScale(0f, ScaleDuration).WithEase(Ease.InBack).OnComplete(finishCallback);
     }
 
     /// <summary>Clears the label and types <paramref name="message"/> into it at the set pace.</summary>
@@ -46,26 +41,26 @@ public sealed class MessageTooltip : Component
     {
         ClearText();
         _textTween?.Kill();
-        _textTween = _messageText.TweenText(message, _messageDurationPerCharacter * message.Length, richTextEnabled: true);
+        _textTween = MessageText.TweenText(message, MessageDurationPerCharacter * message.Length, richTextEnabled: true);
         return _textTween;
     }
 
     public Sequence ShowMessageSequence(IReadOnlyList<string> messages)
     {
-        var s = World.Tweens.CreateSequence().Append(Show(null)).AppendInterval(_intervalBetweenMessages * 0.2f);
+        var s = World.Tweens.CreateSequence().Append(Show(null)).AppendInterval(IntervalBetweenMessages * 0.2f);
         for (int i = 0; i < messages.Count; i++)
         {
             string message = messages[i];
             s.AppendCallback(_clearText!)
-                .Append(_messageText.TweenText(message, _messageDurationPerCharacter * message.Length, richTextEnabled: true))
-                .AppendInterval(_intervalBetweenMessages)
+                .Append(MessageText.TweenText(message, MessageDurationPerCharacter * message.Length, richTextEnabled: true))
+                .AppendInterval(IntervalBetweenMessages)
                 .AppendInterval(0.2f)
                 .AppendCallback(_clearText!);
         }
-        s.Append(Transform.TweenScale(0f, _scaleDuration).WithEase(Ease.InBack));
+        s.Append(Transform.TweenScale(0f, ScaleDuration).WithEase(Ease.InBack));
         s.BindTo(SceneObject);
         return s;
     }
 
-    public void ClearText() => _messageText.Text = "";
+    public void ClearText() => MessageText.Text = "";
 }

@@ -2,17 +2,14 @@ using System.Numerics;
 using Ringfront.Engine;
 using Ringfront.Engine.Physics;
 
-/// <summary>A damped spring that turns its body back upright, leaving it free to turn about <c>_freeAxes</c>.</summary>
+/// <summary>A damped spring that turns its body back upright, leaving it free to turn about <see cref="FreeAxes"/>.</summary>
 public sealed class RigidbodyRotationStabilizer : Component
 {
-    float _springStrength = 25f;
-    float _springDamper = 1f;
-    Vector3 _freeAxes = Vector3.UnitY;
     Rigidbody? _rigidBody;
 
-    public float SpringStrength { get => _springStrength; set => _springStrength = value; }
-    public float SpringDamper { get => _springDamper; set => _springDamper = value; }
-    public Vector3 FreeAxes { get => _freeAxes; set => _freeAxes = value; }
+    public float SpringStrength { get; set; } = 25f;
+    public float SpringDamper { get; set; } = 1f;
+    public Vector3 FreeAxes { get; set; } = Vector3.UnitY;
 
     protected override void Awake() => _rigidBody = GetComponent<Rigidbody>();
 
@@ -20,12 +17,12 @@ public sealed class RigidbodyRotationStabilizer : Component
     {
         if (_rigidBody == null || !_rigidBody.Exists()) return;
         var f = Transform.Forward;
-        float sq = _freeAxes.LengthSquared();
-        var p = sq < float.Epsilon ? Vector3.Zero : _freeAxes * (Vector3.Dot(f, _freeAxes) / sq);
-        var goal = MathUtil.LookRotation(f - p, _freeAxes);
+        float sq = FreeAxes.LengthSquared();
+        var p = sq < float.Epsilon ? Vector3.Zero : FreeAxes * (Vector3.Dot(f, FreeAxes) / sq);
+        var goal = MathUtil.LookRotation(f - p, FreeAxes);
         var turn = QuaternionUtil.ShortestRotation(goal, Transform.Rotation);
         ToAxisAngle(turn, out var axis, out float theta);
-        var torque = axis * theta * _springStrength - _rigidBody.AngularVelocity * _springDamper;
+        var torque = axis * theta * SpringStrength - _rigidBody.AngularVelocity * SpringDamper;
         _rigidBody.AddTorque(torque, ForceKind.Acceleration);
     }
 

@@ -4,21 +4,18 @@ using Ringfront.Engine;
 /// <summary>Spins its transform about an axis of its own, on game or real time.</summary>
 public sealed class Rotator : Component
 {
-    float _rotationAnglePerSecond = 1f;
     public float speedFactor;
-    Vector3 _axis = Vector3.UnitY;
-    bool _isTimeScaleIndependent;
 
-    public float RotationAnglePerSecond { get => _rotationAnglePerSecond; set => _rotationAnglePerSecond = value; }
-    public Vector3 Axis { get => _axis; set => _axis = value; }
-    public bool IsTimeScaleIndependent { get => _isTimeScaleIndependent; set => _isTimeScaleIndependent = value; }
+    public float RotationAnglePerSecond { get; set; } = 1f;
+    public Vector3 Axis { get; set; } = Vector3.UnitY;
+    public bool IsTimeScaleIndependent { get; set; }
 
     protected override void Update()
     {
-        float dt = _isTimeScaleIndependent ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
-        float degrees = -(dt * speedFactor * _rotationAnglePerSecond);
-        if (degrees == 0f || _axis.LengthSquared() < 1e-12f) return;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(_axis), degrees * MathUtil.Deg2Rad);
+        float dt = IsTimeScaleIndependent ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime;
+        float degrees = -(dt * speedFactor * RotationAnglePerSecond);
+        if (degrees == 0f || Axis.LengthSquared() < 1e-12f) return;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Axis), degrees * MathUtil.Deg2Rad);
         Transform.LocalRotation = Transform.LocalRotation * turn;
     }
 }

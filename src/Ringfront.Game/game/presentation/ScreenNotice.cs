@@ -7,29 +7,27 @@ using Ringfront.Engine.UI;
 /// </summary>
 public sealed class ScreenNotice : Component
 {
-    UIText _label = null!;
-    UIImage? _back;
     float _shownAt = float.NegativeInfinity;
     float _backAlpha = 1f;
 
-    public UIText Label { get => _label; set => _label = value; }
+    public UIText Label { get; set; } = null!;
     /// <summary>The pill behind the text, faded with it.</summary>
-    public UIImage? Back { get => _back; set => _back = value; }
+    public UIImage? Back { get; set; }
     /// <summary>Seconds a notice stays fully shown before it fades.</summary>
     public float HoldSeconds { get; set; } = 1.2f;
     public float FadeSeconds { get; set; } = 0.4f;
     /// <summary>The text shown last.</summary>
-    public string Text => _label.Text;
+    public string Text => Label.Text;
 
     protected override void Awake()
     {
-        if (_back != null) _backAlpha = _back.Color.A;
+        if (Back != null) _backAlpha = Back.Color.A;
         SceneObject.SetActive(false);
     }
 
     public void Show(string text)
     {
-        _label.Text = text;
+        Label.Text = text;
         _shownAt = World.Time.RealTime;
         SetAlpha(1f);
         SceneObject.SetActive(true);
@@ -50,7 +48,7 @@ public sealed class ScreenNotice : Component
 
     void SetAlpha(float a)
     {
-        _label.Color = _label.Color.WithAlpha(a);
-        if (_back != null) _back.Color = _back.Color.WithAlpha(_backAlpha * a);
+        Label.Color = Label.Color.WithAlpha(a);
+        if (Back != null) Back.Color = Back.Color.WithAlpha(_backAlpha * a);
     }
 }

@@ -10,8 +10,6 @@ using ZenkaGames;
 public sealed class ScreenWrongActionFeedback : Singleton<ScreenWrongActionFeedback>
 {
     UIImage[] _border = [];
-    float _borderMaxAlpha = 1f;
-    float _showDuration = 0.25f, _hideDuration = 0.35f;
     float _alpha;
     float _pulseDepth = 0.45f, _pulsePeriod = 0.6f;
     float _shownAlpha;
@@ -19,9 +17,9 @@ public sealed class ScreenWrongActionFeedback : Singleton<ScreenWrongActionFeedb
 
     /// <summary>The images that make up the border; they fade together.</summary>
     public UIImage[] Border { get => _border; set => _border = value ?? []; }
-    public float BorderMaxAlpha { get => _borderMaxAlpha; set => _borderMaxAlpha = value; }
-    public float ShowDuration { get => _showDuration; set => _showDuration = value; }
-    public float HideDuration { get => _hideDuration; set => _hideDuration = value; }
+    public float BorderMaxAlpha { get; set; } = 1f;
+    public float ShowDuration { get; set; } = 0.25f;
+    public float HideDuration { get; set; } = 0.35f;
     /// <summary>The faded strength, before the throb.</summary>
     public float Alpha => _alpha;
     /// <summary>The share of the strength the throb takes away at its lowest (0: a steady border).</summary>
@@ -48,11 +46,11 @@ public sealed class ScreenWrongActionFeedback : Singleton<ScreenWrongActionFeedb
     public void Show(float intensity, float hideAfter)
     {
         _fadeSequence?.Kill();
-        var s = TweenEngine.Sequence().Append(Fade(Math.Clamp(intensity, 0f, 1f) * _borderMaxAlpha, _showDuration));
+        var s = TweenEngine.Sequence().Append(Fade(Math.Clamp(intensity, 0f, 1f) * BorderMaxAlpha, ShowDuration));
         if (hideAfter >= -1e-5f)
         {
             s.AppendInterval(MathF.Max(0f, hideAfter));
-            s.Append(Fade(0f, _hideDuration));
+            s.Append(Fade(0f, HideDuration));
         }
         _fadeSequence = s.BindTo(SceneObject);
     }
@@ -60,7 +58,7 @@ public sealed class ScreenWrongActionFeedback : Singleton<ScreenWrongActionFeedb
     public void Hide()
     {
         _fadeSequence?.Kill();
-        _fadeSequence = TweenEngine.Sequence().Append(Fade(0f, _hideDuration)).BindTo(SceneObject);
+        _fadeSequence = TweenEngine.Sequence().Append(Fade(0f, HideDuration)).BindTo(SceneObject);
     }
 
     Tween Fade(float to, float duration) => TweenEngine.To(() => _alpha, SetAlpha, to, duration);

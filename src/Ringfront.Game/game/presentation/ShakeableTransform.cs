@@ -13,21 +13,20 @@ public sealed class ShakeableTransform : Component
     public Vector3 maximumAngularShake = new(2f);
     public float recoverySpeed = 1.5f;
     public float traumaExponent = 2f;
-    float _smallTrauma = 0.3f, _middleTrauma = 0.6f, _bigTrauma = 1f;
     public float seed;
     public float trauma;
     // Settled at the origin with no trauma left: nothing to work out until the next knock.
     bool _atRest;
 
-    public float SmallTrauma { get => _smallTrauma; set => _smallTrauma = value; }
-    public float MiddleTrauma { get => _middleTrauma; set => _middleTrauma = value; }
-    public float BigTrauma { get => _bigTrauma; set => _bigTrauma = value; }
+    public float SmallTrauma { get; set; } = 0.3f;
+    public float MiddleTrauma { get; set; } = 0.6f;
+    public float BigTrauma { get; set; } = 1f;
 
     protected override void Awake() => seed = World.Random.Value;
 
-    public void AddSmallTrauma() => InduceStress(_smallTrauma);
-    public void AddMiddleTrauma() => InduceStress(_middleTrauma);
-    public void AddBigTrauma() => InduceStress(_bigTrauma);
+    public void AddSmallTrauma() => InduceStress(SmallTrauma);
+    public void AddMiddleTrauma() => InduceStress(MiddleTrauma);
+    public void AddBigTrauma() => InduceStress(BigTrauma);
 
     public void InduceStress(float stress)
     {

@@ -13,26 +13,18 @@ public sealed class SpriteWaveEffect : Singleton<SpriteWaveEffect>
     /// <summary>How much wider and deeper than the object the wave starts.</summary>
     public const float Margin = 0.6f;
 
-    MeshRenderer? _target;
-    SpriteRenderer _spriteRenderer = null!;
-    Transform _sprite = null!;
-    Transform _mask = null!;
-    Color _fromColor = new(1f, 0.95f, 0.55f, 0.95f);
-    Color _toColor = new(1f, 0.85f, 0.3f, 0f);
-    float _scaleFactor = 1.1f;
-    float _duration = 1f;
     Sequence? _wave;
     Action? _deactivate;
 
     /// <summary>The renderer <see cref="Show()"/> highlights.</summary>
-    public MeshRenderer? Target { get => _target; set => _target = value; }
-    public SpriteRenderer SpriteRenderer { get => _spriteRenderer; set => _spriteRenderer = value; }
-    public Transform Sprite { get => _sprite; set => _sprite = value; }
-    public Transform Mask { get => _mask; set => _mask = value; }
-    public Color FromColor { get => _fromColor; set => _fromColor = value; }
-    public Color ToColor { get => _toColor; set => _toColor = value; }
-    public float ScaleFactor { get => _scaleFactor; set => _scaleFactor = value; }
-    public float Duration { get => _duration; set => _duration = value; }
+    public MeshRenderer? Target { get; set; }
+    public SpriteRenderer SpriteRenderer { get; set; } = null!;
+    public Transform Sprite { get; set; } = null!;
+    public Transform Mask { get; set; } = null!;
+    public Color FromColor { get; set; } = new(1f, 0.95f, 0.55f, 0.95f);
+    public Color ToColor { get; set; } = new(1f, 0.85f, 0.3f, 0f);
+    public float ScaleFactor { get; set; } = 1.1f;
+    public float Duration { get; set; } = 1f;
 
     protected override void Start()
     {
@@ -40,7 +32,7 @@ public sealed class SpriteWaveEffect : Singleton<SpriteWaveEffect>
         if (_wave == null) SceneObject.SetActive(false);
     }
 
-    public void Show() => Show(_target);
+    public void Show() => Show(Target);
 
     public void Show(MeshRenderer? renderer)
     {
@@ -54,13 +46,13 @@ public sealed class SpriteWaveEffect : Singleton<SpriteWaveEffect>
         SceneObject.SetActive(true);
         Transform.Position = position;
         Transform.LocalScale = Vector3.One;
-        _sprite.LocalScale = new Vector3(size.X + Margin, size.Y + Margin, 1f);
-        _mask.LocalScale = new Vector3(size.X, size.Y, 1f);
-        _spriteRenderer.Color = _fromColor;
+        Sprite.LocalScale = new Vector3(size.X + Margin, size.Y + Margin, 1f);
+        Mask.LocalScale = new Vector3(size.X, size.Y, 1f);
+        SpriteRenderer.Color = FromColor;
         _wave?.Kill();
         _wave = World.Tweens.CreateSequence()
-            .Append(_spriteRenderer.TweenColor(_toColor, _duration))
-            .Join(Transform.TweenScale(_scaleFactor, _duration))
+            .Append(SpriteRenderer.TweenColor(ToColor, Duration))
+            .Join(Transform.TweenScale(ScaleFactor, Duration))
             .OnComplete(_deactivate ??= () => SceneObject.SetActive(false));
         _wave.BindTo(SceneObject);
     }

@@ -17,28 +17,22 @@ public sealed class TextFlyer : Singleton<TextFlyer>
     public const float StartScale = 0.5f;
     const int CachedTextsPerPostfix = 512;
 
-    Template _flyerTemplate = null!;
-    OutlineFont _negativeOutlineFont = new(new Color(1f, 0.35f, 0.3f, 0.6f), new Color(0.25f, 0.02f, 0.02f, 0.9f), 1.1f);
-    OutlineFont _positiveOutlineFont = new(new Color(0.55f, 1f, 0.4f, 0.6f), new Color(0.03f, 0.2f, 0.03f, 0.9f), 1.1f);
-    Vector3 _deltaLocalMove = new(0, 1.6f, 0);
     string _postFix = "$";
-    float _animationDuration = 1f;
-    int _initialCount = 16;
     readonly Stack<Flyer> _free = new();
     readonly List<Flyer> _busy = new();
     // The texts shown so far, by postfix and count, so a flyer builds no string once its text has been seen.
     readonly List<(string postfix, Dictionary<int, string> texts)> _texts = new();
 
     /// <summary>A flyer: a container whose direct child carries a world label.</summary>
-    public Template FlyerTemplate { get => _flyerTemplate; set => _flyerTemplate = value; }
-    public OutlineFont NegativeOutlineFont { get => _negativeOutlineFont; set => _negativeOutlineFont = value; }
-    public OutlineFont PositiveOutlineFont { get => _positiveOutlineFont; set => _positiveOutlineFont = value; }
+    public Template FlyerTemplate { get; set; } = null!;
+    public OutlineFont NegativeOutlineFont { get; set; } = new(new Color(1f, 0.35f, 0.3f, 0.6f), new Color(0.25f, 0.02f, 0.02f, 0.9f), 1.1f);
+    public OutlineFont PositiveOutlineFont { get; set; } = new(new Color(0.55f, 1f, 0.4f, 0.6f), new Color(0.03f, 0.2f, 0.03f, 0.9f), 1.1f);
     /// <summary>How far the label travels, in its container's space.</summary>
-    public Vector3 DeltaLocalMove { get => _deltaLocalMove; set => _deltaLocalMove = value; }
+    public Vector3 DeltaLocalMove { get; set; } = new(0, 1.6f, 0);
     public string PostFix => _postFix;
-    public float AnimationDuration { get => _animationDuration; set => _animationDuration = value; }
+    public float AnimationDuration { get; set; } = 1f;
     /// <summary>Flyers made at creation, ready for the first busy moment.</summary>
-    public int InitialCount { get => _initialCount; set => _initialCount = value; }
+    public int InitialCount { get; set; } = 16;
     /// <summary>Flyers in the air now.</summary>
     public int ActiveCount => _busy.Count;
     /// <summary>Flyers made so far, in the air or waiting.</summary>
@@ -47,29 +41,29 @@ public sealed class TextFlyer : Singleton<TextFlyer>
     protected override void Awake()
     {
         base.Awake();
-        for (int i = 0; i < _initialCount; i++) _free.Push(Make());
+        for (int i = 0; i < InitialCount; i++) _free.Push(Make());
     }
 
     public void SetPostfix(string postfix) => _postFix = postfix ?? "";
 
     public WorldText SpawnFlyer(Vector3 position, int count, bool isPositive) =>
-        SpawnFlyer(position, count, isPositive ? _positiveOutlineFont : _negativeOutlineFont, DefaultScaleFactor, _animationDuration);
+        SpawnFlyer(position, count, isPositive ? PositiveOutlineFont : NegativeOutlineFont, DefaultScaleFactor, AnimationDuration);
 
     public WorldText SpawnFlyer(Vector3 position, int count, OutlineFont font) =>
-        SpawnFlyer(position, count, font, DefaultScaleFactor, _animationDuration);
+        SpawnFlyer(position, count, font, DefaultScaleFactor, AnimationDuration);
 
     public WorldText SpawnFlyer(Vector3 position, int count, OutlineFont font, float scaleFactor, float animationDuration) =>
         SpawnFlyer(position, count, font, scaleFactor, animationDuration, _postFix);
 
     /// <summary>A flyer with a postfix of its own ("$" for money where the flyers' postfix is empty).</summary>
     public WorldText SpawnFlyer(Vector3 position, int count, bool isPositive, string postfix) =>
-        SpawnFlyer(position, count, isPositive ? _positiveOutlineFont : _negativeOutlineFont, DefaultScaleFactor, _animationDuration, postfix);
+        SpawnFlyer(position, count, isPositive ? PositiveOutlineFont : NegativeOutlineFont, DefaultScaleFactor, AnimationDuration, postfix);
 
     public WorldText SpawnFlyer(Vector3 position, int count, OutlineFont font, float scaleFactor, float animationDuration, string postfix)
     {
         var flyer = _free.Count > 0 ? _free.Pop() : Make();
         _busy.Add(flyer);
-        flyer.Launch(position, Text(count, postfix), font, scaleFactor, animationDuration, _deltaLocalMove);
+        flyer.Launch(position, Text(count, postfix), font, scaleFactor, animationDuration, DeltaLocalMove);
         return flyer.Label;
     }
 
@@ -98,12 +92,12 @@ public sealed class TextFlyer : Singleton<TextFlyer>
 
     Flyer Make()
     {
-        if (_flyerTemplate == null) throw new InvalidOperationException("the text flyer has no flyer template");
-        var container = _flyerTemplate.Clone(Transform);
+        if (FlyerTemplate == null) throw new InvalidOperationException("the text flyer has no flyer template");
+        var container = FlyerTemplate.Clone(Transform);
         WorldText? label = null;
         for (int i = 0; i < container.Transform.ChildCount && label == null; i++)
             label = container.Transform.GetChild(i).SceneObject.GetComponent<WorldText>();
-        if (label == null) throw new InvalidOperationException($"flyer template '{_flyerTemplate.Name}' has no child with a world label");
+        if (label == null) throw new InvalidOperationException($"flyer template '{FlyerTemplate.Name}' has no child with a world label");
         var scaler = label.SceneObject.GetComponent<WorldTextScaler>() ?? label.SceneObject.AddComponent(new WorldTextScaler { Text = label });
         var flyer = new Flyer(this, container, label, scaler);
         container.SetActive(false);
@@ -155,9 +149,9 @@ public sealed class TextFlyer : Singleton<TextFlyer>
             Label.OutlineColor = font.OutlineColor;
             _scaler.BaseSize = font.Size;
             Container.SetActive(true);
-            _move.ChangeValues(_labelStart, _labelStart + delta, duration).Restart();
-            _grow.ChangeValues(new Vector3(StartScale), new Vector3(scaleFactor), duration).Restart();
-            _fade.ChangeValues(font.Color.A, 1f, duration).Restart();
+            _move.SetStartAndEnd(_labelStart, _labelStart + delta, duration).Restart();
+            _grow.SetStartAndEnd(new Vector3(StartScale), new Vector3(scaleFactor), duration).Restart();
+            _fade.SetStartAndEnd(font.Color.A, 1f, duration).Restart();
         }
     }
 }

@@ -1,17 +1,16 @@
 using Ringfront.Engine;
 using Ringfront.Engine.Tweening;
 
-/// <summary>Advances the manually updated tweens in steps of at least <c>_interval</c> seconds.</summary>
+/// <summary>Advances the manually updated tweens in steps of at least <see cref="Interval"/> seconds.</summary>
 public sealed class TweenManualUpdater : Component
 {
-    float _interval = 0.016f;
     float _deltaTime;
 
-    public float Interval { get => _interval; set => _interval = value; }
+    public float Interval { get; set; } = 0.016f;
 
     protected override void Update()
     {
-        if (_deltaTime > _interval)
+        if (_deltaTime > Interval)
         {
             World.Tweens.UpdateManual(_deltaTime, World.Time.UnscaledDeltaTime);
             _deltaTime = 0f;

@@ -4,21 +4,19 @@ using Ringfront.Engine.Rendering;
 /// <summary>Keeps a world label's letter height in step with its object's scale, so a label grows and shrinks with what carries it.</summary>
 public sealed class WorldTextScaler : Component
 {
-    WorldText _text = null!;
-    float _baseSize = -1f;
 
-    public WorldText Text { get => _text; set => _text = value; }
+    public WorldText Text { get; set; } = null!;
     /// <summary>The letter height at scale 1; taken from the label at its first frame when not set.</summary>
-    public float BaseSize { get => _baseSize; set => _baseSize = value; }
+    public float BaseSize { get; set; } = -1f;
 
     protected override void Start()
     {
-        _text ??= GetComponent<WorldText>() ?? throw new InvalidOperationException("a text scaler needs a world label");
-        if (_baseSize < 0f) _baseSize = _text.Size;
+        Text ??= GetComponent<WorldText>() ?? throw new InvalidOperationException("a text scaler needs a world label");
+        if (BaseSize < 0f) BaseSize = Text.Size;
         Apply();
     }
 
     protected override void LateUpdate() => Apply();
 
-    void Apply() => _text.Size = _baseSize * Transform.LossyScale.Y;
+    void Apply() => Text.Size = BaseSize * Transform.LossyScale.Y;
 }

@@ -11,14 +11,13 @@ public sealed class GameStateCheckpointLoader : Component
 {
     public const string CheckpointLoadedOnceKey = "ZKCheckpointLoadedOnce";
 
-    GameStateCheckpoint? _checkpointSO;
     bool _loadedOnce;
 
     public GameStateCheckpointLoader() { }
 
-    public GameStateCheckpointLoader(GameStateCheckpoint? checkpoint) => _checkpointSO = checkpoint;
+    public GameStateCheckpointLoader(GameStateCheckpoint? checkpoint) => Checkpoint = checkpoint;
 
-    public GameStateCheckpoint? Checkpoint { get => _checkpointSO; set => _checkpointSO = value; }
+    public GameStateCheckpoint? Checkpoint { get; set; }
 
     /// <summary>True once a snapshot has been applied on this machine (as far as this loader knows).</summary>
     public bool LoadedOnce => _loadedOnce;
@@ -27,7 +26,7 @@ public sealed class GameStateCheckpointLoader : Component
 
     public void LoadFromCheckpoint()
     {
-        var checkpoint = _checkpointSO;
+        var checkpoint = Checkpoint;
         if (checkpoint == null || !checkpoint.isActive) return;
         var prefs = World.Current.Preferences;
         int flag = prefs.GetInt(CheckpointLoadedOnceKey, 0);

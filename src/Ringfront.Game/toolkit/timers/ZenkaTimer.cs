@@ -9,7 +9,6 @@ namespace ZenkaGames;
 /// </summary>
 public sealed class ZenkaTimer
 {
-    string _name = "";
     float _interval;
     FloatRange _intervalRange;
     float _delay;
@@ -76,7 +75,7 @@ public sealed class ZenkaTimer
 
     // ---- configuration --------------------------------------------------------------------------
 
-    public string Name { get => _name; set => _name = value; }
+    public string Name { get; set; } = "";
 
     public ZenkaTimer SetDelay(float delay) { _delay = delay; return this; }
     public ZenkaTimer SetInterval(float interval) { _interval = interval; return this; }
@@ -265,5 +264,5 @@ public sealed class ZenkaTimer
         }
     }
 
-    public override string ToString() => $"Name: {_name} IsStarted: {_isStarted}  IsCompleted: {_isCompleted} ElapsedTime:{ElapsedTime}";
+    public override string ToString() => $"Name: {Name} IsStarted: {_isStarted}  IsCompleted: {_isCompleted} ElapsedTime:{ElapsedTime}";
 }

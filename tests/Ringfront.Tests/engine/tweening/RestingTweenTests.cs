@@ -21,14 +21,14 @@ public class RestingTweenTests
         Assert.Equal(1, host.World.Tweens.ActiveCount);
 
         // Replayed with new values: it runs again from where the object stands.
-        walk.ChangeValues(o.Transform.LocalPosition, new Vector3(1, 0, 2), 0.2f).Restart();
+        walk.SetStartAndEnd(o.Transform.LocalPosition, new Vector3(1, 0, 2), 0.2f).Restart();
         host.Frame();
         Assert.Equal(new Vector3(1, 0, 1), o.Transform.LocalPosition);
         host.Frames(3);
         Assert.Equal(new Vector3(1, 0, 2), o.Transform.LocalPosition);
 
         // Paused mid-way, it stays put, then goes on from there.
-        walk.ChangeValues(o.Transform.LocalPosition, new Vector3(1, 0, 4), 0.2f).Restart();
+        walk.SetStartAndEnd(o.Transform.LocalPosition, new Vector3(1, 0, 4), 0.2f).Restart();
         host.Frame();
         walk.Pause();
         host.Frames(3);

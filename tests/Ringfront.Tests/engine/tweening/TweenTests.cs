@@ -153,13 +153,13 @@ public class TweenTests
         using var host = new HeadlessHost(frameTime: 0.1f);
         var o = new SceneObject("button");
         var rect = o.AddComponent(new UIRect());
-        rect.TweenAnchorPos(new Vector2(0, -600), 1f);
+        rect.TweenAnchorOffset(new Vector2(0, -600), 1f);
         rect.TweenScale(1.5f, 1f);
         host.Frame();
         Assert.Equal(2, TweenEngine.Kill(o.Transform));
-        var at = rect.AnchoredPosition;
+        var at = rect.AnchorOffset;
         host.Frames(3);
-        Assert.Equal(at, rect.AnchoredPosition);
+        Assert.Equal(at, rect.AnchorOffset);
     }
 
     [Fact]
@@ -287,7 +287,7 @@ public class TweenTests
         Assert.True(tw.IsComplete);
         Assert.Equal(Vector3.One, o.Transform.LocalScale);
 
-        tw.ChangeValues(new Vector3(2), new Vector3(3), 0.4f);
+        tw.SetStartAndEnd(new Vector3(2), new Vector3(3), 0.4f);
         tw.Restart();
         host.Frames(4); // 0.4 s: the top of the first loop
         Assert.Equal(new Vector3(3), o.Transform.LocalScale);
@@ -304,7 +304,7 @@ public class TweenTests
         a.Transform.Rotation = MathUtil.Euler(0, 10, 0);
         a.Transform.TweenRotate(new Vector3(0, 350, 0), 1f).WithEase(Ease.Linear);
         var b = new SceneObject("b");
-        b.Transform.TweenRotate(new Vector3(0, 540, 0), 1f, RotateMode.Euler).WithEase(Ease.Linear);
+        b.Transform.TweenRotate(new Vector3(0, 540, 0), 1f, TurnPath.ByAngles).WithEase(Ease.Linear);
         host.Frames(2);
         Assert.True(MathUtil.Angle(a.Transform.Rotation, Quaternion.Identity) < 0.5f, "short way passes through 0");
         Assert.True(MathUtil.Angle(b.Transform.Rotation, MathUtil.Euler(0, 270, 0)) < 0.5f, "angle by angle passes 270");

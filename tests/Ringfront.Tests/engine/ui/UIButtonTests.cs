@@ -130,7 +130,7 @@ public class UIButtonTests
 
         ui.Gesture(new Vector2(640, 360));     // both: the later sibling is on top
         ui.Gesture(new Vector2(520, 360));     // only the first one
-        under.Transform.SetAsLastSibling();
+        under.Transform.MoveToLastPlace();
         ui.Gesture(new Vector2(640, 360));
         Assert.Equal(new[] { "over", "under", "under" }, log);
 

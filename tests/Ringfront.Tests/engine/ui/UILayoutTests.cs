@@ -52,7 +52,7 @@ public class UILayoutTests
         // A bar along the bottom: stretched across, inset 30 units each side, 120 high, 30 up.
         var bar = new SceneObject("bar", c).AddComponent(new UIRect
         {
-            AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), AnchoredPosition = new(0, 30), SizeOffset = new(-60, 120),
+            AnchorMin = new(0, 0), AnchorMax = new(1, 0), Pivot = new(0.5f, 0), AnchorOffset = new(0, 30), SizeOffset = new(-60, 120),
         });
         Rect(new(30 * k, 30 * k, w - 60 * k, 120 * k), bar.GetScreenRect());
         Assert.Equal(w / k - 60, bar.Size.X, 2);
@@ -62,7 +62,7 @@ public class UILayoutTests
         parent.Scale = new Vector2(1.5f);
         var child = new SceneObject("child", parent.Transform).AddComponent(new UIRect
         {
-            AnchorMin = new(0, 1), AnchorMax = new(0, 1), Pivot = new(0, 1), AnchoredPosition = new(10, -10), SizeOffset = new(50, 20),
+            AnchorMin = new(0, 1), AnchorMax = new(0, 1), Pivot = new(0, 1), AnchorOffset = new(10, -10), SizeOffset = new(50, 20),
         });
         float px = 40 * k, py = 40 * k, ph = 200 * k * 1.5f, s = k * 1.5f;
         Rect(new(px + 10 * s, py + ph - 10 * s - 20 * s, 50 * s, 20 * s), child.GetScreenRect());
@@ -134,7 +134,7 @@ public class UILayoutTests
         using var host = new HeadlessHost(screenSize: new Vector2(1280, 720));
         var canvas = UIFactory.Canvas(referenceResolution: new Vector2(1000, 800), matchWidthOrHeight: 0.5f);
         var grand = UIFactory.Rect(canvas.Transform, "grand", new(0.5f, 0.5f), Vector2.Zero, new(600, 400));
-        var parent = new SceneObject("parent", grand.Transform).AddComponent(new UIRect { AnchorMin = new(0, 0), AnchorMax = new(0, 0), Pivot = new(0, 0), AnchoredPosition = new(40, 40), SizeOffset = new(300, 200) });
+        var parent = new SceneObject("parent", grand.Transform).AddComponent(new UIRect { AnchorMin = new(0, 0), AnchorMax = new(0, 0), Pivot = new(0, 0), AnchorOffset = new(40, 40), SizeOffset = new(300, 200) });
         var child = new SceneObject("child", parent.Transform).AddComponent(new UIRect { AnchorMin = new(1, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 0.5f), SizeOffset = new(20, 20) });
         child.SceneObject.AddComponent(new UIImage());
         var before = child.GetScreenRect();
@@ -142,7 +142,7 @@ public class UILayoutTests
 
         switch (move)
         {
-            case Move.ParentPosition: parent.AnchoredPosition += new Vector2(30, 0); break;
+            case Move.ParentPosition: parent.AnchorOffset += new Vector2(30, 0); break;
             case Move.ParentScale: parent.Scale = new Vector2(0.5f); break;
             case Move.ParentSize: parent.SizeOffset += new Vector2(0, 50); break;
             case Move.GrandparentAnchor: grand.AnchorMin = grand.AnchorMax = new Vector2(0.25f, 0.5f); break;

@@ -8,15 +8,12 @@ using Ringfront.Engine.Rendering;
 /// </summary>
 public sealed class CameraAspectRatioScaler : Component
 {
-    Vector2 _referenceResolution = new(1080, 1920);
-    Vector3 _zoomFactor = Vector3.One;
-    bool _alwaysUpdate;
     Camera? _camera;
     Vector3 _originPosition;
 
-    public Vector2 ReferenceResolution { get => _referenceResolution; set => _referenceResolution = value; }
-    public Vector3 ZoomFactor { get => _zoomFactor; set => _zoomFactor = value; }
-    public bool AlwaysUpdate { get => _alwaysUpdate; set => _alwaysUpdate = value; }
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    public Vector3 ZoomFactor { get; set; } = Vector3.One;
+    public bool AlwaysUpdate { get; set; }
 
     protected override void Awake()
     {
@@ -27,7 +24,7 @@ public sealed class CameraAspectRatioScaler : Component
 
     protected override void Update()
     {
-        if (_alwaysUpdate) Fit();
+        if (AlwaysUpdate) Fit();
     }
 
     float Aspect()
@@ -39,9 +36,9 @@ public sealed class CameraAspectRatioScaler : Component
 
     public void Fit()
     {
-        if (_referenceResolution.X == 0 || _referenceResolution.Y == 0) return;
-        float k = 1f - (_referenceResolution.X / _referenceResolution.Y) / Aspect();
+        if (ReferenceResolution.X == 0 || ReferenceResolution.Y == 0) return;
+        float k = 1f - (ReferenceResolution.X / ReferenceResolution.Y) / Aspect();
         var t = Transform;
-        t.LocalPosition = _originPosition + k * (_zoomFactor.Z * t.Forward + _zoomFactor.X * t.Right + _zoomFactor.Y * t.Up);
+        t.LocalPosition = _originPosition + k * (ZoomFactor.Z * t.Forward + ZoomFactor.X * t.Right + ZoomFactor.Y * t.Up);
     }
 }

@@ -20,6 +20,6 @@ public sealed class CameraProjector : Singleton<CameraProjector>
     {
         _camera ??= Camera.Main!;
         var world = _camera.ScreenToWorld(new Vector3(screenPosition.X, screenPosition.Y, distance));
-        return _camera.Transform.InverseTransformPoint(world);
+        return _camera.Transform.WorldToLocalPoint(world);
     }
 }

@@ -4,11 +4,10 @@ using Ringfront.Engine;
 /// <summary>A point on the player that can be blended toward a second position.</summary>
 public sealed class CameraTarget : Component
 {
-    Transform _player = null!;
     float _lerpFactor;
     Vector3 _secondTargetPosition;
 
-    public Transform Player { get => _player; set => _player = value; }
+    public Transform Player { get; set; } = null!;
     public float LerpFactor => _lerpFactor;
 
     public void SetSecondTargetPosition(Vector3 position) => _secondTargetPosition = position;
@@ -22,7 +21,7 @@ public sealed class CameraTarget : Component
     /// </summary>
     public void Place()
     {
-        var p = _player.Position;
+        var p = Player.Position;
         Transform.Position = p + MathUtil.Clamp01(_lerpFactor) * (_secondTargetPosition - p);
     }
 }

@@ -84,11 +84,11 @@ public sealed class OrbitCamera : Component
         float rotationChange = rotationSpeed * MathF.Min(World.Time.UnscaledDeltaTime, movementDeltaSqr);
         if (deltaAbs < alignSmoothRange) rotationChange *= deltaAbs / alignSmoothRange;
         else if (180f - deltaAbs < alignSmoothRange) rotationChange *= (180f - deltaAbs) / alignSmoothRange;
-        orbitAngles.Y = MoveTowardsAngle(orbitAngles.Y, headingAngle, rotationChange);
+        orbitAngles.Y = StepTowardAngle(orbitAngles.Y, headingAngle, rotationChange);
         return true;
     }
 
-    static float MoveTowardsAngle(float current, float target, float maxDelta)
+    static float StepTowardAngle(float current, float target, float maxDelta)
     {
         float delta = MathUtil.DeltaAngle(current, target);
         if (-maxDelta < delta && delta < maxDelta) return target;

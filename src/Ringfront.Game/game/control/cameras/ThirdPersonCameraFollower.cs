@@ -4,11 +4,6 @@ using Ringfront.Engine;
 /// <summary>A chase camera behind a moving target.</summary>
 public sealed class ThirdPersonCameraFollower : Component
 {
-    Transform _target = null!;
-    Vector3 _offset = new(0, 3, -6);
-    Vector3 _shift;
-    Vector2 _minMaxY = new(1, 10);
-    float _lookAtOffset = 1f;
     float _smoothDampXZ = 0.1f, _smoothDampY = 0.2f;
     float _rotationalFollow = 0.5f;
     float _rotationSpeedXZ = 55f, _rotationSpeedY = 10f;
@@ -18,24 +13,24 @@ public sealed class ThirdPersonCameraFollower : Component
     Quaternion _initialRotation;
     FollowedPoint _followed;
 
-    public Transform Target { get => _target; set => _target = value; }
-    public Vector3 Offset { get => _offset; set => _offset = value; }
-    public Vector3 Shift { get => _shift; set => _shift = value; }
-    public Vector2 MinMaxY { get => _minMaxY; set => _minMaxY = value; }
-    public float LookAtOffset { get => _lookAtOffset; set => _lookAtOffset = value; }
+    public Transform Target { get; set; } = null!;
+    public Vector3 Offset { get; set; } = new(0, 3, -6);
+    public Vector3 Shift { get; set; }
+    public Vector2 MinMaxY { get; set; } = new(1, 10);
+    public float LookAtOffset { get; set; } = 1f;
 
     protected override void Awake()
     {
         _initialPosition = Transform.Position;
         _initialRotation = Transform.Rotation;
-        _newTargetRotation = _target.Rotation;
+        _newTargetRotation = Target.Rotation;
     }
 
-    public void UpdateTarget(Transform target) => _target = target;
+    public void UpdateTarget(Transform target) => Target = target;
 
     public void Reset()
     {
-        _newTargetRotation = _target.Rotation;
+        _newTargetRotation = Target.Rotation;
         _velocity = Vector3.Zero;
         Transform.SetPositionAndRotation(_initialPosition, _initialRotation);
     }
@@ -43,22 +38,22 @@ public sealed class ThirdPersonCameraFollower : Component
     protected override void LateUpdate()
     {
         float dt = World.Time.DeltaTime;
-        var p = _followed.PositionOf(_target);
-        _newTargetRotation = Quaternion.Slerp(_newTargetRotation, _target.Rotation, _rotationalFollow);
+        var p = _followed.PositionOf(Target);
+        _newTargetRotation = Quaternion.Slerp(_newTargetRotation, Target.Rotation, _rotationalFollow);
         _newTargetRotation = MathUtil.Euler(0, MathUtil.ToEuler(_newTargetRotation).Y, 0);
 
-        var o = Vector3.Transform(_offset, _newTargetRotation);
-        var a = p + _target.Right * _shift.X + _target.Forward * _shift.Z + _target.Up * _shift.Y;
+        var o = Vector3.Transform(Offset, _newTargetRotation);
+        var a = p + Target.Right * Shift.X + Target.Forward * Shift.Z + Target.Up * Shift.Y;
         var cur = Transform.Position;
         float vx = _velocity.X, vy = _velocity.Y, vz = _velocity.Z;
         float nx = SmoothDamping.Step(cur.X, a.X + o.X, ref vx, _smoothDampXZ, float.PositiveInfinity, dt);
         float nz = SmoothDamping.Step(cur.Z, a.Z + o.Z, ref vz, _smoothDampXZ, float.PositiveInfinity, dt);
-        float ty = Math.Clamp(a.Y + o.Y, p.Y + _minMaxY.X, p.Y + _minMaxY.Y);
+        float ty = Math.Clamp(a.Y + o.Y, p.Y + MinMaxY.X, p.Y + MinMaxY.Y);
         float ny = SmoothDamping.Step(cur.Y, ty, ref vy, _smoothDampY, float.PositiveInfinity, dt);
         _velocity = new Vector3(vx, vy, vz);
         var np = new Vector3(nx, ny, nz);
 
-        var look = MathUtil.LookRotation(a + new Vector3(0, _lookAtOffset, 0) - np);
+        var look = MathUtil.LookRotation(a + new Vector3(0, LookAtOffset, 0) - np);
         var le = MathUtil.ToEuler(look);
         var ce = MathUtil.ToEuler(Transform.Rotation);
         var q1 = MathUtil.Euler(ce.X, ce.Y, le.Z);

@@ -12,27 +12,24 @@ public abstract class FloatingJoystick : Component
     public event Action<Vector3>? MouseMoveEvent;
     public event Action<Vector3>? MouseReleaseEvent;
 
-    AbstractInputController _inputController = null!;
-    float _maxDistance = 1.25f;
-    float _minDistance = 0.1f;
     protected Vector3 _arrowVector, _direction, _basePosition, _currentPosition;
 
-    public AbstractInputController InputController { get => _inputController; set => _inputController = value; }
-    public float MaxDistance { get => _maxDistance; set => _maxDistance = value; }
-    public float MinDistance { get => _minDistance; set => _minDistance = value; }
+    public AbstractInputController InputController { get; set; } = null!;
+    public float MaxDistance { get; set; } = 1.25f;
+    public float MinDistance { get; set; } = 0.1f;
 
     public Vector3 Direction => _direction;
     public Vector3 ArrowVector => _arrowVector;
     public Vector3 BasePosition => _basePosition;
-    public float DistanceFactor => _arrowVector.Length() / _maxDistance;
-    public bool HasMoved => _arrowVector.LengthSquared() > _minDistance * _minDistance;
+    public float DistanceFactor => _arrowVector.Length() / MaxDistance;
+    public bool HasMoved => _arrowVector.LengthSquared() > MinDistance * MinDistance;
 
     protected override void Awake()
     {
         Reset();
-        _inputController.MouseTapEvent += OnTap;
-        _inputController.MouseMoveEvent += OnMove;
-        _inputController.MouseReleaseEvent += OnRelease;
+        InputController.MouseTapEvent += OnTap;
+        InputController.MouseMoveEvent += OnMove;
+        InputController.MouseReleaseEvent += OnRelease;
     }
 
     /// <summary>Puts the base under <paramref name="position"/> and clears the push, raising nothing.</summary>
@@ -62,7 +59,7 @@ public abstract class FloatingJoystick : Component
         _currentPosition = p;
         ComputeArrow(p);
         // The base trails the finger by at most the radius; the arrow keeps this move's length.
-        if (_arrowVector.Length() > _maxDistance) PlaceBase();
+        if (_arrowVector.Length() > MaxDistance) PlaceBase();
         MouseMoveEvent?.Invoke(p);
     }
 
@@ -77,5 +74,5 @@ public abstract class FloatingJoystick : Component
     /// <summary>Sets <see cref="_arrowVector"/> and <see cref="_direction"/> for a move to <paramref name="p"/>.</summary>
     protected abstract void ComputeArrow(Vector3 p);
 
-    void PlaceBase() => _basePosition = _currentPosition - JoystickMath.SafeNormalize(_arrowVector) * _maxDistance;
+    void PlaceBase() => _basePosition = _currentPosition - JoystickMath.SafeNormalize(_arrowVector) * MaxDistance;
 }

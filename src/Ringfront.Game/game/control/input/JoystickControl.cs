@@ -8,21 +8,20 @@ using Ringfront.Engine.Rendering;
 /// </summary>
 public sealed class JoystickControl : FloatingJoystick
 {
-    Transform? _cameraTransform;
 
-    public Transform? CameraTransform { get => _cameraTransform; set => _cameraTransform = value; }
+    public Transform? CameraTransform { get; set; }
 
     protected override void Awake()
     {
-        _cameraTransform ??= Camera.Main?.Transform;
+        CameraTransform ??= Camera.Main?.Transform;
         base.Awake();
     }
 
     protected override void ComputeArrow(Vector3 p)
     {
         _arrowVector = new Vector3(p.X - _basePosition.X, 0, p.Z - _basePosition.Z);
-        _cameraTransform ??= Camera.Main?.Transform;
-        float yaw = _cameraTransform?.EulerAngles.Y ?? 0f;
+        CameraTransform ??= Camera.Main?.Transform;
+        float yaw = CameraTransform?.EulerAngles.Y ?? 0f;
         _direction = Vector3.Transform(JoystickMath.SafeNormalize(_arrowVector), MathUtil.Euler(0, yaw, 0));
     }
 }

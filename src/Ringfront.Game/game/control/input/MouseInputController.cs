@@ -78,7 +78,7 @@ public sealed class MouseInputController : AbstractInputController
     {
         if (_camera == null) return new Vector3(screenPosition.X, 0, screenPosition.Y);
         var world = _camera.ScreenToWorld(new Vector3(screenPosition.X, screenPosition.Y, ControlDepth));
-        var local = _camera.Transform.InverseTransformPoint(world);
+        var local = _camera.Transform.WorldToLocalPoint(world);
         return new Vector3(local.X, 0, local.Y);
     }
 

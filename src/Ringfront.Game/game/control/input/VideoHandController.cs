@@ -15,60 +15,54 @@ public sealed class VideoHandController : Component
     /// <summary>The size the press circle grows to.</summary>
     public const float PressedCircleScale = 0.058f;
 
-    AbstractInputController _abstractInputController = null!;
-    Transform _view = null!, _viewCircle = null!;
-    float _tapAngle = 30f;
-    float _tapAngleAnimationDuration = 0.2f;
-    float _smoothTime = 0.2f;
-    float _zDistance = 5f;
     Camera? _camera;
     Vector3 _moveVelocity;
     ValueTween<Quaternion>? _tilt;
     ValueTween<Vector3>? _press;
     Action<Vector3>? _onTap, _onRelease;
 
-    public AbstractInputController AbstractInputController { get => _abstractInputController; set => _abstractInputController = value; }
+    public AbstractInputController AbstractInputController { get; set; } = null!;
     /// <summary>The hand itself, turned about its own x axis on a press.</summary>
-    public Transform View { get => _view; set => _view = value; }
+    public Transform View { get; set; } = null!;
     /// <summary>The circle under the fingertip, grown from nothing on a press.</summary>
-    public Transform ViewCircle { get => _viewCircle; set => _viewCircle = value; }
-    public float TapAngle { get => _tapAngle; set => _tapAngle = value; }
-    public float TapAngleAnimationDuration { get => _tapAngleAnimationDuration; set => _tapAngleAnimationDuration = value; }
-    public float SmoothTime { get => _smoothTime; set => _smoothTime = value; }
-    public float ZDistance { get => _zDistance; set => _zDistance = value; }
+    public Transform ViewCircle { get; set; } = null!;
+    public float TapAngle { get; set; } = 30f;
+    public float TapAngleAnimationDuration { get; set; } = 0.2f;
+    public float SmoothTime { get; set; } = 0.2f;
+    public float ZDistance { get; set; } = 5f;
 
     protected override void Awake()
     {
         _camera = Camera.Main;
         _onTap = _ => Press(true);
         _onRelease = _ => Press(false);
-        _abstractInputController.MouseTapEvent += _onTap;
-        _abstractInputController.MouseReleaseEvent += _onRelease;
+        AbstractInputController.MouseTapEvent += _onTap;
+        AbstractInputController.MouseReleaseEvent += _onRelease;
     }
 
     protected override void Update()
     {
         if (_camera == null || !_camera.Exists()) { _camera = Camera.Main; if (_camera == null) return; }
         var pointer = World.Input.PointerPosition;
-        var goal = _camera.ScreenToWorld(new Vector3(pointer.X, pointer.Y, _zDistance));
+        var goal = _camera.ScreenToWorld(new Vector3(pointer.X, pointer.Y, ZDistance));
         var t = Transform;
-        t.Position = SmoothDamping.Step(t.Position, goal, ref _moveVelocity, _smoothTime, float.PositiveInfinity, World.Time.UnscaledDeltaTime);
+        t.Position = SmoothDamping.Step(t.Position, goal, ref _moveVelocity, SmoothTime, float.PositiveInfinity, World.Time.UnscaledDeltaTime);
     }
 
     void Press(bool down)
     {
-        var angle = down ? MathUtil.Euler(_tapAngle, 0, 0) : Quaternion.Identity;
+        var angle = down ? MathUtil.Euler(TapAngle, 0, 0) : Quaternion.Identity;
         var scale = new Vector3(down ? PressedCircleScale : 0f);
         // Both motions are kept and played again from wherever they stand, so tapping makes no tween.
-        if (_tilt is { IsActive: true }) _tilt.ChangeValues(_view.LocalRotation, angle, _tapAngleAnimationDuration).Restart();
-        else _tilt = _view.TweenLocalRotateQuaternion(angle, _tapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
-        if (_press is { IsActive: true }) _press.ChangeValues(_viewCircle.LocalScale, scale, _tapAngleAnimationDuration).Restart();
-        else _press = _viewCircle.TweenScale(scale, _tapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
+        if (_tilt is { IsActive: true }) _tilt.SetStartAndEnd(View.LocalRotation, angle, TapAngleAnimationDuration).Restart();
+        else _tilt = View.TweenLocalRotateQuaternion(angle, TapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
+        if (_press is { IsActive: true }) _press.SetStartAndEnd(ViewCircle.LocalScale, scale, TapAngleAnimationDuration).Restart();
+        else _press = ViewCircle.TweenScale(scale, TapAngleAnimationDuration).IgnoreTimeScale().KillOnComplete(false).BindTo(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        _abstractInputController.MouseTapEvent -= _onTap;
-        _abstractInputController.MouseReleaseEvent -= _onRelease;
+        AbstractInputController.MouseTapEvent -= _onTap;
+        AbstractInputController.MouseReleaseEvent -= _onRelease;
     }
 }

@@ -1,7 +1,7 @@
 namespace Ringfront.Engine.Tweening;
 
 /// <summary>How a value type is interpolated. One stateless instance per kind; options live on the tween.</summary>
-public abstract class TweenPlugin<T>
+public abstract class Interpolator<T>
 {
     /// <summary>The value at eased fraction <paramref name="eased"/> (raw fraction <paramref name="raw"/> for effects that ignore easing).</summary>
     public abstract T Evaluate(ValueTween<T> tween, float eased, float raw);

@@ -1,8 +1,8 @@
 namespace Ringfront.Engine.Tweening;
 
-public sealed class IntPlugin : TweenPlugin<int>
+public sealed class IntInterpolator : Interpolator<int>
 {
-    public static readonly IntPlugin Instance = new();
+    public static readonly IntInterpolator Instance = new();
     public override int Evaluate(ValueTween<int> tw, float e, float raw) =>
         (int)Math.Round(tw.StartValue + ((double)tw.EndValue - tw.StartValue) * e, MidpointRounding.AwayFromZero);
     public override float Distance(ValueTween<int> tw) => MathF.Abs(tw.EndValue - tw.StartValue);

@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Ringfront.Engine.Tweening;
 
-public sealed class Vector2Plugin : TweenPlugin<Vector2>
+public sealed class Vector2Interpolator : Interpolator<Vector2>
 {
-    public static readonly Vector2Plugin Instance = new();
+    public static readonly Vector2Interpolator Instance = new();
     public override Vector2 Evaluate(ValueTween<Vector2> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;

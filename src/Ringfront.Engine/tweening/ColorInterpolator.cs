@@ -1,8 +1,8 @@
 namespace Ringfront.Engine.Tweening;
 
-public sealed class ColorPlugin : TweenPlugin<Color>
+public sealed class ColorInterpolator : Interpolator<Color>
 {
-    public static readonly ColorPlugin Instance = new();
+    public static readonly ColorInterpolator Instance = new();
     public override Color Evaluate(ValueTween<Color> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;

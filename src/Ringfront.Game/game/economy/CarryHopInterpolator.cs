@@ -6,13 +6,13 @@ using Ringfront.Engine.Tweening;
 /// rather than its transform: the same curve as a transform's jump (the ground track eased, the
 /// rise a parabola over raw time).
 /// </summary>
-public sealed class CarryHopPlugin : TweenPlugin<Vector3>
+public sealed class CarryHopInterpolator : Interpolator<Vector3>
 {
-    public static readonly CarryHopPlugin Instance = new(PlayerResource.HopPower);
+    public static readonly CarryHopInterpolator Instance = new(PlayerResource.HopPower);
 
     readonly float _power;
 
-    public CarryHopPlugin(float power) => _power = power;
+    public CarryHopInterpolator(float power) => _power = power;
 
     public override Vector3 Evaluate(ValueTween<Vector3> tween, float eased, float raw)
     {

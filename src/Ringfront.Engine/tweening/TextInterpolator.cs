@@ -4,9 +4,9 @@ namespace Ringfront.Engine.Tweening;
 /// Types the end text over the start text, one visible character at a time. Rich-text tags count as
 /// no characters and appear whole. The text is rebuilt only when the number of typed characters changes.
 /// </summary>
-public sealed class TextPlugin : TweenPlugin<string>
+public sealed class TextInterpolator : Interpolator<string>
 {
-    public static readonly TextPlugin Instance = new();
+    public static readonly TextInterpolator Instance = new();
 
     const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
     const string Lower = "abcdefghijklmnopqrstuvwxyz";
@@ -35,12 +35,12 @@ public sealed class TextPlugin : TweenPlugin<string>
             }
             ends.Add(i + 1);
         }
-        tw.PluginState = new State { VisibleEnds = ends.ToArray() };
+        tw.InterpolatorState = new State { VisibleEnds = ends.ToArray() };
     }
 
     public override string Evaluate(ValueTween<string> tw, float e, float raw)
     {
-        var st = (State)tw.PluginState!;
+        var st = (State)tw.InterpolatorState!;
         int visible = st.VisibleEnds.Length - 1;
         if (e >= 1f) return tw.EndValue;
         int k = Math.Clamp((int)MathF.Floor(visible * e + 0.5f), 0, visible);

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Ringfront.Engine.Tweening;
 
 /// <summary>Rotation the shortest way between two orientations.</summary>
-public sealed class QuaternionPlugin : TweenPlugin<Quaternion>
+public sealed class QuaternionInterpolator : Interpolator<Quaternion>
 {
-    public static readonly QuaternionPlugin Instance = new();
+    public static readonly QuaternionInterpolator Instance = new();
     public override Quaternion Evaluate(ValueTween<Quaternion> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;

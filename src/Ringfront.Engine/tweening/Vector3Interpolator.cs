@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Ringfront.Engine.Tweening;
 
-public sealed class Vector3Plugin : TweenPlugin<Vector3>
+public sealed class Vector3Interpolator : Interpolator<Vector3>
 {
-    public static readonly Vector3Plugin Instance = new();
+    public static readonly Vector3Interpolator Instance = new();
     public override Vector3 Evaluate(ValueTween<Vector3> tw, float e, float raw)
     {
         if (e == 1f) return tw.EndValue;

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Ringfront.Engine.Tweening;
 
 /// <summary>Moves along a Catmull-Rom curve through the start and the given points at constant speed.</summary>
-public sealed class PathPlugin : TweenPlugin<Vector3>
+public sealed class PathInterpolator : Interpolator<Vector3>
 {
-    public static readonly PathPlugin Instance = new();
+    public static readonly PathInterpolator Instance = new();
 
     public override void Prepare(ValueTween<Vector3> tw) => tw.Path!.Build(tw.StartValue, tw.Relative);
 

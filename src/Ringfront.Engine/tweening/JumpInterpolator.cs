@@ -6,12 +6,12 @@ namespace Ringfront.Engine.Tweening;
 /// A move with <see cref="ValueTween{T}.JumpCount"/> hops of height <see cref="ValueTween{T}.JumpPower"/> along +Y:
 /// the ground track follows the easing, each hop is a parabola over raw time so it rises and falls like a throw.
 /// </summary>
-public sealed class JumpPlugin : TweenPlugin<Vector3>
+public sealed class JumpInterpolator : Interpolator<Vector3>
 {
-    public static readonly JumpPlugin Instance = new();
+    public static readonly JumpInterpolator Instance = new();
     public override Vector3 Evaluate(ValueTween<Vector3> tw, float e, float raw)
     {
-        var p = e == 1f ? tw.EndValue : Vector3Plugin.Lerp(tw.StartValue, tw.EndValue, e);
+        var p = e == 1f ? tw.EndValue : Vector3Interpolator.Lerp(tw.StartValue, tw.EndValue, e);
         if (raw <= 0f || raw >= 1f) return p;
         float s = raw * tw.JumpCount;
         s -= MathF.Floor(s);
