@@ -64,9 +64,10 @@ public static class BaseBuildings
         Ring(back.GetComponent<MeshRenderer>()!.Material, 0f);
         var ring = Bar(t, "Ring", new Vector3(0, 0.07f, 0), 2.6f, Quaternion.Identity);
 
-        // In front of the pad, so the character standing on it and its stack hide neither.
+        // In front of the pad, so the character standing on it and its stack hide neither; the price
+        // a step further out than the name, so the steep camera keeps the two lines apart.
         Label(t, "Name", name.ToUpperInvariant(), new Vector3(0, 1.35f, -1.7f), 0.42f, new Color(1f, 0.95f, 0.8f));
-        var text = Label(t, "Price", "", new Vector3(0, 0.25f, -1.7f), 0.7f, Color.White);
+        var text = Label(t, "Price", "", new Vector3(0, 0.25f, -2.05f), 0.7f, Color.White);
         var buildingPrice = sign.AddPersistent(new BuildingPrice { Price = price, GroundButton = button, PriceText = text }, "Price " + name);
         sign.AddComponent(new BuildingProgressUpdater { ProgressBar = ring });
         return buildingPrice;

@@ -44,7 +44,7 @@ public class LayoutWindowTests
     [InlineData("1280x720")]
     [InlineData("720x1280")]
     [InlineData("1080x2400")]
-    public void In_the_busiest_moments_no_two_texts_or_panels_overlap_and_the_character_stays_uncovered(string window)
+    public void In_the_busiest_moments_no_two_texts_panels_or_labels_overlap_and_the_character_stays_uncovered(string window)
     {
         var dir = Directory.CreateTempSubdirectory("ringfront-busy-").FullName;
         var shots = Path.Combine(Path.GetTempPath(), "ringfront-shots");
@@ -71,6 +71,9 @@ public class LayoutWindowTests
                     foreach (var body in items.Where(x => x.Kind == "character"))
                         if (Overlap(onScreen[i].Rect, body.Rect)) wrong.Add($"{onScreen[i]} covers the character {body}");
                 }
+                for (int i = 0; i < labels.Count; i++)
+                    for (int j = i + 1; j < labels.Count; j++)
+                        if (Overlap(labels[i].Rect, labels[j].Rect)) wrong.Add($"{labels[i]} overlaps {labels[j]}");
                 Assert.True(wrong.Count == 0, $"{window}, {moment}:\n{string.Join("\n", wrong)}");
                 Assert.Contains(items, i => i.Kind == "character");
             }

@@ -7,8 +7,8 @@ using ZenkaGames;
 /// <summary>
 /// The screen's layout: the HUD's panels each have a place, and the rest of the screen belongs to
 /// the world. Every frame, a label in the world (a building's name, a count, a flying "+1") that
-/// comes under a shown panel fades out, and comes back once it is clear, so no text is ever drawn
-/// over a panel. The edge pointer asks here for a spot clear of the panels, and the layout can list
+/// comes under a shown panel, or onto a label nearer the camera, fades out, and comes back once it
+/// is clear, so no text is ever drawn over a panel or over another. The edge pointer asks here for a spot clear of the panels, and the layout can list
 /// everything on the screen with its rectangle, the character's body among them, for checking.
 /// </summary>
 public sealed class ScreenLayout : Singleton<ScreenLayout>
@@ -22,6 +22,10 @@ public sealed class ScreenLayout : Singleton<ScreenLayout>
     ScreenRect[] _boxes = new ScreenRect[16];
     HudPanel[] _boxOwners = new HudPanel[16];
     int _boxCount;
+    ScreenRect[] _labelBoxes = new ScreenRect[64];
+    float[] _labelDepths = new float[64];
+    int[] _labelOrder = new int[64];
+    bool[] _labelShown = new bool[64];
     Camera? _camera;
 
     /// <summary>Pixels kept clear round a panel: a label this close to one fades too.</summary>
@@ -82,11 +86,45 @@ public sealed class ScreenLayout : Singleton<ScreenLayout>
         if (!TryGetView(out var view)) return;
         float fadeOut = FadeOutTime > 0 ? dt / FadeOutTime : 1f, fadeIn = FadeInTime > 0 ? dt / FadeInTime : 1f;
         var measure = World.Render.TextMeasure;
-        for (int i = 0; i < texts.Count; i++)
+        int n = texts.Count;
+        if (_labelBoxes.Length < n)
+        {
+            int size = Math.Max(n, _labelBoxes.Length * 2);
+            Array.Resize(ref _labelBoxes, size);
+            Array.Resize(ref _labelDepths, size);
+            Array.Resize(ref _labelOrder, size);
+            Array.Resize(ref _labelShown, size);
+        }
+
+        // Each label's place and the panels' verdict first; then, nearest first, a label that lands
+        // on one already shown gives way, so two signs never print over each other.
+        for (int i = 0; i < n; i++)
         {
             var t = texts[i];
-            float target = 1f;
-            if (_boxCount > 0 && LabelBox(t, view, measure, out var box) && UnderAPanel(box)) target = 0f;
+            bool placed = t.Color.A > 0.001f && LabelBox(t, view, measure, out _labelBoxes[i], out _labelDepths[i]);
+            if (!placed) _labelDepths[i] = float.MaxValue;
+            _labelShown[i] = placed && !(_boxCount > 0 && UnderAPanel(_labelBoxes[i]));
+            _labelOrder[i] = i;
+        }
+        Array.Sort(_labelDepths, _labelOrder, 0, n);
+        int accepted = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int i = _labelOrder[k];
+            if (!_labelShown[i]) continue;
+            var box = _labelBoxes[i];
+            for (int a = 0; a < accepted && _labelShown[i]; a++)
+                if (Overlap(box, _labelBoxes[_labelOrder[a]])) _labelShown[i] = false;
+            if (!_labelShown[i]) continue;
+            // Kept at the front of the order: the accepted ones are the first slots, already read.
+            _labelOrder[k] = _labelOrder[accepted];
+            _labelOrder[accepted++] = i;
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var t = texts[i];
+            float target = _labelShown[i] ? 1f : 0f;
             float f = t.Fade;
             if (f == target) continue;
             t.Fade = f < target ? MathF.Min(target, f + fadeIn) : MathF.Max(target, f - fadeOut);
@@ -158,10 +196,13 @@ public sealed class ScreenLayout : Singleton<ScreenLayout>
     }
 
     /// <summary>Where a world label's letters are drawn: centred on its object, as tall as the camera shows its size.</summary>
-    static bool LabelBox(WorldText t, in View view, ITextMeasure measure, out ScreenRect box)
+    static bool LabelBox(WorldText t, in View view, ITextMeasure measure, out ScreenRect box) => LabelBox(t, view, measure, out box, out _);
+
+    static bool LabelBox(WorldText t, in View view, ITextMeasure measure, out ScreenRect box, out float depth)
     {
         box = default;
-        if (t.Text.Length == 0 || !view.ToScreen(t.Transform.Position, out var at, out float depth)) return false;
+        depth = 0f;
+        if (t.Text.Length == 0 || !view.ToScreen(t.Transform.Position, out var at, out depth)) return false;
         float h = MathF.Min(t.Size * view.Focal * 0.5f * view.Screen.Y / depth, view.Screen.Y);
         var (width, height) = TextSize(t.Text, h, measure);
         box = new ScreenRect(at.X - width / 2f, at.Y - height / 2f, width, height);
