@@ -10,12 +10,6 @@ using ZenkaGames.Serialization;
 public class ResourceContainerBuilding : SerializableComponent, IContainer, IBuilding
 {
     public const float LandingSeconds = 0.3f;
-    /// <summary>
-    /// The most humanoids a building brings back from a save. Each comes back as a figure at work
-    /// (a worker on the road, a soldier in the trench): an office and an army base holding 1,000 each
-    /// start in about two seconds, 5,000 each take half a minute and more than a gigabyte.
-    /// </summary>
-    public const int MostPeopleKept = 1000;
     /// <summary>Where the "+1" of an item taken rises from (over the building, to the left) and the "−1" of one given back (to the right).</summary>
     public static readonly Vector3 TakenFlyerOffset = new(-2f, 4f, 0f), GivenFlyerOffset = new(2f, 4f, 0f);
 
@@ -154,7 +148,7 @@ public class ResourceContainerBuilding : SerializableComponent, IContainer, IBui
         if (item.Type == PlayerResourceType.Humanoid) DecrementSavedHumanoidsCount();
     }
 
-    protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidResourceCount", ref _savedHumanoidResourceCount, 0, MostPeopleKept);
+    protected override void DeclareStates(StateMap map) => map.Field("_savedHumanoidResourceCount", ref _savedHumanoidResourceCount, 0, GameConfig.MostPeopleKept);
 
     /// <summary>The end of one taken item's hop onto the building.</summary>
     sealed class Landing
