@@ -42,6 +42,29 @@ public class PairSetTests
     }
 
     [Fact]
+    public void A_set_grown_twice_in_one_burst_is_fitted_again_once_the_burst_is_long_over()
+    {
+        using var host = Host();
+        var physics = host.World.Physics;
+        StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100));
+        BodySphere("Probe", new Vector3(0, 0.5f, 0), 0.5f);
+        host.Frames(10);
+        // Two growths close together, as a level's build makes them: the second keeps room for the set it came from.
+        var first = Balls(600);
+        host.Frames(5);
+        foreach (var b in first.Skip(300)) host.World.Destroy(b);
+        host.Frames(5);
+        var second = Balls(600).Concat(Balls(600)).Concat(Balls(600)).ToList();
+        host.Frames(5);
+        foreach (var b in first.Take(300).Concat(second)) host.World.Destroy(b);
+        host.Frames(10);
+        var burst = physics.PairSetSize.Slots;
+
+        host.Frames(PairSetTrimmer.RelaxSteps * 2);
+        Assert.True(physics.PairSetSize.Slots < burst / 8, $"{physics.PairSetSize.Slots} slots for one pair, {burst} after the burst");
+    }
+
+    [Fact]
     public void Pairs_that_come_and_go_again_and_again_do_not_resize_the_set_each_time()
     {
         using var host = Host();
