@@ -49,163 +49,188 @@ public static class CommandLine
                                  where multisampling doubles the frame time)
         """;
 
+    /// <summary>One option: its name, whether a value follows it, and what it sets (an error message, or null).</summary>
+    sealed record Option(string Name, bool TakesValue, Func<DesktopOptions, string?, string?> Apply);
+
+    static Option Flag(string name, Action<DesktopOptions> set) => new(name, false, (o, _) => { set(o); return null; });
+
+    static Option Valued(string name, Func<DesktopOptions, string?, string?> apply) => new(name, true, apply);
+
+    static readonly Dictionary<string, Option> Options = new Option[]
+    {
+        Flag("--help", o => o.Help = true),
+        Flag("-h", o => o.Help = true),
+        Flag("--version", o => o.Version = true),
+        Flag("--reset", o => o.Reset = true),
+        Flag("--fullscreen", o => o.Fullscreen = true),
+        Flag("--headless", o => o.Headless = true),
+        Flag("--autoplay", o => o.Autoplay = true),
+        Flag("--analytics-panel", o => o.AnalyticsPanel = true),
+        Flag("--fps", o => o.ShowFrameTime = true),
+        Flag("--show-hand", o => o.ShowHand = true),
+        Valued("--quality", (o, v) =>
+        {
+            v = v?.ToLowerInvariant();
+            if (v is not ("low" or "high")) return $"--quality needs low or high, not '{v ?? ""}'";
+            o.Quality = v == "high" ? RenderQuality.High : RenderQuality.Low;
+            return null;
+        }),
+        Valued("--autoplay-skill", (o, v) =>
+        {
+            if (v == null) return "--autoplay-skill needs expert, novice or settings like reaction=1,attack=1.2";
+            var skill = AutoplaySkill.Parse(v, out var why);
+            if (skill == null) return $"--autoplay-skill: {why}";
+            o.AutoplaySkill = skill;
+            return null;
+        }),
+        Valued("--screenshot-every", (o, v) =>
+        {
+            if (!TryParsePositive(v, out float s)) return $"--screenshot-every needs a positive number of seconds, not '{v ?? ""}'";
+            o.ScreenshotEvery = s;
+            return null;
+        }),
+        Valued("--screenshot-dir", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--screenshot-dir needs a folder";
+            o.ScreenshotDir = v;
+            return null;
+        }),
+        Valued("--data-dir", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--data-dir needs a folder";
+            o.DataDir = v;
+            return null;
+        }),
+        Valued("--seed", (o, v) =>
+        {
+            if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) return $"--seed needs a whole number, not '{v ?? ""}'";
+            o.Seed = s;
+            o.SeedGiven = true;
+            return null;
+        }),
+        Valued("--window", (o, v) =>
+        {
+            if (v == null || !TryParseSize(v, out int w, out int h)) return $"--window needs a size like 1280x720 (each side 64 to 16384), not '{v ?? ""}'";
+            o.WindowWidth = w;
+            o.WindowHeight = h;
+            o.WindowGiven = true;
+            return null;
+        }),
+        Valued("--seconds", (o, v) =>
+        {
+            if (!TryParsePositive(v, out float s)) return $"--seconds needs a positive number, not '{v ?? ""}'";
+            o.Seconds = s;
+            return null;
+        }),
+        Valued("--frames", (o, v) =>
+        {
+            if (!TryParseWhole(v, 1, int.MaxValue, out int n)) return $"--frames needs a whole number of at least 1, not '{v ?? ""}'";
+            o.Frames = n;
+            return null;
+        }),
+        Valued("--bench", (o, v) =>
+        {
+            var name = OneOf(v, BenchScenes.Names);
+            if (name == null) return $"--bench needs one of {string.Join(", ", BenchScenes.Names)}, not '{v ?? ""}'";
+            o.Bench = name;
+            return null;
+        }),
+        Valued("--bench-cubes", (o, v) =>
+        {
+            if (!TryParseWhole(v, 0, 1_000_000, out int n)) return $"--bench-cubes needs a whole number from 0 to 1000000, not '{v ?? ""}'";
+            o.BenchCubes = n;
+            return null;
+        }),
+        Valued("--bench-figures", (o, v) =>
+        {
+            if (!TryParseWhole(v, 0, 100_000, out int n)) return $"--bench-figures needs a whole number from 0 to 100000, not '{v ?? ""}'";
+            o.BenchFigures = n;
+            return null;
+        }),
+        Valued("--screenshot", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--screenshot needs a file name";
+            if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes PNG: the file name must end in .png, not '{v}'";
+            o.ScreenshotPath = v;
+            return null;
+        }),
+        Valued("--showcase", (o, v) =>
+        {
+            var name = OneOf(v, ShowcaseNames);
+            if (name == null) return $"--showcase needs one of {string.Join(", ", ShowcaseNames)}, not '{v ?? ""}'";
+            o.Showcase = name;
+            return null;
+        }),
+    }.ToDictionary(option => option.Name, StringComparer.Ordinal);
+
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a message for the user.</summary>
     public static DesktopOptions? Parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
-        error = null;
         for (int i = 0; i < args.Length; i++)
         {
-            string a = args[i];
-            string? Value()
+            if (!Options.TryGetValue(args[i], out var option))
             {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                error = $"unknown option '{args[i]}' (try --help)";
+                return null;
             }
-            switch (a)
-            {
-                case "--help" or "-h": o.Help = true; break;
-                case "--version": o.Version = true; break;
-                case "--reset": o.Reset = true; break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--headless": o.Headless = true; break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--analytics-panel": o.AnalyticsPanel = true; break;
-                case "--quality":
-                    {
-                        var v = Value()?.ToLowerInvariant();
-                        if (v is not ("low" or "high")) { error = $"--quality needs low or high, not '{v ?? ""}'"; return null; }
-                        o.Quality = v == "high" ? RenderQuality.High : RenderQuality.Low;
-                        break;
-                    }
-                case "--autoplay-skill":
-                    {
-                        var v = Value();
-                        if (v == null) { error = "--autoplay-skill needs expert, novice or settings like reaction=1,attack=1.2"; return null; }
-                        var skill = AutoplaySkill.Parse(v, out var why);
-                        if (skill == null) { error = $"--autoplay-skill: {why}"; return null; }
-                        o.AutoplaySkill = skill;
-                        break;
-                    }
-                case "--screenshot-every":
-                    {
-                        var v = Value();
-                        if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s))
-                        { error = $"--screenshot-every needs a positive number of seconds, not '{v ?? ""}'"; return null; }
-                        o.ScreenshotEvery = s;
-                        break;
-                    }
-                case "--screenshot-dir":
-                    {
-                        var v = Value();
-                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot-dir needs a folder"; return null; }
-                        o.ScreenshotDir = v;
-                        break;
-                    }
-                case "--fps": o.ShowFrameTime = true; break;
-                case "--show-hand": o.ShowHand = true; break;
-                case "--data-dir":
-                    {
-                        var v = Value();
-                        if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
-                        o.DataDir = v;
-                        break;
-                    }
-                case "--seed":
-                    {
-                        var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s))
-                        { error = $"--seed needs a whole number, not '{v ?? ""}'"; return null; }
-                        o.Seed = s; o.SeedGiven = true;
-                        break;
-                    }
-                case "--window":
-                    {
-                        var v = Value();
-                        if (v == null || !TryParseSize(v, out int w, out int h))
-                        { error = $"--window needs a size like 1280x720 (each side 64 to 16384), not '{v ?? ""}'"; return null; }
-                        o.WindowWidth = w; o.WindowHeight = h; o.WindowGiven = true;
-                        break;
-                    }
-                case "--seconds":
-                    {
-                        var v = Value();
-                        if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s > 0) || float.IsInfinity(s))
-                        { error = $"--seconds needs a positive number, not '{v ?? ""}'"; return null; }
-                        o.Seconds = s;
-                        break;
-                    }
-                case "--frames":
-                    {
-                        var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 1)
-                        { error = $"--frames needs a whole number of at least 1, not '{v ?? ""}'"; return null; }
-                        o.Frames = n;
-                        break;
-                    }
-                case "--bench":
-                    {
-                        var v = Value();
-                        if (v == null || Array.IndexOf(BenchScenes.Names, v.ToLowerInvariant()) < 0)
-                        { error = $"--bench needs one of {string.Join(", ", BenchScenes.Names)}, not '{v ?? ""}'"; return null; }
-                        o.Bench = v.ToLowerInvariant();
-                        break;
-                    }
-                case "--bench-cubes":
-                    {
-                        var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 1_000_000)
-                        { error = $"--bench-cubes needs a whole number from 0 to 1000000, not '{v ?? ""}'"; return null; }
-                        o.BenchCubes = n;
-                        break;
-                    }
-                case "--bench-figures":
-                    {
-                        var v = Value();
-                        if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 100_000)
-                        { error = $"--bench-figures needs a whole number from 0 to 100000, not '{v ?? ""}'"; return null; }
-                        o.BenchFigures = n;
-                        break;
-                    }
-                case "--screenshot":
-                    {
-                        var v = Value();
-                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
-                        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot writes PNG: the file name must end in .png, not '{v}'"; return null; }
-                        o.ScreenshotPath = v;
-                        break;
-                    }
-                case "--showcase":
-                    {
-                        var v = Value();
-                        if (v == null || Array.IndexOf(ShowcaseNames, v.ToLowerInvariant()) < 0)
-                        { error = $"--showcase needs one of {string.Join(", ", ShowcaseNames)}, not '{v ?? ""}'"; return null; }
-                        o.Showcase = v.ToLowerInvariant();
-                        break;
-                    }
-                default:
-                    error = $"unknown option '{a}' (try --help)";
-                    return null;
-            }
+            // A value is the next word unless that word is an option of its own.
+            string? value = null;
+            if (option.TakesValue && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            error = option.Apply(o, value);
+            if (error != null) return null;
         }
-        if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window: it cannot be combined with --headless"; return null; }
-        if (o.Headless && o.ScreenshotEvery != null) { error = "--screenshot-every needs a window: it cannot be combined with --headless"; return null; }
-        if (o.ScreenshotDir != null && o.ScreenshotEvery == null) { error = "--screenshot-dir goes with --screenshot-every"; return null; }
-        if (o.ScreenshotEvery != null) o.ScreenshotDir ??= "screenshots";
-        if (o.Headless && o.Fullscreen) { error = "--fullscreen needs a window: it cannot be combined with --headless"; return null; }
-        if (o.Headless && o.ShowFrameTime) { error = "--fps shows in the window: it cannot be combined with --headless"; return null; }
-        if (o.Headless && o.ShowHand) { error = "--show-hand shows in the window: it cannot be combined with --headless"; return null; }
-        if (o.BenchFigures != null && o.BenchCubes != null) { error = "--bench-cubes and --bench-figures are separate benchmarks: give one"; return null; }
+        error = CheckCombinations(o);
+        if (error != null) return null;
+        FillDefaults(o);
+        return o;
+    }
+
+    /// <summary>Options that cannot go together; null when all fit.</summary>
+    static string? CheckCombinations(DesktopOptions o)
+    {
+        if (o.Headless && o.ScreenshotPath != null) return "--screenshot needs a window: it cannot be combined with --headless";
+        if (o.Headless && o.ScreenshotEvery != null) return "--screenshot-every needs a window: it cannot be combined with --headless";
+        if (o.ScreenshotDir != null && o.ScreenshotEvery == null) return "--screenshot-dir goes with --screenshot-every";
+        if (o.Headless && o.Fullscreen) return "--fullscreen needs a window: it cannot be combined with --headless";
+        if (o.Headless && o.ShowFrameTime) return "--fps shows in the window: it cannot be combined with --headless";
+        if (o.Headless && o.ShowHand) return "--show-hand shows in the window: it cannot be combined with --headless";
+        if (o.BenchFigures != null && o.BenchCubes != null) return "--bench-cubes and --bench-figures are separate benchmarks: give one";
         if ((o.BenchCubes ?? o.BenchFigures) != null && (o.Headless || o.ScreenshotPath != null || o.Showcase != null))
-        { error = $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase"; return null; }
-        if (o.Bench != null && (o.BenchCubes ?? o.BenchFigures) != null) { error = "--bench and --bench-cubes or --bench-figures are separate benchmarks: give one"; return null; }
+            return $"{(o.BenchCubes != null ? "--bench-cubes" : "--bench-figures")} runs on its own: it cannot be combined with --headless, --screenshot or --showcase";
+        if (o.Bench != null && (o.BenchCubes ?? o.BenchFigures) != null) return "--bench and --bench-cubes or --bench-figures are separate benchmarks: give one";
         if (o.Bench != null && (o.Showcase != null || o.Autoplay || o.Seconds != null))
-        { error = "--bench runs its own scene: it cannot be combined with --showcase, --autoplay or --seconds"; return null; }
+            return "--bench runs its own scene: it cannot be combined with --showcase, --autoplay or --seconds";
+        return null;
+    }
+
+    /// <summary>What an option left unset means alongside the others.</summary>
+    static void FillDefaults(DesktopOptions o)
+    {
+        if (o.ScreenshotEvery != null) o.ScreenshotDir ??= "screenshots";
         if (o.Bench != null) o.Frames ??= Bench.SceneBench.DefaultFrames;
         if ((o.BenchCubes ?? o.BenchFigures) != null) o.Frames ??= 300;
         if (o.ScreenshotPath != null) o.Frames ??= 60;
         if (o.Headless && o.Bench == null) o.Seconds ??= 10f;
-        return o;
+    }
+
+    static bool TryParsePositive(string? v, out float s)
+    {
+        s = 0;
+        return v != null && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out s) && s > 0 && !float.IsInfinity(s);
+    }
+
+    static bool TryParseWhole(string? v, int least, int most, out int n)
+    {
+        n = 0;
+        return v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out n) && n >= least && n <= most;
+    }
+
+    /// <summary>The name among <paramref name="names"/> that <paramref name="v"/> gives, in any case; null when none.</summary>
+    static string? OneOf(string? v, string[] names)
+    {
+        var name = v?.ToLowerInvariant();
+        return name != null && Array.IndexOf(names, name) >= 0 ? name : null;
     }
 
     static bool TryParseSize(string s, out int w, out int h)

@@ -17,7 +17,6 @@ public sealed class AnalyticsService : IAnalyticsService
     /// <summary>How many sent events <see cref="Sent"/> keeps.</summary>
     public const int HistoryLength = 64;
 
-    static readonly int Slot = World.AllocateSlot();
     readonly World _world;
     readonly List<ProgressionRecord> _sent = new();
     JsonLinesFile? _file;
@@ -25,14 +24,7 @@ public sealed class AnalyticsService : IAnalyticsService
     AnalyticsService(World world) { _world = world; }
 
     /// <summary>The service of <paramref name="world"/>, made on first use.</summary>
-    public static AnalyticsService Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.GetSlot(Slot) is AnalyticsService s) return s;
-        s = new AnalyticsService(world);
-        world.SetSlot(Slot, s);
-        return s;
-    }
+    public static AnalyticsService Of(World world) => RunScoped<AnalyticsService>.Of(world, static w => new AnalyticsService(w));
 
     /// <summary>Writes events to <see cref="FileName"/> in <paramref name="folder"/> from now on; null stops writing.</summary>
     public void WriteTo(string? folder, long maxFileBytes = JsonLinesFile.DefaultMaxBytes) =>

@@ -12,7 +12,6 @@ public sealed class SoundBoard
     /// <summary>How many played requests <see cref="Requests"/> keeps.</summary>
     public const int HistoryLength = 32;
 
-    static readonly int Slot = World.AllocateSlot();
     readonly World _world;
     SoundRecipe?[] _recipes = new SoundRecipe?[16];
     string?[] _names = new string?[16];
@@ -28,14 +27,7 @@ public sealed class SoundBoard
     SoundBoard(World world) { _world = world; }
 
     /// <summary>The sounds of <paramref name="world"/>, created on first use.</summary>
-    public static SoundBoard Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.GetSlot(Slot) is SoundBoard b) return b;
-        b = new SoundBoard(world);
-        world.SetSlot(Slot, b);
-        return b;
-    }
+    public static SoundBoard Of(World world) => RunScoped<SoundBoard>.Of(world, static w => new SoundBoard(w));
 
     /// <summary>The sounds of the current world.</summary>
     public static SoundBoard Current => Of(World.Current);

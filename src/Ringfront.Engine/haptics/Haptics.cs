@@ -10,21 +10,13 @@ public sealed class Haptics
     /// <summary>How many played requests <see cref="Requests"/> keeps.</summary>
     public const int HistoryLength = 64;
 
-    static readonly int Slot = World.AllocateSlot();
     readonly World _world;
     readonly List<HapticRequest> _requests = new();
 
     Haptics(World world) { _world = world; }
 
     /// <summary>The haptics of <paramref name="world"/>, created on first use.</summary>
-    public static Haptics Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.GetSlot(Slot) is Haptics h) return h;
-        h = new Haptics(world);
-        world.SetSlot(Slot, h);
-        return h;
-    }
+    public static Haptics Of(World world) => RunScoped<Haptics>.Of(world, static w => new Haptics(w));
 
     /// <summary>The haptics of the current world.</summary>
     public static Haptics Current => Of(World.Current);

@@ -1,3 +1,5 @@
+using Ringfront.Engine;
+
 namespace ZenkaGames.Analytics;
 
 /// <summary>
@@ -30,7 +32,7 @@ public sealed class ApplicationSessionEventProvider : Singleton<ApplicationSessi
     protected override void Awake()
     {
         base.Awake();
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
     }
 
     protected override void Start() => OnSessionStart(false);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ringfront.Engine;
 using ZenkaGames.Serialization;
 
 namespace ZenkaGames.Analytics;
@@ -32,7 +33,7 @@ public sealed class CalendarDaysVisitedProvider : SerializableComponent
 
     DateTime Now() => (UtcClock ?? World.Calendar)();
 
-    protected override void Awake() => _run = RunScoped<RunState>.Of(World);
+    protected override void Awake() => _run = RunScoped<RunState>.Of(World, static _ => new RunState());
 
     protected override void Start()
     {

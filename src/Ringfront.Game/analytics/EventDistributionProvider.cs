@@ -39,7 +39,7 @@ public sealed class EventDistributionProvider : SerializableSingleton<EventDistr
     protected override void Awake()
     {
         base.Awake();
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
         _sessionEventProvider = ApplicationSessionEventProvider.Instance;
         if (_sessionEventProvider == null) return;
         _sessionEventProvider.SessionStartEvent += OnSessionStart;

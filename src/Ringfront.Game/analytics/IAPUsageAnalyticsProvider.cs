@@ -27,7 +27,7 @@ public sealed class IAPUsageAnalyticsProvider : SerializableComponent
 
     protected override void Awake()
     {
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
         _iapManager = IapManagerObject?.GetComponent<IIAPManager>();
         if (_iapManager == null)
         {

@@ -1,3 +1,4 @@
+using Ringfront.Engine;
 using ZenkaGames.Serialization;
 
 namespace ZenkaGames.Analytics;
@@ -27,7 +28,7 @@ public sealed class InGameTimeProvider : SerializableSingleton<InGameTimeProvide
     protected override void Awake()
     {
         base.Awake();
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
         _sessionEventProvider = ApplicationSessionEventProvider.Instance;
         if (_sessionEventProvider != null)
         {

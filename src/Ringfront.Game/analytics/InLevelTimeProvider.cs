@@ -32,7 +32,7 @@ public sealed class InLevelTimeProvider : SerializableSingleton<InLevelTimeProvi
     protected override void Awake()
     {
         base.Awake();
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
         LevelEvents ??= World.FindFirst<ILevelFlowEvents>();
         if (LevelEvents != null)
         {

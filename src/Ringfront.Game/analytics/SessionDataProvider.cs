@@ -36,7 +36,7 @@ public sealed class SessionDataProvider : SerializableSingleton<SessionDataProvi
     protected override void Awake()
     {
         base.Awake();
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
         _inLevelTimeProvider = InLevelTimeProvider.Instance;
         _inGameTimeProvider = InGameTimeProvider.Instance;
         if (AdUsageAnalyticsProvider != null)

@@ -1,3 +1,4 @@
+using Ringfront.Engine;
 using ZenkaGames.Serialization;
 
 namespace ZenkaGames.Analytics;
@@ -24,7 +25,7 @@ public sealed class TotalPlayedSessionCountProvider : SerializableSingleton<Tota
     protected override void Awake()
     {
         base.Awake();
-        _run = RunScoped<RunState>.Of(World);
+        _run = RunScoped<RunState>.Of(World, static _ => new RunState());
     }
 
     protected override void Start()

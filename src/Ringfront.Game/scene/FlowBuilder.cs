@@ -13,7 +13,7 @@ public static class FlowBuilder
         levels.AddComponent<LevelLoader>();
         levels.AddComponent<LevelDataProvider>().Levels = LevelContent.All(ground);
         var detector = levels.AddComponent<LevelCompleteDetector>();
-        detector.GameManager = game;
+        detector.Play = game;
         detector.EntireFightController = fight;
         levels.AddComponent<LevelManager>();
         return game;

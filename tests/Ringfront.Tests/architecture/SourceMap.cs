@@ -34,7 +34,7 @@ sealed partial class SourceMap
         {
             string code = Code(text), area = AreaOf(path);
             foreach (Match m in TopLevelType().Matches(code)) _areaOfType.TryAdd(m.Groups[1].Value, area);
-            _files.Add((area, path, Identifier().Matches(code).Select(m => m.Value).ToHashSet()));
+            _files.Add((area, path, Names(code)));
         }
     }
 
@@ -55,6 +55,26 @@ sealed partial class SourceMap
     /// <summary>"game" holds game/flow, game/control and the rest; any other area only itself.</summary>
     public static bool InArea(string area, string prefix) => area == prefix || area.StartsWith(prefix + "/", StringComparison.Ordinal);
 
+    /// <summary>
+    /// The names a file's code uses: every identifier but a member reached through an instance
+    /// (<c>_look.Gun</c>) or a member the file declares (<c>public Color Gun = ...</c>), which only
+    /// look like types; the type of such a declaration still counts.
+    /// </summary>
+    static HashSet<string> Names(string code)
+    {
+        var names = Identifier().Matches(code).Select(m => m.Value).ToHashSet();
+        foreach (Match m in MemberDeclaration().Matches(code))
+        {
+            if (Keywords.Contains(m.Groups[1].Value)) continue;
+            names.Remove(m.Groups[2].Value);
+        }
+        foreach (Match m in MemberDeclaration().Matches(code))
+            if (!Keywords.Contains(m.Groups[1].Value)) names.Add(m.Groups[1].Value);
+        return names;
+    }
+
+    static readonly HashSet<string> Keywords = ["return", "is", "as", "new", "throw", "case", "in", "out", "ref", "await", "yield", "else", "goto", "using", "namespace", "class", "struct", "interface", "enum", "record"];
+
     // Comments, then strings and characters, blanked out so that only code names types.
     static string Code(string text)
     {
@@ -70,5 +90,6 @@ sealed partial class SourceMap
     [GeneratedRegex(@"@?\$?""(?:[^""\\\n]|\\.)*""|'(?:[^'\\\n]|\\.)'")] private static partial Regex StringOrChar();
     [GeneratedRegex(@"^(?:(?:public|internal|static|sealed|abstract|partial|readonly|file)\s+)*(?:class|struct|interface|enum|record)\s+([A-Za-z_]\w*)", RegexOptions.Multiline)]
     private static partial Regex TopLevelType();
-    [GeneratedRegex(@"\b[A-Za-z_]\w*\b")] private static partial Regex Identifier();
+    [GeneratedRegex(@"(?<!\b[a-z_]\w*\??\.)\b[A-Za-z_]\w*\b")] private static partial Regex Identifier();
+    [GeneratedRegex(@"\b([A-Za-z_]\w*)\??\s+([A-Za-z_]\w*)\s*(?:\{|=(?![=>])|;)")] private static partial Regex MemberDeclaration();
 }

@@ -33,11 +33,10 @@ public class SettingsWindowTests
 
     static string TempDir() => Directory.CreateTempSubdirectory("ringfront-settings-").FullName;
 
-    [WindowFact]
+    [WindowFact(DrivesWindow = true)]
     public void Every_setting_changed_with_the_mouse_and_the_keys_is_kept_when_the_game_starts_again()
     {
         using var screen = new WindowDriver(ScreenWidth, ScreenHeight);
-        if (!screen.CanDrive) return;
         var at = Layout();
         var dir = TempDir();
         screen.Start(dir, "--seconds", "90", "--seed", "3");
@@ -82,11 +81,10 @@ public class SettingsWindowTests
         Directory.Delete(dir, recursive: true);
     }
 
-    [WindowFact]
+    [WindowFact(DrivesWindow = true)]
     public void A_new_game_cancelled_keeps_the_save_and_one_confirmed_starts_over()
     {
         using var screen = new WindowDriver(ScreenWidth, ScreenHeight);
-        if (!screen.CanDrive) return;
         var at = Layout();
         var dir = TempDir();
         // Buildings bought by the computer, played headless on the same save.

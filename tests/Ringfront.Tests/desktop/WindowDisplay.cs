@@ -22,6 +22,22 @@ static class WindowDisplay
             : $"needs a display ({reason}); run under xvfb-run, or set CI=true to make this a failure";
     });
 
+    static readonly Lazy<string?> s_noDriver = new(() =>
+        Environment.GetEnvironmentVariable("CI") == "true" || IsOnPath("xdotool")
+            ? null
+            : "needs xdotool to send the window mouse and keys; install it, or set CI=true to make this a failure");
+
     /// <summary>Why window tests are skipped here; null when they run.</summary>
     public static string? SkipReason => s_skip.Value;
+
+    /// <summary>Why window tests that drive the window from outside are skipped here; null when they run.</summary>
+    public static string? DriveSkipReason => SkipReason ?? s_noDriver.Value;
+
+    static bool IsOnPath(string tool)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, tool))) return true;
+        return false;
+    }
 }

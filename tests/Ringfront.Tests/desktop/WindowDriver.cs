@@ -25,9 +25,6 @@ public sealed class WindowDriver : IDisposable
     /// <summary>The screen's display name, or null when the shared one is used.</summary>
     public string? Display { get; }
 
-    /// <summary>xdotool is there to drive the window (it comes with the virtual screen in CI).</summary>
-    public bool CanDrive => Run("which", out _, "xdotool") || Environment.GetEnvironmentVariable("CI") == "true";
-
     public string? Window { get; private set; }
 
     /// <summary>Starts the game and waits for its window and its HUD (the HUD stores the vibration switch when it is made).</summary>

@@ -6,6 +6,19 @@ namespace Ringfront.Tests.Desktop;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
+    bool _drivesWindow;
+
     public WindowFactAttribute() => Skip = WindowDisplay.SkipReason;
+
+    /// <summary>The test sends the window mouse and keys from outside, which takes xdotool as well.</summary>
+    public bool DrivesWindow
+    {
+        get => _drivesWindow;
+        set
+        {
+            _drivesWindow = value;
+            Skip = value ? WindowDisplay.DriveSkipReason : WindowDisplay.SkipReason;
+        }
+    }
 }
 

@@ -6,11 +6,10 @@ namespace Ringfront.Tests.Desktop;
 /// <summary>Input sent to a real window from outside, as a person's mouse would send it.</summary>
 public class WindowInputTests
 {
-    [WindowFact]
+    [WindowFact(DrivesWindow = true)]
     public void A_click_too_quick_for_one_frame_still_flips_the_vibration_switch()
     {
         using var screen = new WindowDriver();
-        if (!screen.CanDrive) return;
         var at = SettingsWindowTests.Layout();
         var dir = Directory.CreateTempSubdirectory("ringfront-click-").FullName;
         screen.Start(dir, "--window", "1280x720", "--seconds", "15", "--seed", "3");

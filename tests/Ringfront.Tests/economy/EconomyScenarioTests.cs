@@ -7,49 +7,6 @@ using Ringfront.Tests.Game;
 
 namespace Ringfront.Tests.Economy;
 
-/// <summary>
-/// A scripted finger that walks the character to points of the base the way a player would: it
-/// presses, drags toward the point (up the screen is the camera's heading) and lets go on arrival.
-/// </summary>
-sealed class WalkingFinger(HeadlessHost host)
-{
-    static readonly Vector2 Origin = new(640, 300);
-    readonly SceneObject _player = host.World.ActiveScene.FindRoot("Player")!;
-
-    public Vector3 Position => _player.Transform.Position;
-
-    float PixelsPerUnit
-    {
-        get
-        {
-            var cam = Camera.Main!;
-            return host.World.ScreenSize.Y / (2f * MouseInputController.ControlDepth * MathF.Tan(cam.FieldOfView * MathUtil.Deg2Rad / 2f));
-        }
-    }
-
-    /// <summary>Walks through <paramref name="points"/> (x, z of the ground), a fresh press for each, and lets go at each.</summary>
-    public void WalkTo(params Vector2[] points)
-    {
-        foreach (var point in points)
-        {
-            // The joystick's base lands under the press; a drag of two units from it is full speed.
-            host.Press(Origin);
-            host.Frame();
-            for (int frame = 0; ; frame++)
-            {
-                var p = Position;
-                var d = point - new Vector2(p.X, p.Z);
-                if (d.Length() < 0.25f) break;
-                Assert.True(frame < 60 * 20, $"the character did not reach {point}: it is at {p}");
-                host.MoveTo(Origin + Vector2.Normalize(d) * 2f * PixelsPerUnit);
-                host.Frame();
-            }
-            host.Release();
-            host.Frame();
-        }
-    }
-}
-
 public class EconomyScenarioTests
 {
     static readonly Vector2 StartPile = new(0f, 1.2f);
@@ -77,99 +34,43 @@ public class EconomyScenarioTests
             Assert.Empty(ZenkaGames.Serialization.PersistedValueAttribute.FindMismatches(piece));
     }
 
+    static HeadlessHost Launch(string dir, ListLogSink log, int seed)
+    {
+        var host = new HeadlessHost(seed: seed, preferences: PreferenceStores.OpenDefault(dir, log), log: log);
+        GameBoot.Install(host.World);
+        host.World.LoadSceneNow(GameBoot.MainScene);
+        return host;
+    }
+
+    /// <summary>What the first launch leaves for the restart to find.</summary>
+    sealed record Kept(int Money, int HomeA, int HomeB, int HomeC);
+
     [Fact]
     public void A_newcomer_picks_up_money_and_recruits_buys_a_home_in_the_first_minute_and_a_restart_finds_it_all_again()
     {
         var dir = Directory.CreateTempSubdirectory("ringfront-economy-").FullName;
         var log = new ListLogSink();
-        int money, homeA, homeB, homeC;
         try
         {
-            using (var host = new HeadlessHost(seed: 11, preferences: PreferenceStores.OpenDefault(dir, log), log: log))
+            Kept kept;
+            using (var host = Launch(dir, log, seed: 11))
             {
-                GameBoot.Install(host.World);
-                host.World.LoadSceneNow(GameBoot.MainScene);
                 GameScene.StartPlay(host);
-                var world = host.World;
-                var finger = new WalkingFinger(host);
-                var counter = MoneyResourceManager.Instance!;
-                var stack = world.ActiveScene.FindRoot("Player")!.GetComponent<PlayerResourceCollecter>()!;
-                var start = Pile(world, "Start");
-                Assert.Equal(0, counter.Count);
-
-                finger.WalkTo(StartPile);
-                Assert.Equal(40, counter.Count);
-                host.RunSeconds(1f);
-                Assert.False(start.SceneObject.ActiveSelf);
-                Assert.Equal("40", world.ActiveScene.FindRoot("HUD")!.Transform.Find("Money Pill/Money Label")!.SceneObject.GetComponent<Ringfront.Engine.UI.UIText>()!.Text);
-
-                var b = HomeOf(world, "Home B");
-                Assert.True(host.RunUntil(() => b.Count >= 2, 8f), $"home B has {b.Count}");
-                int waiting = b.Count;
-                host.RunSeconds(2.1f); // the last one walks out of the door to the spot in front
-                foreach (var person in b.Humanoids)
-                {
-                    var off = person.Transform.Position - b.MoveToPoint.Position;
-                    Assert.True(new Vector2(off.X, off.Z).Length() < 1.3f, $"a recruit of home B waits at {person.Transform.Position}, not at its spot");
-                }
-                waiting = b.Count;
-                Assert.Equal($"{waiting}/3", b.Transform.Find("Count")!.SceneObject.GetComponent<WorldText>()!.Text);
-                finger.WalkTo(HomeBSpot);
-                host.RunSeconds(0.5f);
-                // Another may have walked out meanwhile: all are picked up, up to the home's three.
-                Assert.InRange(stack.Count, waiting, 3);
-                Assert.True(stack.Count >= 2);
-                Assert.All(stack.Resources, r => Assert.True(r.Transform.IsChildOf(stack.Placeholder)));
-
-                var a = HomeOf(world, "Home A");
-                Assert.True(host.RunUntil(() => a.Count >= 2, 8f));
-                int carried = stack.Count + a.Count;
-                finger.WalkTo(HomeBSpot + new Vector2(0, -2f), HomeASpot);
-                host.RunSeconds(0.5f);
-                Assert.Equal(carried, stack.Count);
-
-                // Across the base, by the second pile, to the pad of the home for sale: the recruits stay on the back.
-                var onBack = stack.Resources.ToList();
-                var c = Building(world, "Home C");
-                Assert.False(c.IsBuilt);
-                finger.WalkTo(new Vector2(-7.4f, -2f), new Vector2(-3.5f, -1.5f), HomesPile, new Vector2(-2f, -3.5f), HomeCPad);
-                Assert.Equal(70, counter.Count);
-                Assert.Equal(onBack, stack.Resources);
-                Assert.True(host.RunUntil(() => c.IsBuilt, 5f), $"paid {c.BuildingPrice!.PayedPrice} of {c.BuildingPrice.Price}");
-                Assert.Equal(40, counter.Count);
-                var homeOfC = HomeOf(world, "Home C");
-                Assert.True(host.RunUntil(() => homeOfC.IsBuilt, 3f), "the bought home has grown out of the ground");
-                Assert.True(world.Time.GameTime < 60f, $"took {world.Time.GameTime} s");
-
-                finger.WalkTo(new Vector2(-3f, -10.5f)); // out of the way of the new home's recruits
+                var run = new PlayedBase(host);
+                PickUpTheStartPile(run);
+                var b = PickUpHomeBsRecruits(run);
+                var a = PickUpHomeAsRecruitsToo(run);
+                var homeOfC = BuyHomeCWithTheRecruitsOnTheBack(run);
+                run.Finger.WalkTo(new Vector2(-3f, -10.5f)); // out of the way of the new home's recruits
                 Assert.True(host.RunUntil(() => homeOfC.Count >= 1, 4f), "the bought home sends out recruits");
-                money = counter.Count;
-                homeA = a.Count;
-                homeB = b.Count;
-                homeC = homeOfC.Count;
+                kept = new Kept(run.Counter.Count, a.Count, b.Count, homeOfC.Count);
             }
             Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
-            using (var host = new HeadlessHost(seed: 12, preferences: PreferenceStores.OpenDefault(dir, log), log: log))
+            using (var host = Launch(dir, log, seed: 12))
             {
-                GameBoot.Install(host.World);
-                host.World.LoadSceneNow(GameBoot.MainScene);
                 host.RunSeconds(2f);
-                var world = host.World;
-                Assert.Equal(money, MoneyResourceManager.Instance!.Count);
-                Assert.True(Pile(world, "Start").IsCollected);
-                Assert.False(Pile(world, "Start").SceneObject.ActiveSelf);
-                Assert.False(Pile(world, "Homes").SceneObject.ActiveSelf);
-                Assert.True(Pile(world, "Yard").SceneObject.ActiveSelf);
-                var c = Building(world, "Home C");
-                Assert.Equal(30, c.BuildingPrice!.PayedPrice);
-                Assert.True(c.IsBuilt);
-                Assert.False(c.BuildingPrice.SceneObject.ActiveSelf);
-                Assert.True(HomeOf(world, "Home C").IsBuilt);
-                Assert.Equal(homeA, HomeOf(world, "Home A").Count);
-                Assert.Equal(homeB, HomeOf(world, "Home B").Count);
-                Assert.Equal(homeC, HomeOf(world, "Home C").Count);
-                Assert.Equal(0, Building(world, "Office").BuildingPrice!.PayedPrice);
+                FindItAllAgain(host.World, kept);
             }
             Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         }
@@ -178,5 +79,91 @@ public class EconomyScenarioTests
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>The first pile pays out at once, goes, and the HUD says so.</summary>
+    static void PickUpTheStartPile(PlayedBase run)
+    {
+        var world = run.World;
+        var start = Pile(world, "Start");
+        Assert.Equal(0, run.Counter.Count);
+        run.Finger.WalkTo(StartPile);
+        Assert.Equal(40, run.Counter.Count);
+        run.Host.RunSeconds(1f);
+        Assert.False(start.SceneObject.ActiveSelf);
+        Assert.Equal("40", world.ActiveScene.FindRoot("HUD")!.Transform.Find("Money Pill/Money Label")!.SceneObject.GetComponent<Ringfront.Engine.UI.UIText>()!.Text);
+    }
+
+    /// <summary>Home B's recruits wait at its spot under their count, and all of them climb onto the back.</summary>
+    static Home PickUpHomeBsRecruits(PlayedBase run)
+    {
+        var (host, stack) = (run.Host, run.Stack);
+        var b = HomeOf(run.World, "Home B");
+        Assert.True(host.RunUntil(() => b.Count >= 2, 8f), $"home B has {b.Count}");
+        host.RunSeconds(2.1f); // the last one walks out of the door to the spot in front
+        foreach (var person in b.Humanoids)
+        {
+            var off = person.Transform.Position - b.MoveToPoint.Position;
+            Assert.True(new Vector2(off.X, off.Z).Length() < 1.3f, $"a recruit of home B waits at {person.Transform.Position}, not at its spot");
+        }
+        int waiting = b.Count;
+        Assert.Equal($"{waiting}/3", b.Transform.Find("Count")!.SceneObject.GetComponent<WorldText>()!.Text);
+        run.Finger.WalkTo(HomeBSpot);
+        host.RunSeconds(0.5f);
+        // Another may have walked out meanwhile: all are picked up, up to the home's three.
+        Assert.InRange(stack.Count, waiting, 3);
+        Assert.True(stack.Count >= 2);
+        Assert.All(stack.Resources, r => Assert.True(r.Transform.IsChildOf(stack.Placeholder)));
+        return b;
+    }
+
+    /// <summary>Home A's recruits join those already carried.</summary>
+    static Home PickUpHomeAsRecruitsToo(PlayedBase run)
+    {
+        var (host, stack) = (run.Host, run.Stack);
+        var a = HomeOf(run.World, "Home A");
+        Assert.True(host.RunUntil(() => a.Count >= 2, 8f));
+        int carried = stack.Count + a.Count;
+        run.Finger.WalkTo(HomeBSpot + new Vector2(0, -2f), HomeASpot);
+        host.RunSeconds(0.5f);
+        Assert.Equal(carried, stack.Count);
+        return a;
+    }
+
+    /// <summary>Across the base, by the second pile, to the pad of the home for sale: the recruits stay on the back, and the home is bought within the first minute.</summary>
+    static Home BuyHomeCWithTheRecruitsOnTheBack(PlayedBase run)
+    {
+        var (host, world, stack, counter) = (run.Host, run.World, run.Stack, run.Counter);
+        var onBack = stack.Resources.ToList();
+        var c = Building(world, "Home C");
+        Assert.False(c.IsBuilt);
+        run.Finger.WalkTo(new Vector2(-7.4f, -2f), new Vector2(-3.5f, -1.5f), HomesPile, new Vector2(-2f, -3.5f), HomeCPad);
+        Assert.Equal(70, counter.Count);
+        Assert.Equal(onBack, stack.Resources);
+        Assert.True(host.RunUntil(() => c.IsBuilt, 5f), $"paid {c.BuildingPrice!.PayedPrice} of {c.BuildingPrice.Price}");
+        Assert.Equal(40, counter.Count);
+        var homeOfC = HomeOf(world, "Home C");
+        Assert.True(host.RunUntil(() => homeOfC.IsBuilt, 3f), "the bought home has grown out of the ground");
+        Assert.True(world.Time.GameTime < 60f, $"took {world.Time.GameTime} s");
+        return homeOfC;
+    }
+
+    /// <summary>The restart finds the money, the piles taken, the bought home and every home's recruits.</summary>
+    static void FindItAllAgain(World world, Kept kept)
+    {
+        Assert.Equal(kept.Money, MoneyResourceManager.Instance!.Count);
+        Assert.True(Pile(world, "Start").IsCollected);
+        Assert.False(Pile(world, "Start").SceneObject.ActiveSelf);
+        Assert.False(Pile(world, "Homes").SceneObject.ActiveSelf);
+        Assert.True(Pile(world, "Yard").SceneObject.ActiveSelf);
+        var c = Building(world, "Home C");
+        Assert.Equal(30, c.BuildingPrice!.PayedPrice);
+        Assert.True(c.IsBuilt);
+        Assert.False(c.BuildingPrice.SceneObject.ActiveSelf);
+        Assert.True(HomeOf(world, "Home C").IsBuilt);
+        Assert.Equal(kept.HomeA, HomeOf(world, "Home A").Count);
+        Assert.Equal(kept.HomeB, HomeOf(world, "Home B").Count);
+        Assert.Equal(kept.HomeC, HomeOf(world, "Home C").Count);
+        Assert.Equal(0, Building(world, "Office").BuildingPrice!.PayedPrice);
     }
 }

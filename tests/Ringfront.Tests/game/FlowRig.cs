@@ -40,7 +40,7 @@ sealed class FlowRig : IDisposable
             provider.Levels.Add(new LevelData(new Template("Level " + n, _ => { })));
         }
         var detector = lm.AddComponent<LevelCompleteDetector>();
-        detector.GameManager = gm;
+        detector.Play = gm;
         detector.EntireFightController = fight;
         lm.AddComponent<LevelManager>();
 

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Ringfront.Tests.WholeGame;
 
 /// <summary>The real program, killed mid-play again and again on one save, keeps what it promised.</summary>
+[Trait("Kind", "Campaign")]
 public partial class KillTests
 {
     /// <summary>

@@ -7,6 +7,7 @@ namespace Ringfront.Tests.WholeGame;
 /// nothing up. (An hour alone takes most of a minute here, so the counts ride on this run instead
 /// of a run of their own.)
 /// </summary>
+[Trait("Kind", "Campaign")]
 public class LongGameTests
 {
     [Fact]

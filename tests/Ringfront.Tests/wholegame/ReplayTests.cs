@@ -7,6 +7,7 @@ namespace Ringfront.Tests.WholeGame;
 /// the seed its runtime drew), play an hour on one seed side by side and end alike, to the last
 /// entry of their saves and the last line of their analytics files.
 /// </summary>
+[Trait("Kind", "Campaign")]
 public class ReplayTests
 {
     [Fact]

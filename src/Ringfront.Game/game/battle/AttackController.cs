@@ -25,11 +25,11 @@ public sealed class AttackController : Component, IAttackCourse
     public IReadOnlyList<Soldier> Attackers => _attackers;
     public bool IsAttacking => _attackers.Count > 0;
 
-    GameManager? _gameManager;
+    IPlayState? _play;
 
     protected override void Awake() => _onAttackerKilled = OnAttackerKilled;
 
-    protected override void Start() => _gameManager = GameManager.Instance;
+    protected override void Start() => _play = IPlayState.Find();
 
     /// <summary>Every soldier of the side not yet attacking joins; a repeated order restarts the wait.</summary>
     public void Attack()
@@ -70,7 +70,7 @@ public sealed class AttackController : Component, IAttackCourse
         }
         if (OpponentSoldierContainer.Count > 0) return;
         // Once the game is over no area falls: an order still on its way must not decide a second time.
-        if (_gameManager != null && !_gameManager.IsGameStarted) return;
+        if (_play != null && !_play.IsGameStarted) return;
         if (!(World.Time.GameTime - _lastAttackTime > MinAttackSeconds)) return;
         for (int i = 0; i < _attackers.Count; i++)
         {

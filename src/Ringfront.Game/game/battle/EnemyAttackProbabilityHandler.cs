@@ -14,7 +14,7 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
     float _attackCheckIntervalMin = 2f;
     EnemyAttackProbabilityInfo[] _probabilityInfos = [];
     ZenkaTimer? _checkTimer;
-    GameManager? _gameManager;
+    IPlayState? _play;
     float _delayBeforeAttack = 3f;
     Action? _attack, _areaChanged;
 
@@ -29,7 +29,7 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         var enemy = GameConfig.Instance.enemyConfig;
         _probabilityInfos = enemy.attackProbabilityInfos;
         if (_probabilityInfos.Length == 0) throw new InvalidOperationException("enemyConfig.attackProbabilityInfos is empty: the attack check has no entry to pick");
@@ -46,7 +46,7 @@ public sealed class EnemyAttackProbabilityHandler : Component, IAttackAnnouncer
 
     void Check()
     {
-        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        if (_play == null || !_play.IsGameStarted) return;
         if (FirstTimeExperience != null && !FirstTimeExperience.IsFTUECompleted) return;
         if (PickEntry().IsProbabilityMet()) Announce();
     }

@@ -25,7 +25,7 @@ public sealed class EnemyGenerator : Component
     readonly SlotRegister _slots = new();
     PlayerLevelProvider? _playerLevelProvider;
     ZenkaTimer? _creationTimer, _waveTimer;
-    GameManager? _gameManager;
+    IPlayState? _play;
     FloatRange _baseShootInterval = new(1.5f, 3);
     FloatRange _shootInterval = new(1.5f, 3);
     float _baseSpawnInterval = 5f;
@@ -87,7 +87,7 @@ public sealed class EnemyGenerator : Component
     protected override void Start()
     {
         _currentTrench = Trench;
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         _moveToTrenchSpeed = GameConfig.Instance.soldierConfig.moveToTrenchSpeed;
         var enemy = GameConfig.Instance.enemyConfig;
         _baseSpawnInterval = enemy.generationInterval;
@@ -174,7 +174,7 @@ public sealed class EnemyGenerator : Component
 
     Soldier? TryCreateEnemy(bool inPlace)
     {
-        if (_gameManager == null || !_gameManager.IsGameStarted) return null;
+        if (_play == null || !_play.IsGameStarted) return null;
         bool firstTime = !IsFirstTimeCompleted;
         if (firstTime && _soldiers.Count > 4) return null;
         int enemies = SoldierContainer.Count, players = PlayerSoldierContainer.Count;

@@ -73,8 +73,8 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     {
         AttackUI.Instance?.ShowTextWithFaceOut(WonText, true);
         // The next level index goes into the same flush as the new player level.
-        var levels = LevelManager.Instance;
-        if (levels != null) World.Preferences.SetInt(LevelManager.CurrentLevelKey, levels.CurrentLevelIndex + 1);
+        var levels = ICurrentLevel.Find();
+        if (levels != null) World.Preferences.SetInt(ICurrentLevel.StoredKey, levels.CurrentLevelIndex + 1);
         if (PlayerLevelProvider != null) PlayerLevelProvider.Increment();
         else World.Preferences.Flush();
         TrenchShouldResizeEvent?.Invoke(true);
@@ -101,16 +101,16 @@ public sealed class EntireFightController : Singleton<EntireFightController>
     {
         int level = PlayerWonTrenchCount;
         IsLastStage = level == 0;
-        var levels = LevelManager.Instance;
+        var levels = ICurrentLevel.Find();
         int steppedBack = Math.Max(0, (levels?.CurrentLevelIndex ?? 0) - 1);
         if (IsLastStage)
         {
             // Wiped now, not when the game-over panel comes: quitting in between must not keep the old game.
-            ProgressEraser.EraseProgress(World, LevelManager.CurrentLevelKey, steppedBack);
+            ProgressEraser.EraseProgress(World, ICurrentLevel.StoredKey, steppedBack);
         }
         else
         {
-            if (levels != null) World.Preferences.SetInt(LevelManager.CurrentLevelKey, steppedBack);
+            if (levels != null) World.Preferences.SetInt(ICurrentLevel.StoredKey, steppedBack);
             if (PlayerLevelProvider != null) PlayerLevelProvider.Decrement();
             else World.Preferences.Flush();
         }

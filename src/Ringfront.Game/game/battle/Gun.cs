@@ -15,7 +15,7 @@ public sealed class Gun : Component
     float _bulletSpeed = 10f;
     float _autoShootInterval = 1f;
     ZenkaTimer? _autoShootTimer;
-    GameManager? _gameManager;
+    IPlayState? _play;
     bool _isUpgraded;
     // Turns the glow off a moment after a shot: a timer runs only then, where a per-frame check would
     // cost every gun of a late battle a call each frame.
@@ -56,7 +56,7 @@ public sealed class Gun : Component
 
     void AutoShot() => Shoot(false);
 
-    bool IsGameStarted => (_gameManager ??= GameManager.Instance) != null && _gameManager!.IsGameStarted;
+    bool IsGameStarted => (_play ??= IPlayState.Find()) != null && _play!.IsGameStarted;
 
     public void Shoot(bool isPlayerBullet)
     {

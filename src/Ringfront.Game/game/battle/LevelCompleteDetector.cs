@@ -10,7 +10,8 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
     Action? _onWon, _onLost;
     Action<float>? _onProgress;
 
-    public GameManager? GameManager { get; set; }
+    /// <summary>Whether play is running: a fight lost before it starts fails no level.</summary>
+    public IPlayState? Play { get; set; }
     public EntireFightController? EntireFightController { get; set; }
     /// <summary>The fight's progress, relayed as the level's progress (the HUD's level bar).</summary>
     public FightProgress? FightProgress { get; set; }
@@ -29,14 +30,13 @@ public sealed class LevelCompleteDetector : Singleton<LevelCompleteDetector>
         if (FightProgress != null) FightProgress.ProgressChangedEvent += _onProgress;
     }
 
-    public void Init(LevelData levelData) { }
     public void Reset() { }
 
     void OnPlayerWon() => LevelCompletedEvent?.Invoke();
 
     void OnPlayerLost()
     {
-        if (GameManager != null && GameManager.IsGameStarted) LevelFailedEvent?.Invoke();
+        if (Play != null && Play.IsGameStarted) LevelFailedEvent?.Invoke();
     }
 
     void OnProgress(float ratio) => LevelProgressUpdateEvent?.Invoke(ratio);

@@ -17,7 +17,7 @@ public sealed class SoldierFightController : Component
     FloatRange _shootIntervalRange = new(1, 2);
     ProbabilityHelper<ShootAccuracy> _probabilityHelper = new();
     FloatRange _hitProbabilityBehindCover = new(3, 7), _hitProbabilityWithoutCover = new(20, 40);
-    GameManager? _gameManager;
+    IPlayState? _play;
     ZenkaTimer _shootTimer = null!;
     ZenkaTimer _secondShotTimer = null!;
     Soldier? _target;
@@ -42,7 +42,7 @@ public sealed class SoldierFightController : Component
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         var config = GameConfig.Instance.soldierConfig;
         _shootIntervalRange = config.shootInterval;
         _shootRadius = config.shootRadius;
@@ -61,7 +61,7 @@ public sealed class SoldierFightController : Component
         _onJumpFinished = OnJumpFinished;
     }
 
-    bool IsGameStarted => _gameManager != null && _gameManager.IsGameStarted;
+    bool IsGameStarted => _play != null && _play.IsGameStarted;
 
     public void SetIsPlayerSoldier(bool isPlayerSoldier) => _isPlayerSoldier = isPlayerSoldier;
     public bool IsAttacking() => _isAttacking;

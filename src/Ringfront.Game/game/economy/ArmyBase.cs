@@ -215,6 +215,6 @@ public sealed class ArmyBase : ResourceContainerBuilding
     protected override void DeclareStates(StateMap map)
     {
         base.DeclareStates(map);
-        map.Field("_upgradedSoldierCount", ref _upgradedSoldierCount, 0, MostPeopleKept);
+        map.Field("_upgradedSoldierCount", ref _upgradedSoldierCount, 0, GameConfig.MostPeopleKept);
     }
 }

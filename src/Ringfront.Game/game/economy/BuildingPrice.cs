@@ -47,7 +47,7 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
 
     protected override void Start()
     {
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         _moneyResourceManager = MoneyResourceManager.Instance;
         _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
         _textFlyer = TextFlyer.Instance;
@@ -100,11 +100,11 @@ public sealed class BuildingPrice : SerializableComponent, IResettableStageItem,
         Save(true);
     }
 
-    GameManager? _gameManager;
+    IPlayState? _play;
 
     // Nothing is paid while play is not running: after the game over, a payment under way stops.
     bool CanPay => _payedPrice < Price && _moneyResourceManager != null && _moneyResourceManager.HasEnough(1)
-        && (_gameManager == null || _gameManager.IsGameStarted);
+        && (_play == null || _play.IsGameStarted);
 
     // The faster pace is kept: a sign paid into before goes on at the interval it had reached.
     void OnPressed(Collider _)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Ringfront.Engine;
-using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 
 /// <summary>
@@ -21,19 +20,11 @@ public sealed class GunShop : Component, IBuilding
     MoneyResourceManager? _moneyResourceManager;
     MoneyVisualPurchaser? _moneyVisualPurchaser;
     int _price = 20;
-    GraduallyReducedStepTimer? _actionTimer;
-    PlayerResourceCollecter? _playerResourceCollecter;
     bool _isNotEnoughMoneyShown;
-    bool _isBuilt = true;
-    // A pad pressed while the shop was still growing: its steps start once it is built.
-    Collider? _waitingPlayer;
-    GroundButton? _waitingPad;
     // Paid for and not yet on the stack.
     int _gunsInFlight;
-    Action? _buyStep, _sellStep;
     TextFlyer? _textFlyer;
-    Action<Collider>? _onBuyPressed, _onSellPressed, _onBuyReleased, _onSellReleased;
-    GroundButton? _activePad;
+    readonly PadPair _pads = new();
 
     /// <summary>Raised with the message to show when a purchase cannot go on; the battle's message line shows it.</summary>
     public event Action<string>? MessageEvent;
@@ -42,18 +33,7 @@ public sealed class GunShop : Component, IBuilding
     public WorldText? PriceText { get; set; }
     public GroundButton TakeGunButton { get; set; } = null!;
     public GroundButton GiveBackGunButton { get; set; } = null!;
-    public bool IsBuilt
-    {
-        get => _isBuilt;
-        set
-        {
-            _isBuilt = value;
-            if (!value || _waitingPad == null) return;
-            var pad = _waitingPad;
-            _waitingPad = null;
-            if (pad.IsPressed && _waitingPlayer != null && _waitingPlayer.Exists()) OnPressed(_waitingPlayer, pad == TakeGunButton ? _buyStep! : _sellStep!, pad);
-        }
-    }
+    public bool IsBuilt { get => _pads.IsBuilt; set => _pads.IsBuilt = value; }
     public int Price => _price;
     public int GunsInFlight => _gunsInFlight;
 
@@ -63,75 +43,22 @@ public sealed class GunShop : Component, IBuilding
         _moneyVisualPurchaser = MoneyVisualPurchaser.Instance;
         _price = GameConfig.Instance.playerConfig.gunPrice;
         if (PriceText != null) PriceText.Text = _price.ToString(CultureInfo.InvariantCulture);
-        _buyStep = BuyStep;
-        _sellStep = SellStep;
-        _onBuyPressed = c => OnPressed(c, _buyStep, TakeGunButton);
-        _onSellPressed = c => OnPressed(c, _sellStep, GiveBackGunButton);
-        _onBuyReleased = c => OnReleased(c, TakeGunButton);
-        _onSellReleased = c => OnReleased(c, GiveBackGunButton);
-        TakeGunButton.PressedEvent += _onBuyPressed;
-        TakeGunButton.ReleasedEvent += _onBuyReleased;
-        GiveBackGunButton.PressedEvent += _onSellPressed;
-        GiveBackGunButton.ReleasedEvent += _onSellReleased;
-        _actionTimer = new GraduallyReducedStepTimer();
+        _pads.Started = ResetNotEnoughMoney;
+        _pads.Stopped = ResetNotEnoughMoney;
+        _pads.Attach(TakeGunButton, BuyStep, GiveBackGunButton, SellStep);
     }
 
     protected override void Start() => _textFlyer = TextFlyer.Instance;
 
-    protected override void OnDestroy()
-    {
-        _actionTimer?.Pause();
-        if (_onBuyPressed == null) return;
-        TakeGunButton.PressedEvent -= _onBuyPressed;
-        TakeGunButton.ReleasedEvent -= _onBuyReleased;
-        GiveBackGunButton.PressedEvent -= _onSellPressed;
-        GiveBackGunButton.ReleasedEvent -= _onSellReleased;
-    }
+    protected override void OnDestroy() => _pads.Detach();
 
-    void OnPressed(Collider player, Action step, GroundButton pad)
-    {
-        if (!player.CompareTag(EconomyTags.Player)) return;
-        if (!_isBuilt)
-        {
-            _waitingPlayer = player;
-            _waitingPad = pad;
-            return;
-        }
-        _playerResourceCollecter = player.GetComponentInParent<PlayerResourceCollecter>();
-        if (_playerResourceCollecter == null) return;
-        _activePad = pad;
-        _isNotEnoughMoneyShown = false;
-        var timer = _actionTimer!;
-        timer.OnRepeatStepComplete(step);
-        timer.Reset();
-        timer.RestartTimer();
-        step();
-    }
-
-    void OnReleased(Collider player, GroundButton pad)
-    {
-        if (pad == _waitingPad) _waitingPad = null;
-        if (!_isBuilt || !player.CompareTag(EconomyTags.Player)) return;
-        // The two pads are a step apart: leaving one after stepping onto the other must not stop the
-        // other's steps, and leaving the one at work while still on the other hands the steps over.
-        if (pad != _activePad) return;
-        _activePad = null;
-        var other = pad == TakeGunButton ? GiveBackGunButton : TakeGunButton;
-        if (other.IsPressed)
-        {
-            OnPressed(player, other == TakeGunButton ? _buyStep! : _sellStep!, other);
-            return;
-        }
-        _actionTimer?.Pause();
-        _isNotEnoughMoneyShown = false;
-        _playerResourceCollecter = null;
-    }
+    void ResetNotEnoughMoney() => _isNotEnoughMoneyShown = false;
 
     bool HasRoom(PlayerResourceCollecter stack) => stack.Count + _gunsInFlight < stack.MaxCount;
 
     void BuyStep()
     {
-        var stack = _playerResourceCollecter;
+        var stack = _pads.Stack;
         var money = _moneyResourceManager;
         if (stack == null || !stack.Exists() || !Exists()) return;
         if (money == null || !money.HasEnough(_price) || !HasRoom(stack))
@@ -150,7 +77,7 @@ public sealed class GunShop : Component, IBuilding
         if (_moneyVisualPurchaser != null)
             _moneyVisualPurchaser.TakeMoneyVisual(Transform, stack.Transform.Position, Vector3.Zero, landed, FlightSeconds, JumpPower);
         else landed();
-        _actionTimer!.ReduceInterval();
+        _pads.ReduceInterval();
     }
 
     void GunPaid(PlayerResourceCollecter buyer)
@@ -171,13 +98,13 @@ public sealed class GunShop : Component, IBuilding
 
     void SellStep()
     {
-        var stack = _playerResourceCollecter;
+        var stack = _pads.Stack;
         if (stack == null || !stack.Exists() || !Exists()) return;
         var gun = stack.GiveResource(PlayerResourceType.Gun);
         if (gun == null) return;
         var seller = stack;
         stack.GiveResourceAnimation(gun, Transform, () => GunSold(gun, seller));
-        _actionTimer!.ReduceInterval();
+        _pads.ReduceInterval();
     }
 
     void GunSold(PlayerResource gun, PlayerResourceCollecter seller)

@@ -21,7 +21,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     [PersistedValue] int _savedHumanoidsCount;
     IHomeUpgradeManager? _homeUpgradeManager;
     ZenkaTimer? _zenkaTimer;
-    GameManager? _gameManager;
+    IPlayState? _play;
     float _currentInterval;
     int _currentCapacity;
     // Saved persons still to walk out again; the store keeps counting them meanwhile.
@@ -54,7 +54,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         _homeUpgradeManager = GetComponentInChildren<IHomeUpgradeManager>(includeInactive: true);
         _currentCapacity = (int)CapacityUpgradeInfoProvider.GetValue();
         _currentInterval = SpeedUpgradeInfoProvider.GetValue();
@@ -118,7 +118,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
 
     void ProductionStep()
     {
-        if (_gameManager != null && _gameManager.IsGameStarted && IsBuilt && HasRoomToSendOut) ProducePersonIfSpace(withFlyer: true);
+        if (_play != null && _play.IsGameStarted && IsBuilt && HasRoomToSendOut) ProducePersonIfSpace(withFlyer: true);
     }
 
     /// <summary>
@@ -206,7 +206,7 @@ public sealed class Home : SerializableComponent, IContainer, IBuildingProgress,
     void ReportProgress()
     {
         if (!IsBuilt) return;
-        bool producing = _gameManager != null && _gameManager.IsGameStarted && _humanoids.Count < _currentCapacity;
+        bool producing = _play != null && _play.IsGameStarted && _humanoids.Count < _currentCapacity;
         ProgressChangedEvent?.Invoke(producing ? _zenkaTimer!.NormalizedElapsedTime : 0f);
     }
 

@@ -21,7 +21,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
     float _countPerWorker = 1f;
     readonly List<Transform> _moneyInContainer = new(32);
     ArrangedPositionProvider _positionProvider = null!;
-    GameManager? _gameManager;
+    IPlayState? _play;
     int _moneyPerPackage = 1;
     float _remainingMoney;
     int _nextMoneyIndex;
@@ -63,7 +63,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
 
     protected override void Awake()
     {
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         var config = GameConfig.Instance.playerConfig;
         _countPerWorker = config.moneyPackCountPerWorker;
         _moneyPerPackage = config.moneyPerPackage;
@@ -114,7 +114,7 @@ public sealed class MoneyGenerator : SerializableComponent, IMoneyGenerator, IBu
 
     public void CreateMoney(int count)
     {
-        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        if (_play == null || !_play.IsGameStarted) return;
         float x = _remainingMoney + _countPerWorker * count;
         int n = (int)MathF.Floor(x);
         _remainingMoney = x - n;

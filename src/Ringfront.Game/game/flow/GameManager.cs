@@ -5,7 +5,7 @@ using ZenkaGames.Analytics;
 /// The spine of a play session: loads the stored level, keeps the world idle until the first
 /// held press (or steering key, or push of the stick), then moves from level to level on the fight's outcome.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents
+public sealed class GameManager : Singleton<GameManager>, ILevelFlowEvents, IPlayState
 {
     /// <summary>Frames after application start during which presses are ignored.</summary>
     public const int FirstTouchFrame = 30;

@@ -3,9 +3,9 @@ using ZenkaGames.Analytics;
 using ZenkaGames.Serialization;
 
 /// <summary>The level index and the loading of levels.</summary>
-public sealed class LevelManager : Singleton<LevelManager>, ILevelIndexEvents
+public sealed class LevelManager : Singleton<LevelManager>, ILevelIndexEvents, ICurrentLevel
 {
-    public const string CurrentLevelKey = "CurrentLevel";
+    public const string CurrentLevelKey = ICurrentLevel.StoredKey;
 
     /// <summary>The highest index: its one-based number still fits the label's 32 bits, and winning it stays on it.</summary>
     public const int LastLevelIndex = int.MaxValue - 1;

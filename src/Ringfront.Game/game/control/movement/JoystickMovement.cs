@@ -5,7 +5,7 @@ using Ringfront.Engine.Physics;
 /// <summary>The player's movement: drives the body from the floating joystick once play has started.</summary>
 public sealed class JoystickMovement : Component
 {
-    GameManager? _gameManager;
+    IPlayState? _play;
     bool _processing;
 
     public JoystickControl JoystickControl { get; set; } = null!;
@@ -23,7 +23,7 @@ public sealed class JoystickMovement : Component
     protected override void Awake()
     {
         Rigidbody ??= GetComponent<Rigidbody>()!;
-        _gameManager = GameManager.Instance;
+        _play = IPlayState.Find();
         SetMovementEnabled(false);
         JoystickControl.MouseTapEvent += OnTap;
         JoystickControl.MouseReleaseEvent += OnRelease;
@@ -32,14 +32,14 @@ public sealed class JoystickMovement : Component
     public void SetMovementEnabled(bool enabled) => _processing = enabled;
 
     // Managers built after this component are found before the first frame.
-    protected override void Start() => _gameManager ??= GameManager.Instance;
+    protected override void Start() => _play ??= IPlayState.Find();
 
     void OnTap(Vector3 _) => SetMovementEnabled(true);
 
     protected override void FixedUpdate()
     {
         if (!_processing) return;
-        if (_gameManager == null || !_gameManager.IsGameStarted) return;
+        if (_play == null || !_play.IsGameStarted) return;
 
         var dir = JoystickControl.Direction;
         if (JoystickControl.HasMoved)

@@ -4,7 +4,7 @@ using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.UI;
 
-namespace Ringfront.Tests.Engine.UI;
+namespace Ringfront.Tests.Desktop;
 
 public class UiShowcaseTests
 {

@@ -3,7 +3,7 @@ using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Rendering;
 
-namespace Ringfront.Tests.Engine.Cameras;
+namespace Ringfront.Tests.Desktop;
 
 public class FrustumTests
 {

@@ -2,7 +2,7 @@ using Ringfront.Desktop.Showcases;
 using Ringfront.Engine;
 using Ringfront.Engine.Hosts;
 
-namespace Ringfront.Tests.Engine.Tweening;
+namespace Ringfront.Tests.Desktop;
 
 public class TweensShowcaseTests
 {

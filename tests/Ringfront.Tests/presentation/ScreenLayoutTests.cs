@@ -4,8 +4,9 @@ using Ringfront.Engine.Hosts;
 using Ringfront.Engine.Physics;
 using Ringfront.Engine.Rendering;
 using Ringfront.Engine.UI;
+using Ringfront.Tests.Game;
 
-namespace Ringfront.Tests.Game;
+namespace Ringfront.Tests.Presentation;
 
 /// <summary>The shipped HUD's places in windows of many shapes, and what the layout does with labels and the edge pointer in play.</summary>
 public class ScreenLayoutTests

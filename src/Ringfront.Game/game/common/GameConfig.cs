@@ -9,6 +9,13 @@ public sealed class GameConfig
 {
     public const string AssetName = "GameConfig";
     public const string FileName = AssetName + ".json";
+    /// <summary>
+    /// The most humanoids a building brings back from a save, and the most backup soldiers the enemy
+    /// may be tuned to bring. Each comes back as a figure at work (a worker on the road, a soldier in
+    /// the trench): an office and an army base holding 1,000 each start in about two seconds, 5,000
+    /// each take half a minute and more than a gigabyte.
+    /// </summary>
+    public const int MostPeopleKept = 1000;
 
     public PlayerConfig playerConfig = new();
     public SoldierConfig soldierConfig = new();

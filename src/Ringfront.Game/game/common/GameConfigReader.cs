@@ -122,7 +122,7 @@ internal static class GameConfigReader
             // The fight camera starts its swing delayBeforeAttack - 2 seconds after the warning.
             delayBeforeAttack = f.Float("delayBeforeAttack", min: 2, max: MostSeconds),
             attackCheckIntervalMins = f.Float("attackCheckIntervalMins", positive: true, max: 60),
-            minBackupCount = f.Int("minBackupCount", min: 0, max: ResourceContainerBuilding.MostPeopleKept),
+            minBackupCount = f.Int("minBackupCount", min: 0, max: GameConfig.MostPeopleKept),
             backupSoldiersPercentRange = f.Range("backupSoldiersPercentRange", min: 0, max: 2,
                 hint: "it is a factor of the player's soldier count (0.5 = half of them), not a percentage"),
             intervalPercent = f.Float("intervalPercent", min: 0, maxExclusive: 1),

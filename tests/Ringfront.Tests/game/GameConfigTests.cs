@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Ringfront.Engine.Hosts;
 
-namespace Ringfront.Tests.Toolkit;
+namespace Ringfront.Tests.Game;
 
 public class GameConfigTests
 {

@@ -3,7 +3,7 @@ using Ringfront.Engine.Hosts;
 namespace Ringfront.Tests.WholeGame;
 
 /// <summary>The price of each home's upgrade levels, read once from the shipped scene, by the upgrades' save key.</summary>
-static class UpgradePrices
+public static class UpgradePrices
 {
     static readonly Lazy<Dictionary<string, HomeUpgradeManager>> s_managers = new(() =>
     {

@@ -2,7 +2,7 @@ using Ringfront.Desktop.Showcases;
 using Ringfront.Engine.Physics;
 using static Ringfront.Tests.Engine.Physics.PhysicsFixture;
 
-namespace Ringfront.Tests.Engine.Physics;
+namespace Ringfront.Tests.Desktop;
 
 public class PhysicsShowcaseTests
 {

@@ -4,7 +4,7 @@ using Ringfront.Engine.Preferences;
 namespace Ringfront.Tests.Game;
 
 /// <summary>The shipped scene in a headless host.</summary>
-static class GameScene
+public static class GameScene
 {
     /// <summary>The scene on the shipped tuning, or on <paramref name="config"/> when one is given.</summary>
     public static HeadlessHost Boot(int seed = 1, IPreferenceStore? preferences = null, int frames = 1, GameConfig? config = null)
