@@ -11,21 +11,21 @@ namespace Ringfront.Engine.Physics;
 /// and order stay the engine's); the set grows again by itself when pairs come. The engine grows
 /// a small set straight back to its minimum, a large allocation, so every time it has grown the
 /// trimmer keeps four times more room from then on: a count that swings across a size grows the
-/// set a few times in all, not at every swing. That room is kept only while the set keeps growing:
-/// after a spell without growth it is given back, or the bursts of pairs while a level is built
-/// would leave a battle walking 16,384 slots every step for a hundred pairs. Where the engine's
-/// insides are not as expected (another version), it does nothing and the engine keeps its own size.
+/// set a few times in all, not at every swing. That room stops at a quarter of the engine's minimum:
+/// two growths while a level is built would otherwise keep the whole minimum for good, and a battle
+/// would walk 16,384 slots every step for a hundred pairs. Where the engine's insides are not as
+/// expected (another version), it does nothing and the engine keeps its own size.
 /// </summary>
 internal sealed class PairSetTrimmer
 {
     /// <summary>The fewest slots kept at first: room for 64 pairs before the set grows.</summary>
     internal const int SmallestSize = 128;
-    /// <summary>Steps without growth after which the extra room is given back: five seconds of play.</summary>
-    internal const int RelaxSteps = 250;
+    /// <summary>The most room kept for growth: a floor at the engine's own minimum would never trim again.</summary>
+    internal const int LargestFloor = 4096;
 
     readonly DynamicTree _tree;
     readonly Action<int>? _resize;
-    int _floor = SmallestSize, _lastLength, _stepsSinceGrowth;
+    int _floor = SmallestSize, _lastLength;
 
     public PairSetTrimmer(DynamicTree tree)
     {
@@ -57,12 +57,7 @@ internal sealed class PairSetTrimmer
     {
         if (_resize == null) return;
         var (length, count) = _tree.HashSetInfo;
-        if (_lastLength > 0 && length > _lastLength)
-        {
-            _floor = Math.Max(_floor, _lastLength * 4);
-            _stepsSinceGrowth = 0;
-        }
-        else if (++_stepsSinceGrowth >= RelaxSteps) _floor = SmallestSize;
+        if (_lastLength > 0 && length > _lastLength) _floor = Math.Min(LargestFloor, Math.Max(_floor, _lastLength * 4));
         int fitted = Math.Max(_floor, FittedSize(count));
         if (length >= fitted * 4)
         {

@@ -42,7 +42,7 @@ public class PairSetTests
     }
 
     [Fact]
-    public void A_set_grown_twice_in_one_burst_is_fitted_again_once_the_burst_is_long_over()
+    public void A_set_grown_twice_in_one_burst_is_still_fitted_once_the_burst_is_over()
     {
         using var host = Host();
         var physics = host.World.Physics;
@@ -56,12 +56,10 @@ public class PairSetTests
         host.Frames(5);
         var second = Balls(600).Concat(Balls(600)).Concat(Balls(600)).ToList();
         host.Frames(5);
-        foreach (var b in first.Take(300).Concat(second)) host.World.Destroy(b);
-        host.Frames(10);
         var burst = physics.PairSetSize.Slots;
-
-        host.Frames(PairSetTrimmer.RelaxSteps * 2);
-        Assert.True(physics.PairSetSize.Slots < burst / 8, $"{physics.PairSetSize.Slots} slots for one pair, {burst} after the burst");
+        foreach (var b in first.Take(300).Concat(second)) host.World.Destroy(b);
+        host.Frames(30);
+        Assert.InRange(physics.PairSetSize.Slots, PairSetTrimmer.SmallestSize, Math.Min(PairSetTrimmer.LargestFloor, burst / 4));
     }
 
     [Fact]
