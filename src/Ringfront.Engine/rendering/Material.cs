@@ -116,6 +116,15 @@ public sealed class Material
         Version++;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> keywords in all now, so switching them on later allocates
+    /// nothing (a muzzle that glows at every shot, say); what the material shows is unchanged.
+    /// </summary>
+    public void ReserveKeywords(int count)
+    {
+        if (_keywords.Length < count) Array.Resize(ref _keywords, count);
+    }
+
     public void DisableKeyword(int id)
     {
         int i = KeywordIndex(id);

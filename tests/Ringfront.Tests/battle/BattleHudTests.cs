@@ -26,6 +26,24 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void A_count_the_battle_has_never_reached_is_shown_without_writing_a_text_then()
+    {
+        using var front = new Front();
+        front.Seconds(0.1f);
+        var panel = front.World.FindFirst<SoldiersCountPanel>()!;
+        panel.SetRightCount(1); // the bar's slide is made by its first move
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetRightCount(420);
+        panel.SetLeftCount(SoldiersCountPanel.CountsWrittenAhead);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("You 512", "420 Enemy"), (panel.LeftCountText.Text, panel.RightCountText.Text));
+        Assert.Equal(0, bytes);
+        // Past the counts written ahead the text is written when it is needed.
+        panel.SetLeftCount(SoldiersCountPanel.CountsWrittenAhead + 88);
+        Assert.Equal("You 600", panel.LeftCountText.Text);
+    }
+
+    [Fact]
     public void The_level_bar_fills_as_the_enemys_front_falls_and_starts_again_after_an_area()
     {
         using var front = new Front();

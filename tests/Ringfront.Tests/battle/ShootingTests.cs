@@ -200,6 +200,25 @@ public class ShootingTests
     }
 
     [Fact]
+    public void A_soldiers_first_shot_allocates_nothing()
+    {
+        using var front = new Front(FrontConfigs.Quiet());
+        front.StartPlay();
+        var first = front.AtSlot(true, 0);
+        var second = front.AtSlot(true, 1);
+        front.AtSlot(false, 0);
+        front.Host.Frame();
+        // Every soldier's barrel glows with a material of its own; the first gun warms the code.
+        first.FightController.Gun.Shoot(Vector3.UnitZ, true);
+        var gun = second.FightController.Gun;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        gun.Shoot(Vector3.UnitZ, true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(gun.MuzzleGlow!.EmissionEnabled);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_trench_fight_in_which_nobody_dies_allocates_nothing_per_frame()
     {
         var config = FrontConfigs.Quiet();

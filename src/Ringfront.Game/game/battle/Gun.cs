@@ -47,6 +47,8 @@ public sealed class Gun : Component
     protected override void Awake()
     {
         _glowTimer = new ZenkaTimer(0f, MuzzleGlowSeconds).OnComplete(GlowOff);
+        // Each soldier's barrel has its own material: its first glow would otherwise allocate mid-fight.
+        MuzzleGlow?.ReserveKeywords(2);
         _autoShootTimer = new ZenkaTimer(_autoShootInterval, 0, -1).OnRepeatStepComplete(AutoShot);
     }
 

@@ -19,8 +19,13 @@ public sealed class SoldiersCountPanel : Component
     public string LeftName { get => _leftName; set { _leftName = value; _leftTexts.Clear(); } }
     public string RightName { get => _rightName; set { _rightName = value; _rightTexts.Clear(); } }
 
+    /// <summary>Counts whose texts are written while the level loads: a late battle's reinforcements reach counts never seen before.</summary>
+    public const int CountsWrittenAhead = 512;
+
     protected override void Awake()
     {
+        CountText(_leftTexts, CountsWrittenAhead, true);
+        CountText(_rightTexts, CountsWrittenAhead, false);
         SetLeftCount(0);
         SetRightCount(0);
     }

@@ -35,14 +35,60 @@ public sealed class EnvironmentElementActivator : Component
     {
         float radius = TrenchResizer.InnerTrenchRadius();
         for (int i = 0; i < _envElementViewControllers.Length; i++)
+            TakeGreening().Start(_envElementViewControllers[i], radius, Delay.RandomValueInRange);
+    }
+
+    // Every won area sends every element a delayed look at the ring: the delayed calls are kept
+    // and sent again, so a win makes none. One is taken again only once its timer has left the
+    // timers' list, so it joins the list at its end as a new one would, and the calls of one
+    // frame keep their order.
+    Greening TakeGreening()
+    {
+        for (int i = _spareGreenings.Count - 1; i >= 0; i--)
         {
-            var element = _envElementViewControllers[i];
-            ZenkaTimer.DelayedCallback(Delay.RandomValueInRange, () =>
+            var g = _spareGreenings[i];
+            if (!g.IsListed)
             {
-                if (!element.Exists()) return;
-                if (radius > DistanceFromCentre(element)) element.ShowGreen();
-                else element.HideGreen();
-            });
+                _spareGreenings.RemoveAt(i);
+                return g;
+            }
+        }
+        return new Greening(this);
+    }
+
+    readonly List<Greening> _spareGreenings = new();
+
+    /// <summary>One element's delayed look at the ring as it stood when the trench moved.</summary>
+    sealed class Greening
+    {
+        readonly EnvironmentElementActivator _owner;
+        readonly ZenkaTimer _timer;
+        EnvElementViewController? _element;
+        float _radius;
+
+        public Greening(EnvironmentElementActivator owner)
+        {
+            _owner = owner;
+            _timer = new ZenkaTimer(0, 0, 0, 0, false).OnComplete(Look);
+        }
+
+        public bool IsListed => _timer.ListedBy != null;
+
+        public void Start(EnvElementViewController element, float radius, float delay)
+        {
+            _element = element;
+            _radius = radius;
+            _timer.SetDelay(delay).Restart();
+        }
+
+        void Look()
+        {
+            var element = _element!;
+            _element = null;
+            _owner._spareGreenings.Add(this);
+            if (!element.Exists()) return;
+            if (_radius > _owner.DistanceFromCentre(element)) element.ShowGreen();
+            else element.HideGreen();
         }
     }
 

@@ -39,13 +39,14 @@ public class MaterialTests
         Assert.Equal(2f, copy.GetFloat("_Other"));
     }
 
-    public enum Change { BaseColour, EmissionColour, SameEmissionColour, Keyword, Float, Tiling, Texture, Unlit }
+    public enum Change { BaseColour, EmissionColour, SameEmissionColour, Keyword, KeywordRoom, Float, Tiling, Texture, Unlit }
 
     [Theory]
     [InlineData(Change.BaseColour, false)] // the backend reads the base colour every frame
     [InlineData(Change.EmissionColour, true)]
     [InlineData(Change.SameEmissionColour, false)]
     [InlineData(Change.Keyword, true)]
+    [InlineData(Change.KeywordRoom, false)] // room for keywords changes nothing drawn
     [InlineData(Change.Float, true)]
     [InlineData(Change.Tiling, true)]
     [InlineData(Change.Texture, true)]
@@ -60,12 +61,32 @@ public class MaterialTests
             case Change.EmissionColour: m.SetColor(Material.EmissionColorId, Color.Green); break;
             case Change.SameEmissionColour: m.EmissionColor = Color.Red; break;
             case Change.Keyword: m.EnableKeyword(Material.EmissionKeywordId); break;
+            case Change.KeywordRoom: m.ReserveKeywords(4); break;
             case Change.Float: m.SetFloat("_Arc2", 1f); break;
             case Change.Tiling: m.SetTextureScale(Material.TextureId, Vector2.One * 2); break;
             case Change.Texture: m.Texture = "checker"; break;
             case Change.Unlit: m.Unlit = true; break;
         }
         Assert.Equal(bumps, m.Version != v);
+    }
+
+    [Fact]
+    public void Keywords_switched_on_where_room_was_made_allocate_nothing_even_the_first_time()
+    {
+        var m = new Material(Color.White);
+        m.ReserveKeywords(2);
+        var copy = new Material(m);
+        int other = Material.PropertyId("_Other");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.EnableKeyword(Material.EmissionKeywordId);
+        m.EnableKeyword(other);
+        copy.EnableKeyword(Material.EmissionKeywordId);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.True(m.EmissionEnabled && m.IsKeywordEnabled(other) && copy.EmissionEnabled);
+        // Room is only room: a third keyword still finds its place.
+        m.EnableKeyword(Material.PropertyId("_Third"));
+        Assert.True(m.IsKeywordEnabled("_Third") && m.IsKeywordEnabled(other));
     }
 
     [Fact]
