@@ -118,7 +118,7 @@ public sealed class Material
 
     /// <summary>
     /// Makes room for <paramref name="count"/> keywords in all now, so switching them on later allocates
-    /// nothing (a muzzle that glows at every shot, say); what the material shows is unchanged.
+    /// nothing (a part that glows for a moment, again and again); what the material shows is unchanged.
     /// </summary>
     public void ReserveKeywords(int count)
     {

@@ -55,7 +55,8 @@ public class FolderDependencyTests
             .Select(u => (From: SourceMap.AreaOf(u.File), To: u.TypeArea))
             .Where(t => SourceMap.InArea(t.To, "game"))
             .ToHashSet();
-        var unlisted = found.Except(Ties).Select(t => $"{t.From} -> {t.To}: " + string.Join(", ", Game.Value.UsesFrom(t.From).Where(u => u.TypeArea == t.To).Select(u => $"{u.File} uses {u.Type}").Distinct().Order()));
+        var unlisted = found.Except(Ties).Select(t => $"{t.From} -> {t.To}: " + string.Join(", ",
+            Game.Value.UsesFrom(t.From).Where(u => u.TypeArea == t.To).Select(u => $"{u.File} uses {u.Type}").Distinct().Order()));
         var gone = Ties.Except(found).Select(t => $"{t.From} -> {t.To} is listed but no longer used");
         var problems = unlisted.Concat(gone).Order().ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));

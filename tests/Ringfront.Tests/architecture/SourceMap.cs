@@ -63,13 +63,9 @@ sealed partial class SourceMap
     static HashSet<string> Names(string code)
     {
         var names = Identifier().Matches(code).Select(m => m.Value).ToHashSet();
-        foreach (Match m in MemberDeclaration().Matches(code))
-        {
-            if (Keywords.Contains(m.Groups[1].Value)) continue;
-            names.Remove(m.Groups[2].Value);
-        }
-        foreach (Match m in MemberDeclaration().Matches(code))
-            if (!Keywords.Contains(m.Groups[1].Value)) names.Add(m.Groups[1].Value);
+        var declared = MemberDeclaration().Matches(code).Where(m => !Keywords.Contains(m.Groups[1].Value)).ToList();
+        foreach (var m in declared) names.Remove(m.Groups[2].Value);
+        foreach (var m in declared) names.Add(m.Groups[1].Value);
         return names;
     }
 
