@@ -27,7 +27,9 @@ public static class PreferenceStores
         {
             return InMemory(log, $"preferences: no usable data folder ({e.Message}); this run keeps preferences in memory only");
         }
-        return OpenIn(dir, log);
+        // A read-only save is read from a copy in the temporary folder, the one the environment names.
+        var tmp = environment("TMPDIR");
+        return OpenIn(dir, log, !string.IsNullOrEmpty(tmp) && System.IO.Path.IsPathRooted(tmp) ? tmp : System.IO.Path.GetTempPath());
     }
 
     /// <summary>
@@ -45,7 +47,7 @@ public static class PreferenceStores
         return System.IO.Path.Combine(home, ".local", "share", FolderName);
     }
 
-    static IPreferenceStore OpenIn(string dir, ILogSink log)
+    static IPreferenceStore OpenIn(string dir, ILogSink log, string scratch)
     {
         string path = System.IO.Path.Combine(dir, FileName);
         try { Directory.CreateDirectory(dir); }
@@ -57,11 +59,11 @@ public static class PreferenceStores
         // Checked before SQLite sees the file: opening a read-only saved game for writing would leave
         // log files beside it that carry its read-only mode into the next run.
         string? readOnly = WhyReadOnly(dir, path);
-        if (readOnly != null) return OpenReadOnly(path, readOnly, log);
+        if (readOnly != null) return OpenReadOnly(path, readOnly, log, scratch);
 
         DataFolderLock folderLock;
         try { folderLock = DataFolderLock.Acquire(dir, log); }
-        catch (Exception e) when (IsUnwritable(e)) { return OpenReadOnly(path, e.Message, log); }
+        catch (Exception e) when (IsUnwritable(e)) { return OpenReadOnly(path, e.Message, log, scratch); }
 
         try
         {
@@ -77,7 +79,7 @@ public static class PreferenceStores
         {
             folderLock.Dispose();
             return File.Exists(path)
-                ? OpenReadOnly(path, e.Message, log)
+                ? OpenReadOnly(path, e.Message, log, scratch)
                 : InMemory(log, $"preferences: cannot write {path} ({e.Message}); this run keeps preferences in memory only");
         }
         catch (Exception e)
@@ -102,12 +104,12 @@ public static class PreferenceStores
     /// Plays from a saved game that cannot be written: its entries are read from a private copy
     /// (so nothing is made beside the original) into a store that lives in memory.
     /// </summary>
-    static IPreferenceStore OpenReadOnly(string path, string why, ILogSink log)
+    static IPreferenceStore OpenReadOnly(string path, string why, ILogSink log, string scratch)
     {
         if (PosixFileCalls.KindOf(path, followLinks: true) == FileKind.Missing)
             return InMemory(log, $"preferences: cannot write {path} ({why}); this run keeps preferences in memory only", why);
         var memory = new MemoryPreferenceStore();
-        string copyDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ringfront-readonly-" + Guid.NewGuid().ToString("N"));
+        string copyDir = System.IO.Path.Combine(scratch, "ringfront-readonly-" + Guid.NewGuid().ToString("N"));
         try
         {
             if (WhyNotASave(path) is { } notASave) throw new PreferenceFileUnreadableException(path, notASave, null);

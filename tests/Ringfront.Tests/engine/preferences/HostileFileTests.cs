@@ -96,11 +96,12 @@ public class HostileFileTests : IDisposable
         if (companion != "")
             using (var s = SqlitePreferenceStore.Open(_dir.Db)) s.SetInt("CurrentLevel", 3);
         Make(thing, path);
-        var copiesBefore = Directory.GetDirectories(Path.GetTempPath(), "ringfront-readonly-*").Length;
+        // A temporary folder of its own, so other tests' copies cannot be counted as this one's.
+        using var scratch = new TempFolder();
 
         IPreferenceStore store;
         using (new WriteBlock(_dir.Path))
-            store = Bounded(() => PreferenceStores.OpenDefault(_dir.Path, _log, _ => null), "opening the store");
+            store = Bounded(() => PreferenceStores.OpenDefault(_dir.Path, _log, k => k == "TMPDIR" ? scratch.Path : null), "opening the store");
         using (store)
         {
             var memory = Assert.IsType<MemoryPreferenceStore>(store);
@@ -110,7 +111,7 @@ public class HostileFileTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.Contains(path + " ", line.Message);
         Assert.Contains("this run keeps preferences in memory only", line.Message);
-        Assert.True(Directory.GetDirectories(Path.GetTempPath(), "ringfront-readonly-*").Length <= copiesBefore);
+        Assert.Empty(Directory.GetFileSystemEntries(scratch.Path));
     }
 
     [Theory]
