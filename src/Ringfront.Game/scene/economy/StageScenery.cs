@@ -59,15 +59,21 @@ public static class StageScenery
         return t;
     }
 
+    // Four wooden legs at the corners of a square, each spread from the middle.
+    static void Legs(Transform t, float spread, float thickness, float height)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -spread : spread, z = i < 2 ? -spread : spread;
+            Props.Box(t, "Leg", new Vector3(x, 0, z), new Vector3(thickness, height, thickness), Wood);
+        }
+    }
+
     public static Transform WaterTower(Transform parent, Vector3 at)
     {
         var o = Root(parent, "Water Tower", at);
         var t = o.Transform;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = i % 2 == 0 ? -0.8f : 0.8f, z = i < 2 ? -0.8f : 0.8f;
-            Props.Box(t, "Leg", new Vector3(x, 0, z), new Vector3(0.16f, 3.6f, 0.16f), Wood);
-        }
+        Legs(t, 0.8f, 0.16f, 3.6f);
         Props.Shape(t, "Tank", MeshKind.Cylinder, new Vector3(0, 4.4f, 0), new Vector3(2.3f, 1.6f, 2.3f), new Color(0.42f, 0.58f, 0.7f));
         Props.Shape(t, "Lid", MeshKind.Cone, new Vector3(0, 5.6f, 0), new Vector3(2.5f, 0.8f, 2.5f), DarkMetal);
         Solid(o, new Vector3(1.9f, 3f, 1.9f));
@@ -78,11 +84,7 @@ public static class StageScenery
     {
         var o = Root(parent, "Watchtower", at);
         var t = o.Transform;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = i % 2 == 0 ? -0.9f : 0.9f, z = i < 2 ? -0.9f : 0.9f;
-            Props.Box(t, "Leg", new Vector3(x, 0, z), new Vector3(0.2f, 4.2f, 0.2f), Wood);
-        }
+        Legs(t, 0.9f, 0.2f, 4.2f);
         Props.Box(t, "Deck", new Vector3(0, 4.2f, 0), new Vector3(2.4f, 0.2f, 2.4f), Wood);
         Props.Box(t, "Wall", new Vector3(0, 4.4f, -1.15f), new Vector3(2.4f, 0.7f, 0.1f), Bag);
         var roof = Props.Shape(t, "Roof", MeshKind.Custom, new Vector3(0, 5.6f, 0), new Vector3(2.8f, 0.9f, 2.8f), Olive);
